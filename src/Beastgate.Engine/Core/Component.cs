@@ -1,0 +1,81 @@
+using System.Collections;
+
+namespace Beastgate.Engine;
+
+/// <summary>
+/// Base of every behaviour. Override only the lifecycle methods a component needs: the frame
+/// loop visits a component in a phase only when its type overrides that phase's method.
+/// </summary>
+public abstract class Component
+{
+    private bool _enabled = true;
+
+    public GameObject gameObject { get; internal set; } = null!;
+    public Transform transform => gameObject.transform;
+    public World World => gameObject.world;
+    protected GameTime Time => gameObject.world.Time;
+    public string name => gameObject.name;
+    public string tag => gameObject.tag;
+
+    /// <summary>Enabled and on an active object: it receives its per-frame calls.</summary>
+    public bool isActiveAndEnabled => _enabled && !destroyed && gameObject.activeInHierarchy;
+
+    public bool destroyed { get; internal set; }
+    internal bool awoken;
+    internal bool started;
+    internal bool enabledCalled;
+    internal readonly int[] slots = { -1, -1, -1 };
+
+    public bool enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            World.Lifecycle.OnEnabledChanged(this);
+        }
+    }
+
+    /// <summary>Once, when the component is created on an active object (or when it first becomes active).</summary>
+    protected internal virtual void Awake() { }
+    /// <summary>Each time it becomes enabled and active.</summary>
+    protected internal virtual void OnEnable() { }
+    /// <summary>Once, at the start of the first frame it is enabled and active.</summary>
+    protected internal virtual void Start() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void LateUpdate() { }
+    /// <summary>Each physics step of game time.</summary>
+    protected internal virtual void FixedUpdate() { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void OnDestroy() { }
+
+    protected internal virtual void OnTriggerEnter(Collider other) { }
+    protected internal virtual void OnTriggerStay(Collider other) { }
+    protected internal virtual void OnTriggerExit(Collider other) { }
+    /// <summary>The character controller on this object touched <paramref name="hit"/> during a move.</summary>
+    protected internal virtual void OnControllerColliderHit(ControllerColliderHit hit) { }
+    /// <summary>A particle of <paramref name="particles"/> hit a collider of this object or of one of its children.</summary>
+    protected internal virtual void OnParticleCollision(GameObject particles) { }
+
+    public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentInChildren<T>(includeInactive);
+    public T? GetComponentInParent<T>() where T : class => gameObject.GetComponentInParent<T>();
+
+    /// <summary>Calls the parameterless method <paramref name="methodName"/> after <paramref name="delay"/> seconds of game time.</summary>
+    public void Invoke(string methodName, float delay) => World.Scheduler.Add(this, methodName, delay, -1f);
+
+    /// <summary>Calls <paramref name="methodName"/> after <paramref name="delay"/>, then every <paramref name="rate"/> seconds of game time.</summary>
+    public void InvokeRepeating(string methodName, float delay, float rate) => World.Scheduler.Add(this, methodName, delay, rate);
+
+    public void CancelInvoke() => World.Scheduler.Cancel(this, null);
+    public void CancelInvoke(string methodName) => World.Scheduler.Cancel(this, methodName);
+    public bool IsInvoking(string methodName) => World.Scheduler.IsPending(this, methodName);
+
+    /// <summary>Runs a routine on this component; it advances once a frame and ends when the component is disabled.</summary>
+    public Routine StartCoroutine(IEnumerator routine) => World.Routines.Start(this, routine);
+    public void StopCoroutine(Routine? routine) { if (routine != null) World.Routines.Stop(routine); }
+    public void StopAllCoroutines() => World.Routines.StopAll(this);
+
+    public override string ToString() => $"{gameObject.name} ({GetType().Name})";
+}

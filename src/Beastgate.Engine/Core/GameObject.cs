@@ -1,0 +1,160 @@
+namespace Beastgate.Engine;
+
+/// <summary>
+/// A scene object: a name, a transform, tags and layers, and the components that give it
+/// behaviour. Activation of an object applies to its whole subtree.
+/// </summary>
+public sealed class GameObject
+{
+    private readonly List<Component> _components = new();
+    private bool _activeSelf = true;
+    private bool _activeInHierarchy;
+
+    public GameObject(World world, string name = "GameObject", Transform? parent = null)
+    {
+        this.world = world;
+        this.name = name;
+        transform = new Transform(this);
+        scene = world.Scenes.SceneForNewObject;
+        world.Objects.Add(this);
+        if (parent != null) transform.SetParent(parent);
+        _activeInHierarchy = ComputeActiveInHierarchy();
+    }
+
+    public World world { get; }
+    public string name { get; set; }
+    public Transform transform { get; }
+    public string tag { get; set; } = "Untagged";
+
+    /// <summary>Physics layer, 0 to 31; masks are bit sets of layers.</summary>
+    public int layer { get; set; }
+
+    public Scene scene { get; internal set; }
+    public bool activeSelf => _activeSelf;
+    public bool activeInHierarchy => _activeInHierarchy;
+    public bool destroyed { get; internal set; }
+    public IReadOnlyList<Component> components => _components;
+
+    public bool CompareTag(string t) => tag == t;
+
+    /// <summary>Adds a component. Outside a template build it wakes at once when the object is active.</summary>
+    public T AddComponent<T>() where T : Component, new()
+    {
+        var c = new T();
+        Attach(c);
+        return c;
+    }
+
+    public Component AddComponent(Type type)
+    {
+        var c = (Component)(Activator.CreateInstance(type) ?? throw new ArgumentException($"Cannot create {type}"));
+        Attach(c);
+        return c;
+    }
+
+    private void Attach(Component c)
+    {
+        c.gameObject = this;
+        _components.Add(c);
+        world.Lifecycle.OnAdded(c);
+    }
+
+    internal void RemoveComponent(Component c) => _components.Remove(c);
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in _components)
+            if (c is T t && !c.destroyed) return t;
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T component) where T : class
+    {
+        var c = GetComponent<T>();
+        component = c!;
+        return c != null;
+    }
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !_activeInHierarchy) return null;
+        var own = GetComponent<T>();
+        if (own != null) return own;
+        for (var i = 0; i < transform.childCount; i++)
+        {
+            var found = transform.GetChild(i).gameObject.GetComponentInChildren<T>(includeInactive);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (var t = transform; t != null; t = t.parent)
+        {
+            var c = t.gameObject.GetComponent<T>();
+            if (c != null) return c;
+        }
+        return null;
+    }
+
+    /// <summary>Fills <paramref name="results"/> (cleared first) with the components of this subtree, depth first.</summary>
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        results.Clear();
+        Collect(results, includeInactive);
+    }
+
+    public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        Collect(list, includeInactive);
+        return list;
+    }
+
+    private void Collect<T>(List<T> results, bool includeInactive) where T : class
+    {
+        if (!includeInactive && !_activeInHierarchy) return;
+        foreach (var c in _components)
+            if (c is T t && !c.destroyed) results.Add(t);
+        for (var i = 0; i < transform.childCount; i++)
+            transform.GetChild(i).gameObject.Collect(results, includeInactive);
+    }
+
+    public void SetActive(bool value)
+    {
+        if (_activeSelf == value) return;
+        _activeSelf = value;
+        RefreshActivation();
+    }
+
+    internal void OnParentChanged()
+    {
+        scene = transform.parent?.gameObject.scene ?? scene;
+    }
+
+    internal bool ComputeActiveInHierarchy() =>
+        _activeSelf && !destroyed && (transform.parent == null || transform.parent.gameObject._activeInHierarchy);
+
+    /// <summary>Re-derives activation for this subtree and calls enable or disable where it changed.</summary>
+    internal void RefreshActivation()
+    {
+        var now = ComputeActiveInHierarchy();
+        if (now == _activeInHierarchy) return;
+        _activeInHierarchy = now;
+        if (now) world.Lifecycle.OnObjectActivated(this);
+        else world.Lifecycle.OnObjectDeactivated(this);
+        for (var i = 0; i < transform.childCount; i++)
+            transform.GetChild(i).gameObject.RefreshActivation();
+    }
+
+    internal void ForceInactive()
+    {
+        var was = _activeInHierarchy;
+        _activeInHierarchy = false;
+        if (was) world.Lifecycle.OnObjectDeactivated(this);
+        for (var i = 0; i < transform.childCount; i++) transform.GetChild(i).gameObject.ForceInactive();
+    }
+
+    public override string ToString() => name;
+}

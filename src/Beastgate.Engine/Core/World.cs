@@ -1,0 +1,195 @@
+namespace Beastgate.Engine;
+
+/// <summary>Draws one frame of a world; the desktop renderer implements it, headless runs pass none.</summary>
+public interface IFrameDrawer
+{
+    void Draw(World world);
+}
+
+/// <summary>
+/// One running game: its objects, clock, scenes, templates and systems. Everything the game's
+/// components see of the engine hangs off a world, so a test can build a fresh one in a line
+/// and step it with a fixed frame time.
+/// </summary>
+public sealed class World
+{
+    /// <summary>Waits end when the clock is this close to their due time, so float frame sums land on them.</summary>
+    internal const double TimeEpsilon = 1e-6;
+
+    /// <summary>Most physics steps in one frame; beyond it game time is dropped rather than spiralling.</summary>
+    public int MaxFixedStepsPerFrame { get; set; } = 5;
+
+    private readonly List<GameObject> _toDestroy = new();
+    private readonly List<(GameObject Target, double Due)> _delayedDestroy = new();
+    private double _fixedAccumulator;
+
+    public World(int seed = 0)
+    {
+        Time = new GameTime();
+        Log = new Log(() => Time.FrameCount);
+        Random = new GameRandom(seed);
+        Lifecycle = new Lifecycle(this);
+        Scenes = new SceneManager(this);
+        Templates = new TemplateRegistry(this);
+        Assets = new AssetRegistry();
+        Scheduler = new Scheduler(this);
+        Routines = new RoutineRunner(this);
+        Input = new InputState();
+        Screen = new ScreenInfo();
+        Platform = new PlatformInfo();
+        Physics = new PhysicsWorld(this);
+        Navigation = new NavigationSystem(this);
+        Ui = new UiSystem(this);
+        Cameras = new CameraSystem(this);
+        Audio = new AudioSystem(this);
+    }
+
+    public GameTime Time { get; }
+    public Log Log { get; }
+    public GameRandom Random { get; }
+    public SceneManager Scenes { get; }
+    public TemplateRegistry Templates { get; }
+    public AssetRegistry Assets { get; }
+    public Scheduler Scheduler { get; }
+    public RoutineRunner Routines { get; }
+    public InputState Input { get; }
+    public ScreenInfo Screen { get; }
+    public PlatformInfo Platform { get; }
+    public PhysicsWorld Physics { get; }
+    public NavigationSystem Navigation { get; }
+    public UiSystem Ui { get; }
+    public CameraSystem Cameras { get; }
+    public AudioSystem Audio { get; }
+
+    internal Lifecycle Lifecycle { get; }
+    internal List<GameObject> Objects { get; } = new();
+
+    /// <summary>
+    /// One frame, in this order: input snapshot (set by the host before the call), time advance,
+    /// start of new components, fixed physics steps with their contact callbacks, pointer events
+    /// of the UI, navigation, updates, due timed calls and routines, late updates, visibility,
+    /// drawing, deferred destruction and scene switch; then the per-frame input edges clear.
+    /// </summary>
+    public void Step(float realDeltaTime, IFrameDrawer? drawer = null)
+    {
+        Time.Advance(realDeltaTime);
+        Lifecycle.RunStarts();
+        FixedSteps();
+        Ui.DispatchPointer();
+        Navigation.Step(Time.DeltaTime);
+        Lifecycle.Updates.ForEach(static c => c.World.Lifecycle.Guard(c, static x => x.Update()));
+        Scheduler.RunDue();
+        Routines.Tick();
+        Lifecycle.LateUpdates.ForEach(static c => c.World.Lifecycle.Guard(c, static x => x.LateUpdate()));
+        Cameras.UpdateVisibility();
+        drawer?.Draw(this);
+        DestroyDue();
+        Scenes.EndOfFrame();
+        Input.EndFrame();
+    }
+
+    private void FixedSteps()
+    {
+        var dt = Time.FixedDeltaTime;
+        _fixedAccumulator += Time.DeltaTime;
+        var steps = 0;
+        while (_fixedAccumulator + TimeEpsilon >= dt && steps < MaxFixedStepsPerFrame)
+        {
+            Time.InFixedStep = true;
+            Physics.Step(dt);
+            Lifecycle.FixedUpdates.ForEach(static c => c.World.Lifecycle.Guard(c, static x => x.FixedUpdate()));
+            Time.InFixedStep = false;
+            _fixedAccumulator -= dt;
+            steps++;
+        }
+        if (steps == MaxFixedStepsPerFrame && _fixedAccumulator > dt) _fixedAccumulator = 0;
+    }
+
+    public GameObject CreateObject(string name = "GameObject", Transform? parent = null) => new(this, name, parent);
+
+    /// <summary>Keeps the root of <paramref name="go"/> alive across scene loads.</summary>
+    public void DontDestroyOnLoad(GameObject go) => Scenes.DontDestroyOnLoad(go);
+
+    /// <summary>Destroys the object and its subtree at the end of the frame (or after <paramref name="delay"/> game seconds).</summary>
+    public void Destroy(GameObject go, float delay = 0f)
+    {
+        if (delay > 0f) _delayedDestroy.Add((go, Time.Now + delay));
+        else if (!_toDestroy.Contains(go)) _toDestroy.Add(go);
+    }
+
+    public void Destroy(Component c) => Lifecycle.Destroy(c);
+
+    /// <summary>Destroys at once; for tests and teardown, never during a frame's iteration.</summary>
+    public void DestroyImmediate(GameObject go)
+    {
+        DestroyTree(go);
+        Objects.RemoveAll(static g => g.destroyed);
+    }
+
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var go in Objects)
+        {
+            if (go.destroyed || (!includeInactive && !go.activeInHierarchy)) continue;
+            var c = go.GetComponent<T>();
+            if (c != null) return c;
+        }
+        return null;
+    }
+
+    public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        foreach (var go in Objects)
+        {
+            if (go.destroyed || (!includeInactive && !go.activeInHierarchy)) continue;
+            foreach (var c in go.components) if (c is T t && !c.destroyed) list.Add(t);
+        }
+        return list;
+    }
+
+    /// <summary>The objects alive in this world; a copy for callers that inspect, not a per-frame path.</summary>
+    public IReadOnlyList<GameObject> AllObjects => Objects;
+
+    internal void DestroySceneObjects(Scene scene)
+    {
+        var roots = new List<GameObject>();
+        foreach (var go in Objects)
+            if (go.scene == scene && go.transform.parent == null && !go.destroyed) roots.Add(go);
+        foreach (var r in roots) DestroyTree(r);
+        _toDestroy.RemoveAll(static g => g.destroyed);
+        Objects.RemoveAll(static g => g.destroyed);
+    }
+
+    private void DestroyDue()
+    {
+        if (_delayedDestroy.Count > 0)
+        {
+            for (var i = _delayedDestroy.Count - 1; i >= 0; i--)
+            {
+                if (_delayedDestroy[i].Due > Time.Now + TimeEpsilon) continue;
+                _toDestroy.Add(_delayedDestroy[i].Target);
+                _delayedDestroy.RemoveAt(i);
+            }
+        }
+        if (_toDestroy.Count == 0) return;
+        for (var i = 0; i < _toDestroy.Count; i++) DestroyTree(_toDestroy[i]);
+        _toDestroy.Clear();
+        Objects.RemoveAll(static g => g.destroyed);
+    }
+
+    private void DestroyTree(GameObject go)
+    {
+        if (go.destroyed) return;
+        go.ForceInactive();
+        MarkAndRelease(go);
+        go.transform.SetParent(null);
+    }
+
+    private void MarkAndRelease(GameObject go)
+    {
+        for (var i = go.transform.childCount - 1; i >= 0; i--) MarkAndRelease(go.transform.GetChild(i).gameObject);
+        go.destroyed = true;
+        for (var i = go.components.Count - 1; i >= 0; i--) Lifecycle.Destroy(go.components[i]);
+    }
+}

@@ -1,0 +1,123 @@
+using System.Collections;
+using Beastgate.Engine;
+
+namespace Beastgate.Engine.Tests.Core;
+
+public class LifecycleTests
+{
+    private sealed class Recorder : Component
+    {
+        public List<string> Calls = new();
+        public string Tag = "";
+        protected internal override void Awake() => Calls.Add($"{Tag}awake");
+        protected internal override void OnEnable() => Calls.Add($"{Tag}enable");
+        protected internal override void Start() => Calls.Add($"{Tag}start");
+        protected internal override void FixedUpdate() => Calls.Add($"{Tag}fixed");
+        protected internal override void Update() => Calls.Add($"{Tag}update");
+        protected internal override void LateUpdate() => Calls.Add($"{Tag}late");
+        protected internal override void OnDisable() => Calls.Add($"{Tag}disable");
+        protected internal override void OnDestroy() => Calls.Add($"{Tag}destroy");
+        public void Timed() => Calls.Add($"{Tag}timed");
+        public IEnumerator Routine() { while (true) { Calls.Add($"{Tag}routine"); yield return null; } }
+    }
+
+    private sealed class Quiet : Component { }
+
+    [Fact]
+    public void OneFrameRunsThePhasesInOrder()
+    {
+        var world = new World();
+        var r = world.CreateObject("a").AddComponent<Recorder>();
+        r.Invoke(nameof(Recorder.Timed), 0f);
+        r.StartCoroutine(r.Routine());
+        world.Step(1f / 60f);
+        Assert.Equal(new[] { "awake", "enable", "routine", "start", "fixed", "update", "timed", "routine", "late" }, r.Calls);
+    }
+
+    [Fact]
+    public void ComponentsWithoutOverridesAreNotVisited()
+    {
+        var world = new World();
+        world.CreateObject().AddComponent<Quiet>();
+        world.CreateObject().AddComponent<Recorder>();
+        world.Step(0.016f);
+        Assert.Equal(1, world.Lifecycle.Updates.Count);
+    }
+
+    [Fact]
+    public void DeactivationDisablesSubtreeAndReactivationEnablesWithoutSecondAwakeOrStart()
+    {
+        var world = new World();
+        var parent = world.CreateObject("p");
+        var child = world.CreateObject("c", parent.transform).AddComponent<Recorder>();
+        world.Step(0.016f);
+        child.Calls.Clear();
+        parent.SetActive(false);
+        world.Step(0.016f);
+        parent.SetActive(true);
+        world.Step(0.016f);
+        Assert.Equal(new[] { "disable", "enable", "fixed", "update", "late" }, child.Calls);
+    }
+
+    [Fact]
+    public void ObjectCreatedInactiveWakesOnFirstActivation()
+    {
+        var world = new World();
+        var go = world.CreateObject();
+        go.SetActive(false);
+        var r = go.AddComponent<Recorder>();
+        Assert.Empty(r.Calls);
+        go.SetActive(true);
+        Assert.Equal(new[] { "awake", "enable" }, r.Calls);
+    }
+
+    [Fact]
+    public void TemplateComponentsWakeAfterTheTreeIsBuilt()
+    {
+        var world = new World();
+        string? seen = null;
+        world.Templates.Register("T", (w, parent) =>
+        {
+            var root = w.CreateObject("root", parent);
+            var r = root.AddComponent<Recorder>();
+            r.Tag = "set-by-builder:";
+            seen = string.Join(",", r.Calls);
+            return root;
+        });
+        var built = world.Templates.Instantiate("T");
+        Assert.Equal("", seen);
+        Assert.Equal(new[] { "set-by-builder:awake", "set-by-builder:enable" }, built.GetComponent<Recorder>()!.Calls);
+    }
+
+    [Fact]
+    public void DestroyHappensAtEndOfFrame()
+    {
+        var world = new World();
+        var go = world.CreateObject();
+        var r = go.AddComponent<Recorder>();
+        world.Step(0.016f);
+        r.Calls.Clear();
+        world.Destroy(go);
+        Assert.False(go.destroyed);
+        world.Step(0.016f);
+        Assert.True(go.destroyed);
+        Assert.Equal(new[] { "fixed", "update", "late", "disable", "destroy" }, r.Calls);
+        Assert.DoesNotContain(go, world.AllObjects);
+    }
+
+    [Fact]
+    public void ExceptionInUpdateIsLoggedAndOthersStillRun()
+    {
+        var world = new World();
+        world.CreateObject().AddComponent<Thrower>();
+        var r = world.CreateObject().AddComponent<Recorder>();
+        world.Step(0.016f);
+        Assert.Contains("update", r.Calls);
+        Assert.Equal(1, world.Log.Count(LogSeverity.Error));
+    }
+
+    private sealed class Thrower : Component
+    {
+        protected internal override void Update() => throw new InvalidOperationException("boom");
+    }
+}
