@@ -6,4 +6,16 @@ public sealed class AudioSystem
     private readonly World _world;
 
     internal AudioSystem(World world) => _world = world;
+
+    public IAudioOutput Output { get; set; } = new SilentAudioOutput();
+    /// <summary>Master volume, 0 to 1.</summary>
+    public float Volume { get; set; } = 1f;
+    /// <summary>Starts counted per clip name, for reports and tests.</summary>
+    public int Starts { get; private set; }
+
+    internal void Play(AudioClip clip, float volume, float pitch)
+    {
+        Starts++;
+        Output.Play(clip, volume * Volume, pitch);
+    }
 }

@@ -8,4 +8,10 @@ public sealed class PhysicsWorld
     internal PhysicsWorld(World world) => _world = world;
 
     internal void Step(float dt) { }
+
+    internal CollisionFlags MoveController(CharacterController controller, System.Numerics.Vector3 motion)
+    {
+        controller.transform.position += motion;
+        return CollisionFlags.None;
+    }
 }
