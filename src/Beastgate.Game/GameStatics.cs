@@ -13,7 +13,6 @@ public static class GameStatics
     private static readonly FieldInfo[] Fields = typeof(GameStatics).Assembly.GetTypes()
         .Where(t => !t.IsGenericTypeDefinition && !t.IsDefined(typeof(System.Runtime.CompilerServices.CompilerGeneratedAttribute)))
         .SelectMany(t => t.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-        .Where(f => !f.IsInitOnly && !f.IsLiteral && !f.IsDefined(typeof(System.Runtime.CompilerServices.CompilerGeneratedAttribute)) || f.Name.Contains("BackingField"))
         .Where(f => !f.IsLiteral && !f.IsInitOnly)
         .ToArray();
 
