@@ -2,9 +2,20 @@ using Beastgate.Engine;
 
 namespace Beastgate.Game;
 
-/// <summary>The registry of the game scene's shared objects, the camera zoom and the haptic throttle.</summary>
-public sealed class GameManager : Component
+/// <summary>
+/// The game scene's coordinator: the registry every other component reaches the shared objects
+/// through, the follow camera's zoom, the global haptic throttle and the reset of a pause that a
+/// previous scene may have left behind.
+/// </summary>
+public sealed partial class GameManager : Component
 {
+    /// <summary>The orthographic size always tracks the camera distance by this divisor.</summary>
+    private const float OrthographicDivisor = 1.75f;
+    /// <summary>Shortest gap between two haptic pulses, in seconds of game time.</summary>
+    private const float HapticInterval = 0.1f;
+    /// <summary>Frame times summed in floats fall a hair short of the interval they add up to.</summary>
+    private const float TimeSlack = 1e-5f;
+
     public static GameManager? instance;
     public static bool canPlayHaptic;
 
@@ -12,6 +23,7 @@ public sealed class GameManager : Component
     public LevelBarScript? levelBar;
     public PowerUpManager? powerUpManager;
     public PowerUpDisplay? powerUpDisplay;
+    public LevelManager? levelManager;
     public FollowCamera? virtualCamera;
     public ChestSpawner? chestSpawner;
     public HeartSpawner? heartSpawner;
@@ -20,11 +32,42 @@ public sealed class GameManager : Component
     public FadeObject? upgradeFade;
     public Transform? trForward;
 
-    public void EventLevelStart()
+    private float defaultCameraDist;
+    private float hapticTime;
+
+    protected override void Awake()
     {
+        instance = this;
+        if (virtualCamera != null)
+        {
+            defaultCameraDist = virtualCamera.cameraDistance;
+            virtualCamera.orthographicSize = defaultCameraDist / OrthographicDivisor;
+        }
+        Time.TimeScale = 1f;
     }
 
-    public void EventLevelEnd(bool win)
+    protected override void Update() => CheckHaptic();
+
+    /// <summary>Zooms the follow camera to the authored distance times <paramref name="mul"/> plus the evolution stage's extra.</summary>
+    public void SetCameraDistance(float mul)
     {
+        if (virtualCamera == null) return;
+        var plus = player?.currentMonster?.currentStage?.cameraPlus ?? 0;
+        virtualCamera.cameraDistance = defaultCameraDist * mul + plus;
+        virtualCamera.orthographicSize = virtualCamera.cameraDistance / OrthographicDivisor;
+    }
+
+    /// <summary>The camera distance as authored, read when the manager was created.</summary>
+    public float DefaultCameraDistance => defaultCameraDist;
+
+    private void CheckHaptic()
+    {
+        if (canPlayHaptic) return;
+        hapticTime += Time.DeltaTime;
+        if (hapticTime + TimeSlack >= HapticInterval)
+        {
+            canPlayHaptic = true;
+            hapticTime = 0f;
+        }
     }
 }

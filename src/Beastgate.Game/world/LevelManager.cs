@@ -1,0 +1,12 @@
+using Beastgate.Engine;
+
+namespace Beastgate.Game;
+
+/// <summary>The ordered stages of the placed level, each closed by its gate.</summary>
+public sealed class LevelManager : Component
+{
+    /// <summary>Index of the stage the player is in; raised by the gates, back to 0 when the level goes.</summary>
+    public static int currentStage;
+
+    protected override void OnDestroy() => currentStage = 0;
+}
