@@ -1,0 +1,75 @@
+using System.Numerics;
+using Beastgate.Engine;
+using Beastgate.Game;
+
+namespace Beastgate.Content;
+
+/// <summary>
+/// Builds the breakable props: the intact model under "Model", its solid box on the root beside the
+/// <see cref="VoronoiScript"/> (the player finds the script on the collider it touches), and the
+/// pre-cut pieces under "Pieces", hidden and kinematic until the break.
+/// </summary>
+public static class PropModels
+{
+    /// <summary>The layer of loose pieces, kept apart from the enemy layer the weapons search.</summary>
+    public const int DebrisLayer = 9;
+
+    /// <param name="facing">+1 when the prop's front looks towards +x (it stands left of the corridor), −1 otherwise.</param>
+    public static VoronoiScript Build(World world, Transform? parent, Design design, VoronoiScript.ObjectType type,
+        int needLevel, int seed, float facing = 1f, float scale = 1f)
+    {
+        var random = new Random(seed);
+        var shape = type switch
+        {
+            VoronoiScript.ObjectType.Building => PropShapes.Building(design, random, facing, scale),
+            VoronoiScript.ObjectType.Fence => PropShapes.Fence(design, random, facing, scale),
+            VoronoiScript.ObjectType.Tree => PropShapes.Tree(design, random, facing, scale),
+            _ => PropShapes.Bench(design, random, facing, scale),
+        };
+
+        var root = ModelKit.Node(world, parent, type.ToString());
+        var script = root.AddComponent<VoronoiScript>();
+        script.type = type;
+        script.needLevel = needLevel;
+
+        var model = ModelKit.Node(world, root.transform, "Model");
+        var n = 0;
+        foreach (var (block, _, _, _) in shape.Cut) ModelKit.Place(world, model.transform, block, Vector3.Zero, "Part" + n++);
+        foreach (var detail in shape.Details) ModelKit.Place(world, model.transform, detail, Vector3.Zero, "Detail" + n++);
+        script.normalMesh = new[] { model };
+        script.cols = new Collider[] { ModelKit.Solid(root, shape.SolidCenter, shape.SolidSize) };
+
+        var pieces = new List<PieceBlocks>();
+        foreach (var (block, nx, ny, nz) in shape.Cut) Fracture.Cut(block, nx, ny, nz, random, pieces);
+        Fracture.Attach(shape.Details, pieces);
+        script.voronois = BuildPieces(world, root.transform, pieces, 1f);
+        return script;
+    }
+
+    /// <summary>
+    /// One object per piece at the chunk's centre with unit scale (the shrink scales it from one to
+    /// zero), a kinematic body, a box to land on and its renderers as children; all hidden.
+    /// </summary>
+    internal static Rigidbody[] BuildPieces(World world, Transform parent, List<PieceBlocks> pieces, float density)
+    {
+        var holder = ModelKit.Node(world, parent, "Pieces");
+        var bodies = new Rigidbody[pieces.Count];
+        for (var i = 0; i < pieces.Count; i++)
+        {
+            var p = pieces[i];
+            var go = ModelKit.Node(world, holder.transform, "Piece" + i, p.Chunk.Center);
+            go.layer = DebrisLayer;
+            ModelKit.Place(world, go.transform, p.Chunk, p.Chunk.Center, "Chunk");
+            for (var k = 0; k < p.Details.Count; k++) ModelKit.Place(world, go.transform, p.Details[k], p.Chunk.Center, "Detail" + k);
+            var (min, max) = p.Chunk.Bounds();
+            ModelKit.Solid(go, Vector3.Zero, Vector3.Max(max - min, new Vector3(0.05f)));
+            var body = go.AddComponent<Rigidbody>();
+            body.isKinematic = true;
+            var size = max - min;
+            body.mass = MathF.Max(0.1f, size.X * size.Y * size.Z * density);
+            bodies[i] = body;
+            go.SetActive(false);
+        }
+        return bodies;
+    }
+}

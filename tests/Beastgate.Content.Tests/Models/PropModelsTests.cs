@@ -1,0 +1,85 @@
+using System.Numerics;
+using Beastgate.Engine;
+using Beastgate.Game;
+
+namespace Beastgate.Content.Tests;
+
+[Collection("ContentState")]
+public class PropModelsTests
+{
+    private const float Dt = 1f / 60f;
+
+    public static TheoryData<Design, VoronoiScript.ObjectType> Kinds()
+    {
+        var data = new TheoryData<Design, VoronoiScript.ObjectType>();
+        foreach (var design in Enum.GetValues<Design>())
+        foreach (var type in Enum.GetValues<VoronoiScript.ObjectType>())
+            data.Add(design, type);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void Every_prop_stands_intact_with_hidden_pieces_then_breaks_and_shrinks_away(Design design, VoronoiScript.ObjectType type)
+    {
+        GameStatics.ResetAll();
+        var world = new World();
+        var prop = world.Templates.Build((w, p) => PropModels.Build(w, p, design, type, 4, seed: 7).gameObject);
+        var script = prop.GetComponent<VoronoiScript>()!;
+        world.Step(Dt);
+
+        Assert.Equal(type, script.type);
+        Assert.Equal(4, script.needLevel);
+        Assert.True(script.voronois.Length >= 4, "a prop breaks into several pieces");
+        // The solid box sits on the script's own object, so a touch finds the script.
+        Assert.All(script.cols, c => Assert.Same(prop, c.gameObject));
+        Assert.All(script.normalMesh, m => Assert.True(m.activeSelf));
+        Assert.All(script.voronois, b =>
+        {
+            Assert.False(b.gameObject.activeSelf);
+            Assert.True(b.isKinematic);
+            Assert.Equal(Vector3.One, b.transform.localScale);
+            Assert.NotNull(b.GetComponentInChildren<Renderer>(includeInactive: true));
+        });
+
+        // The pieces cover the intact model: their boxes together span its height.
+        var top = 0f;
+        foreach (var b in script.voronois) top = MathF.Max(top, b.transform.localPosition.Y);
+        Assert.True(top > 0.2f);
+
+        script.StartVoronoi();
+        Assert.All(script.voronois, b => Assert.True(b.gameObject.activeSelf));
+        Assert.All(script.normalMesh, m => Assert.False(m.activeSelf));
+        for (var i = 0; i < 230; i++) world.Step(Dt);
+        Assert.All(script.voronois, b => Assert.False(b.gameObject.activeSelf));
+        Assert.All(script.cols, c => Assert.False(c.enabled));
+    }
+
+    [Fact]
+    public void The_same_seed_gives_the_same_pieces_and_another_seed_another_building()
+    {
+        GameStatics.ResetAll();
+        var world = new World();
+        Vector3[] Cut(int seed)
+        {
+            var s = PropModels.Build(world, null, Design.City, VoronoiScript.ObjectType.Building, 1, seed);
+            return Array.ConvertAll(s.voronois, b => b.transform.localPosition);
+        }
+        Assert.Equal(Cut(3), Cut(3));
+        Assert.NotEqual(Cut(3), Cut(4));
+    }
+
+    [Fact]
+    public void Buildings_carry_window_rows_on_their_front()
+    {
+        GameStatics.ResetAll();
+        var world = new World();
+        var s = PropModels.Build(world, null, Design.City, VoronoiScript.ObjectType.Building, 1, seed: 2, facing: 1f);
+        var model = s.normalMesh[0].transform;
+        var front = 0;
+        var halfWidth = s.cols[0] is BoxCollider box ? box.size.X / 2 : 0f;
+        for (var i = 0; i < model.childCount; i++)
+            if (model.GetChild(i).localPosition.X > halfWidth) front++;
+        Assert.True(front >= 4, $"expected window rows on the +x front, found {front} parts there");
+    }
+}

@@ -1,0 +1,136 @@
+using System.Numerics;
+using Beastgate.Engine;
+
+namespace Beastgate.Game.Tests;
+
+[Collection("GameState")]
+public class VoronoiScriptTests
+{
+    private const float Dt = 1f / 60f;
+
+    /// <summary>A prop with an intact box and three loose pieces, as the level builders make them.</summary>
+    private static (World world, VoronoiScript prop, GameObject model) Prop(VoronoiScript.ObjectType type = VoronoiScript.ObjectType.Fence)
+    {
+        var world = new World();
+        var root = world.CreateObject("Prop");
+        var prop = root.AddComponent<VoronoiScript>();
+        prop.type = type;
+        prop.needLevel = 3;
+        var model = world.CreateObject("Model", root.transform);
+        model.AddComponent<Renderer>();
+        var col = root.AddComponent<BoxCollider>();
+        var pieces = new Rigidbody[3];
+        for (var i = 0; i < pieces.Length; i++)
+        {
+            var piece = world.CreateObject("Piece" + i, root.transform);
+            piece.transform.localPosition = new Vector3(i, 0, 0);
+            pieces[i] = piece.AddComponent<Rigidbody>();
+            pieces[i].isKinematic = true;
+            piece.SetActive(false);
+        }
+        prop.normalMesh = new[] { model };
+        prop.cols = new Collider[] { col };
+        prop.voronois = pieces;
+        world.Step(Dt);
+        return (world, prop, model);
+    }
+
+    private static void Run(World world, float seconds)
+    {
+        for (var i = 0; i < (int)MathF.Round(seconds / Dt); i++) world.Step(Dt);
+    }
+
+    [Fact]
+    public void First_frame_takes_the_pieces_transforms_in_order()
+    {
+        GameStatics.ResetAll();
+        var (_, prop, _) = Prop();
+        Assert.Equal(prop.voronois.Length, prop.trs.Length);
+        for (var i = 0; i < prop.trs.Length; i++) Assert.Same(prop.voronois[i].transform, prop.trs[i]);
+    }
+
+    [Fact]
+    public void Break_swaps_the_intact_model_for_falling_pieces_that_shrink_away_for_good()
+    {
+        GameStatics.ResetAll();
+        var (world, prop, model) = Prop();
+
+        prop.StartVoronoi();
+        Assert.True(prop.once);
+        Assert.False(model.activeSelf);
+        Assert.False(prop.cols[0].enabled);
+        foreach (var piece in prop.voronois)
+        {
+            Assert.True(piece.gameObject.activeSelf);
+            Assert.False(piece.isKinematic);
+        }
+
+        Run(world, 2.9f);
+        Assert.False(prop.scaleIt);
+        Assert.Equal(Vector3.One, prop.trs[0].localScale);
+
+        // The shrink starts 3 s after the break and takes 0.5 s of frame time.
+        Run(world, 0.35f);
+        Assert.True(prop.scaleIt);
+        var mid = prop.trs[0].localScale.X;
+        Assert.InRange(mid, 0.05f, 0.95f);
+        foreach (var tr in prop.trs) Assert.Equal(mid, tr.localScale.X);
+
+        Run(world, 0.4f);
+        Assert.False(prop.scaleIt);
+        Assert.Equal(0f, prop.scaleTime);
+        Assert.False(model.activeSelf);
+        foreach (var piece in prop.voronois)
+        {
+            Assert.False(piece.gameObject.activeSelf);
+            Assert.True(piece.isKinematic);
+        }
+    }
+
+    [Fact]
+    public void A_second_break_is_ignored_while_falling_and_after_the_pieces_are_gone()
+    {
+        GameStatics.ResetAll();
+        var (world, prop, model) = Prop();
+        prop.StartVoronoi();
+        Run(world, 1f);
+        prop.StartVoronoi();
+        prop.StartVoronoi(Vector3.Zero, 100f);
+        Run(world, 2.4f);
+        // One shrink only, started by the first break.
+        Assert.True(prop.scaleIt);
+        Run(world, 1f);
+        prop.StartVoronoi();
+        Assert.False(model.activeSelf);
+        foreach (var piece in prop.voronois) Assert.False(piece.gameObject.activeSelf);
+        Assert.False(prop.scaleIt);
+    }
+
+    [Fact]
+    public void Blast_break_pushes_the_pieces_away_from_the_point()
+    {
+        GameStatics.ResetAll();
+        var (world, prop, _) = Prop(VoronoiScript.ObjectType.Building);
+        prop.StartVoronoi(new Vector3(-1, 0, 0), 500f);
+        foreach (var piece in prop.voronois) Assert.True(piece.velocity.X > 0f);
+        Run(world, 3.6f);
+        foreach (var piece in prop.voronois) Assert.False(piece.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void Active_switches_model_colliders_and_pieces_independently()
+    {
+        GameStatics.ResetAll();
+        var (_, prop, model) = Prop();
+        prop.Active(true, true);
+        Assert.True(model.activeSelf);
+        Assert.True(prop.cols[0].enabled);
+        Assert.True(prop.voronois[0].gameObject.activeSelf);
+        Assert.False(prop.voronois[0].isKinematic);
+        prop.Active(false, false);
+        Assert.False(model.activeSelf);
+        Assert.False(prop.cols[0].enabled);
+        Assert.False(prop.voronois[0].gameObject.activeSelf);
+        Assert.True(prop.voronois[0].isKinematic);
+    }
+}
