@@ -8,8 +8,16 @@ public static class GameContent
     public const int BootSceneIndex = 0;
     public const int GameSceneIndex = 1;
 
-    public static void Install(World world)
+    /// <summary>Installs the content with the data shipped beside the game.</summary>
+    public static void Install(World world) => Install(world, DataFolder.Shipped);
+
+    /// <summary>
+    /// Installs the content reading its data from <paramref name="data"/>. Throws
+    /// <see cref="DataFileException"/> when a data file is damaged.
+    /// </summary>
+    public static void Install(World world, DataFolder data)
     {
+        AppData.Install(world, data);
         world.Scenes.Register(BootSceneIndex, BootScene.Name, BootScene.Build);
         world.Scenes.Register(GameSceneIndex, "Game", static w => GameScene.Build(w, w.Scenes.ActiveScene));
     }

@@ -1,0 +1,35 @@
+using Beastgate.Engine;
+using Beastgate.Game;
+
+namespace Beastgate.Content;
+
+/// <summary>
+/// The application frame's data: the settings asset and the text styles it names. Both are read
+/// when the content is installed, so a damaged file stops the program before anything runs.
+/// </summary>
+public static class AppData
+{
+    /// <summary>
+    /// The settings asset, or null when the data has none (the boot then uses the defaults). Its
+    /// text styles are resolved from <c>textStylesPath</c>; a path naming no file is an error.
+    /// </summary>
+    public static SettingsData? LoadSettings(DataFolder data)
+    {
+        var settings = data.Load(SA.Hide.SettingsPath, ContentJsonContext.Default.SettingsData);
+        if (settings == null) return null;
+        var stylesPath = settings.uiSettings.textStylesPath;
+        if (string.IsNullOrEmpty(stylesPath)) return settings;
+        settings.uiSettings.textStyles = data.Load(stylesPath, ContentJsonContext.Default.TextSettingsData)
+            ?? throw new DataFileException(Path.Combine("data", SA.Hide.SettingsPath + DataFolder.Extension),
+                "$.uiSettings.textStylesPath", "the resource path of a text style file under data/",
+                $"\"{stylesPath}\", which names no file");
+        return settings;
+    }
+
+    /// <summary>Registers the settings asset under its resource path.</summary>
+    public static void Install(World world, DataFolder data)
+    {
+        var settings = LoadSettings(data);
+        world.Assets.Register(SA.Hide.SettingsPath, () => settings);
+    }
+}

@@ -1,0 +1,25 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using Beastgate.Game;
+
+namespace Beastgate.Content;
+
+/// <summary>
+/// The application frame's data records. Every data context of the game uses these options:
+/// public fields are read, enumerations by name, comments and trailing commas allowed, and a
+/// field the record does not have is an error (a misspelt field would otherwise be ignored
+/// without a word).
+/// </summary>
+[JsonSourceGenerationOptions(
+    IncludeFields = true,
+    UseStringEnumConverter = true,
+    ReadCommentHandling = JsonCommentHandling.Skip,
+    AllowTrailingCommas = true,
+    UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+    WriteIndented = true,
+    Converters = [typeof(ColorJsonConverter), typeof(Vector2JsonConverter), typeof(Vector3JsonConverter)])]
+[JsonSerializable(typeof(SettingsData))]
+[JsonSerializable(typeof(TextSettingsData))]
+public sealed partial class ContentJsonContext : JsonSerializerContext
+{
+}
