@@ -35,9 +35,9 @@ internal static class ModelKit
         Part(world, parent, name, PrimitiveShape.Cube, localPosition, size, color);
 
     /// <summary>A part that lights itself: flames, portal cores, effects.</summary>
-    public static Renderer Glow(World world, Transform parent, string name, PrimitiveShape shape, Vector3 localPosition, Vector3 size, Color color, float strength = 1.5f)
+    public static Renderer Glow(World world, Transform parent, string name, PrimitiveShape shape, Vector3 localPosition, Vector3 size, Color color, float strength = 1.5f, Quaternion? rotation = null)
     {
-        var r = Part(world, parent, name, shape, localPosition, size, color);
+        var r = Part(world, parent, name, shape, localPosition, size, color, rotation ?? Quaternion.Identity);
         r.emission = color * strength;
         r.castShadow = false;
         return r;

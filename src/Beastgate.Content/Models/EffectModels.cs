@@ -1,0 +1,156 @@
+using System.Numerics;
+using Beastgate.Engine;
+using MonsterType = Beastgate.Game.PlayerScript.Monster.MonsterType;
+
+namespace Beastgate.Content;
+
+/// <summary>
+/// Effect objects: particle systems for fire, trails and bursts, and the dash's charge ring and
+/// direction arrow drawn on the ground around the player.
+/// </summary>
+public static class EffectModels
+{
+    /// <summary>Flames that burn an enemy a Satan has killed; played once.</summary>
+    public static ParticleSystem FireDie(World world, Transform parent)
+    {
+        var ps = Particles(world, parent, "FireDie", new Vector3(0, 1f, 0), Palette.Fire);
+        ps.loop = false;
+        ps.duration = 0.8f;
+        ps.burstCount = 24;
+        ps.rateOverTime = 30f;
+        ps.startLifetime = 0.7f;
+        ps.startSpeed = 2.5f;
+        ps.startSize = 0.45f;
+        ps.gravityModifier = -0.4f;
+        ps.maxParticles = 60;
+        return ps;
+    }
+
+    /// <summary>The glow on an enemy while the player's trail eats at it.</summary>
+    public static ParticleSystem TrailHit(World world, Transform parent, string name, Color color)
+    {
+        var ps = Particles(world, parent, name, new Vector3(0, 1f, 0), color);
+        ps.rateOverTime = 14f;
+        ps.startLifetime = 0.5f;
+        ps.startSpeed = 1.2f;
+        ps.startSize = 0.3f;
+        ps.gravityModifier = -0.2f;
+        ps.maxParticles = 20;
+        return ps;
+    }
+
+    /// <summary>
+    /// The trail a monster leaves while it dashes: fire for a Satan, venom for a Medusa. Its
+    /// particles report hits so the enemies they touch start to burn.
+    /// </summary>
+    public static ParticleSystem Trail(World world, Transform parent, MonsterType kind)
+    {
+        var color = kind == MonsterType.Medusa ? Palette.Snake : Palette.Fire;
+        var ps = Particles(world, parent, "Trail" + kind, new Vector3(0, 0.3f, -0.6f), color);
+        ps.rateOverTime = 40f;
+        ps.startLifetime = 1.2f;
+        ps.startSpeed = 0.4f;
+        ps.startSize = 0.7f;
+        ps.maxParticles = 120;
+        ps.sendCollisionMessages = true;
+        ps.playOnAwake = false;
+        return ps;
+    }
+
+    /// <summary>The burst at every level-up and evolution; its object's scale sets its size.</summary>
+    public static ParticleSystem EvolveBurst(World world, Transform parent)
+    {
+        var ps = Particles(world, parent, "EvolveBurst", new Vector3(0, 1f, 0), Palette.Gold);
+        ps.loop = false;
+        ps.playOnAwake = false;
+        ps.duration = 0.6f;
+        ps.burstCount = 40;
+        ps.rateOverTime = 0f;
+        ps.startLifetime = 0.8f;
+        ps.startSpeed = 6f;
+        ps.startSize = 0.35f;
+        ps.maxParticles = 60;
+        return ps;
+    }
+
+    /// <summary>Stone dust when an enemy breaks into pieces.</summary>
+    public static ParticleSystem StoneDust(World world, Transform parent)
+    {
+        var ps = Particles(world, parent, "StoneDust", new Vector3(0, 1f, 0), Palette.Petrify);
+        ps.loop = false;
+        ps.playOnAwake = false;
+        ps.burstCount = 16;
+        ps.rateOverTime = 0f;
+        ps.startLifetime = 0.6f;
+        ps.startSpeed = 3f;
+        ps.startSize = 0.4f;
+        ps.gravityModifier = 0.5f;
+        return ps;
+    }
+
+    /// <summary>
+    /// The charge ring on the ground around the player: a dim track with three marks (the dash's
+    /// tiers) and a bright "Fill" arc of segments that lights up as the charge grows.
+    /// </summary>
+    public static GameObject ChargeRing(World world, Transform parent, float radius = 1.6f, int segments = 32)
+    {
+        var ring = ModelKit.Node(world, parent, "ChargeRing", new Vector3(0, 0.06f, 0));
+        var track = ModelKit.Node(world, ring.transform, "Track");
+        var fill = ModelKit.Node(world, ring.transform, "Fill");
+        var len = 2 * MathF.PI * radius / segments * 0.8f;
+        for (var i = 0; i < segments; i++)
+        {
+            var a = 2 * MathF.PI * i / segments;
+            var pos = new Vector3(MathF.Sin(a), 0, MathF.Cos(a)) * radius;
+            var rot = Quaternion.CreateFromAxisAngle(Vector3.UnitY, a);
+            var dim = ModelKit.Part(world, track.transform, "Track" + i, PrimitiveShape.Cube, pos, new Vector3(0.18f, 0.03f, len), new Color(1, 1, 1, 0.35f), rot);
+            dim.castShadow = false;
+            dim.lit = false;
+            var lit = ModelKit.Glow(world, fill.transform, "Fill" + i, PrimitiveShape.Cube, pos + new Vector3(0, 0.01f, 0), new Vector3(0.22f, 0.04f, len), Palette.Gold, 1.2f, rot);
+            lit.lit = false;
+        }
+        for (var m = 0; m < 3; m++)
+        {
+            var a = 2 * MathF.PI * (m + 1) / 3f;
+            var mark = ModelKit.Glow(world, ring.transform, "Mark" + (m + 1), PrimitiveShape.Cube, new Vector3(MathF.Sin(a), 0.02f, MathF.Cos(a)) * radius, new Vector3(0.4f, 0.06f, 0.12f), Palette.GateLocked, 1.5f, Quaternion.CreateFromAxisAngle(Vector3.UnitY, a));
+            mark.lit = false;
+        }
+        return ring;
+    }
+
+    /// <summary>A flat arrow on the ground pointing along +z: where the dash will go.</summary>
+    public static GameObject DirectionArrow(World world, Transform parent)
+    {
+        var arrow = ModelKit.Node(world, parent, "DirectionArrow", new Vector3(0, 0.08f, 0));
+        var shaft = ModelKit.Glow(world, arrow.transform, "Shaft", PrimitiveShape.Cube, new Vector3(0, 0, 2.2f), new Vector3(0.35f, 0.04f, 1.6f), Palette.Eye, 0.8f);
+        var head = ModelKit.Glow(world, arrow.transform, "Head", PrimitiveShape.Cone, new Vector3(0, 0, 3.3f), new Vector3(0.9f, 0.7f, 0.05f), Palette.Eye, 0.8f, ModelKit.Euler(90, 0, 0));
+        shaft.lit = false;
+        head.lit = false;
+        return arrow;
+    }
+
+    /// <summary>The forward guide's look: a bobbing chevron that runs ahead towards the gate.</summary>
+    public static GameObject ForwardGuide(World world, Transform parent)
+    {
+        var guide = ModelKit.Node(world, parent, "ForwardGuide");
+        for (var i = 0; i < 3; i++)
+        {
+            var z = i * 1.1f;
+            for (var s = -1; s <= 1; s += 2)
+            {
+                var bar = ModelKit.Glow(world, guide.transform, "Chevron" + i + (s < 0 ? "L" : "R"), PrimitiveShape.Cube, new Vector3(s * 0.45f, 0.1f, z), new Vector3(0.25f, 0.05f, 1.1f), Palette.Gate, 1f, ModelKit.Euler(0, -s * 40, 0));
+                bar.lit = false;
+            }
+        }
+        return guide;
+    }
+
+    private static ParticleSystem Particles(World world, Transform parent, string name, Vector3 localPosition, Color color)
+    {
+        var go = ModelKit.Node(world, parent, name, localPosition);
+        var ps = go.AddComponent<ParticleSystem>();
+        ps.startColor = color;
+        ps.playOnAwake = false;
+        return ps;
+    }
+}
