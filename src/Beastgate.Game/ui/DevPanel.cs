@@ -1,0 +1,34 @@
+using System.Globalization;
+using Beastgate.Engine;
+
+namespace Beastgate.Game;
+
+/// <summary>
+/// The tester's panel: set the saved level, reset the progress and switch the level set. All
+/// of it changes memory only; the level reaches the file at the next save, the set is never stored.
+/// </summary>
+public sealed class DevPanel : Component
+{
+    public InputField? ipf;
+    public Toggle? toggle;
+
+    protected override void Start()
+    {
+        if (toggle != null) toggle.SetIsOnWithoutNotify(SettingsScript.policeDesign);
+    }
+
+    /// <summary>Stores the typed level; text that is not a whole number of 0 or more changes nothing.</summary>
+    public void Call()
+    {
+        if (ipf == null) return;
+        if (!int.TryParse(ipf.text, NumberStyles.None, CultureInfo.InvariantCulture, out var level)) return;
+        SA.SaveData.level = level;
+    }
+
+    public void ResetData() => SA.SaveData = new SaveData();
+
+    public void ChangePoliceMode()
+    {
+        if (toggle != null) SettingsScript.policeDesign = toggle.isOn;
+    }
+}

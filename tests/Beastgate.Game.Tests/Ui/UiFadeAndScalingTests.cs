@@ -1,0 +1,96 @@
+using Beastgate.Engine;
+
+namespace Beastgate.Game.Tests;
+
+[Collection("GameState")]
+public class UiFadeAndScalingTests
+{
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0f)]
+    public void AnImageFadesInOnRealTimeWhateverTheTimeScale(float timeScale)
+    {
+        var world = Frames.NewWorld();
+        var authored = new Color(1f, 0.5f, 0.25f, 0.8f);
+        Image image = null!;
+        Frames.Build(world, w =>
+        {
+            var go = w.CreateObject("Image");
+            image = go.AddComponent<Image>();
+            image.color = authored;
+            go.AddComponent<ImageFadeIn>();
+            return go;
+        });
+        world.Time.TimeScale = timeScale;
+        Assert.Equal(Color.clear, image.color);
+        world.Step(0.0625f);
+        world.Step(0.0625f);
+        Assert.Equal(0.4f, image.color.a, 4);
+        Assert.Equal(0.5f, image.color.r, 4);
+        world.Step(0.0625f);
+        world.Step(0.0625f);
+        Assert.Equal(authored, image.color);
+
+        image.gameObject.SetActive(false);
+        Assert.Equal(Color.clear, image.color);
+        image.gameObject.SetActive(true);
+        world.Step(0.05f);
+        Assert.True(image.color.a < authored.a);
+    }
+
+    [Theory]
+    [InlineData(1080, 1920, 0f)]
+    [InlineData(1536, 2048, 1f)]
+    [InlineData(600, 1000, 1f)]
+    [InlineData(540, 960, 0f)]
+    public void ACanvasMatchesWidthOnPhonesAndHeightOnTablets(int width, int height, float match)
+    {
+        var world = Frames.NewWorld();
+        world.Screen.SetSize(width, height);
+        CanvasScaler scaler = null!;
+        Frames.Build(world, w =>
+        {
+            var root = w.CreateObject("Scene");
+            w.CreateObject("Main Camera", root.transform).AddComponent<Camera>();
+            var canvas = w.CreateObject("Canvas", root.transform);
+            canvas.AddComponent<Canvas>();
+            scaler = canvas.AddComponent<CanvasScaler>();
+            scaler.matchWidthOrHeight = 0.5f;
+            canvas.AddComponent<CanvasModifier>();
+            return root;
+        });
+        Assert.Equal(match, scaler.matchWidthOrHeight);
+        Assert.Equal(new System.Numerics.Vector2(720, 1280), scaler.referenceResolution);
+    }
+
+    [Theory]
+    [InlineData(0, 0, 1080, 1920, 0f, 0f, 1f, 1f)]
+    [InlineData(0, 96, 1080, 1728, 0f, 0.05f, 1f, 0.95f)]
+    public void ASafeAreaPanelCoversExactlyTheSafeArea(float x, float y, float w, float h, float minX, float minY, float maxX, float maxY)
+    {
+        var world = Frames.NewWorld();
+        world.Screen.SetSize(1080, 1920);
+        world.Screen.SafeArea = new ScreenRect(x, y, w, h);
+        RectTransform rect = null!;
+        PanelSafeArea safe = null!;
+        Frames.Build(world, b =>
+        {
+            var go = b.CreateObject("Panel");
+            rect = go.AddComponent<RectTransform>();
+            rect.anchoredPosition = new System.Numerics.Vector2(10, 20);
+            rect.sizeDelta = new System.Numerics.Vector2(-40, -40);
+            safe = go.AddComponent<PanelSafeArea>();
+            return go;
+        });
+        Frames.Run(world, 2);
+        Assert.Equal("pan_safeArea", rect.gameObject.name);
+        Assert.Equal(System.Numerics.Vector2.Zero, rect.anchoredPosition);
+        Assert.Equal(System.Numerics.Vector2.Zero, rect.sizeDelta);
+        Assert.Equal(minX, rect.anchorMin.X, 4);
+        Assert.Equal(minY, rect.anchorMin.Y, 4);
+        Assert.Equal(maxX, rect.anchorMax.X, 4);
+        Assert.Equal(maxY, rect.anchorMax.Y, 4);
+        // Applied once: a later change (a rotation) is not followed.
+        Assert.False(safe.enabled);
+    }
+}
