@@ -1,0 +1,128 @@
+using System.Numerics;
+using Beastgate.Engine;
+
+namespace Beastgate.Game;
+
+public sealed partial class EnemyScript
+{
+    private const float TrailLength = 4f;
+    private const float TrailTick = 0.5f;
+    private const float ShrinkRate = 2f;
+
+    /// <summary>A particle of the player's trail hit this enemy: damage over time starts or is renewed.</summary>
+    public void HitTrail()
+    {
+        var kind = PlayerKind();
+        if (kind == PlayerScript.Monster.MonsterType.Medusa) psTrailEffectMedusa?.Play();
+        if (kind == PlayerScript.Monster.MonsterType.Satan) psTrailEffectSatan?.Play();
+        trailActive = true;
+        trailTime = 0f;
+    }
+
+    private void ConstDamage()
+    {
+        if (!trailActive) return;
+        trailTime += Time.DeltaTime;
+        if (trailTime + 1e-5f >= TrailLength) StopTrail();
+        trailDamgeTime += Time.DeltaTime;
+        if (trailDamgeTime + 1e-5f >= TrailTick)
+        {
+            trailDamgeTime = 0f;
+            var level = GameManager.instance?.player?.level ?? 0;
+            AddHealth(-(level + 1));
+        }
+    }
+
+    private void StopTrail()
+    {
+        trailActive = false;
+        psTrailEffectSatan?.Stop();
+        psTrailEffectMedusa?.Stop();
+    }
+
+    private void Die()
+    {
+        alive = false;
+        if (!dashed)
+        {
+            var kind = PlayerKind();
+            if (kind == PlayerScript.Monster.MonsterType.Satan) psFireDie?.Play();
+            else if (kind == PlayerScript.Monster.MonsterType.Medusa) Stone();
+            myTypeClass?.DeactiveEnemy(this);
+        }
+        StopTrail();
+        var manager = GameManager.instance?.enemyManager;
+        if (manager != null) manager.killed++;
+        GameManager.instance?.player?.GetEXP(exp);
+        SoundManager.PlaySound(SoundManager.SoundType.Kill, 0.1f, World.Random.Range(0.95f, 1.05f));
+    }
+
+    /// <summary>Breaks the body into its stone pieces, which fall while the enemy itself is already back in its pool.</summary>
+    private void Stone()
+    {
+        foreach (var p in voronoiTr)
+        {
+            p.SetParent(transform, true);
+            var body = p.gameObject.GetComponent<Rigidbody>();
+            if (body != null) body.isKinematic = false;
+            p.gameObject.SetActive(true);
+        }
+        Invoke(nameof(StartSacleDown), 1.5f);
+    }
+
+    public void StartSacleDown()
+    {
+        scaleTime = 0f;
+        scaleIt = true;
+    }
+
+    private void ScaleVoronoi()
+    {
+        if (!scaleIt) return;
+        scaleTime += ShrinkRate * Time.DeltaTime;
+        var k = Math.Clamp(scaleTime, 0f, 1f);
+        for (var i = 0; i < voronoiTr.Length; i++) voronoiTr[i].localScale = Vector3.Lerp(voronoiScale[i], Vector3.Zero, k);
+        if (scaleTime < 1f) return;
+        scaleTime = 0f;
+        scaleIt = false;
+        foreach (var p in voronoiTr) p.gameObject.SetActive(false);
+    }
+
+    /// <summary>The player ran into this enemy while dashing: it dies at once and is flung up and over towards <paramref name="pos"/>.</summary>
+    public void GetDashed(Vector3 pos)
+    {
+        dashed = true;
+        AddHealth(-health);
+        if (agent != null) agent.enabled = false;
+        var d = new Vector3(pos.X - transform.position.X, 0f, pos.Z - transform.position.Z);
+        d = d.Length() > 0.00001f ? Vector3.Normalize(d) : Vector3.Zero;
+        var lift = World.Random.Range(1f, 2f);
+        var power = World.Random.Range(5f, 8f);
+        if (rb != null)
+        {
+            rb.isKinematic = false;
+            rb.velocity = new Vector3(d.X * power, lift * power, d.Z * power);
+            rb.angularVelocity = new Vector3(d.X * power * 0.5f, 0f, d.Z * power * 0.5f);
+        }
+        anim?.SetBool("fall", true);
+        normalScale = transform.localScale;
+        Invoke(nameof(StartFullScaleDown), 1f);
+    }
+
+    public void StartFullScaleDown() => scaleDown = true;
+
+    private void ScaleDown()
+    {
+        if (!scaleDown) return;
+        scaleDelta += ShrinkRate * Time.DeltaTime;
+        transform.localScale = Vector3.Lerp(normalScale, Vector3.Zero, Math.Clamp(scaleDelta, 0f, 1f));
+        if (scaleDelta < 1f) return;
+        scaleDelta = 0f;
+        dashed = false;
+        scaleDown = false;
+        if (rb != null) rb.isKinematic = true;
+        if (agent != null) agent.enabled = true;
+        anim?.SetBool("fall", false);
+        myTypeClass?.DeactiveEnemy(this);
+    }
+}

@@ -1,0 +1,16 @@
+using Beastgate.Engine;
+
+namespace Beastgate.Game;
+
+/// <summary>The burst played at every level-up and change of monster, sized for the current stage.</summary>
+public sealed class EvolveParticle : Component
+{
+    public ParticleSystem? ps;
+
+    public void Play(float s)
+    {
+        if (ps == null) return;
+        ps.transform.localScale = new System.Numerics.Vector3(s, s, s);
+        ps.Play();
+    }
+}

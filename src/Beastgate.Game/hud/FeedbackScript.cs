@@ -1,0 +1,76 @@
+using System.Numerics;
+using Beastgate.Engine;
+
+namespace Beastgate.Game;
+
+/// <summary>The big centred announcement ("NEW EVOLUTION!") that pops up and away, also while the game is paused.</summary>
+public sealed class FeedbackScript : Component
+{
+    public static FeedbackScript? instance;
+
+    public string[] feedbacks = System.Array.Empty<string>();
+    public float speed = 1f;
+    public AnimationCurve popupCurve = new(new Keyframe(0f, 0f), new Keyframe(0.15f, 1.2f), new Keyframe(0.3f, 1f), new Keyframe(1.2f, 1f), new Keyframe(1.4f, 0f));
+    public Transform? scaleObj;
+    public Label? feedbackText;
+    private float elapsedTime;
+    private bool isMoving;
+    public ColorSet[] colors = System.Array.Empty<ColorSet>();
+
+    /// <summary>The colour of one kind of announcement.</summary>
+    public sealed class ColorSet
+    {
+        public enum ColorType { White = 0, Back = 1, Grey = 2, Red = 3, Orange = 4, Yellow = 5, Green = 6, Blue = 7, Purple = 8, Pink = 9 }
+
+        public string n = "";
+        public ColorType colorType;
+        public Color color = Color.white;
+    }
+
+    protected override void Awake()
+    {
+        instance = this;
+        Scale(popupCurve.Evaluate(elapsedTime));
+    }
+
+    public void StartFeedback(string txt, ColorSet.ColorType color)
+    {
+        SetColor(color);
+        if (feedbackText != null) feedbackText.text = txt;
+        isMoving = true;
+        elapsedTime = 0f;
+    }
+
+    public void StartFeedback(ColorSet.ColorType color)
+    {
+        if (feedbacks.Length == 0) return;
+        StartFeedback(feedbacks[World.Random.Range(0, feedbacks.Length)], color);
+    }
+
+    public bool IsPlaying() => isMoving;
+
+    private void SetColor(ColorSet.ColorType type)
+    {
+        if (feedbackText == null) return;
+        foreach (var c in colors)
+        {
+            if (c.colorType != type) continue;
+            feedbackText.color = c.color;
+            return;
+        }
+    }
+
+    protected override void Update()
+    {
+        if (!isMoving) return;
+        elapsedTime += Time.UnscaledDeltaTime * speed;
+        Scale(popupCurve.Evaluate(elapsedTime));
+        var n = popupCurve.length;
+        if (n == 0 || elapsedTime >= popupCurve[n - 1].time) isMoving = false;
+    }
+
+    private void Scale(float s)
+    {
+        if (scaleObj != null) scaleObj.localScale = new Vector3(s, s, s);
+    }
+}

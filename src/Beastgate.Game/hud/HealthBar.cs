@@ -1,0 +1,50 @@
+using System.Numerics;
+using Beastgate.Engine;
+
+namespace Beastgate.Game;
+
+/// <summary>The health bar floating over the player's monster, tilted to face the camera.</summary>
+public sealed class HealthBar : Component
+{
+    private Transform? tr;
+    private Transform? cam;
+    public Image? fill;
+    /// <summary>Where the bar sits: the top point of the monster's current stage.</summary>
+    public Transform? target;
+    private Vector3 dir;
+
+    protected override void Start()
+    {
+        Setup();
+        SetPosition();
+    }
+
+    private void Setup()
+    {
+        tr = transform;
+        cam = MainCamera.Find(World);
+    }
+
+    public void SetPosition()
+    {
+        if (tr == null) Setup();
+        if (target != null) tr!.position = target.position;
+    }
+
+    public void Fill(float f)
+    {
+        if (fill != null) fill.fillAmount = f;
+    }
+
+    protected override void LateUpdate() => FaceCamera(tr, cam, ref dir);
+
+    /// <summary>Tilts <paramref name="t"/> about its horizontal axis only, towards the camera.</summary>
+    internal static void FaceCamera(Transform? t, Transform? camera, ref Vector3 dir)
+    {
+        if (t == null || camera == null) return;
+        var p = t.position;
+        var c = camera.position;
+        dir = new Vector3(0f, p.Y - c.Y, p.Z - c.Z);
+        if (dir.LengthSquared() > 1e-10f) t.rotation = Transform.LookRotation(dir, Vector3.UnitY);
+    }
+}

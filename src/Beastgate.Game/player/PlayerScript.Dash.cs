@@ -1,0 +1,182 @@
+using Beastgate.Engine;
+
+namespace Beastgate.Game;
+
+public sealed partial class PlayerScript
+{
+    private const float TierOne = 0.333f;
+    private const float TierTwo = 0.666f;
+    private const float HeadFadeRate = 4f;
+
+    /// <summary>Reads the touch: a hold charges the ring, the end of the touch releases the dash.</summary>
+    private void CheckInput()
+    {
+        if (!SA.IsGame) return;
+        var input = World.Input;
+        if (input.PointerDown) press = true;
+        if (input.PointerHeld && !press) press = true;
+        if (input.PointerUp)
+        {
+            press = false;
+            CheckDash();
+        }
+        AddDashTime();
+        RefresDashCircle();
+    }
+
+    private float ChargeRatio() => dashTimeNeed <= 0f ? 1f : dashTimeHave / dashTimeNeed;
+
+    private void AddDashTime()
+    {
+        if (!dashEnable || dashTimeHave >= dashTimeNeed) return;
+        if (joystick != null && joystick.isDash) return;
+        if (CurrentKind == Monster.MonsterType.None) return;
+        dashTimeHave += press ? Time.DeltaTime : -Time.DeltaTime;
+        dashTimeHave = Math.Clamp(dashTimeHave, 0f, dashTimeNeed);
+        // A hold of exactly the full time sums to a hair below it in floats; it is a full charge.
+        if (dashTimeHave + TimeSlack >= dashTimeNeed) dashTimeHave = dashTimeNeed;
+        if (dashTimeHave + TimeSlack >= dashTimeNeed / 3f) CanDash(true);
+        var r = ChargeRatio();
+        if (r >= 1f)
+        {
+            if (dashLevel != 3) Bounce(stage3, 3);
+        }
+        else if (r >= TierTwo)
+        {
+            if (dashLevel != 2 && dashLevel != 3) Bounce(stage2, 2);
+        }
+        else if (r >= TierOne)
+        {
+            if (dashLevel is not (1 or 2 or 3)) Bounce(stage1, 1);
+        }
+    }
+
+    private void Bounce(Animator? mark, int tier)
+    {
+        mark?.Play("bounce", 0, 0f);
+        dashLevel = tier;
+    }
+
+    public void CanDash(bool can)
+    {
+        var was = canDash;
+        canDash = can;
+        direction?.SetActive(can);
+        animCircle?.SetBool("can", can);
+        if (can)
+        {
+            if (!was && !tutDashOnce && SA.GetLevel() == 0) TutorialScript.scr?.StartTutorial(TutorialScript.Tutorial.Release);
+        }
+        else
+        {
+            if (imgDash != null) imgDash.enabled = false;
+            if (navMeshObstacle != null) navMeshObstacle.enabled = false;
+        }
+    }
+
+    /// <summary>Eases the ring's fill towards the charge.</summary>
+    public void RefresDashCircle()
+    {
+        if (imgDash == null) return;
+        var fill = imgDash.fillAmount;
+        imgDash.fillAmount = fill + (ChargeRatio() - fill) * Math.Clamp(10f * Time.DeltaTime, 0f, 1f);
+    }
+
+    /// <summary>Releases a charged dash: the fuller the ring, the longer the dash.</summary>
+    public void CheckDash()
+    {
+        if (!canDash) return;
+        var r = ChargeRatio();
+        dashLevel = 0;
+        dashTimeHave = 0f;
+        var duration = r >= 1f ? 0.75f : r >= TierTwo ? 0.45f : 0.3f;
+        // The dash starts faster at higher levels; the later keys keep their authored values.
+        if (dashSpeed.length > 0) dashSpeed.RemoveKey(0);
+        dashSpeed.AddKey(0f, (Growth() * level / 6f + 1f) * 6f);
+        joystick?.Dash(dashSpeed, duration);
+        dashes++;
+        currentMonster?.currentStage?.anim?.SetBool("dash", true);
+        dashTrail?.Play();
+        CanDash(false);
+        if (!tutDashOnce && SA.GetLevel() == 0)
+        {
+            TutorialScript.scr?.StopTut();
+            tutDashOnce = true;
+        }
+        SoundManager.PlaySound(SoundManager.SoundType.Dash, 1f, 1f);
+        SA.PlayHaptic(SA.HapticTypes.MediumImpact);
+    }
+
+    /// <summary>Called once by the movement when a dash has run its course.</summary>
+    public void FinishDash()
+    {
+        if (imgDash != null) imgDash.enabled = true;
+        dashTrail?.Stop();
+        currentMonster?.currentStage?.anim?.SetBool("dash", false);
+        if (navMeshObstacle != null) navMeshObstacle.enabled = true;
+    }
+
+    public void SetSpeedAnimation()
+    {
+        var anim = currentMonster?.currentStage?.anim;
+        var moving = SA.IsGame && Time.TimeScale != 0f && joystick != null && joystick.GetMoveDirection().LengthSquared() > 0f;
+        if (anim != null)
+        {
+            anim.SetFloat("speed", moving ? 1f : 0f);
+            anim.SetFloat("speedAnim", currentMonster!.currentStage!.animSpeed);
+        }
+        var steering = SA.IsGame && joystick != null && joystick.GetMoveDirection().LengthSquared() > 0f;
+        if (steering) HeadWeight(false);
+        else HeadWeight(joystick == null || !joystick.isDash);
+    }
+
+    private void HeadWeight(bool plus)
+    {
+        var look = currentMonster?.currentStage?.look;
+        if (look == null) return;
+        headWeightDelta = Math.Clamp(headWeightDelta + (plus ? HeadFadeRate : -HeadFadeRate) * Time.DeltaTime, 0f, 1f);
+        look.weight = headWeightDelta;
+    }
+
+    protected override void OnTriggerEnter(Collider other) => Contact(other);
+
+    /// <summary>What the player's trigger volume meets: enemies, portals, hearts and chests.</summary>
+    internal void Contact(Collider other)
+    {
+        var go = other.gameObject;
+        if (go.CompareTag("Enemy"))
+        {
+            var enemy = go.GetComponent<EnemyScript>();
+            if (enemy != null)
+            {
+                if (joystick != null && joystick.isDash) enemy.GetDashed(transform.position);
+                else AddHealth(-enemy.damage);
+            }
+        }
+        if (go.CompareTag("Portal"))
+        {
+            var portal = go.GetComponent<PortalScript>() ?? go.GetComponentInParent<PortalScript>();
+            if (portal != null) EnterPortal(portal);
+        }
+        if (go.CompareTag("Heart"))
+        {
+            var heart = go.GetComponent<HeartScript>() ?? go.GetComponentInParent<HeartScript>();
+            if (heart != null) AddHealth(heart.Collect());
+        }
+        if (go.CompareTag("Chest"))
+        {
+            var chest = go.GetComponent<ChestScript>() ?? go.GetComponentInParent<ChestScript>();
+            chest?.Trigger();
+        }
+    }
+
+    protected override void OnControllerColliderHit(ControllerColliderHit hit) => Touch(hit.gameObject);
+
+    /// <summary>Walking into breakable scenery breaks it once the monster is strong enough.</summary>
+    internal void Touch(GameObject touched)
+    {
+        if (CurrentKind == Monster.MonsterType.None) return;
+        var prop = touched.GetComponent<VoronoiScript>();
+        if (prop != null && level + 1 >= prop.needLevel) prop.StartVoronoi();
+    }
+}

@@ -1,0 +1,101 @@
+using Beastgate.Engine;
+
+namespace Beastgate.Game;
+
+public sealed partial class PlayerScript
+{
+    /// <summary>A monster kind the player can take, with its evolution stages.</summary>
+    public sealed class Monster
+    {
+        public enum MonsterType { None = 0, Satan = 1, Medusa = 2 }
+
+        public string n = "";
+        public MonsterType monsterType;
+        public Stage? currentStage;
+        public Stage[] stages = System.Array.Empty<Stage>();
+
+        /// <summary>The player this kind belongs to; set on the player's first frame.</summary>
+        internal PlayerScript? owner;
+
+        /// <summary>One evolution stage of a kind: what is shown while it is current.</summary>
+        public sealed class Stage
+        {
+            public int needLevel;
+            public Animator? anim;
+            public LookAtIK? look;
+            public GameObject[] active = System.Array.Empty<GameObject>();
+            public Transform? topPoint;
+            public int cameraPlus;
+            public float animSpeed = 1f;
+            public float particleLevelUpSize = 1f;
+        }
+
+        /// <summary>
+        /// Picks the reached stage with the highest requirement for the stage index <paramref name="lvl"/>
+        /// (the later one among equals; never a lower one) and announces a change.
+        /// </summary>
+        public void CheckStage(int lvl)
+        {
+            var before = currentStage;
+            foreach (var stage in stages)
+            {
+                if (lvl + 1 < stage.needLevel) continue;
+                if (currentStage == null || stage.needLevel >= currentStage.needLevel) currentStage = stage;
+            }
+            if (currentStage == before || currentStage == null) return;
+            Active(true);
+            FeedbackScript.instance?.StartFeedback("NEW EVOLUTION!", FeedbackScript.ColorSet.ColorType.White);
+            var bar = owner?.healthBar;
+            if (bar != null)
+            {
+                if (currentStage.topPoint != null) bar.target = currentStage.topPoint;
+                bar.SetPosition();
+            }
+            SoundManager.PlaySound(SoundManager.SoundType.Evolve, 1f, 1f);
+            SA.PlayHaptic(SA.HapticTypes.MediumImpact);
+        }
+
+        /// <summary>Shows the current stage's objects (<paramref name="on"/>) or hides all of this kind's stage objects.</summary>
+        public void Active(bool on)
+        {
+            foreach (var stage in stages)
+                foreach (var go in stage.active)
+                    go?.SetActive(on && stage == currentStage);
+        }
+    }
+
+    /// <summary>The kind the player is now, by its enumeration value; None before a portal.</summary>
+    public Monster.MonsterType CurrentKind => currentMonster?.monsterType ?? Monster.MonsterType.None;
+
+    private void ChangeMonster(Monster.MonsterType monsterType)
+    {
+        currentMonster = GetMonster(monsterType);
+        currentMonster?.CheckStage(LevelManager.currentStage);
+        foreach (var m in monsters) m.Active(m.monsterType == monsterType);
+        CheckActiveManagers();
+        evolveParticle?.Play(currentMonster?.currentStage?.particleLevelUpSize ?? 1f);
+    }
+
+    private Monster? GetMonster(Monster.MonsterType type)
+    {
+        foreach (var m in monsters)
+            if (m.monsterType == type) return m;
+        return null;
+    }
+
+    private void CheckActiveManagers()
+    {
+        var kind = CurrentKind;
+        foreach (var a in activeManagers) a.gameObject.SetActive(a.type == kind);
+    }
+
+    /// <summary>Walks into a portal: takes its kind, removes the portals and offers the first weapon.</summary>
+    public void EnterPortal(PortalScript portal)
+    {
+        ChangeMonster(portal.monsterType);
+        portal.Disable(true);
+        stack += 1;
+        Manager()?.ShowButtons(true);
+        GameManager.instance?.tutPick?.SetActive(false);
+    }
+}

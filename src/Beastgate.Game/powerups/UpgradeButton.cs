@@ -1,0 +1,145 @@
+using System.Globalization;
+using System.Text;
+using Beastgate.Engine;
+using ValueType = Beastgate.Game.PowerUpManager.PowerUp.PowerLevel.PowerUpValue.ValueType;
+
+namespace Beastgate.Game;
+
+/// <summary>One offer button: the power-up's title, icon and what its next level would change; a tap chooses it.</summary>
+public sealed class UpgradeButton : Component
+{
+    public PowerUpManager? manager;
+    public Label? title;
+    public Image? buttonDesign;
+    public Image? imgIcon;
+    public Label? valueText;
+    public Sprite? blueButton;
+    public Sprite? redButton;
+    public PowerUpManager.PowerUpType currentType;
+    private readonly string sizeTitle = "<size=80%>";
+    private readonly string sizeValue = "<size=100%>";
+    private readonly string colorRed = "<color=#FF4000>";
+    private readonly string colorGreen = "<color=#00D76C>";
+    private readonly string colorEnd = "</color>";
+
+    public const string MaxLevelText = "MAX LEVEL";
+
+    private readonly StringBuilder text = new();
+    private Button? button;
+
+    protected override void Awake()
+    {
+        button = GetComponent<Button>();
+        if (button != null) button.onClick += Click;
+    }
+
+    public void Init() => manager = GameManager.instance?.powerUpManager;
+
+    public void Show(PowerUpManager.PowerUpType type)
+    {
+        currentType = type;
+        gameObject.SetActive(true);
+        SetDesign();
+        var m = manager ?? GameManager.instance?.powerUpManager;
+        var entry = m?.GetPowerUp(type);
+        if (m == null || entry == null)
+        {
+            if (title != null) title.text = type.ToString();
+            if (valueText != null) valueText.text = "";
+            return;
+        }
+        if (title != null) title.text = entry.title;
+        if (imgIcon != null) imgIcon.sprite = PowerUpManager.Icon(entry);
+        if (valueText != null) valueText.text = ValueText(m, entry, type);
+    }
+
+    /// <summary>The first-pick text, or the comparison of the owned level with the next one.</summary>
+    internal string ValueText(PowerUpManager m, PowerUpManager.PowerUp entry, PowerUpManager.PowerUpType type)
+    {
+        if (!m.havePowerUp.TryGetValue(type, out var level)) return entry.firstValueTitle;
+        var cur = m.GetValues(type, level);
+        var next = m.GetValues(type, level + 1);
+        text.Clear();
+        if (cur == null) return "";
+        // An owned power-up at its last level (the portal's fixed offer can show one) has nothing to compare with.
+        if (next == null) return MaxLevelText;
+        for (var i = 0; i < cur.Length; i++)
+        {
+            if (i >= next.Length) break;
+            var kind = cur[i].valueType;
+            var c = Adjust(m, kind, cur[i].value);
+            var n = Adjust(m, kind, next[i].value);
+            if (n - c == 0f) continue;
+            var d = MathF.Abs(n - c);
+            var label = Label(entry, kind);
+            if (label == "DPS")
+            {
+                c *= 4f;
+                d *= 4f;
+            }
+            var percent = kind == ValueType.Percent ? "%" : "";
+            if (i != 0) text.Append('\n');
+            text.Append(sizeTitle).Append(label).Append(sizeTitle).Append('\n')
+                .Append(sizeValue).Append(colorRed).Append(Format(c)).Append(percent).Append(colorEnd)
+                .Append(colorGreen).Append(kind == ValueType.Cooldown ? " - " : " + ").Append(Format(d)).Append(percent).Append(colorEnd)
+                .Append(sizeValue);
+        }
+        return text.ToString();
+    }
+
+    private static float Adjust(PowerUpManager m, ValueType kind, float v) => kind switch
+    {
+        ValueType.Count => v + m.GetProjectileCount(),
+        ValueType.Cooldown => v * m.GetCooldownReduction(),
+        ValueType.Damage => v * m.GetDamageBoost(),
+        ValueType.Radius => v * m.GetRadiusBoost(),
+        _ => v,
+    };
+
+    private static string Label(PowerUpManager.PowerUp entry, ValueType kind)
+    {
+        var label = "";
+        foreach (var t in entry.valueTexts)
+            if (t.type == kind) label = t.valueText;
+        return label;
+    }
+
+    private static string Format(float v) => v.ToString("0.##", CultureInfo.InvariantCulture).Replace(",", ".");
+
+    /// <summary>Bound to the button's press: makes the choice.</summary>
+    public void Click()
+    {
+        var m = manager ?? GameManager.instance?.powerUpManager;
+        var player = GameManager.instance?.player;
+        if (m == null || player == null) return;
+        player.stack -= 1;
+        m.Upgrade(currentType);
+        SetOff();
+        if (player.stack > 0) m.ShowButtons(false);
+        else if (player.stack == 0) m.needClick = true;
+        if (SA.GetLevel() == 0 && player.level == 0)
+        {
+            TutorialScript.scr?.StartTutorial(TutorialScript.Tutorial.Hold);
+            var fade = GameManager.instance?.upgradeFade;
+            if (fade != null)
+            {
+                fade.fade = true;
+                fade.fadeIn = false;
+            }
+        }
+    }
+
+    private void SetDesign()
+    {
+        if (buttonDesign == null) return;
+        if (PowerUpManager.IsPassive(currentType)) buttonDesign.sprite = blueButton;
+        else if (PowerUpManager.IsActive(currentType)) buttonDesign.sprite = redButton;
+    }
+
+    private void SetOff()
+    {
+        var m = manager ?? GameManager.instance?.powerUpManager;
+        if (m == null) return;
+        foreach (var b in m.buttons) b.gameObject.SetActive(false);
+    }
+}

@@ -1,0 +1,88 @@
+using Beastgate.Engine;
+
+namespace Beastgate.Game;
+
+/// <summary>The first level's control prompt: a text, an animated finger and a phone picture, fading in and out.</summary>
+public sealed class TutorialScript : Component
+{
+    public enum Tutorial { None = 0, Tap = 1, Drag = 2, DragLR = 3, SwipeR = 4, SwipeL = 5, Release = 6, Hold = 7 }
+
+    private const float FadeRate = 6f;
+
+    public static TutorialScript? scr;
+
+    public Label? txt;
+    public Animator? animFinger;
+    public GameObject? objFinger;
+    public GameObject? phone;
+    public Tutorial currentTutorial;
+    private bool fadeIn;
+    private bool fade;
+    private CanvasGroup? cg;
+
+    /// <summary>The group's opacity now, 0 to 1.</summary>
+    public float Alpha => cg?.alpha ?? 0f;
+    public bool IsFading => fade;
+
+    protected override void Awake()
+    {
+        scr = this;
+        cg = GetComponent<CanvasGroup>();
+    }
+
+    protected override void Start() => StartTutorial(Tutorial.Drag);
+
+    protected override void Update()
+    {
+        if (!fade || cg == null) return;
+        var target = fadeIn ? 1f : 0f;
+        var step = FadeRate * Time.UnscaledDeltaTime;
+        var a = cg.alpha;
+        cg.alpha = MathF.Abs(target - a) <= step ? target : a + MathF.Sign(target - a) * step;
+        if (cg.alpha == target) fade = false;
+    }
+
+    public void StopTut() => StartTutorial(Tutorial.None);
+
+    public void StartTutorial(Tutorial tut)
+    {
+        currentTutorial = tut;
+        if (tut == Tutorial.None)
+        {
+            phone?.SetActive(false);
+            fadeIn = false;
+            fade = true;
+            return;
+        }
+        phone?.SetActive(tut is Tutorial.Release or Tutorial.Hold);
+        fadeIn = true;
+        fade = true;
+        txt?.gameObject.SetActive(true);
+        objFinger?.SetActive(true);
+        if (txt != null) txt.text = Text(tut);
+        animFinger?.Play(State(tut), 0, 0f);
+    }
+
+    private static string Text(Tutorial tut) => tut switch
+    {
+        Tutorial.Tap => "TAP TO SHOOT",
+        Tutorial.Drag or Tutorial.DragLR => "DRAG TO MOVE",
+        Tutorial.SwipeR => "SWIPE RIGHT",
+        Tutorial.SwipeL => "SWIPE LEFT",
+        Tutorial.Release => "RELEASE TO DASH",
+        Tutorial.Hold => "HOLD TO\nCHARGE YOUR ATTACK",
+        _ => "",
+    };
+
+    private static string State(Tutorial tut) => tut switch
+    {
+        Tutorial.Tap => "Tap",
+        Tutorial.Drag => "Drag",
+        Tutorial.DragLR => "DragLR",
+        Tutorial.SwipeR => "SwipeR",
+        Tutorial.SwipeL => "SwipeL",
+        Tutorial.Release => "Release",
+        Tutorial.Hold => "Hold",
+        _ => "",
+    };
+}
