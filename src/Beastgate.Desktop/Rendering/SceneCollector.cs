@@ -1,0 +1,136 @@
+using System.Numerics;
+using Beastgate.Engine;
+using EngineColor = Beastgate.Engine.Color;
+
+namespace Beastgate.Desktop.Rendering;
+
+/// <summary>
+/// Walks a world once a frame and sorts what it finds into the renderer's reusable lists: the
+/// main camera and the sun, one instance list per primitive shape, the blob shadows, and the
+/// canvases. Nothing here touches raylib, so a test can check what a frame would draw.
+/// </summary>
+internal sealed class SceneCollector
+{
+    private readonly InstanceList[] _shapes = new InstanceList[ShapeMeshes.ShapeCount];
+    private readonly Matrix4x4[] _fit = new Matrix4x4[ShapeMeshes.ShapeCount];
+
+    public SceneCollector()
+    {
+        for (var i = 0; i < _shapes.Length; i++)
+        {
+            _shapes[i] = new InstanceList(256);
+            _fit[i] = ShapeMeshes.FitMatrix((PrimitiveShape)i);
+        }
+    }
+
+    public SceneLook Look { get; } = new();
+    public Camera? Camera { get; private set; }
+    public CameraMatrices Matrices { get; private set; }
+    public Light? Light { get; private set; }
+    /// <summary>The way the sun's light travels this frame.</summary>
+    public Vector3 LightDirection { get; private set; }
+    public InstanceList Shadows { get; } = new(256);
+    public List<Canvas> Canvases { get; } = new(8);
+    public List<ParticleSystem> ParticleSystems { get; } = new(16);
+
+    public InstanceList Shape(PrimitiveShape shape) => _shapes[(int)shape];
+
+    /// <summary>Every active renderer seen from the main camera; false when the scene has no camera.</summary>
+    public bool Collect(World world, float aspect)
+    {
+        for (var i = 0; i < _shapes.Length; i++) _shapes[i].Clear();
+        Shadows.Clear();
+        Canvases.Clear();
+        ParticleSystems.Clear();
+        Camera = null;
+        Light = null;
+        Camera? firstCamera = null;
+
+        var objects = world.AllObjects;
+        // First pass: the camera, because culling needs it.
+        for (var i = 0; i < objects.Count; i++)
+        {
+            var go = objects[i];
+            if (!go.activeInHierarchy || go.destroyed) continue;
+            var components = go.components;
+            for (var c = 0; c < components.Count; c++)
+            {
+                switch (components[c])
+                {
+                    case Camera cam when cam.isActiveAndEnabled:
+                        firstCamera ??= cam;
+                        if (Camera == null && go.CompareTag("MainCamera")) Camera = cam;
+                        break;
+                    case Light light when light.isActiveAndEnabled:
+                        Light ??= light;
+                        break;
+                }
+            }
+        }
+        Camera ??= firstCamera;
+        if (Camera == null) return false;
+        LightDirection = Light != null ? Light.transform.forward : Look.DefaultLightDirection;
+        if (LightDirection.LengthSquared() < 1e-8f) LightDirection = Look.DefaultLightDirection;
+        LightDirection = Vector3.Normalize(LightDirection);
+        Matrices = CameraMatrices.From(Camera, aspect);
+
+        for (var i = 0; i < objects.Count; i++)
+        {
+            var go = objects[i];
+            if (!go.activeInHierarchy || go.destroyed) continue;
+            var components = go.components;
+            for (var c = 0; c < components.Count; c++)
+            {
+                switch (components[c])
+                {
+                    case Renderer r when r.enabled && !r.destroyed:
+                        AddRenderer(r);
+                        break;
+                    case Canvas canvas when canvas.enabled && !canvas.destroyed:
+                        Canvases.Add(canvas);
+                        break;
+                    case ParticleSystem ps when ps.enabled && !ps.destroyed:
+                        ParticleSystems.Add(ps);
+                        break;
+                }
+            }
+        }
+        return true;
+    }
+
+    private void AddRenderer(Renderer r)
+    {
+        var world = r.transform.localToWorldMatrix;
+        var shape = (int)r.shape;
+        if ((uint)shape >= (uint)_shapes.Length) return;
+        var model = _fit[shape] * world;
+        // Half extents of the unit box in world axes: sums of the basis vectors' absolute parts.
+        var ex = 0.5f * (MathF.Abs(world.M11) + MathF.Abs(world.M21) + MathF.Abs(world.M31));
+        var ey = 0.5f * (MathF.Abs(world.M12) + MathF.Abs(world.M22) + MathF.Abs(world.M32));
+        var ez = 0.5f * (MathF.Abs(world.M13) + MathF.Abs(world.M23) + MathF.Abs(world.M33));
+        var center = world.Translation;
+        var radius = MathF.Sqrt(ex * ex + ey * ey + ez * ez);
+        if (!Matrices.SphereVisible(center, radius)) return;
+
+        _shapes[shape].Add(InstanceData.Lit(model, r.color, r.emission, r.lit));
+        if (r.castShadow && r.shape != PrimitiveShape.Plane) AddShadow(center, ex, ey, ez, r.color.a);
+    }
+
+    private void AddShadow(Vector3 center, float ex, float ey, float ez, float alpha)
+    {
+        // Floors and slabs that span the corridor cast nothing worth seeing.
+        if (ex > 6f && ez > 6f) return;
+        var bottom = center.Y - ey - Look.GroundHeight;
+        if (center.Y + ey < Look.GroundHeight) return;
+        var fade = Math.Clamp(1f - MathF.Max(bottom, 0f) / 5f, 0f, 1f);
+        var strength = Look.ShadowStrength * fade * Math.Clamp(alpha, 0f, 1f);
+        if (strength < 0.01f) return;
+        // A blob a little wider than the footprint, and wider still the higher the object floats;
+        // it leans away from the sun so that it peeks out from under the object.
+        var spread = 1.3f + MathF.Max(bottom, 0f) * 0.15f;
+        var lean = MathF.Min((center.Y - Look.GroundHeight) * 0.35f / MathF.Max(-LightDirection.Y, 0.3f), 2f);
+        var m = Matrix4x4.CreateScale(ex * 2f * spread, 1f, ez * 2f * spread)
+                * Matrix4x4.CreateTranslation(center.X + LightDirection.X * lean, Look.GroundHeight + 0.02f, center.Z + LightDirection.Z * lean);
+        Shadows.Add(InstanceData.Flat(m, new EngineColor(0f, 0f, 0f, strength)));
+    }
+}

@@ -1,0 +1,153 @@
+using System.Numerics;
+using Beastgate.Engine;
+using Raylib_cs;
+using EngineColor = Beastgate.Engine.Color;
+using RlColor = Raylib_cs.Color;
+
+namespace Beastgate.Desktop.Rendering;
+
+/// <summary>
+/// Draws a world's frame in the open window: a sky gradient, every active renderer from the main
+/// camera in one instanced call per primitive shape, soft blob shadows, particles, then the UI
+/// canvases on top. The host calls <see cref="Draw"/> between BeginDrawing and EndDrawing, on the
+/// thread that opened the window. Nothing in a frame allocates: lists are reused.
+/// </summary>
+public sealed class SceneRenderer : IFrameDrawer
+{
+    private const int GlZero = 0, GlOne = 1, GlDstAlpha = 0x0304, GlFuncAdd = 0x8006, GlMin = 0x8007;
+    private const int GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303;
+
+    private readonly SceneCollector _collector = new();
+    private readonly ShapeMeshes _meshes = new();
+    private readonly InstancedShader _lit = new("lit");
+    private readonly InstancedShader _blob = new("blob");
+    private bool _loaded;
+
+    public SceneLook Look => _collector.Look;
+
+    /// <summary>Renderers drawn in the last frame, for the frame-time report.</summary>
+    public int LastInstanceCount { get; private set; }
+
+    /// <summary>Loads meshes, shaders and fonts; needs the window to be open.</summary>
+    public void Load()
+    {
+        if (_loaded) return;
+        _meshes.Load();
+        _lit.Load();
+        _blob.Load();
+        _loaded = true;
+    }
+
+    public void Unload()
+    {
+        if (!_loaded) return;
+        _blob.Unload();
+        _lit.Unload();
+        _meshes.Unload();
+        _loaded = false;
+    }
+
+    public void Draw(World world)
+    {
+        if (!_loaded) Load();
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
+        var aspect = height > 0 ? (float)width / height : 1f;
+        var hasCamera = _collector.Collect(world, aspect);
+        var background = _collector.Camera?.backgroundColor ?? new EngineColor(0.45f, 0.7f, 0.95f);
+        var horizon = SceneLook.Horizon(background);
+
+        Raylib.ClearBackground(ToRl(horizon));
+        Raylib.DrawRectangleGradientV(0, 0, width, height, ToRl(SceneLook.SkyTop(background)), ToRl(horizon));
+        LastInstanceCount = 0;
+        if (hasCamera)
+        {
+            Draw3D(Lighting(horizon));
+        }
+    }
+
+    private FrameLighting Lighting(EngineColor fog)
+    {
+        var light = _collector.Light;
+        var camera = _collector.Camera!;
+        var color = light != null ? light.color * light.intensity : new EngineColor(1f, 0.97f, 0.9f);
+        var fogEnd = MathF.Min(Look.FogEnd, camera.farClipPlane);
+        return new FrameLighting
+        {
+            ViewProjection = _collector.Matrices.ViewProjection,
+            CameraPosition = _collector.Matrices.Position,
+            LightDirection = _collector.LightDirection,
+            LightColor = Rgb(color),
+            SkyAmbient = Rgb(Look.SkyAmbient),
+            GroundAmbient = Rgb(Look.GroundAmbient),
+            FogColor = Rgb(fog),
+            FogRange = new Vector2(MathF.Min(Look.FogStart, fogEnd * 0.6f), fogEnd),
+        };
+    }
+
+    private void Draw3D(in FrameLighting lighting)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        // The left-handed projection turns camera-facing triangles clockwise (see CameraMatrices).
+        Rlgl.SetCullFace(0);
+        // Colour blends as usual; destination alpha stays 1 so the shadow pass can use it.
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlZero, GlOne, GlFuncAdd, GlFuncAdd);
+        Rlgl.SetBlendMode(BlendMode.CustomSeparate);
+
+        _lit.Apply(lighting);
+        for (var s = 0; s < ShapeMeshes.ShapeCount; s++)
+        {
+            var list = _collector.Shape((PrimitiveShape)s);
+            if (list.Count == 0) continue;
+            _lit.SetCapsule(s == (int)PrimitiveShape.Capsule);
+            Raylib.DrawMeshInstanced(_meshes[(PrimitiveShape)s], _lit.Material, list.Items, list.Count);
+            LastInstanceCount += list.Count;
+        }
+
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        DrawShadows(lighting);
+
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.EnableDepthMask();
+        Rlgl.SetCullFace(1);
+        Rlgl.DisableDepthTest();
+    }
+
+    /// <summary>
+    /// Blobs write only destination alpha, keeping the darkest one per pixel (min), so the parts
+    /// of one model never stack into a black pool; then one full-screen pass multiplies the colour
+    /// by that alpha. Objects in front of a blob hide it through the depth test.
+    /// </summary>
+    private void DrawShadows(in FrameLighting lighting)
+    {
+        var shadows = _collector.Shadows;
+        if (shadows.Count == 0) return;
+        Rlgl.ColorMask(false, false, false, true);
+        Rlgl.SetBlendFactors(GlOne, GlOne, GlMin);
+        Rlgl.SetBlendMode(BlendMode.Custom);
+        _blob.Apply(lighting);
+        _blob.SetShadowPass(true);
+        Raylib.DrawMeshInstanced(_meshes.Quad, _blob.Material, shadows.Items, shadows.Count);
+
+        Rlgl.DisableDepthTest();
+        Rlgl.ColorMask(true, true, true, false);
+        Rlgl.SetBlendFactors(GlZero, GlDstAlpha, GlFuncAdd);
+        Rlgl.SetBlendMode(BlendMode.Custom);
+        Raylib.DrawRectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), RlColor.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(true, true, true, true);
+        Rlgl.EnableDepthTest();
+    }
+
+    internal static Vector3 Rgb(EngineColor c) => new(c.r, c.g, c.b);
+
+    internal static RlColor ToRl(EngineColor c) => new(
+        (byte)(Math.Clamp(c.r, 0f, 1f) * 255f + 0.5f),
+        (byte)(Math.Clamp(c.g, 0f, 1f) * 255f + 0.5f),
+        (byte)(Math.Clamp(c.b, 0f, 1f) * 255f + 0.5f),
+        (byte)(Math.Clamp(c.a, 0f, 1f) * 255f + 0.5f));
+}
