@@ -1,0 +1,98 @@
+using System.Numerics;
+using Beastgate.Desktop.Rendering;
+using Beastgate.Engine;
+
+namespace Beastgate.Desktop.Tests.Rendering;
+
+public class SceneCollectorTests
+{
+    private static (World World, Camera Camera) SceneWithCamera()
+    {
+        var world = new World();
+        var go = world.CreateObject("Main Camera");
+        go.tag = "MainCamera";
+        var camera = go.AddComponent<Camera>();
+        go.transform.position = new Vector3(0f, 8f, -10f);
+        go.transform.LookAt(new Vector3(0f, 0f, 4f));
+        return (world, camera);
+    }
+
+    private static Renderer Add(World world, PrimitiveShape shape, Vector3 at, bool shadow = true)
+    {
+        var go = world.CreateObject(shape.ToString());
+        go.transform.position = at;
+        var r = go.AddComponent<Renderer>();
+        r.shape = shape;
+        r.castShadow = shadow;
+        return r;
+    }
+
+    [Fact]
+    public void Active_renderers_in_view_are_batched_by_shape_and_the_rest_are_left_out()
+    {
+        var (world, _) = SceneWithCamera();
+        Add(world, PrimitiveShape.Cube, new Vector3(-1f, 0.5f, 3f));
+        Add(world, PrimitiveShape.Cube, new Vector3(1f, 0.5f, 3f));
+        Add(world, PrimitiveShape.Capsule, new Vector3(0f, 1f, 5f));
+        Add(world, PrimitiveShape.Sphere, new Vector3(0f, 0.5f, -40f)); // behind the camera
+        Add(world, PrimitiveShape.Cone, new Vector3(0f, 0.5f, 4f)).enabled = false;
+        Add(world, PrimitiveShape.Cylinder, new Vector3(0f, 0.5f, 4f)).gameObject.SetActive(false);
+        world.Step(1f / 60f);
+
+        var c = new SceneCollector();
+        Assert.True(c.Collect(world, 0.5625f));
+        Assert.Equal(2, c.Shape(PrimitiveShape.Cube).Count);
+        Assert.Equal(1, c.Shape(PrimitiveShape.Capsule).Count);
+        Assert.Equal(0, c.Shape(PrimitiveShape.Sphere).Count);
+        Assert.Equal(0, c.Shape(PrimitiveShape.Cone).Count);
+        Assert.Equal(0, c.Shape(PrimitiveShape.Cylinder).Count);
+    }
+
+    [Fact]
+    public void Shapes_are_fitted_to_the_unit_box_around_their_object()
+    {
+        var (world, _) = SceneWithCamera();
+        Add(world, PrimitiveShape.Cylinder, new Vector3(0f, 2f, 3f));
+        var c = new SceneCollector();
+        c.Collect(world, 1f);
+        var m = c.Shape(PrimitiveShape.Cylinder).Span[0];
+        m.M14 = 0; m.M24 = 0; m.M34 = 0; m.M44 = 1;
+        // raylib's cylinder stands on y = 0; its base must end up half a unit below the object.
+        Assert.Equal(new Vector3(0f, 1.5f, 3f), Vector3.Transform(Vector3.Zero, m));
+        Assert.Equal(new Vector3(0f, 2.5f, 3f), Vector3.Transform(Vector3.UnitY, m));
+    }
+
+    [Fact]
+    public void Shadows_come_from_casters_above_the_ground_only_and_fade_with_height()
+    {
+        var (world, _) = SceneWithCamera();
+        Add(world, PrimitiveShape.Cube, new Vector3(-2f, 0.5f, 3f));
+        Add(world, PrimitiveShape.Sphere, new Vector3(2f, 3f, 3f));
+        Add(world, PrimitiveShape.Cube, new Vector3(0f, 0.5f, 6f), shadow: false);
+        Add(world, PrimitiveShape.Plane, new Vector3(0f, 0f, 3f));
+        Add(world, PrimitiveShape.Cube, new Vector3(0f, -3f, 3f)); // under the floor
+        var c = new SceneCollector();
+        c.Collect(world, 1f);
+        Assert.Equal(2, c.Shadows.Count);
+        var grounded = c.Shadows.Span[0];
+        var floating = c.Shadows.Span[1];
+        Assert.True(grounded.M34 > floating.M34, "a blob is darker under an object that stands on the ground");
+        Assert.Equal(0.02f, grounded.M42, 3);
+    }
+
+    [Fact]
+    public void The_camera_tagged_main_is_chosen_and_a_scene_without_one_draws_nothing()
+    {
+        var world = new World();
+        var other = world.CreateObject("Other").AddComponent<Camera>();
+        var main = world.CreateObject("Main");
+        main.tag = "MainCamera";
+        var camera = main.AddComponent<Camera>();
+        var c = new SceneCollector();
+        Assert.True(c.Collect(world, 1f));
+        Assert.Same(camera, c.Camera);
+        Assert.NotSame(other, c.Camera);
+
+        Assert.False(new SceneCollector().Collect(new World(), 1f));
+    }
+}
