@@ -1,42 +1,22 @@
 namespace Beastgate.Engine;
 
-/// <summary>A sound as mono PCM samples from -1 to 1.</summary>
-public sealed class AudioClip(string name, float[] samples, int sampleRate = 44100)
+/// <summary>A sound as mono PCM samples from −1 to 1 at <see cref="sampleRate"/> samples per second.</summary>
+public sealed class AudioClip
 {
-    public string name { get; } = name;
-    public float[] samples { get; } = samples;
-    public int sampleRate { get; } = sampleRate;
+    public AudioClip(string name, float[] samples, int sampleRate = 44100)
+    {
+        if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate), $"Clip '{name}' needs a positive sample rate, got {sampleRate}.");
+        this.name = name;
+        this.samples = samples ?? throw new ArgumentNullException(nameof(samples));
+        this.sampleRate = sampleRate;
+    }
+
+    public string name { get; }
+    public float[] samples { get; }
+    public int sampleRate { get; }
+    public int channels => 1;
+    /// <summary>Seconds at pitch 1.</summary>
     public float length => samples.Length / (float)sampleRate;
-}
 
-/// <summary>Where sound goes: the desktop's device, or nowhere.</summary>
-public interface IAudioOutput
-{
-    /// <summary>Starts a clip; overlapping starts of one clip are allowed.</summary>
-    void Play(AudioClip clip, float volume, float pitch);
-}
-
-/// <summary>Plays nothing; used headless and when no device opens.</summary>
-public sealed class SilentAudioOutput : IAudioOutput
-{
-    public void Play(AudioClip clip, float volume, float pitch) { }
-}
-
-/// <summary>Plays clips on behalf of its object.</summary>
-public sealed class AudioSource : Component
-{
-    public AudioClip? clip;
-    public float volume = 1f;
-    public float pitch = 1f;
-    public bool mute;
-
-    public void PlayOneShot(AudioClip clip, float volumeScale = 1f)
-    {
-        if (!mute) World.Audio.Play(clip, volume * volumeScale, pitch);
-    }
-
-    public void Play()
-    {
-        if (clip != null && !mute) World.Audio.Play(clip, volume, pitch);
-    }
+    public override string ToString() => name;
 }

@@ -45,6 +45,11 @@ public sealed class InputState
 
     public void ReleaseKey(string key) => _keysHeld.Remove(key);
 
+    /// <summary>Characters typed this frame, in order, for text entry.</summary>
+    public string TypedText { get; private set; } = "";
+
+    public void TypeText(string text) => TypedText += text;
+
     public bool GetKeyDown(string key) => _keysDown.Contains(key);
     public bool GetKey(string key) => _keysHeld.Contains(key);
 
@@ -53,5 +58,6 @@ public sealed class InputState
         PointerDown = false;
         PointerUp = false;
         if (_keysDown.Count > 0) _keysDown.Clear();
+        if (TypedText.Length > 0) TypedText = "";
     }
 }

@@ -4,31 +4,89 @@ namespace Beastgate.Engine;
 
 public enum CanvasRenderMode { ScreenSpaceOverlay, WorldSpace }
 
-/// <summary>The root of a UI tree: drawn over the 3D scene, or placed in the world (bars over objects).</summary>
+/// <summary>
+/// The root of a UI tree: drawn over the 3D scene at the screen's size, or placed in the world at
+/// its object's position (bars and numbers over objects), where its rectangle follows the
+/// projection of that point. World-space canvases are drawn before overlay ones; within each
+/// kind a higher <see cref="sortingOrder"/> draws on top.
+/// </summary>
 public sealed class Canvas : Component
 {
+    private float _scaleFactor = 1f;
+    private bool _registered;
+
     public CanvasRenderMode renderMode = CanvasRenderMode.ScreenSpaceOverlay;
     public int sortingOrder;
-    /// <summary>Canvas units per screen pixel, set by the scaler.</summary>
-    public float scaleFactor = 1f;
-    /// <summary>For world-space canvases: world units per canvas unit.</summary>
+    /// <summary>The camera a world-space canvas is seen through; the main camera when not set.</summary>
+    public Camera? worldCamera;
+    /// <summary>For world-space canvases: world units per canvas unit (times the object's scale).</summary>
     public float worldScale = 0.01f;
-}
 
-public enum ScreenMatchMode { MatchWidthOrHeight }
+    /// <summary>
+    /// Screen pixels per canvas unit of an overlay canvas: set by an enabled <see cref="CanvasScaler"/>
+    /// on the same object from the screen size, otherwise the value assigned here.
+    /// </summary>
+    public float scaleFactor
+    {
+        get
+        {
+            var scaler = GetComponent<CanvasScaler>();
+            if (scaler != null && scaler.enabled) return scaler.ComputeScaleFactor(World.Screen.Width, World.Screen.Height);
+            return _scaleFactor;
+        }
+        set => _scaleFactor = value > 0f && float.IsFinite(value) ? value : 1f;
+    }
 
-/// <summary>Scales its canvas so that a layout made for <see cref="referenceResolution"/> fits the screen.</summary>
-public sealed class CanvasScaler : Component
-{
-    public Vector2 referenceResolution = new(1080, 1920);
-    /// <summary>0 follows the width, 1 the height, values between blend them.</summary>
-    public float matchWidthOrHeight;
-}
+    /// <summary>No canvas above it: it sets the frame of its tree.</summary>
+    public bool isRootCanvas
+    {
+        get
+        {
+            for (var t = transform.parent; t != null; t = t.parent)
+                if (t.gameObject.GetComponent<Canvas>() is { destroyed: false }) return false;
+            return true;
+        }
+    }
 
-/// <summary>Opacity and interactivity of a UI subtree.</summary>
-public sealed class CanvasGroup : Component
-{
-    public float alpha = 1f;
-    public bool interactable = true;
-    public bool blocksRaycasts = true;
+    /// <summary>Order of registration, the tie-break between canvases of one sorting order.</summary>
+    internal int sequence;
+
+    /// <summary>A world-space canvas is visible when its point lies in front of the camera; overlays always are.</summary>
+    public bool isVisible => ResolveRootFrame().Visible;
+
+    protected internal override void OnEnable()
+    {
+        if (_registered) return;
+        _registered = true;
+        World.Ui.Register(this);
+    }
+
+    protected internal override void OnDisable()
+    {
+        if (!_registered) return;
+        _registered = false;
+        World.Ui.Unregister(this);
+    }
+
+    internal UiFrame ResolveRootFrame()
+    {
+        var screen = World.Screen;
+        var rt = GetComponent<RectTransform>();
+        var pivot = rt?.pivot ?? new Vector2(0.5f);
+        if (renderMode == CanvasRenderMode.ScreenSpaceOverlay)
+        {
+            var s = scaleFactor;
+            var size = new Vector2(screen.Width / s, screen.Height / s);
+            return new UiFrame(pivot * new Vector2(screen.Width, screen.Height), size, pivot, new Vector2(s), true);
+        }
+
+        var canvasSize = rt?.sizeDelta ?? new Vector2(100, 100);
+        var cam = worldCamera ?? World.Ui.MainCamera;
+        if (cam == null || !cam.isActiveAndEnabled) return new UiFrame(Vector2.Zero, canvasSize, pivot, Vector2.Zero, false);
+        var visible = UiProjection.WorldToScreen(cam, screen, transform.position, out var point, out var depth);
+        var ppu = UiProjection.PixelsPerWorldUnit(cam, screen, depth);
+        var lossy = transform.lossyScale;
+        var perUnit = new Vector2(lossy.X, lossy.Y) * (worldScale * ppu);
+        return new UiFrame(point, canvasSize, pivot, perUnit, visible);
+    }
 }

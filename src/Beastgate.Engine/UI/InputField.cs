@@ -1,27 +1,26 @@
 namespace Beastgate.Engine;
 
 /// <summary>
-/// A one-line text entry. A click focuses it; while focused, typed digits, letters and the minus
-/// sign are appended, backspace removes the last character, and enter or escape ends
-/// the edit. Its label shows the text, or the placeholder while the text is empty.
+/// A one-line text entry. A click focuses it; while focused it takes the characters typed this
+/// frame (backspace deletes, enter ends the edit, escape restores the text it had when focused);
+/// ending the edit, or pressing elsewhere, calls <see cref="onEndEdit"/> with the text.
 /// </summary>
-public sealed class InputField : Component, IPointerClickHandler
+public sealed class InputField : Selectable, IPointerClickHandler
 {
-    private static readonly string[] TypedKeys =
-    {
-        "0", "1", "2", "3", "4", "5", "6", "7", "8", "9", "-",
-        "a", "b", "c", "d", "e", "f", "g", "h", "i", "j", "k", "l", "m",
-        "n", "o", "p", "q", "r", "s", "t", "u", "v", "w", "x", "y", "z",
-    };
+    public enum ContentType { Standard, IntegerNumber, DecimalNumber, Alphanumeric }
 
     private string _text = "";
+    private string _textBeforeEdit = "";
 
-    public bool interactable = true;
-    public int characterLimit;
+    /// <summary>The label that shows the text.</summary>
     public Label? textComponent;
-    public Label? placeholder;
-    public event Action<string>? onValueChanged;
-    public event Action<string>? onEndEdit;
+    /// <summary>Shown while the text is empty.</summary>
+    public Graphic? placeholder;
+    /// <summary>Most characters kept; 0 for no limit.</summary>
+    public int characterLimit;
+    public ContentType contentType = ContentType.Standard;
+    public readonly UiEvent<string> onValueChanged = new();
+    public readonly UiEvent<string> onEndEdit = new();
 
     public bool isFocused { get; private set; }
 
@@ -30,49 +29,95 @@ public sealed class InputField : Component, IPointerClickHandler
         get => _text;
         set
         {
-            var v = value ?? "";
-            if (characterLimit > 0 && v.Length > characterLimit) v = v[..characterLimit];
-            if (v == _text) { Show(); return; }
+            var v = Filter(value ?? "");
+            if (v == _text) return;
             _text = v;
-            Show();
-            onValueChanged?.Invoke(v);
+            Refresh();
+            onValueChanged.Invoke(_text);
         }
     }
 
-    public void OnPointerClick(PointerEventData e)
+    public void SetTextWithoutNotify(string value)
     {
-        if (interactable) isFocused = true;
+        _text = Filter(value ?? "");
+        Refresh();
     }
 
-    /// <summary>Ends the edit and tells the listeners.</summary>
+    protected internal override void Awake()
+    {
+        base.Awake();
+        if (textComponent != null) textComponent.richText = false;
+    }
+
+    protected internal override void Start() => Refresh();
+
+    protected internal override void OnDisable()
+    {
+        base.OnDisable();
+        DeactivateInputField();
+    }
+
+    public void OnPointerClick(PointerEventData eventData)
+    {
+        if (IsInteractable()) ActivateInputField();
+    }
+
+    public void ActivateInputField()
+    {
+        if (isFocused || !isActiveAndEnabled) return;
+        World.Ui.SetFocus(this);
+        isFocused = true;
+        _textBeforeEdit = _text;
+    }
+
     public void DeactivateInputField()
     {
         if (!isFocused) return;
         isFocused = false;
-        onEndEdit?.Invoke(_text);
+        if (gameObject != null) World.Ui.ClearFocus(this);
+        onEndEdit.Invoke(_text);
     }
-
-    protected internal override void Awake() => Show();
 
     protected internal override void Update()
     {
         if (!isFocused) return;
         var input = World.Input;
-        if (input.GetKeyDown("enter") || input.GetKeyDown("escape"))
+        if (input.GetKeyDown("escape"))
         {
+            text = _textBeforeEdit;
             DeactivateInputField();
             return;
         }
+        var typed = input.TypedText;
+        if (typed.Length > 0) text = _text + typed;
         if (input.GetKeyDown("backspace") && _text.Length > 0) text = _text[..^1];
-        foreach (var key in TypedKeys)
-            if (input.GetKeyDown(key)) text = _text + key;
+        if (input.GetKeyDown("enter") || input.GetKeyDown("return")) DeactivateInputField();
     }
 
-    protected internal override void OnDisable() => isFocused = false;
+    private string Filter(string value)
+    {
+        System.Text.StringBuilder? sb = null;
+        for (var i = 0; i < value.Length; i++)
+        {
+            var c = value[i];
+            var keep = contentType switch
+            {
+                ContentType.IntegerNumber => char.IsAsciiDigit(c) || (c == '-' && i == 0),
+                ContentType.DecimalNumber => char.IsAsciiDigit(c) || c == '.' || (c == '-' && i == 0),
+                ContentType.Alphanumeric => char.IsAsciiLetterOrDigit(c),
+                _ => c != '\n' && c != '\r' && !char.IsControl(c),
+            };
+            if (keep) { sb?.Append(c); continue; }
+            sb ??= new System.Text.StringBuilder(value, 0, i, value.Length);
+        }
+        var result = sb?.ToString() ?? value;
+        if (characterLimit > 0 && result.Length > characterLimit) result = result[..characterLimit];
+        return result;
+    }
 
-    private void Show()
+    private void Refresh()
     {
         if (textComponent != null) textComponent.text = _text;
-        if (placeholder != null) placeholder.gameObject.SetActive(_text.Length == 0);
+        if (placeholder != null) placeholder.enabled = _text.Length == 0;
     }
 }

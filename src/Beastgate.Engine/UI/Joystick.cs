@@ -2,17 +2,107 @@ using System.Numerics;
 
 namespace Beastgate.Engine;
 
-/// <summary>An on-screen stick: reports a 2D direction, each axis from −1 to 1, zero when untouched.</summary>
-public class Joystick : Component
+/// <summary>
+/// An on-screen stick. Put it on a UI element with a raycast-target image covering the area that
+/// may be touched: a press there (and not on a control above it) takes the stick, dragging moves
+/// the handle up to the background's radius, and the direction is the drag over that radius,
+/// each axis from −1 to 1 (zero when released). The keyboard's steering axis is added, so arrow
+/// keys drive the same input.
+/// </summary>
+public class Joystick : Component, IPointerDownHandler, IDragHandler, IPointerUpHandler
 {
-    private Vector2 _direction;
+    public enum AxisOptions { Both, Horizontal, Vertical }
 
-    public float Horizontal => _direction.X;
-    public float Vertical => _direction.Y;
+    /// <summary>The ring; its half size in canvas units is the stick's radius.</summary>
+    public RectTransform? background;
+    /// <summary>The knob, a child of the background, moved with the drag.</summary>
+    public RectTransform? handle;
+    /// <summary>How far the knob travels, in background radii.</summary>
+    public float handleRange = 1f;
+    /// <summary>Deflections shorter than this (in radii) count as none.</summary>
+    public float deadZone;
+    public AxisOptions axisOptions = AxisOptions.Both;
+    /// <summary>Adds the keyboard's steering axis to the drag.</summary>
+    public bool useKeyboard = true;
+
+    protected Vector2 input;
+
+    public bool isPressed { get; private set; }
+
+    public float Horizontal => Direction.X;
+    public float Vertical => Direction.Y;
 
     public Vector2 Direction
     {
-        get => _direction;
-        set => _direction = value;
+        get
+        {
+            var d = input;
+            if (useKeyboard && gameObject != null)
+            {
+                d += World.Input.KeyboardAxis;
+                if (d.LengthSquared() > 1f) d = Vector2.Normalize(d);
+            }
+            if (axisOptions == AxisOptions.Horizontal) d.Y = 0f;
+            else if (axisOptions == AxisOptions.Vertical) d.X = 0f;
+            return d;
+        }
+    }
+
+    public virtual void OnPointerDown(PointerEventData eventData)
+    {
+        isPressed = true;
+        OnDrag(eventData);
+    }
+
+    public void OnDrag(PointerEventData eventData)
+    {
+        if (!isPressed || background == null) return;
+        var f = background.frame;
+        var radius = f.Size * 0.5f * f.PixelsPerUnit;
+        if (radius.X <= 0f || radius.Y <= 0f) return;
+        var d = (eventData.position - f.PivotPixels) / radius;
+        if (axisOptions == AxisOptions.Horizontal) d.Y = 0f;
+        else if (axisOptions == AxisOptions.Vertical) d.X = 0f;
+        var len = d.Length();
+        input = len <= deadZone || len == 0f ? Vector2.Zero : len > 1f ? d / len : d;
+        if (handle != null) handle.anchoredPosition = input * (background.sizeDelta * 0.5f) * handleRange;
+    }
+
+    public virtual void OnPointerUp(PointerEventData eventData)
+    {
+        isPressed = false;
+        input = Vector2.Zero;
+        if (handle != null) handle.anchoredPosition = Vector2.Zero;
+    }
+
+    protected internal override void OnDisable()
+    {
+        isPressed = false;
+        input = Vector2.Zero;
+    }
+}
+
+/// <summary>A joystick that appears where the press goes down and hides on release.</summary>
+public sealed class FloatingJoystick : Joystick
+{
+    protected internal override void Start()
+    {
+        if (!isPressed) background?.gameObject.SetActive(false);
+    }
+
+    public override void OnPointerDown(PointerEventData eventData)
+    {
+        if (background != null)
+        {
+            background.SetScreenPosition(eventData.position);
+            background.gameObject.SetActive(true);
+        }
+        base.OnPointerDown(eventData);
+    }
+
+    public override void OnPointerUp(PointerEventData eventData)
+    {
+        background?.gameObject.SetActive(false);
+        base.OnPointerUp(eventData);
     }
 }

@@ -1,43 +1,38 @@
 namespace Beastgate.Engine;
 
-/// <summary>An on/off switch: a click flips it; its check mark shows while it is on.</summary>
-public sealed class Toggle : Component, IPointerClickHandler
+/// <summary>An on/off control: a click flips <see cref="isOn"/>; its check mark shows while on.</summary>
+public sealed class Toggle : Selectable, IPointerClickHandler
 {
     private bool _isOn;
 
-    public bool interactable = true;
-    /// <summary>Shown while on, hidden while off.</summary>
+    /// <summary>Shown while the toggle is on.</summary>
     public Graphic? graphic;
-    public event Action<bool>? onValueChanged;
+    public readonly UiEvent<bool> onValueChanged = new();
 
     public bool isOn
     {
         get => _isOn;
         set
         {
-            if (_isOn == value) { ShowGraphic(); return; }
-            _isOn = value;
-            ShowGraphic();
-            onValueChanged?.Invoke(value);
+            if (_isOn == value) return;
+            SetIsOnWithoutNotify(value);
+            onValueChanged.Invoke(value);
         }
     }
 
-    /// <summary>Sets the state without telling the listeners (a panel showing a stored value).</summary>
     public void SetIsOnWithoutNotify(bool value)
     {
         _isOn = value;
-        ShowGraphic();
+        if (graphic != null) graphic.enabled = value;
     }
 
-    public void OnPointerClick(PointerEventData e)
+    protected internal override void Start()
     {
-        if (interactable) isOn = !isOn;
+        if (graphic != null) graphic.enabled = _isOn;
     }
 
-    protected internal override void Awake() => ShowGraphic();
-
-    private void ShowGraphic()
+    public void OnPointerClick(PointerEventData eventData)
     {
-        if (graphic != null) graphic.gameObject.SetActive(_isOn);
+        if (IsInteractable()) isOn = !isOn;
     }
 }

@@ -1,11 +1,267 @@
+using System.Numerics;
+
 namespace Beastgate.Engine;
 
-/// <summary>Delivers pointer events to the topmost UI element under the pointer.</summary>
+/// <summary>
+/// The canvases of a world: their drawing order, the topmost raycast target under a point, and
+/// the primary pointer's down, drag, up and click events, delivered once per frame before the
+/// updates to the topmost element under the pointer only (bubbling up to the first object that
+/// handles the event, and to every handler on that object).
+/// </summary>
 public sealed class UiSystem
 {
     private readonly World _world;
+    private readonly List<Canvas> _canvases = new();
+    private readonly PointerEventData _event = new();
+    private IFontMetrics _fontMetrics = DefaultFontMetrics.Instance;
+    private int _sequence;
+    private Camera? _mainCamera;
+    private int _cameraSearchFrame = -1;
+    private GameObject? _pressTarget;
+    private GameObject? _clickTarget;
+    private GameObject? _dragTarget;
+    private GameObject? _upTarget;
+    private Vector2 _lastPointer;
+    private InputField? _focused;
 
     internal UiSystem(World world) => _world = world;
 
-    internal void DispatchPointer() { }
+    /// <summary>Text measurement for labels; the desktop sets the real font's.</summary>
+    public IFontMetrics FontMetrics
+    {
+        get => _fontMetrics;
+        set
+        {
+            _fontMetrics = value ?? DefaultFontMetrics.Instance;
+            FontMetricsVersion++;
+        }
+    }
+
+    /// <summary>Bumped when the metrics change, so labels lay out again.</summary>
+    public int FontMetricsVersion { get; private set; }
+
+    /// <summary>The enabled canvases in drawing order: world-space first, then by sorting order and age.</summary>
+    public IReadOnlyList<Canvas> Canvases => _canvases;
+
+    /// <summary>The press of the held pointer began over a raycast target.</summary>
+    public bool PressStartedOverUi { get; private set; }
+
+    /// <summary>The input field taking keyboard entry, if any.</summary>
+    public InputField? Focused => _focused;
+
+    /// <summary>The camera tagged "MainCamera", else the first active one; looked up at most once a frame when missing.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            if (_mainCamera is { destroyed: false } c && c.isActiveAndEnabled) return c;
+            if (_cameraSearchFrame == _world.Time.FrameCount) return null;
+            _cameraSearchFrame = _world.Time.FrameCount;
+            _mainCamera = null;
+            Camera? first = null;
+            foreach (var go in _world.Objects)
+            {
+                if (go.destroyed || !go.activeInHierarchy) continue;
+                var cam = go.GetComponent<Camera>();
+                if (cam == null || !cam.enabled) continue;
+                if (go.CompareTag("MainCamera")) { _mainCamera = cam; break; }
+                first ??= cam;
+            }
+            _mainCamera ??= first;
+            return _mainCamera;
+        }
+    }
+
+    internal void Register(Canvas canvas)
+    {
+        canvas.sequence = _sequence++;
+        _canvases.Add(canvas);
+        SortCanvases();
+    }
+
+    internal void Unregister(Canvas canvas) => _canvases.Remove(canvas);
+
+    /// <summary>Call after changing a canvas's sorting order or render mode.</summary>
+    public void SortCanvases()
+    {
+        // Insertion sort: few canvases, stable, and no comparer allocation.
+        for (var i = 1; i < _canvases.Count; i++)
+        {
+            var c = _canvases[i];
+            var j = i - 1;
+            while (j >= 0 && Before(c, _canvases[j])) { _canvases[j + 1] = _canvases[j]; j--; }
+            _canvases[j + 1] = c;
+        }
+    }
+
+    private static bool Before(Canvas a, Canvas b)
+    {
+        var wa = a.renderMode == CanvasRenderMode.WorldSpace;
+        var wb = b.renderMode == CanvasRenderMode.WorldSpace;
+        if (wa != wb) return wa;
+        if (a.sortingOrder != b.sortingOrder) return a.sortingOrder < b.sortingOrder;
+        return a.sequence < b.sequence;
+    }
+
+    /// <summary>
+    /// Fills <paramref name="into"/> (cleared first) with the graphics to draw, back to front: root
+    /// canvases in order, each tree depth first, a parent before its children. Inactive objects,
+    /// disabled graphics and canvases out of view are left out.
+    /// </summary>
+    public void CollectGraphics(List<Graphic> into)
+    {
+        into.Clear();
+        SortCanvases();
+        foreach (var canvas in _canvases)
+        {
+            if (!canvas.isActiveAndEnabled || !canvas.isRootCanvas || !canvas.isVisible) continue;
+            Collect(canvas.transform, into);
+        }
+    }
+
+    private static void Collect(Transform t, List<Graphic> into)
+    {
+        var go = t.gameObject;
+        if (!go.activeInHierarchy) return;
+        var comps = go.components;
+        for (var i = 0; i < comps.Count; i++)
+            if (comps[i] is Graphic g && g.enabled && !g.destroyed) into.Add(g);
+        for (var i = 0; i < t.childCount; i++) Collect(t.GetChild(i), into);
+    }
+
+    /// <summary>The topmost raycast target under a screen point, or null.</summary>
+    public Graphic? Raycast(Vector2 screenPoint)
+    {
+        for (var i = _canvases.Count - 1; i >= 0; i--)
+        {
+            var canvas = _canvases[i];
+            if (!canvas.isActiveAndEnabled || !canvas.isRootCanvas) continue;
+            var hit = RaycastTree(canvas.transform, screenPoint);
+            if (hit != null) return hit;
+        }
+        return null;
+    }
+
+    private static Graphic? RaycastTree(Transform t, Vector2 p)
+    {
+        var go = t.gameObject;
+        if (!go.activeInHierarchy) return null;
+        for (var i = t.childCount - 1; i >= 0; i--)
+        {
+            var hit = RaycastTree(t.GetChild(i), p);
+            if (hit != null) return hit;
+        }
+        var comps = go.components;
+        for (var i = comps.Count - 1; i >= 0; i--)
+            if (comps[i] is Graphic g && g.Raycast(p)) return g;
+        return null;
+    }
+
+    /// <summary>Whether a raycast target lies under the pointer now.</summary>
+    public bool IsPointerOverUi() => Raycast(_world.Input.PointerPosition) != null;
+
+    internal void SetFocus(InputField field)
+    {
+        if (_focused != null && _focused != field) _focused.DeactivateInputField();
+        _focused = field;
+    }
+
+    internal void ClearFocus(InputField field)
+    {
+        if (_focused == field) _focused = null;
+    }
+
+    internal void DispatchPointer()
+    {
+        var input = _world.Input;
+        var pos = input.PointerPosition;
+        if (input.PointerDown) Press(pos);
+        else if (input.PointerHeld && _dragTarget != null && pos != _lastPointer) Drag(pos);
+        if (input.PointerUp) Release(pos);
+        _lastPointer = pos;
+    }
+
+    private void Press(Vector2 pos)
+    {
+        var hit = Raycast(pos)?.gameObject;
+        PressStartedOverUi = hit != null;
+        _event.position = pos;
+        _event.pressPosition = pos;
+        _event.delta = Vector2.Zero;
+        _event.dragging = false;
+        _event.pointerPressRaycast = hit;
+        if (_focused != null && (hit == null || !IsUnder(hit, _focused.gameObject))) _focused.DeactivateInputField();
+
+        _pressTarget = FindHandler<IPointerDownHandler>(hit);
+        _clickTarget = FindHandler<IPointerClickHandler>(hit);
+        _dragTarget = FindHandler<IDragHandler>(hit);
+        _upTarget = FindHandler<IPointerUpHandler>(hit);
+        _event.pointerPress = _pressTarget ?? _clickTarget;
+        if (_pressTarget != null) Send<IPointerDownHandler>(_pressTarget);
+    }
+
+    private void Drag(Vector2 pos)
+    {
+        _event.delta = pos - _lastPointer;
+        _event.position = pos;
+        _event.dragging = true;
+        if (Alive(_dragTarget)) Send<IDragHandler>(_dragTarget!);
+    }
+
+    private void Release(Vector2 pos)
+    {
+        _event.delta = pos - _lastPointer;
+        _event.position = pos;
+        if (Alive(_upTarget)) Send<IPointerUpHandler>(_upTarget!);
+        if (Alive(_clickTarget) && FindHandler<IPointerClickHandler>(Raycast(pos)?.gameObject) == _clickTarget)
+            Send<IPointerClickHandler>(_clickTarget!);
+        _pressTarget = _clickTarget = _dragTarget = _upTarget = null;
+        _event.pointerPress = null;
+        _event.dragging = false;
+    }
+
+    private static bool Alive(GameObject? go) => go is { destroyed: false, activeInHierarchy: true };
+
+    private static bool IsUnder(GameObject go, GameObject ancestor)
+    {
+        for (var t = go.transform; t != null; t = t.parent)
+            if (t.gameObject == ancestor) return true;
+        return false;
+    }
+
+    /// <summary>The first object from <paramref name="start"/> up its parents with an enabled component handling <typeparamref name="T"/>.</summary>
+    private static GameObject? FindHandler<T>(GameObject? start) where T : class
+    {
+        for (var t = start?.transform; t != null; t = t.parent)
+        {
+            var comps = t.gameObject.components;
+            for (var i = 0; i < comps.Count; i++)
+                if (comps[i] is T && comps[i].isActiveAndEnabled) return t.gameObject;
+        }
+        return null;
+    }
+
+    private void Send<T>(GameObject target) where T : class
+    {
+        var comps = target.components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c is not T handler || !c.isActiveAndEnabled) continue;
+            try
+            {
+                switch (handler)
+                {
+                    case IPointerDownHandler d when typeof(T) == typeof(IPointerDownHandler): d.OnPointerDown(_event); break;
+                    case IPointerUpHandler u when typeof(T) == typeof(IPointerUpHandler): u.OnPointerUp(_event); break;
+                    case IPointerClickHandler k when typeof(T) == typeof(IPointerClickHandler): k.OnPointerClick(_event); break;
+                    case IDragHandler g when typeof(T) == typeof(IDragHandler): g.OnDrag(_event); break;
+                }
+            }
+            catch (Exception e)
+            {
+                _world.Log.Error($"{c}: {e}");
+            }
+        }
+    }
 }

@@ -1,0 +1,126 @@
+using System.Numerics;
+
+namespace Beastgate.Engine;
+
+public enum TextAnchor { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight }
+
+/// <summary>
+/// A rich-text label (see <see cref="TextMarkup"/> for the tags). The text is parsed into runs and
+/// laid out into lines when it is read after a change of text, size, font or rectangle, and
+/// only then: an unchanged label costs nothing per frame. With <see cref="bestFit"/> the size
+/// shrinks from <see cref="fontSize"/> (the largest it may be) towards <see cref="minFontSize"/>
+/// until the text fits its rectangle; <see cref="resolvedFontSize"/> is the size chosen.
+/// </summary>
+public sealed class Label : Graphic
+{
+    private string _text = "";
+    private int _fontSize = 36;
+    private bool _bestFit;
+    private int _minFontSize = 10;
+    private Font _font = Font.Default;
+    private TextAnchor _alignment = TextAnchor.MiddleCenter;
+    private float _lineSpacing = 1f;
+    private bool _wordWrap = true;
+    private bool _richText = true;
+
+    private bool _dirty = true;
+    private Vector2 _laidOutBox;
+    private int _laidOutMetrics = -1;
+    private int _resolvedFontSize;
+    private Vector2 _preferredSize;
+    private readonly List<TextRun> _runs = new();
+    private readonly List<TextLine> _lines = new();
+    private readonly List<TextSegment> _segments = new();
+
+    public Label() => raycastTarget = false;
+
+    public string text { get => _text; set => Set(ref _text, value ?? ""); }
+    /// <summary>The designed size; with best fit, the largest size tried.</summary>
+    public int fontSize { get => _fontSize; set => Set(ref _fontSize, Math.Max(0, value)); }
+    public bool bestFit { get => _bestFit; set => Set(ref _bestFit, value); }
+    public int minFontSize { get => _minFontSize; set => Set(ref _minFontSize, Math.Max(1, value)); }
+    public Font font { get => _font; set => Set(ref _font, value ?? Font.Default); }
+    public TextAnchor alignment { get => _alignment; set => Set(ref _alignment, value); }
+    public float lineSpacing { get => _lineSpacing; set => Set(ref _lineSpacing, value); }
+    /// <summary>Breaks lines at spaces to fit the rectangle's width.</summary>
+    public bool wordWrap { get => _wordWrap; set => Set(ref _wordWrap, value); }
+    public bool richText { get => _richText; set => Set(ref _richText, value); }
+
+    /// <summary>The size the last layout used: the best-fit choice, or <see cref="fontSize"/>.</summary>
+    public int resolvedFontSize { get { EnsureLayout(); return _resolvedFontSize; } }
+    /// <summary>The runs of the parsed text, in order, with their sizes and colours.</summary>
+    public IReadOnlyList<TextRun> runs { get { EnsureLayout(); return _runs; } }
+    public IReadOnlyList<TextLine> lines { get { EnsureLayout(); return _lines; } }
+    /// <summary>The pieces of all lines; a line's are <see cref="TextLine.firstSegment"/> onwards.</summary>
+    public IReadOnlyList<TextSegment> segments { get { EnsureLayout(); return _segments; } }
+    /// <summary>Width and height of the laid-out text, in canvas units.</summary>
+    public Vector2 preferredSize { get { EnsureLayout(); return _preferredSize; } }
+    public float preferredWidth => preferredSize.X;
+    public float preferredHeight => preferredSize.Y;
+
+    /// <summary>The text without tags, lines joined by line breaks.</summary>
+    public string GetParsedText()
+    {
+        EnsureLayout();
+        var sb = new System.Text.StringBuilder();
+        foreach (var r in _runs) sb.Append(r.lineBreak ? "\n" : r.text);
+        return sb.ToString();
+    }
+
+    /// <summary>Lays the text out now.</summary>
+    public void ForceMeshUpdate()
+    {
+        _dirty = true;
+        EnsureLayout();
+    }
+
+    private void Set<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        _dirty = true;
+    }
+
+    private void EnsureLayout()
+    {
+        var metrics = gameObject == null ? DefaultFontMetrics.Instance : World.Ui.FontMetrics;
+        var metricsVersion = gameObject == null ? 0 : World.Ui.FontMetricsVersion;
+        var box = gameObject == null ? Vector2.Zero : frame.Size;
+        if (!_dirty && box == _laidOutBox && metricsVersion == _laidOutMetrics) return;
+        _dirty = false;
+        _laidOutBox = box;
+        _laidOutMetrics = metricsVersion;
+
+        var size = _fontSize;
+        if (_bestFit && box.X > 0 && box.Y > 0)
+        {
+            // Largest size in [min, fontSize] that fits; layout height and width grow with the size.
+            var lo = Math.Min(_minFontSize, _fontSize);
+            var hi = _fontSize;
+            if (!Fits(hi, box, metrics))
+            {
+                while (lo < hi)
+                {
+                    var mid = (lo + hi + 1) / 2;
+                    if (Fits(mid, box, metrics)) lo = mid; else hi = mid - 1;
+                }
+                size = lo;
+            }
+        }
+        _resolvedFontSize = size;
+        _preferredSize = LayoutAt(size, box, metrics);
+    }
+
+    private bool Fits(int size, Vector2 box, IFontMetrics metrics)
+    {
+        var s = LayoutAt(size, box, metrics);
+        return s.Y <= box.Y + 0.001f && s.X <= box.X + 0.001f;
+    }
+
+    private Vector2 LayoutAt(int size, Vector2 box, IFontMetrics metrics)
+    {
+        TextMarkup.Parse(_text, size, _richText, _runs);
+        var wrap = _wordWrap && box.X > 0 ? box.X : float.PositiveInfinity;
+        return TextLayout.Layout(_runs, _font, metrics, size, _lineSpacing, wrap, _alignment, box, _lines, _segments);
+    }
+}
