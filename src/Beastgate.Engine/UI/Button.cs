@@ -3,12 +3,12 @@ namespace Beastgate.Engine;
 /// <summary>A clickable control: a completed click (down and up on it) calls its listeners while interactable.</summary>
 public sealed class Button : Selectable, IPointerClickHandler
 {
-    public readonly UiEvent onClick = new();
+    public event Action? onClick;
 
     /// <summary>Clicks the button from code, as a completed click would.</summary>
     public void Click()
     {
-        if (IsInteractable() && isActiveAndEnabled) onClick.Invoke();
+        if (IsInteractable() && isActiveAndEnabled) onClick?.Invoke();
     }
 
     public void OnPointerClick(PointerEventData eventData) => Click();

@@ -1,24 +1,14 @@
 namespace Beastgate.Engine;
 
-/// <summary>A typeface by name; the host maps names to real fonts.</summary>
-public sealed class Font
-{
-    public static readonly Font Default = new("Bold");
-
-    public Font(string name) => this.name = name;
-    public string name { get; }
-    public override string ToString() => name;
-}
-
-/// <summary>Measures text for layout. Headless runs use <see cref="DefaultFontMetrics"/>; the desktop sets the real font's.</summary>
+/// <summary>Measures text for layout, by font name (the host maps names to real fonts). Headless runs use <see cref="DefaultFontMetrics"/>; the desktop sets the real font's.</summary>
 public interface IFontMetrics
 {
     /// <summary>Advance width of <paramref name="text"/> at <paramref name="size"/>, in the same units as the size.</summary>
-    float MeasureWidth(Font font, float size, ReadOnlySpan<char> text);
+    float MeasureWidth(string font, float size, ReadOnlySpan<char> text);
     /// <summary>Distance between two baselines at <paramref name="size"/>.</summary>
-    float LineHeight(Font font, float size);
+    float LineHeight(string font, float size);
     /// <summary>Height above the baseline at <paramref name="size"/>.</summary>
-    float Ascent(Font font, float size);
+    float Ascent(string font, float size);
 }
 
 /// <summary>Fixed proportions close to a bold sans font: enough for layout to behave the same everywhere headless.</summary>
@@ -26,15 +16,15 @@ public sealed class DefaultFontMetrics : IFontMetrics
 {
     public static readonly DefaultFontMetrics Instance = new();
 
-    public float MeasureWidth(Font font, float size, ReadOnlySpan<char> text)
+    public float MeasureWidth(string font, float size, ReadOnlySpan<char> text)
     {
         var w = 0f;
         foreach (var c in text) w += Advance(c);
         return w * size;
     }
 
-    public float LineHeight(Font font, float size) => size * 1.2f;
-    public float Ascent(Font font, float size) => size * 0.8f;
+    public float LineHeight(string font, float size) => size * 1.2f;
+    public float Ascent(string font, float size) => size * 0.8f;
 
     private static float Advance(char c) => c switch
     {

@@ -19,8 +19,8 @@ public sealed class InputField : Selectable, IPointerClickHandler
     /// <summary>Most characters kept; 0 for no limit.</summary>
     public int characterLimit;
     public ContentType contentType = ContentType.Standard;
-    public readonly UiEvent<string> onValueChanged = new();
-    public readonly UiEvent<string> onEndEdit = new();
+    public event Action<string>? onValueChanged;
+    public event Action<string>? onEndEdit;
 
     public bool isFocused { get; private set; }
 
@@ -33,7 +33,7 @@ public sealed class InputField : Selectable, IPointerClickHandler
             if (v == _text) return;
             _text = v;
             Refresh();
-            onValueChanged.Invoke(_text);
+            onValueChanged?.Invoke(_text);
         }
     }
 
@@ -75,7 +75,7 @@ public sealed class InputField : Selectable, IPointerClickHandler
         if (!isFocused) return;
         isFocused = false;
         if (gameObject != null) World.Ui.ClearFocus(this);
-        onEndEdit.Invoke(_text);
+        onEndEdit?.Invoke(_text);
     }
 
     protected internal override void Update()

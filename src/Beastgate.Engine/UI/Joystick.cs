@@ -32,8 +32,10 @@ public class Joystick : Component, IPointerDownHandler, IDragHandler, IPointerUp
     public float Horizontal => Direction.X;
     public float Vertical => Direction.Y;
 
+    /// <summary>The stick's direction. Setting it from code (a script or the autoplay) replaces the drag's input.</summary>
     public Vector2 Direction
     {
+        set => input = value.LengthSquared() > 1f ? Vector2.Normalize(value) : value;
         get
         {
             var d = input;

@@ -13,11 +13,13 @@ public enum TextAnchor { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleC
 /// </summary>
 public sealed class Label : Graphic
 {
+    public const string DefaultFont = "Bold";
+
     private string _text = "";
-    private int _fontSize = 36;
+    private float _fontSize = 36f;
     private bool _bestFit;
-    private int _minFontSize = 10;
-    private Font _font = Font.Default;
+    private float _minFontSize = 10f;
+    private string _font = DefaultFont;
     private TextAnchor _alignment = TextAnchor.MiddleCenter;
     private float _lineSpacing = 1f;
     private bool _wordWrap = true;
@@ -26,7 +28,7 @@ public sealed class Label : Graphic
     private bool _dirty = true;
     private Vector2 _laidOutBox;
     private int _laidOutMetrics = -1;
-    private int _resolvedFontSize;
+    private float _resolvedFontSize;
     private Vector2 _preferredSize;
     private readonly List<TextRun> _runs = new();
     private readonly List<TextLine> _lines = new();
@@ -36,10 +38,12 @@ public sealed class Label : Graphic
 
     public string text { get => _text; set => Set(ref _text, value ?? ""); }
     /// <summary>The designed size; with best fit, the largest size tried.</summary>
-    public int fontSize { get => _fontSize; set => Set(ref _fontSize, Math.Max(0, value)); }
+    public float fontSize { get => _fontSize; set => Set(ref _fontSize, float.IsFinite(value) ? Math.Max(0f, value) : 0f); }
     public bool bestFit { get => _bestFit; set => Set(ref _bestFit, value); }
-    public int minFontSize { get => _minFontSize; set => Set(ref _minFontSize, Math.Max(1, value)); }
-    public Font font { get => _font; set => Set(ref _font, value ?? Font.Default); }
+    /// <summary>The smallest size best fit may choose.</summary>
+    public float minFontSize { get => _minFontSize; set => Set(ref _minFontSize, float.IsFinite(value) ? Math.Max(1f, value) : 1f); }
+    /// <summary>The font by name; the host maps names to real fonts.</summary>
+    public string font { get => _font; set => Set(ref _font, string.IsNullOrEmpty(value) ? DefaultFont : value); }
     public TextAnchor alignment { get => _alignment; set => Set(ref _alignment, value); }
     public float lineSpacing { get => _lineSpacing; set => Set(ref _lineSpacing, value); }
     /// <summary>Breaks lines at spaces to fit the rectangle's width.</summary>
@@ -47,7 +51,7 @@ public sealed class Label : Graphic
     public bool richText { get => _richText; set => Set(ref _richText, value); }
 
     /// <summary>The size the last layout used: the best-fit choice, or <see cref="fontSize"/>.</summary>
-    public int resolvedFontSize { get { EnsureLayout(); return _resolvedFontSize; } }
+    public float resolvedFontSize { get { EnsureLayout(); return _resolvedFontSize; } }
     /// <summary>The runs of the parsed text, in order, with their sizes and colours.</summary>
     public IReadOnlyList<TextRun> runs { get { EnsureLayout(); return _runs; } }
     public IReadOnlyList<TextLine> lines { get { EnsureLayout(); return _lines; } }
@@ -94,11 +98,12 @@ public sealed class Label : Graphic
         var size = _fontSize;
         if (_bestFit && box.X > 0 && box.Y > 0)
         {
-            // Largest size in [min, fontSize] that fits; layout height and width grow with the size.
-            var lo = Math.Min(_minFontSize, _fontSize);
-            var hi = _fontSize;
-            if (!Fits(hi, box, metrics))
+            // The designed size when it fits, else the largest whole size down to the minimum that
+            // does (the text's extent grows with the size, so a binary search finds it).
+            if (!Fits(_fontSize, box, metrics))
             {
+                var lo = (int)MathF.Ceiling(Math.Min(_minFontSize, _fontSize));
+                var hi = Math.Max(lo, (int)MathF.Floor(_fontSize));
                 while (lo < hi)
                 {
                     var mid = (lo + hi + 1) / 2;
@@ -111,13 +116,13 @@ public sealed class Label : Graphic
         _preferredSize = LayoutAt(size, box, metrics);
     }
 
-    private bool Fits(int size, Vector2 box, IFontMetrics metrics)
+    private bool Fits(float size, Vector2 box, IFontMetrics metrics)
     {
         var s = LayoutAt(size, box, metrics);
         return s.Y <= box.Y + 0.001f && s.X <= box.X + 0.001f;
     }
 
-    private Vector2 LayoutAt(int size, Vector2 box, IFontMetrics metrics)
+    private Vector2 LayoutAt(float size, Vector2 box, IFontMetrics metrics)
     {
         TextMarkup.Parse(_text, size, _richText, _runs);
         var wrap = _wordWrap && box.X > 0 ? box.X : float.PositiveInfinity;

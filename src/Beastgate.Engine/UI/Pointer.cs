@@ -24,35 +24,3 @@ public interface IPointerUpHandler { void OnPointerUp(PointerEventData eventData
 public interface IPointerClickHandler { void OnPointerClick(PointerEventData eventData); }
 /// <summary>Called on the object that took the press each frame the held pointer moves.</summary>
 public interface IDragHandler { void OnDrag(PointerEventData eventData); }
-
-/// <summary>A list of listeners, as buttons and toggles keep them; invoking it walks a reused list.</summary>
-public sealed class UiEvent
-{
-    private readonly List<Action> _listeners = new();
-
-    public int listenerCount => _listeners.Count;
-    public void AddListener(Action call) => _listeners.Add(call);
-    public void RemoveListener(Action call) => _listeners.Remove(call);
-    public void RemoveAllListeners() => _listeners.Clear();
-
-    public void Invoke()
-    {
-        for (var i = 0; i < _listeners.Count; i++) _listeners[i]();
-    }
-}
-
-/// <summary>A list of listeners taking one value (a toggle's state, an input field's text).</summary>
-public sealed class UiEvent<T>
-{
-    private readonly List<Action<T>> _listeners = new();
-
-    public int listenerCount => _listeners.Count;
-    public void AddListener(Action<T> call) => _listeners.Add(call);
-    public void RemoveListener(Action<T> call) => _listeners.Remove(call);
-    public void RemoveAllListeners() => _listeners.Clear();
-
-    public void Invoke(T value)
-    {
-        for (var i = 0; i < _listeners.Count; i++) _listeners[i](value);
-    }
-}

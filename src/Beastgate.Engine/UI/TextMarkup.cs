@@ -155,7 +155,7 @@ public readonly record struct TextLine(int firstSegment, int segmentCount, float
 /// <summary>Lays runs out into lines: wraps at spaces when a width is given, aligns each line.</summary>
 internal static class TextLayout
 {
-    public static Vector2 Layout(List<TextRun> runs, Font font, IFontMetrics metrics, float baseSize, float lineSpacing,
+    public static Vector2 Layout(List<TextRun> runs, string font, IFontMetrics metrics, float baseSize, float lineSpacing,
         float wrapWidth, TextAnchor alignment, Vector2 box, List<TextLine> lines, List<TextSegment> segments)
     {
         lines.Clear();
@@ -230,7 +230,7 @@ internal static class TextLayout
         }
     }
 
-    private static float TrimmedWidth(List<TextSegment> segments, int first, float x, Font font, IFontMetrics metrics)
+    private static float TrimmedWidth(List<TextSegment> segments, int first, float x, string font, IFontMetrics metrics)
     {
         if (segments.Count == first) return 0f;
         var last = segments[^1];

@@ -7,7 +7,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler
 
     /// <summary>Shown while the toggle is on.</summary>
     public Graphic? graphic;
-    public readonly UiEvent<bool> onValueChanged = new();
+    public event Action<bool>? onValueChanged;
 
     public bool isOn
     {
@@ -16,7 +16,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler
         {
             if (_isOn == value) return;
             SetIsOnWithoutNotify(value);
-            onValueChanged.Invoke(value);
+            onValueChanged?.Invoke(value);
         }
     }
 
