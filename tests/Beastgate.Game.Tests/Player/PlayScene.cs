@@ -83,6 +83,7 @@ internal sealed class PlayScene
             s.player.stage3 = s.marks[2];
             s.player.animCircle = s.ring.gameObject.AddComponent<Animator>();
             s.player.direction = w.CreateObject("Arrow", p.transform);
+            s.player.direction.SetActive(false);
             s.player.monsters = new[]
             {
                 Kind(w, p, PlayerScript.Monster.MonsterType.None, 1),

@@ -1,0 +1,230 @@
+using System.Numerics;
+using Beastgate.Engine;
+using Kind = Beastgate.Game.PlayerScript.Monster.MonsterType;
+
+namespace Beastgate.Game.Tests;
+
+[Collection("GameState")]
+public class EnemyDeathTests
+{
+    private static (PlayScene s, EnemyManager.EnemyTypeClass pool, EnemyScript e) InPlay(Kind kind, int health = 10, int exp = 1)
+    {
+        var s = EnemyScene.With(new[] { 2 }, health: health, exp: exp);
+        s.Step();
+        if (kind != Kind.None) s.BecomeKind(kind);
+        // Only this enemy is in play, and the player stands still (there is no floor in this scene).
+        s.gm.enemyManager!.enabled = false;
+        s.move.enabled = false;
+        var pool = s.gm.enemyManager.enemyTypes[0];
+        var e = pool.ActiveEnemy()!;
+        e.transform.position = new Vector3(0, 0, 5);
+        return (s, pool, e);
+    }
+
+    [Fact]
+    public void ADashKillFlingsTheEnemyThenShrinksItBackIntoThePool()
+    {
+        GameStatics.ResetAll();
+        var (s, pool, e) = InPlay(Kind.Satan, exp: 4);
+        e.transform.localScale = new Vector3(1.2f, 1.2f, 1.2f);
+        e.GetDashed(new Vector3(0, 0, 0));
+
+        Assert.False(e.alive);
+        Assert.Equal(4, s.player.exp);
+        Assert.Equal(1, s.gm.enemyManager!.killed);
+        Assert.False(e.rb!.isKinematic);
+        Assert.True(e.rb.velocity.Y >= 5f);
+        Assert.True(e.rb.velocity.Z < 0f, "flung over towards where the player dashed from");
+        Assert.True(e.anim!.GetBool("fall"));
+        Assert.True(e.mesh!.activeSelf);
+        Assert.Contains(e, pool.activeEnemies);
+        Assert.False(e.psFireDie!.isPlaying);
+
+        s.Step(61);
+        Assert.True(e.scaleDown);
+        s.Step(15);
+        Assert.InRange(e.transform.localScale.X, 0.1f, 1.1f);
+        s.Step(15);
+        Assert.Contains(e, pool.availableEnemies);
+        Assert.True(e.rb.isKinematic);
+        Assert.False(e.anim.GetBool("fall"));
+
+        // The next activation brings back the recorded size.
+        pool.ActiveEnemy();
+        var again = pool.ActiveEnemy()!;
+        Assert.Same(e, again);
+        Assert.Equal(1.2f, e.transform.localScale.X, 4);
+    }
+
+    [Fact]
+    public void DashingAnEnemyStillFlyingFlingsItAgainWithoutASecondReward()
+    {
+        GameStatics.ResetAll();
+        var (s, pool, e) = InPlay(Kind.Satan, exp: 4);
+        e.GetDashed(Vector3.Zero);
+        s.Step(30);
+        e.GetDashed(Vector3.Zero);
+        Assert.Equal(4, s.player.exp);
+        Assert.Equal(1, s.gm.enemyManager!.killed);
+        // The shrink still begins when the first timed call fires.
+        s.Step(31);
+        Assert.True(e.scaleDown);
+        s.Step(31);
+        Assert.Contains(e, pool.availableEnemies);
+    }
+
+    [Fact]
+    public void UnderASatanAKilledEnemyBurnsAndIsBackInThePoolAtOnce()
+    {
+        GameStatics.ResetAll();
+        var (s, pool, e) = InPlay(Kind.Satan);
+        e.AddHealth(-4);
+        Assert.True(e.alive);
+        e.AddHealth(-6);
+        Assert.False(e.alive);
+        Assert.True(e.psFireDie!.isPlaying);
+        Assert.Contains(e, pool.availableEnemies);
+        Assert.False(e.mesh!.activeSelf);
+        Assert.Equal(1, s.player.exp);
+        foreach (var piece in e.voronoiTr) Assert.False(piece.gameObject.activeSelf);
+        // A second blow on the dead enemy is ignored.
+        e.AddHealth(-5);
+        Assert.Equal(1, s.player.exp);
+    }
+
+    [Fact]
+    public void UnderAMedusaAKilledEnemyBreaksIntoStonePiecesThatShrinkAway()
+    {
+        GameStatics.ResetAll();
+        var (s, pool, e) = InPlay(Kind.Medusa);
+        var worldPos = e.voronoiTr[1].position;
+        e.AddHealth(-10);
+
+        Assert.Contains(e, pool.availableEnemies);
+        Assert.False(e.psFireDie!.isPlaying);
+        foreach (var piece in e.voronoiTr)
+        {
+            Assert.True(piece.gameObject.activeInHierarchy);
+            Assert.Same(e.transform, piece.parent);
+            Assert.False(piece.gameObject.GetComponent<Rigidbody>()!.isKinematic);
+        }
+        Assert.Equal(worldPos, e.voronoiTr[1].position);
+
+        s.Step(90);
+        Assert.Equal(0.5f, e.voronoiTr[0].localScale.X, 3);
+        s.Step(16);
+        Assert.True(e.voronoiTr[0].localScale.X < 0.5f);
+        s.Step(16);
+        foreach (var piece in e.voronoiTr) Assert.False(piece.gameObject.activeSelf);
+
+        // Reuse puts every piece back where and how big it was made.
+        pool.ActiveEnemy();
+        Assert.Same(e, pool.ActiveEnemy());
+        Assert.Same(e.mesh!.transform, e.voronoiTr[1].parent);
+        Assert.Equal(new Vector3(0.3f, 1f, 0f), e.voronoiTr[1].localPosition);
+        Assert.Equal(new Vector3(0.5f, 0.4f, 0.5f), e.voronoiTr[1].localScale);
+        Assert.True(e.voronoiTr[1].gameObject.GetComponent<Rigidbody>()!.isKinematic);
+    }
+
+    [Fact]
+    public void AKillBeforeAKindIsChosenGivesExperienceWithoutFireOrStone()
+    {
+        GameStatics.ResetAll();
+        var (s, pool, e) = InPlay(Kind.None, exp: 2);
+        e.AddHealth(-100);
+        Assert.Equal(2, s.player.exp);
+        Assert.False(e.psFireDie!.isPlaying);
+        foreach (var piece in e.voronoiTr) Assert.False(piece.gameObject.activeSelf);
+        Assert.Contains(e, pool.availableEnemies);
+    }
+
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(4, 5)]
+    public void TheTrailTicksEveryHalfSecondForFourSeconds(int playerLevel, int perTick)
+    {
+        GameStatics.ResetAll();
+        var (s, _, e) = InPlay(Kind.Satan, health: 1000);
+        e.psTrailEffectSatan = s.world.CreateObject("Trail").AddComponent<ParticleSystem>();
+        s.player.level = playerLevel;
+        s.world.Time.MaximumDeltaTime = 0.2f;
+        e.HitTrail();
+        Assert.True(e.psTrailEffectSatan.isPlaying);
+        var ticks = new List<int>();
+        for (var frame = 1; frame <= 40; frame++)
+        {
+            var before = e.health;
+            s.world.Step(0.125f);
+            if (e.health != before)
+            {
+                Assert.Equal(before - perTick, e.health);
+                ticks.Add(frame);
+            }
+        }
+        Assert.Equal(new[] { 4, 8, 12, 16, 20, 24, 28, 32 }, ticks);
+        Assert.False(e.trailActive);
+        Assert.False(e.psTrailEffectSatan.isPlaying);
+    }
+
+    [Fact]
+    public void AParticleOnlyStartsTheTrailOnEnemies()
+    {
+        GameStatics.ResetAll();
+        var (s, _, e) = InPlay(Kind.Medusa);
+        var crate = s.world.CreateObject("Crate");
+        ParticleEvent.Relay(crate);
+        Assert.False(e.trailActive);
+        ParticleEvent.Relay(e.gameObject);
+        Assert.True(e.trailActive);
+    }
+
+    [Theory]
+    [InlineData(0, 2.99f, true)]
+    [InlineData(0, 3.01f, false)]
+    [InlineData(10, 4.49f, true)]
+    [InlineData(10, 4.6f, false)]
+    public void AVisibleEnemyAttacksWithinAReachThatGrowsWithTheLevel(int playerLevel, float distance, bool attacks)
+    {
+        GameStatics.ResetAll();
+        var (s, _, e) = InPlay(Kind.Satan);
+        s.player.level = playerLevel;
+        e.renderer!.gameObject.AddComponent<VisibleProbe>();
+        e.speed = 0f;
+        e.transform.position = s.player.transform.position + new Vector3(0, 0, distance);
+        s.Step(12);
+        Assert.Equal(attacks, e.anim!.GetBool("attack"));
+    }
+
+    [Theory]
+    [InlineData(2.0f, 8)]
+    [InlineData(2.01f, 10)]
+    public void ALandedBlowHurtsOnlyWithinTwoUnits(float distance, int healthAfter)
+    {
+        GameStatics.ResetAll();
+        var (s, _, e) = InPlay(Kind.Satan);
+        e.speed = 0f;
+        e.transform.position = s.player.transform.position + new Vector3(distance, 0, 0);
+        s.Step();
+        e.renderer!.gameObject.GetComponent<AnimHandler>()!.Hit();
+        Assert.Equal(healthAfter, s.player.health);
+    }
+
+    [Fact]
+    public void OffScreenEnemiesWalkStraightAtThePlayer()
+    {
+        GameStatics.ResetAll();
+        var (s, _, e) = InPlay(Kind.Satan);
+        e.transform.position = new Vector3(30f, 0f, 40f);
+        var before = Vector3.Distance(e.transform.position, s.player.transform.position);
+        s.Step(60);
+        var after = Vector3.Distance(e.transform.position, s.player.transform.position);
+        Assert.Equal(before - 4f, after, 1);
+        Assert.False(e.agent!.enabled);
+    }
+
+    /// <summary>Marks a renderer as seen by the camera every frame, standing in for the camera's visibility.</summary>
+    private sealed class VisibleProbe : Component
+    {
+        protected override void Update() => typeof(Renderer).GetProperty(nameof(Renderer.isVisible))!.SetValue(GetComponent<Renderer>(), true);
+    }
+}
