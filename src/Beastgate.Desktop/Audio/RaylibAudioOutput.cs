@@ -1,0 +1,97 @@
+using System.Runtime.InteropServices;
+using Beastgate.Engine;
+using Raylib_cs;
+
+namespace Beastgate.Desktop;
+
+/// <summary>
+/// Plays the engine's clips through raylib's audio device. Each clip becomes one sound on first
+/// use, with a few aliases so that starts of the same clip overlap instead of cutting each other.
+/// </summary>
+internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
+{
+    /// <summary>Starts of one clip that can sound at once; a further start takes over the oldest voice.</summary>
+    private const int VoicesPerClip = 6;
+
+    private readonly Dictionary<AudioClip, Voices> _clips = new(ReferenceEqualityComparer.Instance);
+
+    private RaylibAudioOutput() { }
+
+    /// <summary>Opens the device; without one, writes a single warning and returns silence.</summary>
+    public static IAudioOutput Open(TextWriter error, out RaylibAudioOutput? device)
+    {
+        Raylib.InitAudioDevice();
+        if (!Raylib.IsAudioDeviceReady())
+        {
+            error.WriteLine("warning: no audio device could be opened; the game runs silent.");
+            device = null;
+            return new SilentAudioOutput();
+        }
+        device = new RaylibAudioOutput();
+        return device;
+    }
+
+    public void Play(AudioClip clip, float volume, float pitch)
+    {
+        if (clip.samples.Length == 0) return;
+        if (!_clips.TryGetValue(clip, out var voices))
+        {
+            voices = Load(clip);
+            _clips[clip] = voices;
+        }
+        var sound = voices.Next();
+        Raylib.SetSoundVolume(sound, Math.Clamp(volume, 0f, 1f));
+        Raylib.SetSoundPitch(sound, pitch > 0f ? pitch : 1f);
+        Raylib.PlaySound(sound);
+    }
+
+    private static Voices Load(AudioClip clip)
+    {
+        var count = clip.samples.Length;
+        var data = (short*)NativeMemory.Alloc((nuint)count, sizeof(short));
+        try
+        {
+            for (var i = 0; i < count; i++) data[i] = (short)(Math.Clamp(clip.samples[i], -1f, 1f) * short.MaxValue);
+            var wave = new Wave
+            {
+                SampleCount = (uint)count,
+                SampleRate = (uint)clip.sampleRate,
+                SampleSize = 16,
+                Channels = 1,
+                Data = data,
+            };
+            // The sound takes its own copy of the samples.
+            var main = Raylib.LoadSoundFromWave(wave);
+            var aliases = new Sound[VoicesPerClip];
+            aliases[0] = main;
+            for (var i = 1; i < VoicesPerClip; i++) aliases[i] = Raylib.LoadSoundAlias(main);
+            return new Voices(aliases);
+        }
+        finally { NativeMemory.Free(data); }
+    }
+
+    public void Dispose()
+    {
+        foreach (var voices in _clips.Values) voices.Unload();
+        _clips.Clear();
+        Raylib.CloseAudioDevice();
+    }
+
+    private sealed class Voices(Sound[] sounds)
+    {
+        private int _next;
+
+        public Sound Next()
+        {
+            var s = sounds[_next];
+            _next = (_next + 1) % sounds.Length;
+            return s;
+        }
+
+        public void Unload()
+        {
+            for (var i = 1; i < sounds.Length; i++) Raylib.UnloadSoundAlias(sounds[i]);
+            Raylib.UnloadSound(sounds[0]);
+        }
+    }
+}

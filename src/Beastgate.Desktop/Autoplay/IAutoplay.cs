@@ -1,0 +1,27 @@
+using Beastgate.Engine;
+
+namespace Beastgate.Desktop;
+
+/// <summary>
+/// A bot that plays the game: called once per frame before the engine steps, it reads the world
+/// and may press, move and release the pointer or tap keys through <see cref="World.Input"/>,
+/// exactly as a player's touch would arrive.
+/// </summary>
+public interface IAutoplay
+{
+    void BeforeStep(World world, float deltaTime);
+}
+
+/// <summary>The bot behind <c>--autoplay</c>; a build without one runs the flag as plain play and says so.</summary>
+public static class AutoplayBots
+{
+    /// <summary>Makes the bot for a run. The bot registers itself here with one line: <c>= static w => new ItsBot(w);</c></summary>
+    public static Func<World, IAutoplay>? Factory { get; set; }
+
+    internal static IAutoplay? Create(World world)
+    {
+        if (Factory != null) return Factory(world);
+        world.Log.Warning("--autoplay: this build has no autoplay bot; the run goes on without one.");
+        return null;
+    }
+}

@@ -1,0 +1,74 @@
+using System.CommandLine;
+using System.Globalization;
+
+namespace Beastgate.Desktop;
+
+/// <summary>The program's command line: window or headless, what to feed in and what to write out.</summary>
+internal static class HostCommandLine
+{
+    private static readonly Option<bool> Headless = new("--headless") { Description = "Run without a window or audio device, on a fixed frame time." };
+    private static readonly Option<float?> FixedDt = new("--fixed-dt") { Description = "Seconds per frame fed to the engine (headless default 1/60).", HelpName = "SECONDS" };
+    private static readonly Option<int?> Frames = new("--frames") { Description = "Stop after N frames.", HelpName = "N" };
+    private static readonly Option<int?> Seed = new("--seed") { Description = "Seed of the game's random source.", HelpName = "N" };
+    private static readonly Option<string?> DataDir = new("--data-dir") { Description = "Folder for the save file and desktop settings.", HelpName = "DIR" };
+    private static readonly Option<string?> Report = new("--report") { Description = "Write a JSON report of the run to FILE on exit.", HelpName = "FILE" };
+    private static readonly Option<string?> Screenshot = new("--screenshot") { Description = "Save the last frame as a PNG (window only).", HelpName = "FILE" };
+    private static readonly Option<string[]> ScreenshotEvery = new("--screenshot-every")
+    {
+        Description = "Save a PNG every S seconds into DIR (window only).",
+        HelpName = "S DIR",
+        Arity = new ArgumentArity(2, 2),
+        AllowMultipleArgumentsPerToken = true,
+    };
+    private static readonly Option<string?> Input = new("--input") { Description = "Replay a script of pointer and key events.", HelpName = "FILE" };
+    private static readonly Option<bool> Autoplay = new("--autoplay") { Description = "Let the autoplay bot play." };
+
+    static HostCommandLine()
+    {
+        FixedDt.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<float?>() is { } v && !(v > 0f && v <= 1f)) r.AddError("--fixed-dt must be a number of seconds above 0 and at most 1.");
+        });
+        Frames.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<int?>() is < 0) r.AddError("--frames must be 0 or more.");
+        });
+        ScreenshotEvery.Validators.Add(r =>
+        {
+            var v = r.GetValueOrDefault<string[]>();
+            if (v is { Length: 2 } && !TryInterval(v[0], out _)) r.AddError($"--screenshot-every takes seconds above 0 and a folder; '{v[0]}' is no such number of seconds.");
+        });
+    }
+
+    public static RootCommand Build()
+    {
+        var root = new RootCommand("Beastgate: steer a monster down a corridor, dash into enemies, evolve at the gates.")
+        {
+            Headless, FixedDt, Frames, Seed, DataDir, Report, Screenshot, ScreenshotEvery, Input, Autoplay,
+        };
+        return root;
+    }
+
+    public static HostOptions ToOptions(ParseResult r)
+    {
+        var every = r.GetValue(ScreenshotEvery);
+        float? interval = every is { Length: 2 } && TryInterval(every[0], out var s) ? s : null;
+        return new HostOptions
+        {
+            Headless = r.GetValue(Headless),
+            FixedDeltaTime = r.GetValue(FixedDt),
+            Frames = r.GetValue(Frames),
+            Seed = r.GetValue(Seed),
+            DataDir = r.GetValue(DataDir),
+            ReportFile = r.GetValue(Report),
+            ScreenshotFile = r.GetValue(Screenshot),
+            ScreenshotEverySeconds = interval,
+            ScreenshotDir = interval == null ? null : every![1],
+            InputFile = r.GetValue(Input),
+            Autoplay = r.GetValue(Autoplay),
+        };
+    }
+
+    private static bool TryInterval(string text, out float seconds) =>
+        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out seconds) && seconds > 0f && float.IsFinite(seconds);
+}

@@ -1,0 +1,25 @@
+namespace Beastgate.Desktop;
+
+/// <summary>How one run of the program goes, as the command line asked for it.</summary>
+internal sealed record HostOptions
+{
+    public const float DefaultFixedDeltaTime = 1f / 60f;
+    /// <summary>Frames of a headless run that names no count: ten seconds of play.</summary>
+    public const int DefaultHeadlessFrames = 600;
+
+    public bool Headless { get; init; }
+    /// <summary>The frame time fed to the engine; headless runs always use one, windowed runs only when asked.</summary>
+    public float? FixedDeltaTime { get; init; }
+    /// <summary>Stop after this many engine frames; null runs until the window closes.</summary>
+    public int? Frames { get; init; }
+    public int? Seed { get; init; }
+    public string? DataDir { get; init; }
+    public string? ReportFile { get; init; }
+    public string? ScreenshotFile { get; init; }
+    public float? ScreenshotEverySeconds { get; init; }
+    public string? ScreenshotDir { get; init; }
+    public string? InputFile { get; init; }
+    public bool Autoplay { get; init; }
+
+    public float HeadlessDeltaTime => FixedDeltaTime ?? DefaultFixedDeltaTime;
+}

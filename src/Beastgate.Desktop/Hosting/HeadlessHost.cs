@@ -1,0 +1,21 @@
+using Beastgate.Content;
+using Beastgate.Game;
+
+namespace Beastgate.Desktop;
+
+/// <summary>Runs the game without a window or audio device, on a fixed frame time, for tests, the bot and benchmarks.</summary>
+internal static class HeadlessHost
+{
+    public static int Run(HostOptions options, TextWriter output, TextWriter error, DataFolder? data)
+    {
+        if (options.ScreenshotFile != null || options.ScreenshotDir != null)
+            error.WriteLine("Beastgate: screenshots need a window; a headless run takes none.");
+        var session = GameSession.Start(options, defaultSeed: 0, output, error, new CanvasDialogService(), new LoggedBrowser(output), data);
+        var frames = options.Frames ?? HostOptions.DefaultHeadlessFrames;
+        var dt = options.HeadlessDeltaTime;
+        for (var i = 0; i < frames; i++) session.Step(dt);
+        return options.ReportFile == null || RunReport.TryWrite(options.ReportFile, session.World, ReportSections.All, error)
+            ? ExitCodes.Ok
+            : ExitCodes.Failed;
+    }
+}

@@ -1,0 +1,125 @@
+using Beastgate.Content;
+using Beastgate.Engine;
+using Beastgate.Game;
+using Raylib_cs;
+
+namespace Beastgate.Desktop;
+
+/// <summary>
+/// Runs the game in a raylib window: portrait and resizable, remembered size and place, F11 for
+/// borderless fullscreen, Esc or P (or losing the focus) to pause. Every raylib call happens on
+/// this thread.
+/// </summary>
+internal static class WindowHost
+{
+    private static readonly Raylib_cs.Color Background = new(18, 14, 26, 255);
+
+    public static int Run(HostOptions options, TextWriter output, TextWriter error, DataFolder? data)
+    {
+        // Raylib ends the process outright when it finds no display, so look first.
+        if (!DisplayProbe.CanOpenWindow(out var reason))
+        {
+            error.WriteLine($"Beastgate: cannot open a window: {reason}. Start it on a desktop, or run with --headless.");
+            return ExitCodes.NoDisplay;
+        }
+        var dataDir = options.DataDir ?? PlatformInfo.DefaultDataPath();
+        var desktop = DesktopSettings.Load(dataDir, error);
+        // Damaged data and scripts stop the program here, before a window opens.
+        var session = GameSession.Start(options, Environment.TickCount, output, error, new CanvasDialogService(), new DesktopBrowser(error), data);
+        var world = session.World;
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(desktop.width, desktop.height, "Beastgate");
+        if (!Raylib.IsWindowReady())
+        {
+            error.WriteLine("Beastgate: the window could not be created (no OpenGL 3.3 driver?).");
+            return ExitCodes.NoDisplay;
+        }
+        Raylib.SetWindowMinSize(DesktopSettings.MinWidth, DesktopSettings.MinHeight);
+        if (desktop.x is { } x && desktop.y is { } y) Raylib.SetWindowPosition(x, y);
+        // Esc pauses here; raylib would otherwise close the window on it.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(HostFrameRate(world));
+
+        var audio = RaylibAudioOutput.Open(error, out var device);
+        world.Audio.Output = audio;
+        if (session.Script != null) session.Script.Resize = Raylib.SetWindowSize;
+
+        var exit = Loop(options, session, error);
+
+        Remember(desktop, dataDir, error);
+        var reported = options.ReportFile == null || RunReport.TryWrite(options.ReportFile, world, ReportSections.All, error);
+        world.Audio.Output = new SilentAudioOutput();
+        device?.Dispose();
+        Raylib.CloseWindow();
+        return exit != ExitCodes.Ok ? exit : reported ? ExitCodes.Ok : ExitCodes.Failed;
+    }
+
+    private static int Loop(HostOptions options, GameSession session, TextWriter error)
+    {
+        var world = session.World;
+        var input = new WindowInput();
+        // Scripted and bot runs keep going when another window takes the focus.
+        var pause = new PauseState { PauseOnFocusLoss = options.InputFile == null && !options.Autoplay };
+        var stepped = 0;
+        var shots = 0;
+        var nextShot = 0.0;
+        var elapsed = 0.0;
+        var exit = ExitCodes.Ok;
+        while (!Raylib.WindowShouldClose())
+        {
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+            world.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+            var pauseKey = Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsKeyPressed(KeyboardKey.P);
+            var step = pause.Update(pauseKey, Raylib.IsWindowFocused(), Raylib.IsMouseButtonPressed(MouseButton.Left));
+            if (pause.ResumedByClick) input.IgnoreCurrentClick();
+            var dt = FrameClock.Next(Raylib.GetFrameTime(), options.FixedDeltaTime);
+            if (step)
+            {
+                if (options.InputFile == null && !options.Autoplay) input.Feed(world.Input, world.Screen);
+                session.Step(dt);
+                stepped++;
+                elapsed += dt;
+            }
+            var last = options.Frames is { } limit && stepped >= limit;
+
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Background);
+            if (pause.Paused) PauseOverlay.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            if (options.ScreenshotDir != null && step && elapsed + 1e-6 >= nextShot)
+            {
+                ScreenCapture.Save(Path.Combine(options.ScreenshotDir, $"frame-{shots++:D5}.png"), error);
+                nextShot += options.ScreenshotEverySeconds!.Value;
+            }
+            if (last && options.ScreenshotFile != null && !ScreenCapture.Save(options.ScreenshotFile, error)) exit = ExitCodes.Failed;
+            Raylib.EndDrawing();
+            if (last) return exit;
+        }
+        // Closed by the player: the last frame shown is the one to keep.
+        if (options.ScreenshotFile != null)
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Background);
+            if (!ScreenCapture.Save(options.ScreenshotFile, error)) exit = ExitCodes.Failed;
+            Raylib.EndDrawing();
+        }
+        return exit;
+    }
+
+    /// <summary>The boot sets the target rate; the host honours it with vertical sync off.</summary>
+    private static int HostFrameRate(World world) => world.Time.TargetFrameRate > 0 ? world.Time.TargetFrameRate : SA.Hide.FrameRate;
+
+    private static void Remember(DesktopSettings desktop, string dataDir, TextWriter error)
+    {
+        // A fullscreen window's size says nothing about the window the player arranged.
+        if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen()) return;
+        var position = Raylib.GetWindowPosition();
+        desktop.width = Raylib.GetScreenWidth();
+        desktop.height = Raylib.GetScreenHeight();
+        desktop.x = (int)position.X;
+        desktop.y = (int)position.Y;
+        desktop.Clamped().Save(dataDir, error);
+    }
+}
