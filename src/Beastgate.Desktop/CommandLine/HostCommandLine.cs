@@ -25,13 +25,16 @@ internal static class HostCommandLine
 
     static HostCommandLine()
     {
+        // Validators run even when a value did not convert, so they read the token themselves.
         FixedDt.Validators.Add(r =>
         {
-            if (r.GetValueOrDefault<float?>() is { } v && !(v > 0f && v <= 1f)) r.AddError("--fixed-dt must be a number of seconds above 0 and at most 1.");
+            if (r.Tokens.Count == 1 && TryNumber(r.Tokens[0].Value, out var v) && !(v > 0f && v <= 1f))
+                r.AddError("--fixed-dt must be a number of seconds above 0 and at most 1.");
         });
         Frames.Validators.Add(r =>
         {
-            if (r.GetValueOrDefault<int?>() is < 0) r.AddError("--frames must be 0 or more.");
+            if (r.Tokens.Count == 1 && int.TryParse(r.Tokens[0].Value, CultureInfo.InvariantCulture, out var n) && n < 0)
+                r.AddError("--frames must be 0 or more.");
         });
         ScreenshotEvery.Validators.Add(r =>
         {
@@ -69,6 +72,8 @@ internal static class HostCommandLine
         };
     }
 
-    private static bool TryInterval(string text, out float seconds) =>
-        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out seconds) && seconds > 0f && float.IsFinite(seconds);
+    private static bool TryInterval(string text, out float seconds) => TryNumber(text, out seconds) && seconds > 0f;
+
+    private static bool TryNumber(string text, out float value) =>
+        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && float.IsFinite(value);
 }
