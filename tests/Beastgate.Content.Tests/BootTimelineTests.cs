@@ -24,6 +24,8 @@ public sealed class BootTimelineTests : IDisposable
         var settings = new SettingsData();
         settings.loadSettings.loadingType = type;
         settings.loadSettings.loadingStyle = style;
+        // The game scene's labels are styled; without the shipped styles each would log its missing style.
+        settings.uiSettings.textStyles = AppData.LoadSettings(DataFolder.Shipped)?.uiSettings.textStyles;
         world.Assets.Register(SA.Hide.SettingsPath, () => settings);
         if (bootScene != null) world.Scenes.Register(GameContent.BootSceneIndex, "Boot", bootScene);
         world.Scenes.Open(GameContent.BootSceneIndex);

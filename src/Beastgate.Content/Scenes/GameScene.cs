@@ -1,18 +1,106 @@
+using System.Numerics;
 using Beastgate.Engine;
 using Beastgate.Game;
 
 namespace Beastgate.Content;
 
-/// <summary>The game scene (build index 1): for now only the full-screen fade every scene opens with.</summary>
+/// <summary>
+/// The game scene (build index 1): the camera rig with the follow camera, the sun, the player's
+/// object, the managers and spawners, the HUD canvas with every panel, and the fade every scene
+/// opens with. The level itself is placed by the level spawner on the first frame.
+/// </summary>
 public static class GameScene
 {
+    /// <summary>Levels in each set; level 1 is the tutorial, played on the first pass only.</summary>
+    public const int LevelCount = 10;
+    public static readonly int[] TutorialLevels = { 1 };
+
     public static void Build(World world, Scene scene)
     {
         _ = scene;
-        var canvas = world.CreateObject("Canvas");
+        // Without a device vibrator (the desktop), vibration becomes a camera shake.
+        Vibrations.vibrator ??= new ShakeVibrator();
+        PlayerSettings.Current(world).Apply(world);
+
+        var player = BuildPlayer(world);
+        var follow = BuildCameraRig(world, player.transform);
+        BuildSun(world);
+        BuildManagers(world, player, follow);
+        HudCanvas.Build(world);
+        BuildFade(world);
+    }
+
+    /// <summary>The player's object at the start of the corridor; its behaviour and model come with the player's rig.</summary>
+    private static PlayerScript BuildPlayer(World world)
+    {
+        var go = world.CreateObject("Player");
+        go.tag = "Player";
+        return go.AddComponent<PlayerScript>();
+    }
+
+    /// <summary>
+    /// The rig follows the player; the main camera sits on it and carries the shake that stands in
+    /// for vibration, so a shake never fights the follow.
+    /// </summary>
+    private static FollowCamera BuildCameraRig(World world, Transform target)
+    {
+        var rig = world.CreateObject("Camera Rig");
+        var follow = rig.AddComponent<FollowCamera>();
+        follow.target = target;
+        follow.cameraDistance = 16f;
+        follow.viewDirection = new Vector3(0f, 1.25f, -1f);
+        follow.damping = 4f;
+        rig.transform.position = target.position + Vector3.Normalize(follow.viewDirection) * follow.cameraDistance;
+        rig.transform.LookAt(target.position);
+
+        var cameraGo = world.CreateObject("Main Camera", rig.transform);
+        cameraGo.tag = "MainCamera";
+        var camera = cameraGo.AddComponent<Camera>();
+        camera.fieldOfView = 50f;
+        camera.farClipPlane = 260f;
+        camera.backgroundColor = new Color(0.47f, 0.74f, 0.97f);
+        cameraGo.AddComponent<CameraShake>();
+        return follow;
+    }
+
+    private static void BuildSun(World world)
+    {
+        var sun = world.CreateObject("Sun");
+        sun.transform.rotation = Transform.LookRotation(new Vector3(0.35f, -0.85f, 0.45f), Vector3.UnitY);
+        var light = sun.AddComponent<Light>();
+        light.color = new Color(1f, 0.96f, 0.88f);
+        light.intensity = 1.05f;
+        light.shadowStrength = 0.45f;
+    }
+
+    private static void BuildManagers(World world, PlayerScript player, FollowCamera follow)
+    {
+        var root = world.CreateObject("Managers");
+        var settings = root.AddComponent<SettingsScript>();
+        settings.growAfterLevelUp = 0.1f;
+        var powerUps = root.AddComponent<PowerUpManager>();
+
+        var spawner = root.AddComponent<LevelSpawnManager>();
+        spawner.levelCount = LevelCount;
+        spawner.tutorialLevels = (int[])TutorialLevels.Clone();
+
+        world.CreateObject("Sounds", root.transform).AddComponent<SoundManager>();
+
+        var gm = root.AddComponent<GameManager>();
+        gm.player = player;
+        gm.powerUpManager = powerUps;
+        gm.virtualCamera = follow;
+        gm.enemyManager = world.CreateObject("Enemies", root.transform).AddComponent<EnemyManager>();
+        gm.chestSpawner = world.CreateObject("Chests", root.transform).AddComponent<ChestSpawner>();
+        gm.heartSpawner = world.CreateObject("Hearts", root.transform).AddComponent<HeartSpawner>();
+    }
+
+    /// <summary>The full-screen fade over everything; every scene opens with a fade from black.</summary>
+    private static void BuildFade(World world)
+    {
+        var canvas = world.CreateObject("Fade Canvas");
         canvas.AddComponent<RectTransform>().Stretch();
         canvas.AddComponent<Canvas>().sortingOrder = 100;
-
         var fade = world.CreateObject("Fade", canvas.transform);
         fade.AddComponent<RectTransform>().Stretch();
         fade.AddComponent<Image>().color = Color.black;

@@ -1,0 +1,27 @@
+using Beastgate.Engine;
+
+namespace Beastgate.Content;
+
+/// <summary>The interface's colours: bright candy tones on deep plum, so that every label reads at a glance.</summary>
+internal static class UiColors
+{
+    private static Color Hex(string hex) => Color.FromHex(hex) ?? Color.white;
+
+    public static readonly Color Title = Hex("#FFD23F");
+    public static readonly Color Ink = Hex("#2B1B3D");
+    public static readonly Color White = Hex("#FFFFFF");
+    public static readonly Color Card = Hex("#FFF8EC");
+    public static readonly Color CardEdge = Hex("#F1DFC2");
+    public static readonly Color Dim = new(0.08f, 0.04f, 0.14f, 0.62f);
+    public static readonly Color Pill = new(0.16f, 0.1f, 0.26f, 0.72f);
+    public static readonly Color Green = Hex("#3DDC84");
+    public static readonly Color GreenDark = Hex("#1FA15A");
+    public static readonly Color Orange = Hex("#FF8C42");
+    public static readonly Color Blue = Hex("#4DA3FF");
+    public static readonly Color Red = Hex("#FF5A5F");
+    public static readonly Color Purple = Hex("#9B5DE5");
+    public static readonly Color Gold = Hex("#FFC93C");
+    public static readonly Color GoldDark = Hex("#D99A00");
+    public static readonly Color Grey = Hex("#B9AFC7");
+    public static readonly Color Shadow = new(0.05f, 0.02f, 0.1f, 0.35f);
+}

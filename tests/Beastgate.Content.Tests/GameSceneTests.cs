@@ -1,0 +1,75 @@
+using System.Numerics;
+using Beastgate.Engine;
+using Beastgate.Game;
+
+namespace Beastgate.Content.Tests;
+
+/// <summary>The game scene as a player meets it: booted from the shipped content, headless, one frame at a time.</summary>
+[Collection("GameState")]
+public sealed class GameSceneTests : IDisposable
+{
+    private const float Dt = 1f / 60f;
+    private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "beastgate-scene-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_dataDir)) Directory.Delete(_dataDir, true);
+    }
+
+    /// <summary>Boots with a save holding <paramref name="savedLevel"/> and steps until the game scene has run its first frames.</summary>
+    private World BootIntoGame(int savedLevel)
+    {
+        GameStatics.ResetAll();
+        var world = new World();
+        world.Platform.PersistentDataPath = _dataDir;
+        Directory.CreateDirectory(_dataDir);
+        SaveStorage.Write(Path.Combine(_dataDir, "save.data"), new SaveData { level = savedLevel, privacyPolicyAccepted = true, coins = 42 }, world.Log);
+        GameContent.Install(world);
+        world.Scenes.Open(GameContent.BootSceneIndex);
+        for (var i = 0; i < 600 && world.Scenes.ActiveScene.buildIndex != GameContent.GameSceneIndex; i++) world.Step(Dt);
+        Assert.Equal(GameContent.GameSceneIndex, world.Scenes.ActiveScene.buildIndex);
+        // Past the opening fade, so that nothing covers the panels.
+        for (var i = 0; i < 40; i++) world.Step(Dt);
+        return world;
+    }
+
+    private static PanelType[] ActivePanels() =>
+        PanelManager.manager!.allPanels.Where(p => p.gameObject.activeSelf).Select(p => p.panelType).ToArray();
+
+    private static string LabelText(World world, string name) =>
+        world.FindObjectsOfType<Label>().First(l => l.gameObject.name == name).text;
+
+    [Fact]
+    public void TheSceneOpensOnTheMenuWithTheLevelAndCoinCounters()
+    {
+        var world = BootIntoGame(4);
+        Assert.Equal(new[] { PanelType.menu, PanelType.level, PanelType.coins }, ActivePanels().OrderBy(k => k).ToArray());
+        Assert.Equal(Enum.GetValues<PanelType>().Length, PanelManager.manager!.allPanels.Count);
+        Assert.Equal("BEASTGATE", LabelText(world, "Title"));
+        Assert.Equal("TAP TO PLAY", LabelText(world, "Tap To Play"));
+        Assert.Equal("LEVEL 5", LabelText(world, "Level"));
+        Assert.Equal("42", LabelText(world, "Coins"));
+        Assert.False(SA.IsGame);
+        Assert.NotNull(GameManager.instance);
+        Assert.Equal(1f, world.Time.TimeScale);
+        Assert.Empty(world.Log.Lines.Where(l => l.Severity == LogSeverity.Error).Select(l => l.Text));
+    }
+
+    [Fact]
+    public void ASavedTenthWinPlacesTheSecondTemplateInItsFirstLoop()
+    {
+        BootIntoGame(10);
+        var spawner = LevelSpawnManager.scr!;
+        Assert.Equal(11, spawner.levelNumber);
+        Assert.Equal(2, spawner.levelName);
+        Assert.Equal(1, spawner.loops);
+    }
+
+    [Fact]
+    public void TheDevelopmentButtonIsGoneInAReleaseBuild()
+    {
+        var world = BootIntoGame(0);
+        var dev = world.AllObjects.First(o => o.name == "Dev Button");
+        Assert.Equal(SA.Settings.releaseSettings.buildType == SettingsData.BuildType.development, dev.activeSelf);
+    }
+}
