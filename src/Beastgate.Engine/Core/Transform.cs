@@ -185,6 +185,8 @@ public sealed class Transform
     private void MarkDirty()
     {
         version++;
+        // Physics re-reads moved colliders only when something moved since its last look.
+        gameObject.world.Physics.NoteChange();
         if (_dirty) { foreach (var c in _children) c.MarkDirty(); return; }
         _dirty = true;
         foreach (var c in _children) c.MarkDirty();

@@ -4,71 +4,157 @@ namespace Beastgate.Engine;
 
 /// <summary>
 /// A shape on an object that meets other shapes: solid, or a trigger that only reports. Its
-/// offset is in the object's local space and its size follows the object's scale.
+/// offset is in the object's local space and its size follows the object's scale. It takes part
+/// in physics while it is enabled on an active object; switching it off ends its contacts.
 /// </summary>
 public abstract class Collider : Component
 {
-    public bool isTrigger;
-    public Vector3 center;
+    private bool _isTrigger;
+    private Vector3 _center;
+
+    // Kept by the physics world while the collider is registered.
+    internal int registryIndex = -1;
+    internal int serial;
+    internal int syncedVersion = -1;
+    internal bool shapeDirty = true;
+    internal WorldShape shape;
+    internal Bounds worldBounds;
+    /// <summary>What this collider moves with: the nearest body above it, else the nearest character controller, else nothing.</summary>
+    internal Component? owner;
+    internal Rigidbody? body;
+
+    public bool isTrigger
+    {
+        get => _isTrigger;
+        set { if (_isTrigger != value) { _isTrigger = value; Changed(); } }
+    }
+
+    public Vector3 center
+    {
+        get => _center;
+        set { if (_center != value) { _center = value; Changed(); } }
+    }
 
     /// <summary>The body this collider moves with: on its own object or an ancestor.</summary>
     public Rigidbody? attachedRigidbody => GetComponentInParent<Rigidbody>();
 
     /// <summary>The collider's box in world space.</summary>
-    public abstract Bounds bounds { get; }
+    public Bounds bounds => ComputeShape().Bounds;
+
+    /// <summary>The point of the collider nearest to <paramref name="position"/> (the position itself when inside).</summary>
+    public Vector3 ClosestPoint(Vector3 position)
+    {
+        var s = ComputeShape();
+        var core = Geometry.ClosestOnCore(position, s);
+        if (s.Kind == ShapeKind.Box) return core;
+        var d = position - core;
+        var len = d.Length();
+        return len <= s.Radius ? position : core + d / len * s.Radius;
+    }
+
+    /// <summary>The shape in world space from the current transform.</summary>
+    internal abstract WorldShape ComputeShape();
+
+    /// <summary>A size field changed: the physics world picks the new shape up at its next look.</summary>
+    protected void Changed()
+    {
+        shapeDirty = true;
+        if (gameObject != null) World.Physics.NoteChange();
+    }
+
+    protected internal override void OnEnable() => World.Physics.Register(this);
+    protected internal override void OnDisable() => World.Physics.Unregister(this);
+
+    /// <summary>The object's axis <paramref name="row"/> of its world matrix: direction and length (the scale along it).</summary>
+    internal static (Vector3 axis, float scale) Axis(in Matrix4x4 m, int row)
+    {
+        var v = row switch
+        {
+            0 => new Vector3(m.M11, m.M12, m.M13),
+            1 => new Vector3(m.M21, m.M22, m.M23),
+            _ => new Vector3(m.M31, m.M32, m.M33),
+        };
+        var len = v.Length();
+        return len > 1e-9f ? (v / len, len) : (row switch { 0 => Vector3.UnitX, 1 => Vector3.UnitY, _ => Vector3.UnitZ }, 0f);
+    }
+
+    /// <summary>A capsule standing on the object's local y axis, shared by capsules and character controllers.</summary>
+    internal WorldShape UprightCapsule(float radius, float height)
+    {
+        var m = transform.localToWorldMatrix;
+        var (_, sx) = Axis(m, 0);
+        var (up, sy) = Axis(m, 1);
+        var (_, sz) = Axis(m, 2);
+        var r = MathF.Abs(radius) * MathF.Max(sx, sz);
+        var half = MathF.Max(MathF.Abs(height) * sy * 0.5f - r, 0f);
+        var c = Vector3.Transform(center, m);
+        return WorldShape.Capsule(c - up * half, c + up * half, r);
+    }
 }
 
 public sealed class SphereCollider : Collider
 {
-    public float radius = 0.5f;
+    private float _radius = 0.5f;
 
-    public override Bounds bounds
+    public float radius
     {
-        get
-        {
-            var s = transform.lossyScale;
-            var r = radius * MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
-            return new Bounds(transform.TransformPoint(center), new Vector3(2 * r));
-        }
+        get => _radius;
+        set { if (_radius != value) { _radius = value; Changed(); } }
+    }
+
+    internal override WorldShape ComputeShape()
+    {
+        var m = transform.localToWorldMatrix;
+        var s = MathF.Max(Axis(m, 0).scale, MathF.Max(Axis(m, 1).scale, Axis(m, 2).scale));
+        return WorldShape.Sphere(Vector3.Transform(center, m), MathF.Abs(_radius) * s);
     }
 }
 
 public sealed class BoxCollider : Collider
 {
-    public Vector3 size = Vector3.One;
+    private Vector3 _size = Vector3.One;
 
-    public override Bounds bounds
+    public Vector3 size
     {
-        get
+        get => _size;
+        set { if (_size != value) { _size = value; Changed(); } }
+    }
+
+    internal override WorldShape ComputeShape()
+    {
+        var m = transform.localToWorldMatrix;
+        var (ax, sx) = Axis(m, 0);
+        var (ay, sy) = Axis(m, 1);
+        var (az, sz) = Axis(m, 2);
+        return new WorldShape
         {
-            // The box of a rotated box: project each local axis's half-extent on the world axes.
-            var m = transform.localToWorldMatrix;
-            var e = size * 0.5f;
-            var ax = new Vector3(m.M11, m.M12, m.M13) * e.X;
-            var ay = new Vector3(m.M21, m.M22, m.M23) * e.Y;
-            var az = new Vector3(m.M31, m.M32, m.M33) * e.Z;
-            var ext = Vector3.Abs(ax) + Vector3.Abs(ay) + Vector3.Abs(az);
-            return new Bounds(transform.TransformPoint(center), ext * 2);
-        }
+            Kind = ShapeKind.Box,
+            A = Vector3.Transform(center, m),
+            AxisX = ax, AxisY = ay, AxisZ = az,
+            Half = Vector3.Abs(_size) * new Vector3(sx, sy, sz) * 0.5f,
+        };
     }
 }
 
 /// <summary>A capsule along the object's local y axis.</summary>
 public sealed class CapsuleCollider : Collider
 {
-    public float radius = 0.5f;
-    public float height = 2f;
+    private float _radius = 0.5f;
+    private float _height = 2f;
 
-    public override Bounds bounds
+    public float radius
     {
-        get
-        {
-            var s = transform.lossyScale;
-            var r = radius * MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Z));
-            var h = MathF.Max(height * MathF.Abs(s.Y), 2 * r);
-            return new Bounds(transform.TransformPoint(center), new Vector3(2 * r, h, 2 * r));
-        }
+        get => _radius;
+        set { if (_radius != value) { _radius = value; Changed(); } }
     }
+
+    public float height
+    {
+        get => _height;
+        set { if (_height != value) { _height = value; Changed(); } }
+    }
+
+    internal override WorldShape ComputeShape() => UprightCapsule(_radius, _height);
 }
 
 /// <summary>What a character controller touched during a move.</summary>
@@ -76,7 +162,11 @@ public sealed class ControllerColliderHit
 {
     public Collider collider { get; internal set; } = null!;
     public GameObject gameObject => collider.gameObject;
+    public Transform transform => collider.transform;
+    public Rigidbody? rigidbody => collider.attachedRigidbody;
+    public CharacterController controller { get; internal set; } = null!;
     public Vector3 point { get; internal set; }
     public Vector3 normal { get; internal set; }
     public Vector3 moveDirection { get; internal set; }
+    public float moveLength { get; internal set; }
 }

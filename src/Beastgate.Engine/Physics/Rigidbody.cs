@@ -2,7 +2,11 @@ using System.Numerics;
 
 namespace Beastgate.Engine;
 
-/// <summary>A body moved by physics: gravity, velocity, forces. Kinematic bodies are moved by code only.</summary>
+/// <summary>
+/// A body moved by physics: gravity, velocity, forces, landing on the floor and on solid static
+/// colliders. Kinematic bodies are moved by code only. A body that lies still on the ground for
+/// a moment sleeps until something sets its velocity or pushes it.
+/// </summary>
 public sealed class Rigidbody : Component
 {
     public Vector3 velocity;
@@ -13,35 +17,78 @@ public sealed class Rigidbody : Component
     public bool useGravity = true;
     public bool isKinematic;
 
+    // Kept by the physics world while the body is registered.
+    internal int registryIndex = -1;
+    internal readonly List<Collider> colliders = new();
+    internal float stillTime;
+    internal bool grounded;
+
+    public bool IsSleeping() => !isKinematic && stillTime >= PhysicsWorld.SleepDelay && velocity == Vector3.Zero && angularVelocity == Vector3.Zero;
+
+    public void WakeUp() => stillTime = 0f;
+
+    public void Sleep()
+    {
+        velocity = Vector3.Zero;
+        angularVelocity = Vector3.Zero;
+        stillTime = PhysicsWorld.SleepDelay;
+    }
+
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
         if (isKinematic) return;
+        var m = mass > 1e-6f ? mass : 1e-6f;
         var dt = World.Time.FixedDeltaTime;
         velocity += mode switch
         {
-            ForceMode.Force => force / mass * dt,
+            ForceMode.Force => force / m * dt,
             ForceMode.Acceleration => force * dt,
-            ForceMode.Impulse => force / mass,
+            ForceMode.Impulse => force / m,
             _ => force,
         };
+        stillTime = 0f;
+    }
+
+    public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
+    {
+        if (isKinematic) return;
+        var m = mass > 1e-6f ? mass : 1e-6f;
+        var dt = World.Time.FixedDeltaTime;
+        angularVelocity += mode switch
+        {
+            ForceMode.Force => torque / m * dt,
+            ForceMode.Acceleration => torque * dt,
+            ForceMode.Impulse => torque / m,
+            _ => torque,
+        };
+        stillTime = 0f;
     }
 
     /// <summary>
     /// A push away from <paramref name="explosionPosition"/> that falls off linearly to nothing at
-    /// <paramref name="explosionRadius"/>, lifted by <paramref name="upwardsModifier"/>.
+    /// <paramref name="explosionRadius"/> (a radius of 0 reaches everywhere at full strength),
+    /// lifted by <paramref name="upwardsModifier"/>: the blast is taken to come from that far below
+    /// its centre, so bodies beside it fly up as well as out. The falloff uses the distance to the
+    /// body's nearest collider, as a blast hits a body's surface first.
     /// </summary>
     public void AddExplosionForce(float explosionForce, Vector3 explosionPosition, float explosionRadius, float upwardsModifier = 0f, ForceMode mode = ForceMode.Force)
     {
         if (isKinematic) return;
         var p = transform.position;
-        var from = explosionPosition - new Vector3(0, upwardsModifier, 0);
-        var d = p - from;
-        var dist = d.Length();
+        var dist = Vector3.Distance(p, explosionPosition);
+        for (var i = 0; i < colliders.Count; i++)
+            dist = MathF.Min(dist, Vector3.Distance(colliders[i].ClosestPoint(explosionPosition), explosionPosition));
         if (explosionRadius > 0 && dist > explosionRadius) return;
         var falloff = explosionRadius > 0 ? 1f - dist / explosionRadius : 1f;
-        var dir = dist > 1e-5f ? d / dist : Vector3.UnitY;
+        var from = explosionPosition - new Vector3(0, upwardsModifier, 0);
+        var d = p - from;
+        var len = d.Length();
+        var dir = len > 1e-5f ? d / len : Vector3.UnitY;
         AddForce(dir * (explosionForce * falloff), mode);
     }
+
+    protected internal override void OnEnable() => World.Physics.Register(this);
+    protected internal override void OnDisable() => World.Physics.Unregister(this);
 }
 
 public enum ForceMode { Force, Acceleration, Impulse, VelocityChange }

@@ -1,0 +1,127 @@
+using System.Numerics;
+
+namespace Beastgate.Engine;
+
+/// <summary>
+/// Carries out <see cref="CharacterController.Move"/>: the motion is cut into pieces no longer
+/// than half the capsule's radius (so a quick dash cannot pass through a thin wall), and after
+/// each piece the capsule is pushed out of every solid collider it entered and out of the floor.
+/// Pushing out along the surface's normal keeps the part of the motion along the surface, which
+/// is the slide. Colliders of bodies that physics moves (flying pieces) neither block nor count.
+/// </summary>
+internal sealed class ControllerMover
+{
+    private const int MaxPieces = 64;
+    private const int PushRounds = 4;
+    private const float Touch = 1e-4f;
+
+    private readonly PhysicsWorld _physics;
+    private readonly List<int> _candidates = new();
+
+    public ControllerMover(PhysicsWorld physics) => _physics = physics;
+
+    public CollisionFlags Move(CharacterController cc, Vector3 motion)
+    {
+        if (cc.registryIndex < 0 || !float.IsFinite(motion.X + motion.Y + motion.Z)) return CollisionFlags.None;
+        _physics.Sync();
+        var tr = cc.transform;
+        var start = tr.position;
+        var flags = CollisionFlags.None;
+        cc.hitCount = 0;
+        var groundCos = MathF.Cos(Math.Clamp(cc.slopeLimit, 0f, 90f) * (MathF.PI / 180f));
+
+        var shape = cc.ComputeShape();
+        var length = motion.Length();
+        var pieceLength = MathF.Max(shape.Radius * 0.5f, 0.01f);
+        var pieces = Math.Clamp((int)MathF.Ceiling(length / pieceLength), 1, MaxPieces);
+        var piece = motion / pieces;
+        var direction = length > 1e-7f ? motion / length : Vector3.Zero;
+
+        var pos = start;
+        for (var p = 0; p < pieces; p++)
+        {
+            pos += piece;
+            tr.position = pos;
+            for (var round = 0; round < PushRounds; round++)
+            {
+                var pushed = false;
+                shape = cc.ComputeShape();
+                if (_physics.useFloorPlane)
+                {
+                    var bottom = MathF.Min(shape.A.Y, shape.B.Y) - shape.Radius;
+                    var below = _physics.floorHeight - bottom;
+                    if (below >= -Touch)
+                    {
+                        flags |= CollisionFlags.Below;
+                        if (below > 0f)
+                        {
+                            pos.Y += below;
+                            tr.position = pos;
+                            shape = cc.ComputeShape();
+                        }
+                    }
+                }
+                var box = shape.Bounds;
+                _candidates.Clear();
+                _physics.grid.Query(box.min - new Vector3(Touch), box.max + new Vector3(Touch), _candidates);
+                var all = _physics.Colliders;
+                for (var k = 0; k < _candidates.Count; k++)
+                {
+                    var o = all[_candidates[k]];
+                    if (o == cc || o.isTrigger || PhysicsWorld.SameOwner(cc, o) || _physics.Ignores(cc, o)) continue;
+                    if (o.body != null && !o.body.isKinematic) continue;
+                    var near = Geometry.SegmentPointNearest(shape.A, shape.B, o.shape);
+                    if (!Geometry.PushBallOut(near, shape.Radius + Touch, o.shape, out var normal, out var depth)) continue;
+                    depth -= Touch;
+                    flags |= normal.Y >= groundCos ? CollisionFlags.Below : normal.Y <= -0.7f ? CollisionFlags.Above : CollisionFlags.Sides;
+                    Record(cc, o, near - normal * shape.Radius, normal, direction, length);
+                    if (depth <= 0f) continue;
+                    pos += normal * depth;
+                    tr.position = pos;
+                    shape = cc.ComputeShape();
+                    pushed = true;
+                }
+                if (!pushed) break;
+            }
+        }
+
+        cc.collisionFlags = flags;
+        cc.isGrounded = (flags & CollisionFlags.Below) != 0;
+        var dt = _physics.World.Time.DeltaTime;
+        cc.velocity = dt > 0f ? (pos - start) / dt : Vector3.Zero;
+        Report(cc);
+        return flags;
+    }
+
+    private static void Record(CharacterController cc, Collider other, Vector3 point, Vector3 normal, Vector3 direction, float length)
+    {
+        for (var i = 0; i < cc.hitCount; i++)
+            if (cc.hits[i].collider == other) return;
+        if (cc.hitCount == cc.hits.Length) return;
+        var hit = cc.hits[cc.hitCount++];
+        hit.collider = other;
+        hit.controller = cc;
+        hit.point = point;
+        hit.normal = normal;
+        hit.moveDirection = direction;
+        hit.moveLength = length;
+    }
+
+    /// <summary>Calls the controller's object back once for each collider touched, after the move is complete.</summary>
+    private void Report(CharacterController cc)
+    {
+        var count = cc.hitCount;
+        var list = cc.gameObject.components;
+        for (var h = 0; h < count && h < cc.hitCount; h++)
+        {
+            var hit = cc.hits[h];
+            for (var i = 0; i < list.Count; i++)
+            {
+                var c = list[i];
+                if (!c.isActiveAndEnabled) continue;
+                try { c.OnControllerColliderHit(hit); }
+                catch (Exception e) { _physics.World.Log.Error($"{c}: {e}"); }
+            }
+        }
+    }
+}

@@ -1,0 +1,115 @@
+namespace Beastgate.Engine;
+
+/// <summary>
+/// Finds which colliders overlap a trigger this step and reports the change from the last step:
+/// enter for new pairs, stay for pairs that remain, exit for pairs that ended (also when one
+/// side was switched off, made inactive or destroyed). Each report goes to the enabled
+/// components of both objects, and to the object of a body when the collider sits on its child.
+/// </summary>
+internal sealed class TriggerContacts
+{
+    private enum Kind { Enter, Stay, Exit }
+
+    private readonly record struct Pair(Collider A, Collider B, long Key);
+
+    private readonly PhysicsWorld _physics;
+    private readonly List<int> _candidates = new();
+    private List<Pair> _current = new();
+    private List<Pair> _previous = new();
+    private HashSet<long> _currentKeys = new();
+    private HashSet<long> _previousKeys = new();
+
+    public TriggerContacts(PhysicsWorld physics) => _physics = physics;
+
+    public void Step()
+    {
+        (_current, _previous) = (_previous, _current);
+        (_currentKeys, _previousKeys) = (_previousKeys, _currentKeys);
+        _current.Clear();
+        _currentKeys.Clear();
+        FindPairs();
+        Report();
+    }
+
+    private void FindPairs()
+    {
+        var colliders = _physics.Colliders;
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            var t = colliders[i];
+            if (!t.isTrigger) continue;
+            _candidates.Clear();
+            _physics.grid.Query(t.worldBounds.min, t.worldBounds.max, _candidates);
+            for (var k = 0; k < _candidates.Count; k++)
+            {
+                var o = colliders[_candidates[k]];
+                if (o == t || PhysicsWorld.SameOwner(t, o) || _physics.Ignores(t, o)) continue;
+                var key = Key(t, o);
+                if (_currentKeys.Contains(key)) continue; // two triggers: found from the other side already
+                if (!Geometry.Overlaps(t.shape, o.shape)) continue;
+                _currentKeys.Add(key);
+                _current.Add(t.serial < o.serial ? new Pair(t, o, key) : new Pair(o, t, key));
+            }
+        }
+    }
+
+    private void Report()
+    {
+        for (var i = 0; i < _previous.Count; i++)
+        {
+            var p = _previous[i];
+            if (!_currentKeys.Contains(p.Key)) Send(Kind.Exit, p.A, p.B);
+        }
+        for (var i = 0; i < _current.Count; i++)
+        {
+            var p = _current[i];
+            // A callback earlier in this pass may have switched one side off; it then meets nothing.
+            if (p.A.registryIndex < 0 || p.B.registryIndex < 0) continue;
+            Send(_previousKeys.Contains(p.Key) ? Kind.Stay : Kind.Enter, p.A, p.B);
+        }
+    }
+
+    private static long Key(Collider a, Collider b)
+    {
+        var lo = Math.Min(a.serial, b.serial);
+        var hi = Math.Max(a.serial, b.serial);
+        return ((long)lo << 32) | (uint)hi;
+    }
+
+    private void Send(Kind kind, Collider a, Collider b)
+    {
+        SendTo(kind, a, b);
+        SendTo(kind, b, a);
+    }
+
+    private void SendTo(Kind kind, Collider self, Collider other)
+    {
+        var go = self.gameObject;
+        Deliver(go, kind, other);
+        var body = self.body;
+        if (body != null && body.gameObject != go && !body.destroyed) Deliver(body.gameObject, kind, other);
+    }
+
+    private void Deliver(GameObject go, Kind kind, Collider other)
+    {
+        var list = go.components;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (!c.isActiveAndEnabled) continue;
+            try
+            {
+                switch (kind)
+                {
+                    case Kind.Enter: c.OnTriggerEnter(other); break;
+                    case Kind.Stay: c.OnTriggerStay(other); break;
+                    default: c.OnTriggerExit(other); break;
+                }
+            }
+            catch (Exception e)
+            {
+                _physics.World.Log.Error($"{c}: {e}");
+            }
+        }
+    }
+}

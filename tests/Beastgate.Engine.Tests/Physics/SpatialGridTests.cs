@@ -1,0 +1,127 @@
+using System.Numerics;
+using Beastgate.Engine;
+
+namespace Beastgate.Engine.Tests.Physics;
+
+public class SpatialGridTests
+{
+    private static bool Overlap(Vector3 amin, Vector3 amax, Vector3 bmin, Vector3 bmax) =>
+        amin.X <= bmax.X && amax.X >= bmin.X && amin.Y <= bmax.Y && amax.Y >= bmin.Y && amin.Z <= bmax.Z && amax.Z >= bmin.Z;
+
+    /// <summary>Boxes on and around cell borders (cells are 4 wide), and whether a query box finds them.</summary>
+    public static TheoryData<string, Vector3, Vector3, Vector3, Vector3, bool> BorderCases => new()
+    {
+        { "inside one cell", new(1, 0, 1), new(2, 1, 2), new(0, 0, 0), new(3, 1, 3), true },
+        { "touching across a border", new(3, 0, 0), new(4, 1, 1), new(4, 0, 0), new(5, 1, 1), true },
+        { "close but not inside, across a border", new(3, 0, 0), new(3.999f, 1, 1), new(4, 0, 0), new(5, 1, 1), false },
+        { "close but not inside, same cell", new(0.5f, 0, 0.5f), new(1, 1, 1), new(1.001f, 0, 0.5f), new(2, 1, 1), false },
+        { "negative side of zero", new(-4, 0, -4), new(-0.001f, 1, -0.001f), new(0, 0, 0), new(1, 1, 1), false },
+        { "touching at zero from below", new(-4, 0, -4), new(0, 1, 0), new(0, 0, 0), new(1, 1, 1), true },
+        { "same cells, apart in height", new(0, 0, 0), new(1, 1, 1), new(0, 1.01f, 0), new(1, 2, 1), false },
+        { "spans many cells", new(-500, 0, -2), new(500, 1, 2), new(300, 0, 0), new(301, 1, 1), true },
+        { "far along the corridor", new(0, 0, 9000), new(1, 1, 9001), new(0.5f, 0, 9000.5f), new(0.6f, 1, 9000.6f), true },
+        { "query wider than the item", new(10, 0, 10), new(11, 1, 11), new(-100, -1, -100), new(100, 2, 100), true },
+        { "far cell with a clashing hash is rejected", new(0, 0, 0), new(1, 1, 1), new(4096 * 4, 0, 0), new(4096 * 4 + 1, 1, 1), false },
+    };
+
+    [Theory]
+    [MemberData(nameof(BorderCases))]
+    public void QueryFindsExactlyTheBoxesThatOverlap(string name, Vector3 min, Vector3 max, Vector3 qmin, Vector3 qmax, bool found)
+    {
+        var grid = new SpatialGrid(4f);
+        grid.Add(7, min, max);
+        grid.Build();
+        var results = new List<int>();
+        grid.Query(qmin, qmax, results);
+        Assert.True(found == results.Contains(7), name);
+        Assert.Equal(found, Overlap(min, max, qmin, qmax));
+    }
+
+    [Theory]
+    [InlineData(1, 1f)]
+    [InlineData(2, 4f)]
+    [InlineData(3, 10f)]
+    [InlineData(4, 0.5f)]
+    public void RandomLayoutsGiveWhatABruteForceCheckGives(int seed, float cell)
+    {
+        var rng = new Random(seed);
+        var grid = new SpatialGrid(cell, bucketBits: 6); // few buckets, so hash clashes happen
+        var mins = new Vector3[400];
+        var maxs = new Vector3[400];
+        float R(float a, float b) => a + (float)rng.NextDouble() * (b - a);
+        for (var round = 0; round < 3; round++)
+        {
+            grid.Clear();
+            for (var i = 0; i < mins.Length; i++)
+            {
+                // Mostly small boxes, some snapped onto cell borders, a few huge ones.
+                var c = new Vector3(R(-60, 60), R(-2, 2), R(-60, 60));
+                if (i % 5 == 0) c = new Vector3(MathF.Round(c.X / cell) * cell, c.Y, MathF.Round(c.Z / cell) * cell);
+                var e = i % 97 == 0 ? new Vector3(R(50, 400), 1, R(1, 3)) : new Vector3(R(0, 2), R(0, 1), R(0, 2));
+                mins[i] = c - e;
+                maxs[i] = c + e;
+                grid.Add(i, mins[i], maxs[i]);
+            }
+            grid.Build();
+            var results = new List<int>();
+            for (var q = 0; q < 200; q++)
+            {
+                var c = new Vector3(R(-70, 70), R(-3, 3), R(-70, 70));
+                var e = new Vector3(R(0, 8), R(0, 2), R(0, 8));
+                results.Clear();
+                grid.Query(c - e, c + e, results);
+                var expected = new List<int>();
+                for (var i = 0; i < mins.Length; i++)
+                    if (Overlap(mins[i], maxs[i], c - e, c + e)) expected.Add(i);
+                results.Sort();
+                Assert.Equal(expected, results);
+            }
+        }
+    }
+
+    [Fact]
+    public void UpdatedBoxesAreFoundWhereTheyAreNow()
+    {
+        var grid = new SpatialGrid(4f);
+        grid.Add(0, new Vector3(0), new Vector3(1));
+        grid.Add(1, new Vector3(10, 0, 0), new Vector3(11, 1, 1));
+        grid.Build();
+        var results = new List<int>();
+
+        grid.Update(0, new Vector3(1.5f, 0, 0), new Vector3(2.5f, 1, 1)); // same cell
+        grid.Update(1, new Vector3(30, 0, 30), new Vector3(31, 1, 31)); // another cell
+        grid.Query(new Vector3(2, 0, 0), new Vector3(3, 1, 1), results);
+        Assert.Equal(new[] { 0 }, results);
+        results.Clear();
+        grid.Query(new Vector3(10, 0, 0), new Vector3(11, 1, 1), results);
+        Assert.Empty(results);
+        grid.Query(new Vector3(30.5f, 0, 30.5f), 0.1f, results);
+        Assert.Equal(new[] { 1 }, results);
+    }
+
+    [Fact]
+    public void RebuildingWithTheSameNumberOfItemsAllocatesNothing()
+    {
+        var grid = new SpatialGrid(4f);
+        var results = new List<int>(64);
+        void Fill()
+        {
+            grid.Clear();
+            for (var i = 0; i < 300; i++) grid.Add(i, new Vector3(i % 20 * 3, 0, i / 20 * 3), 1f);
+            grid.Build();
+            results.Clear();
+            grid.Query(new Vector3(10, 0, 10), 5f, results);
+        }
+        Fill();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var k = 0; k < 10; k++) Fill();
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+    }
+
+    [Fact]
+    public void ABadCellSizeIsRefusedWithAClearMessage()
+    {
+        var e = Assert.Throws<ArgumentOutOfRangeException>(() => new SpatialGrid(0f));
+        Assert.Contains("positive size", e.Message);
+    }
+}

@@ -1,0 +1,148 @@
+using System.Numerics;
+using Beastgate.Engine;
+using static Beastgate.Engine.Tests.Physics.PhysicsKit;
+
+namespace Beastgate.Engine.Tests.Physics;
+
+public class TriggerTests
+{
+    /// <summary>A ball flying along +x at 6 units a second from x = −3, through a 2-wide trigger box, both well above the floor.</summary>
+    private static (World w, TriggerLog ballLog, TriggerLog gateLog, SphereCollider ball, BoxCollider gate) FlyThrough()
+    {
+        var w = new World();
+        var gate = Box(w, new Vector3(0, 5, 0), new Vector3(2, 2, 2), "gate", trigger: true);
+        var gateLog = gate.gameObject.AddComponent<TriggerLog>();
+        var ball = Sphere(w, new Vector3(-3, 5, 0), 0.5f, "ball");
+        var body = ball.gameObject.AddComponent<Rigidbody>();
+        body.useGravity = false;
+        body.velocity = new Vector3(6, 0, 0);
+        var ballLog = ball.gameObject.AddComponent<TriggerLog>();
+        return (w, ballLog, gateLog, ball, gate);
+    }
+
+    [Fact]
+    public void AMovingBodyEntersStaysEveryStepAndExits()
+    {
+        var (w, ballLog, gateLog, _, _) = FlyThrough();
+        Run(w, 60); // one second: from x = −3 to x = 3
+        // Inside while −1.5 ≤ x ≤ 1.5: 3 units at 0.1 a step.
+        Assert.Equal(1, gateLog.Count("enter ball"));
+        Assert.Equal(1, gateLog.Count("exit ball"));
+        Assert.InRange(gateLog.Count("stay ball"), 28, 31);
+        Assert.Equal("enter ball", gateLog.Calls[0]);
+        Assert.Equal("exit ball", gateLog.Calls[^1]);
+        Assert.Equal(gateLog.Calls.Select(c => c.Replace("ball", "gate")), ballLog.Calls);
+    }
+
+    [Fact]
+    public void StaysAreReportedOnEveryFixedStepNotEveryFrame()
+    {
+        var w = new World();
+        var gate = Box(w, Vector3.Zero, new Vector3(2, 2, 2), "gate", trigger: true);
+        var log = gate.gameObject.AddComponent<TriggerLog>();
+        Sphere(w, Vector3.Zero, 0.5f, "rock");
+        w.Time.FixedDeltaTime = 1f / 30f;
+        Run(w, 60); // one second of 60 frames is 30 physics steps
+        Assert.Equal(new[] { "enter rock" }.Concat(Enumerable.Repeat("stay rock", 29)), log.Calls);
+
+        w.Time.TimeScale = 0f;
+        Run(w, 10);
+        Assert.Equal(30, log.Calls.Count);
+    }
+
+    [Fact]
+    public void ADisabledColliderTakesPartInNothing()
+    {
+        var (w, ballLog, gateLog, ball, _) = FlyThrough();
+        ball.enabled = false;
+        Run(w, 60);
+        Assert.Empty(gateLog.Calls);
+        Assert.Empty(ballLog.Calls);
+    }
+
+    [Theory]
+    [InlineData("collider off")]
+    [InlineData("object inactive")]
+    [InlineData("object destroyed")]
+    public void SwitchingASideOffWhileInsideEndsTheContact(string how)
+    {
+        var (w, ballLog, gateLog, ball, _) = FlyThrough();
+        Run(w, 30); // the ball is at the gate's centre
+        Assert.Equal("stay ball", gateLog.Calls[^1]);
+        switch (how)
+        {
+            case "collider off": ball.enabled = false; break;
+            case "object inactive": ball.gameObject.SetActive(false); break;
+            default: w.Destroy(ball.gameObject); break;
+        }
+        Run(w, 2); // a destroyed object goes at the end of the frame, so its exit comes a step later
+        Assert.Equal("exit ball", gateLog.Calls[^1]);
+        Run(w, 30);
+        Assert.Equal("exit ball", gateLog.Calls[^1]);
+        Assert.Equal(1, gateLog.Count("exit ball"));
+        // The ball's own script hears of the exit only while it still runs.
+        Assert.Equal(how == "collider off" ? 1 : 0, ballLog.Count("exit gate"));
+    }
+
+    [Fact]
+    public void AColliderOnAChildReportsToItsBodysObjectToo()
+    {
+        var w = new World();
+        var gate = Box(w, Vector3.Zero, new Vector3(2, 2, 2), "gate", trigger: true);
+        var root = w.CreateObject("enemy");
+        root.AddComponent<Rigidbody>().isKinematic = true;
+        var rootLog = root.AddComponent<TriggerLog>();
+        var child = w.CreateObject("hitbox", root.transform);
+        child.AddComponent<SphereCollider>();
+        var childLog = child.AddComponent<TriggerLog>();
+        root.transform.position = new Vector3(0, 0, 10);
+        Run(w, 2);
+        root.transform.position = Vector3.Zero;
+        Run(w, 1);
+        Assert.Equal(new[] { "enter gate" }, childLog.Calls);
+        Assert.Equal(new[] { "enter gate" }, rootLog.Calls);
+        Assert.Empty(gate.GetComponent<TriggerLog>()?.Calls ?? new List<string>());
+    }
+
+    [Fact]
+    public void CollidersOfOneBodyAndIgnoredLayersNeverMeet()
+    {
+        var w = new World();
+        var root = w.CreateObject("player");
+        root.AddComponent<Rigidbody>().isKinematic = true;
+        root.AddComponent<CapsuleCollider>();
+        var volume = w.CreateObject("volume", root.transform);
+        var v = volume.AddComponent<SphereCollider>();
+        v.isTrigger = true;
+        v.radius = 2f;
+        var log = root.AddComponent<TriggerLog>();
+        var ghost = Sphere(w, new Vector3(1, 0, 0), 0.5f, "ghost", layer: 7);
+        w.Physics.IgnoreLayerCollision(0, 7);
+        Run(w, 3);
+        Assert.Empty(log.Calls);
+
+        w.Physics.IgnoreLayerCollision(0, 7, false);
+        Run(w, 1);
+        Assert.Equal(new[] { "enter ghost" }, log.Calls);
+        Assert.NotNull(ghost);
+    }
+
+    [Fact]
+    public void ACallbackThatSwitchesTheOtherSideOffIsSafe()
+    {
+        var w = new World();
+        var gate = Box(w, Vector3.Zero, new Vector3(4, 2, 4), "gate", trigger: true);
+        gate.gameObject.AddComponent<Eater>();
+        var a = Sphere(w, new Vector3(-1, 0, 0), 0.5f, "a");
+        var b = Sphere(w, new Vector3(1, 0, 0), 0.5f, "b");
+        Run(w, 3);
+        Assert.False(a.gameObject.activeSelf);
+        Assert.False(b.gameObject.activeSelf);
+        Assert.Equal(0, w.Log.Count(LogSeverity.Error));
+    }
+
+    private sealed class Eater : Component
+    {
+        protected internal override void OnTriggerEnter(Collider other) => other.gameObject.SetActive(false);
+    }
+}
