@@ -190,11 +190,14 @@ public class GateTests
     {
         var go = w.CreateObject("Portal " + kind, root.transform);
         go.tag = "Portal";
+        // Away from the player, so that only the contact the test makes reaches the portal.
+        go.transform.position = new System.Numerics.Vector3(0, 0, -40);
         var p = go.AddComponent<PortalScript>();
         p.monsterType = kind;
         p.col = go.AddComponent<SphereCollider>();
         p.col.isTrigger = true;
         p.blockBox = w.CreateObject("Barrier", root.transform).AddComponent<BoxCollider>();
+        p.blockBox.transform.position = go.transform.position;
         return p;
     }
 

@@ -36,6 +36,7 @@ public class MovementTests
     {
         GameStatics.ResetAll();
         var s = PlayScene.Build(running: false);
+        s.world.Physics.useFloorPlane = false; // nothing below, so the fall keeps speeding up
         s.stick.Direction = new Vector2(1f, 0f);
         s.Step(70);
         Assert.Equal(0f, s.player.transform.position.X, 4);
