@@ -12,12 +12,21 @@ internal sealed class PropShape
     public Vector3 SolidSize { get; set; }
 
     public void Add(Block b, int nx, int ny, int nz) => Cut.Add((b, nx, ny, nz));
+
+    /// <summary>Moves every block and the solid box by <paramref name="offset"/>.</summary>
+    public void Shift(Vector3 offset)
+    {
+        for (var i = 0; i < Cut.Count; i++) Cut[i] = Cut[i] with { block = Cut[i].block with { Center = Cut[i].block.Center + offset } };
+        for (var i = 0; i < Details.Count; i++) Details[i] = Details[i] with { Center = Details[i].Center + offset };
+        SolidCenter += offset;
+    }
 }
 
 /// <summary>
 /// The breakable props of both looks, as blocks in the prop's own space (ground at y = 0). A prop
 /// stands beside the corridor; <c>facing</c> (+1 or −1) is the x direction of its front, towards
-/// the centre line, where windows and doors go.
+/// the centre line, where windows and doors go. A building's origin is the middle of its front
+/// wall, so a row of buildings of different depths keeps one street front.
 /// </summary>
 internal static class PropShapes
 {
@@ -80,6 +89,7 @@ internal static class PropShapes
 
         s.SolidCenter = body.Center;
         s.SolidSize = body.Size;
+        s.Shift(new Vector3(-facing * w / 2, 0, 0));
         return s;
     }
 

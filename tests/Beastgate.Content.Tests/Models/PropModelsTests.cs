@@ -69,17 +69,21 @@ public class PropModelsTests
         Assert.NotEqual(Cut(3), Cut(4));
     }
 
-    [Fact]
-    public void Buildings_carry_window_rows_on_their_front()
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(-1f)]
+    public void Buildings_stand_behind_their_front_wall_with_window_rows_on_it(float facing)
     {
         GameStatics.ResetAll();
         var world = new World();
-        var s = PropModels.Build(world, null, Design.City, VoronoiScript.ObjectType.Building, 1, seed: 2, facing: 1f);
+        var s = PropModels.Build(world, null, Design.City, VoronoiScript.ObjectType.Building, 1, seed: 2, facing: facing);
+        var box = (BoxCollider)s.cols[0];
+        // The origin is the middle of the front wall; the body lies behind it.
+        Assert.Equal(0f, box.center.X + facing * box.size.X / 2, 3);
         var model = s.normalMesh[0].transform;
         var front = 0;
-        var halfWidth = s.cols[0] is BoxCollider box ? box.size.X / 2 : 0f;
         for (var i = 0; i < model.childCount; i++)
-            if (model.GetChild(i).localPosition.X > halfWidth) front++;
-        Assert.True(front >= 4, $"expected window rows on the +x front, found {front} parts there");
+            if (model.GetChild(i).localPosition.X * facing > 0) front++;
+        Assert.True(front >= 4, $"expected window rows on the front, found {front} parts there");
     }
 }
