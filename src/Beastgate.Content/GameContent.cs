@@ -18,6 +18,7 @@ public static class GameContent
     public static void Install(World world, DataFolder data)
     {
         AppData.Install(world, data);
+        LevelSets.Install(world, data);
         world.Scenes.Register(BootSceneIndex, BootScene.Name, BootScene.Build);
         world.Scenes.Register(GameSceneIndex, "Game", static w => GameScene.Build(w, w.Scenes.ActiveScene));
     }

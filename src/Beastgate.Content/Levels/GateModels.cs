@@ -1,5 +1,6 @@
 using System.Numerics;
 using Beastgate.Engine;
+using Beastgate.Game;
 using MonsterType = Beastgate.Game.PlayerScript.Monster.MonsterType;
 
 namespace Beastgate.Content;
@@ -7,9 +8,10 @@ namespace Beastgate.Content;
 /// <summary>A built stage gate: the arch, its closed door, its sign and the trigger the player passes.</summary>
 public sealed class GateModel
 {
-    internal GateModel(GameObject root, BoxCollider trigger, Label sign, GameObject door, GameObject openGlow, int needLevel, bool last)
+    internal GateModel(NextStage script, BoxCollider trigger, Label sign, GameObject door, GameObject openGlow, int needLevel, bool last)
     {
-        Root = root;
+        Script = script;
+        Root = script.gameObject;
         Trigger = trigger;
         Sign = sign;
         Door = door;
@@ -19,6 +21,8 @@ public sealed class GateModel
     }
 
     public GameObject Root { get; }
+    /// <summary>The gate's behaviour, on the root beside the trigger.</summary>
+    public NextStage Script { get; }
     /// <summary>Spans the corridor; the player passes the gate inside it.</summary>
     public BoxCollider Trigger { get; }
     /// <summary>The "POWER N" sign over the arch.</summary>
@@ -45,14 +49,16 @@ public sealed class GateModel
 /// <summary>A built portal: the ring the plain monster walks into, with the trigger tagged "Portal".</summary>
 public sealed class PortalModel
 {
-    internal PortalModel(GameObject root, Collider trigger, MonsterType kind)
+    internal PortalModel(PortalScript script, Collider trigger, MonsterType kind)
     {
-        Root = root;
+        Script = script;
+        Root = script.gameObject;
         Trigger = trigger;
         Kind = kind;
     }
 
     public GameObject Root { get; }
+    public PortalScript Script { get; }
     public Collider Trigger { get; }
     public MonsterType Kind { get; }
 }
@@ -101,7 +107,13 @@ public static class GateModels
         ModelKit.Glow(world, glow.transform, "Threshold", PrimitiveShape.Cube, new Vector3(0, 0.05f, 0), new Vector3(halfWidth * 2, 0.06f, 2.5f), Palette.Gate.WithAlpha(0.6f), 1.2f).lit = false;
         glow.SetActive(false);
 
-        return new GateModel(root, trigger, sign, door, glow, needLevel, last);
+        var script = root.AddComponent<NextStage>();
+        script.needLevel = needLevel;
+        script.txt = sign;
+        var gate = new GateModel(script, trigger, sign, door, glow, needLevel, last);
+        script.onUnlock += gate.Open;
+        script.onEnter += gate.Passed;
+        return gate;
     }
 
     public static PortalModel Portal(World world, Transform parent, MonsterType kind, Vector3 position)
@@ -135,7 +147,10 @@ public static class GateModels
 
         var trigger = ModelKit.Trigger(root, new Vector3(0, radius, 0), new Vector3(radius * 1.6f, radius * 2, 2.5f));
         root.tag = PortalTag;
-        return new PortalModel(root, trigger, kind);
+        var script = root.AddComponent<PortalScript>();
+        script.monsterType = kind;
+        script.col = trigger;
+        return new PortalModel(script, trigger, kind);
     }
 
     /// <summary>The kind's mark over the ring: horns for Satan, snakes for Medusa.</summary>

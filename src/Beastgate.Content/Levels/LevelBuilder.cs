@@ -112,6 +112,12 @@ public static class LevelBuilder
             GateModels.Barrier(world, medusa, design, 0f, edge, row0.barrierZ),
         };
 
+        satan.Script.otherPortals = new[] { medusa.Script };
+        medusa.Script.otherPortals = new[] { satan.Script };
+        satan.Script.blockBox = barrier[0];
+        medusa.Script.blockBox = barrier[1];
+        manager.stagesCity = Array.ConvertAll(gates, g => new LevelManager.StageCity { nextStage = g.Script });
+
         return new LevelLayout(root, manager, gates, new[] { satan, medusa }, barrier, props.ToArray(), playerStart);
     }
 

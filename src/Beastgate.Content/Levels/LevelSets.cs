@@ -11,7 +11,8 @@ public sealed record LevelSetInfo(int levelCount, int[] tutorialLevels);
 /// The two level sets, city and dungeon, read from <c>data/levels/&lt;set&gt;/level-N.json</c> and
 /// registered as templates under the paths the level spawner asks for ("Levels/City/Level 3").
 /// Every file is read and checked when the content is installed, so a damaged level stops the
-/// program at start with a message naming the file instead of leaving a hole in the game later.
+/// program at start with a message naming the file and the place in it, instead of failing in
+/// the middle of a game.
 /// </summary>
 public static class LevelSets
 {
@@ -25,13 +26,12 @@ public static class LevelSets
     public static string DataPath(Design design, int number) =>
         "levels/" + (design == Design.City ? "city" : "dungeon") + "/level-" + number.ToString(CultureInfo.InvariantCulture);
 
-    public static LevelData Load(DataFolder data, Design design, int number)
+    /// <summary>The level's file, checked; null when the data has no such file.</summary>
+    public static LevelData? Load(DataFolder data, Design design, int number)
     {
         var path = DataPath(design, number);
-        var file = Path.Combine("data", path + DataFolder.Extension);
-        var level = data.Load(path, LevelJsonContext.Default.LevelData)
-            ?? throw new DataFileException(file, "$", "a level file", "no such file");
-        LevelValidation.Check(level, file);
+        var level = data.Load(path, LevelJsonContext.Default.LevelData);
+        if (level != null) LevelValidation.Check(level, Path.Combine("data", path + DataFolder.Extension));
         return level;
     }
 
@@ -42,10 +42,13 @@ public static class LevelSets
         {
             for (var n = 1; n <= LevelCount; n++)
             {
+                // A level without a file gets no template: the spawner then places nothing, as it
+                // does for any path without a template.
                 var level = Load(data, design, n);
+                if (level == null) continue;
                 var d = design;
                 var number = n;
-                world.Templates.Register(TemplatePath(design, n), (w, parent) => LevelBuilder.Build(w, parent, d, number, level).gameObject);
+                world.Templates.Register(TemplatePath(design, n), (w, parent) => LevelBuilder.Build(w, parent, d, number, level).Root);
                 if (design == Design.City && level.tutorial) tutorials.Add(n);
             }
         }

@@ -156,6 +156,7 @@ public static class MonsterModels
             var strand = rig.AddJoint(world, head, "Hair" + i, new Vector3(MathF.Sin(a) * ring, 0.22f + 0.08f * (i % 2), MathF.Cos(a) * ring - 0.05f));
             strand.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, a) * ModelKit.Euler(55, 0, 0);
             strand.gameObject.AddComponent<Animator>();
+            strand.gameObject.AddComponent<MedusaHair>();
             var length = 0.45f + 0.12f * stage;
             ModelKit.Part(world, strand, "Neck", PrimitiveShape.Capsule, new Vector3(0, length / 2, 0), new Vector3(0.1f, length / 2, 0.1f), i % 3 == 0 ? Palette.MedusaDark : Palette.Snake);
             ModelKit.Part(world, strand, "SnakeHead", PrimitiveShape.Sphere, new Vector3(0, length + 0.05f, 0.04f), new Vector3(0.16f, 0.14f, 0.2f), Palette.Snake);

@@ -5,7 +5,7 @@ using MonsterType = Beastgate.Game.PlayerScript.Monster.MonsterType;
 
 namespace Beastgate.Content.Tests;
 
-[Collection("ContentState")]
+[Collection("GameState")]
 public class CreatureModelsTests
 {
     [Theory]

@@ -4,7 +4,7 @@ using Beastgate.Game;
 
 namespace Beastgate.Content.Tests;
 
-[Collection("ContentState")]
+[Collection("GameState")]
 public class PropModelsTests
 {
     private const float Dt = 1f / 60f;

@@ -1,0 +1,195 @@
+using System.Numerics;
+using Beastgate.Engine;
+using Beastgate.Game;
+using MonsterType = Beastgate.Game.PlayerScript.Monster.MonsterType;
+
+namespace Beastgate.Content.Tests;
+
+[Collection("GameState")]
+public class LevelSetsTests
+{
+    public static TheoryData<Design> Designs() => new(Design.City, Design.Dungeon);
+
+    private static World InstalledWorld()
+    {
+        GameStatics.ResetAll();
+        var world = new World();
+        LevelSets.Install(world, DataFolder.Shipped);
+        return world;
+    }
+
+    [Fact]
+    public void Both_sets_register_ten_levels_under_the_spawners_paths_with_level_one_the_only_tutorial()
+    {
+        var world = InstalledWorld();
+        for (var n = 1; n <= 10; n++)
+        {
+            Assert.True(world.Templates.Contains("Levels/City/Level " + n));
+            Assert.True(world.Templates.Contains("Levels/Dungeon/Level " + n));
+        }
+        Assert.False(world.Templates.Contains("Levels/City/Level 11"));
+        var info = world.Assets.Load<LevelSetInfo>(LevelSets.InfoPath)!;
+        Assert.Equal(10, info.levelCount);
+        Assert.Equal(new[] { 1 }, info.tutorialLevels);
+    }
+
+    [Theory]
+    [MemberData(nameof(Designs))]
+    public void Every_level_has_its_stages_gates_portals_and_props(Design design)
+    {
+        var world = InstalledWorld();
+        var firstGates = new List<int>();
+        for (var n = 1; n <= LevelSets.LevelCount; n++)
+        {
+            var data = LevelSets.Load(DataFolder.Shipped, design, n)!;
+            var level = LevelBuilder.Build(world, null, design, n, data);
+            var where = $"{design} level {n}";
+
+            // Stages, each closed by a gate further along +z; requirements rise within the level.
+            Assert.InRange(level.Gates.Length, 3, 4);
+            Assert.Equal(level.Gates.Length, level.Manager.stagesCity.Length);
+            Assert.Same(level.Manager, level.Root.GetComponent<LevelManager>());
+            for (var i = 0; i < level.Gates.Length; i++)
+            {
+                var gate = level.Gates[i];
+                Assert.Same(gate.Script, level.Manager.stagesCity[i].nextStage);
+                Assert.Equal(i == level.Gates.Length - 1, gate.Last);
+                Assert.True(gate.Trigger.isTrigger);
+                Assert.Same(gate.Root, gate.Trigger.gameObject);
+                Assert.Equal("POWER " + gate.NeedLevel, gate.Sign.text);
+                if (i > 0)
+                {
+                    Assert.True(gate.Root.transform.position.Z > level.Gates[i - 1].Root.transform.position.Z, where);
+                    Assert.True(gate.NeedLevel > level.Gates[i - 1].NeedLevel, where);
+                }
+            }
+            firstGates.Add(level.Gates[0].NeedLevel);
+
+            // Two portals, Satan's and Medusa's, before the barrier, which stands before the first gate.
+            Assert.Equal(new[] { MonsterType.Satan, MonsterType.Medusa }, Array.ConvertAll(level.Portals, p => p.Kind));
+            foreach (var portal in level.Portals)
+            {
+                Assert.Equal("Portal", portal.Trigger.gameObject.tag);
+                Assert.True(portal.Trigger.isTrigger);
+                Assert.Same(portal.Trigger, portal.Script.col);
+                Assert.NotNull(portal.Script.blockBox);
+                Assert.Single(portal.Script.otherPortals);
+                Assert.NotSame(portal.Script, portal.Script.otherPortals[0]);
+                Assert.True(portal.Root.transform.position.Z < portal.Script.blockBox!.transform.position.Z, where);
+                Assert.True(portal.Script.blockBox.transform.position.Z < level.Gates[0].Root.transform.position.Z, where);
+            }
+
+            // Props of every kind along both sides, their requirements rising stage by stage.
+            Assert.Contains(level.Props, p => p.transform.position.X < 0);
+            Assert.Contains(level.Props, p => p.transform.position.X > 0);
+            foreach (var kind in Enum.GetValues<VoronoiScript.ObjectType>())
+                Assert.Contains(level.Props, p => p.type == kind);
+            var stageOf = new Func<VoronoiScript, int>(p =>
+            {
+                var s = 0;
+                while (s < level.Gates.Length - 1 && p.transform.position.Z > level.Gates[s].Root.transform.position.Z) s++;
+                return s;
+            });
+            for (var s = 1; s < level.Gates.Length; s++)
+            {
+                var before = level.Props.Where(p => stageOf(p) == s - 1).Max(p => p.needLevel);
+                var now = level.Props.Where(p => stageOf(p) == s).Max(p => p.needLevel);
+                Assert.True(now > before, $"{where}: stage {s + 1} props need {now}, stage {s} props {before}");
+            }
+            Assert.All(level.Props, p => Assert.NotEmpty(p.voronois));
+        }
+        Assert.True(firstGates[^1] > firstGates[0], "gate requirements rise through the set");
+        for (var i = 1; i < firstGates.Count; i++) Assert.True(firstGates[i] >= firstGates[i - 1]);
+    }
+
+    [Fact]
+    public void Props_stand_within_the_players_reach_and_buildings_keep_clear_of_the_portals()
+    {
+        var world = InstalledWorld();
+        var data = LevelSets.Load(DataFolder.Shipped, Design.City, 2)!;
+        var level = LevelBuilder.Build(world, null, Design.City, 2, data);
+        foreach (var prop in level.Props)
+        {
+            var box = prop.cols[0].bounds;
+            var stage = 0;
+            while (stage < data.stages.Length - 1 && prop.transform.position.Z > level.Gates[stage].Root.transform.position.Z) stage++;
+            var edge = data.stages[stage].halfWidth + LevelBuilder.Verge;
+            // The side nearest the centre line lies inside the walkable corridor.
+            Assert.True(MathF.Abs(prop.transform.position.X) - box.size.X <= edge || box.min.X <= edge && box.max.X >= -edge,
+                $"{prop.type} at {prop.transform.position} is out of reach");
+            if (prop.type == VoronoiScript.ObjectType.Building)
+                Assert.True(prop.transform.position.Z > data.portals.barrierZ);
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Designs))]
+    public void Unlocking_a_gate_opens_its_door_and_passing_it_takes_its_trigger_out_of_play(Design design)
+    {
+        var world = InstalledWorld();
+        var root = world.Templates.Instantiate(LevelSets.TemplatePath(design, 3));
+        world.Step(1f / 60f);
+        var manager = root.GetComponent<LevelManager>()!;
+        var gate = manager.stagesCity[0].nextStage!;
+        var door = gate.transform.Find("Door")!.gameObject;
+        Assert.Equal("POWER " + gate.needLevel, gate.txt!.text);
+        Assert.True(door.activeSelf);
+
+        gate.Unlock(gate.needLevel - 2);
+        Assert.True(door.activeSelf);
+        gate.Unlock(gate.needLevel - 1);
+        Assert.False(door.activeSelf);
+        Assert.True(gate.transform.Find("OpenGlow")!.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void Entering_one_portal_removes_both_portals_and_the_whole_barrier()
+    {
+        var world = InstalledWorld();
+        var root = world.Templates.Instantiate(LevelSets.TemplatePath(Design.City, 1));
+        world.Step(1f / 60f);
+        var portals = root.GetComponentsInChildren<PortalScript>();
+        Assert.Equal(2, portals.Count);
+        portals[1].Disable(true);
+        Assert.All(portals, p =>
+        {
+            Assert.False(p.gameObject.activeSelf);
+            Assert.False(p.blockBox!.enabled);
+            Assert.False(p.blockBox.gameObject.activeInHierarchy);
+        });
+    }
+
+    [Theory]
+    [InlineData("{ \"stages\": [] }", "$.stages")]
+    [InlineData("{ \"stages\": [ { \"length\": 150, \"halfWidth\": 24, \"needLevel\": 3, \"props\": [ { \"type\": \"Tree\", \"needLevel\": 1, \"every\": 0 } ] } ] }", "$.stages[0].props[0].every")]
+    [InlineData("{ \"stages\": [ { \"length\": 150, \"halfWidth\": 24, \"needLevel\": 5 }, { \"length\": 150, \"halfWidth\": 30, \"needLevel\": 4 } ] }", "$.stages[1].needLevel")]
+    [InlineData("{ \"stages\": [ { \"length\": 10, \"halfWidth\": 24, \"needLevel\": 5 } ] }", "$.stages[0].length")]
+    [InlineData("{ \"stages\": [ { \"length\": 150, \"halfWidth\": 24, \"needLevel\": 5, \"props\": [ { \"type\": \"Statue\" } ] } ] }", "$.stages[0].props[0].type")]
+    [InlineData("{ \"stagez\": [] }", "$")]
+    public void A_damaged_level_file_stops_the_install_with_a_message_naming_file_and_place_and_a_missing_one_leaves_its_template_out(string json, string path)
+    {
+        GameStatics.ResetAll();
+        var root = Directory.CreateTempSubdirectory("levels");
+        try
+        {
+            foreach (var set in new[] { "city", "dungeon" })
+            {
+                Directory.CreateDirectory(Path.Combine(root.FullName, "levels", set));
+                for (var n = 1; n <= LevelSets.LevelCount; n++)
+                    File.Copy(Path.Combine(DataFolder.Shipped.Root, "levels", set, $"level-{n}.json"), Path.Combine(root.FullName, "levels", set, $"level-{n}.json"));
+            }
+            File.WriteAllText(Path.Combine(root.FullName, "levels", "dungeon", "level-7.json"), json);
+            var e = Assert.Throws<DataFileException>(() => LevelSets.Install(new World(), new DataFolder(root.FullName)));
+            Assert.Contains("level-7.json", e.File);
+            Assert.Contains("dungeon", e.File);
+            Assert.StartsWith(path, e.JsonPath);
+
+            File.Delete(Path.Combine(root.FullName, "levels", "dungeon", "level-7.json"));
+            var world = new World();
+            LevelSets.Install(world, new DataFolder(root.FullName));
+            Assert.False(world.Templates.Contains(LevelSets.TemplatePath(Design.Dungeon, 7)));
+            Assert.True(world.Templates.Contains(LevelSets.TemplatePath(Design.Dungeon, 6)));
+        }
+        finally { root.Delete(true); }
+    }
+}
