@@ -1,0 +1,110 @@
+using System.Numerics;
+using Beastgate.Engine;
+using ColorType = Beastgate.Game.FeedbackScript.ColorSet.ColorType;
+
+namespace Beastgate.Game.Tests;
+
+[Collection("GameState")]
+public class HudTests
+{
+    [Fact]
+    public void HitsLessThanASecondApartAddUpIntoOneNumber()
+    {
+        GameStatics.ResetAll();
+        var w = Frames.NewWorld();
+        var go = w.CreateObject("Number");
+        go.AddComponent<Label>();
+        var popup = go.AddComponent<AnimationPopup>();
+        var anim = go.AddComponent<Animator>();
+        var number = go.AddComponent<DamageText>();
+        number.Init();
+        go.SetActive(false);
+
+        number.AddValue(-4);
+        Assert.True(go.activeSelf);
+        Assert.Equal("-4", number.Text);
+        Frames.Run(w, 30);
+        number.AddValue(-4);
+        Frames.Run(w, 30);
+        number.AddValue(-4);
+        Assert.Equal("-12", number.Text);
+        Frames.Run(w, 59);
+        Assert.Equal(-12, number.Value);
+        Frames.Run(w, 1);
+        Assert.Equal(0, number.Value);
+        Assert.True(popup.reverse);
+
+        Frames.Run(w, 12);
+        number.AddValue(-4);
+        Assert.Equal("-4", number.Text);
+        Assert.False(popup.reverse);
+    }
+
+    [Fact]
+    public void AnAnnouncementRestartsThePopAndKeepsItsColourWhenTheTypeHasNone()
+    {
+        GameStatics.ResetAll();
+        var w = Frames.NewWorld();
+        var go = w.CreateObject("Feedback");
+        var label = w.CreateObject("Text", go.transform).AddComponent<Label>();
+        var fb = go.AddComponent<FeedbackScript>();
+        fb.feedbackText = label;
+        fb.scaleObj = label.transform;
+        fb.popupCurve = new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(0.5f, 1f), new Keyframe(1f, 0f));
+        fb.colors = new[]
+        {
+            new FeedbackScript.ColorSet { colorType = ColorType.White, color = Color.white },
+            new FeedbackScript.ColorSet { colorType = ColorType.Red, color = Color.red },
+        };
+        Frames.Run(w, 1);
+        Assert.Same(fb, FeedbackScript.instance);
+
+        fb.StartFeedback("NEW EVOLUTION!", ColorType.Red);
+        Frames.Run(w, 30);
+        Assert.Equal(1f, label.transform.localScale.X, 2);
+        fb.StartFeedback("AGAIN", ColorType.Green);
+        Assert.Equal("AGAIN", label.text);
+        Assert.Equal(Color.red, label.color);
+        Frames.Run(w, 15);
+        Assert.InRange(label.transform.localScale.X, 0.2f, 0.9f);
+
+        // The pop runs on real time: a pause does not hold it.
+        w.Time.TimeScale = 0f;
+        Frames.Run(w, 50);
+        Assert.False(fb.IsPlaying());
+        Assert.Equal(0f, label.transform.localScale.X, 3);
+    }
+
+    [Fact]
+    public void TheLevelBarStartsEmptyAtPowerOne()
+    {
+        GameStatics.ResetAll();
+        var w = Frames.NewWorld();
+        var bar = w.CreateObject("Bar").AddComponent<LevelBarScript>();
+        bar.fill = bar.gameObject.AddComponent<Image>();
+        bar.textMesh = bar.gameObject.AddComponent<Label>();
+        Frames.Run(w, 1);
+        Assert.Equal(0f, bar.FillAmount);
+        Assert.Equal("POWER 1", bar.Text);
+    }
+
+    [Fact]
+    public void TheHealthBarSitsOnItsTargetAndOnlyTiltsTowardsTheCamera()
+    {
+        GameStatics.ResetAll();
+        var w = Frames.NewWorld();
+        var cam = w.CreateObject("Camera");
+        cam.tag = "MainCamera";
+        cam.AddComponent<Camera>();
+        cam.transform.position = new Vector3(10f, 20f, -10f);
+        var top = w.CreateObject("Top");
+        top.transform.position = new Vector3(2f, 3f, 5f);
+        var bar = w.CreateObject("Bar").AddComponent<HealthBar>();
+        bar.target = top.transform;
+        Frames.Run(w, 1);
+        Assert.Equal(top.transform.position, bar.transform.position);
+        var f = bar.transform.forward;
+        Assert.Equal(0f, f.X, 4);
+        Assert.True(f.Z > 0f && f.Y < 0f);
+    }
+}
