@@ -20,11 +20,20 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     /// <summary>Opens the device; without one, writes a single warning and returns silence.</summary>
     public static IAudioOutput Open(TextWriter error, out RaylibAudioOutput? device)
     {
+        device = null;
+        // Probing a machine without sound makes the audio libraries print pages of complaints;
+        // look for a sound card or a sound server first and say it once.
+        if (!AudioDevices.Present(out var missing))
+        {
+            error.WriteLine($"warning: no audio device ({missing}); the game runs silent.");
+            return new SilentAudioOutput();
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.None);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!Raylib.IsAudioDeviceReady())
         {
-            error.WriteLine("warning: no audio device could be opened; the game runs silent.");
-            device = null;
+            error.WriteLine("warning: the audio device could not be opened; the game runs silent.");
             return new SilentAudioOutput();
         }
         device = new RaylibAudioOutput();

@@ -1,4 +1,5 @@
 using Beastgate.Content;
+using Beastgate.Desktop.Rendering;
 using Beastgate.Engine;
 using Beastgate.Game;
 using Raylib_cs;
@@ -12,8 +13,6 @@ namespace Beastgate.Desktop;
 /// </summary>
 internal static class WindowHost
 {
-    private static readonly Raylib_cs.Color Background = new(18, 14, 26, 255);
-
     public static int Run(HostOptions options, TextWriter output, TextWriter error, DataFolder? data)
     {
         // Raylib ends the process outright when it finds no display, so look first.
@@ -46,7 +45,10 @@ internal static class WindowHost
         world.Audio.Output = audio;
         if (session.Script != null) session.Script.Resize = Raylib.SetWindowSize;
 
-        var exit = Loop(options, session, error);
+        var renderer = new SceneRenderer();
+        renderer.Load();
+        var exit = Loop(options, session, renderer, error);
+        renderer.Unload();
 
         Remember(desktop, dataDir, error);
         var reported = options.ReportFile == null || RunReport.TryWrite(options.ReportFile, world, ReportSections.All, error);
@@ -56,7 +58,7 @@ internal static class WindowHost
         return exit != ExitCodes.Ok ? exit : reported ? ExitCodes.Ok : ExitCodes.Failed;
     }
 
-    private static int Loop(HostOptions options, GameSession session, TextWriter error)
+    private static int Loop(HostOptions options, GameSession session, SceneRenderer renderer, TextWriter error)
     {
         var world = session.World;
         var input = new WindowInput();
@@ -86,7 +88,7 @@ internal static class WindowHost
             var last = options.Frames is { } limit && stepped >= limit;
 
             Raylib.BeginDrawing();
-            Raylib.ClearBackground(Background);
+            renderer.Draw(world);
             if (pause.Paused) PauseOverlay.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             if (options.ScreenshotDir != null && step && elapsed + 1e-6 >= nextShot)
             {
@@ -101,7 +103,7 @@ internal static class WindowHost
         if (options.ScreenshotFile != null)
         {
             Raylib.BeginDrawing();
-            Raylib.ClearBackground(Background);
+            renderer.Draw(world);
             if (!ScreenCapture.Save(options.ScreenshotFile, error)) exit = ExitCodes.Failed;
             Raylib.EndDrawing();
         }

@@ -1,0 +1,33 @@
+using System.Diagnostics;
+
+namespace Beastgate.Desktop.Tests;
+
+/// <summary>Runs the game executable as a child process: a window, or its absence, must not take the test run down.</summary>
+internal static class ProgramProcess
+{
+    public sealed record Result(int ExitCode, string Output, string Error);
+
+    public static Result Run(string? display, params string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Beastgate.dll"));
+        foreach (var a in args) start.ArgumentList.Add(a);
+        start.Environment["DISPLAY"] = display ?? "";
+        // Mesa's software renderer: the test machines have no GPU.
+        start.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
+        using var p = Process.Start(start)!;
+        var output = p.StandardOutput.ReadToEndAsync();
+        var error = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(120_000))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException($"Beastgate {string.Join(' ', args)} did not end within two minutes.");
+        }
+        return new Result(p.ExitCode, output.Result, error.Result);
+    }
+}

@@ -1,0 +1,10 @@
+namespace Beastgate.Desktop.Tests;
+
+/// <summary>A test that opens a real window under Xvfb; reported as skipped where Xvfb is not installed.</summary>
+public sealed class WindowFactAttribute : FactAttribute
+{
+    public WindowFactAttribute()
+    {
+        if (XvfbDisplay.Executable == null) Skip = "Xvfb is not installed (apt-get install xvfb xauth libgl1-mesa-dri)";
+    }
+}

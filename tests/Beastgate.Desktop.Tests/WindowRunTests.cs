@@ -1,0 +1,121 @@
+using System.Text.Json;
+using Raylib_cs;
+
+namespace Beastgate.Desktop.Tests;
+
+/// <summary>The real window, run as a child process under a private Xvfb.</summary>
+public sealed class WindowRunTests : IClassFixture<XvfbDisplay>, IDisposable
+{
+    private readonly XvfbDisplay _x;
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "beastgate-window-" + Guid.NewGuid().ToString("N"));
+
+    public WindowRunTests(XvfbDisplay x)
+    {
+        _x = x;
+        Directory.CreateDirectory(_dir);
+    }
+
+    public void Dispose() => Directory.Delete(_dir, true);
+
+    private string DataDir => Path.Combine(_dir, "data");
+
+    private ProgramProcess.Result RunWindow(params string[] args)
+    {
+        Assert.NotNull(_x.Display);
+        return ProgramProcess.Run(_x.Display, ["--data-dir", DataDir, .. args]);
+    }
+
+    /// <summary>Width, height and the number of distinct colours of a PNG, read with raylib's CPU-side loader.</summary>
+    private static (int Width, int Height, int Colours) Inspect(string png)
+    {
+        var image = Raylib.LoadImage(png);
+        try
+        {
+            Assert.True(image.Width > 0, $"{png} is not a readable PNG");
+            var colours = new HashSet<int>();
+            for (var y = 0; y < image.Height; y += 8)
+                for (var x = 0; x < image.Width; x += 8)
+                {
+                    var c = Raylib.GetImageColor(image, x, y);
+                    colours.Add(c.R << 16 | c.G << 8 | c.B);
+                }
+            return (image.Width, image.Height, colours.Count);
+        }
+        finally { Raylib.UnloadImage(image); }
+    }
+
+    [WindowFact]
+    public void TheWindowOpensDrawsAndReachesTheGameScene()
+    {
+        var shot = Path.Combine(_dir, "last.png");
+        var report = Path.Combine(_dir, "report.json");
+        var run = RunWindow("--frames", "150", "--fixed-dt", "0.0166667", "--screenshot", shot, "--report", report);
+
+        Assert.True(run.ExitCode == 0, run.Error);
+        var (w, h, colours) = Inspect(shot);
+        Assert.Equal((540, 960), (w, h));
+        Assert.True(colours > 4, $"the screenshot is blank ({colours} colours)");
+        var r = JsonDocument.Parse(File.ReadAllBytes(report)).RootElement;
+        Assert.Equal(1, r.GetProperty("scene").GetInt32());
+        Assert.Equal(0, r.GetProperty("errors").GetArrayLength());
+        // No sound card here: one line says so, and nothing else about audio.
+        if (!Directory.Exists("/dev/snd"))
+            Assert.Single(run.Error.Split('\n'), l => l.Contains("audio", StringComparison.OrdinalIgnoreCase));
+    }
+
+    [WindowFact]
+    public void AResizeMidwayEndsCleanlyAndTheNewSizeIsRemembered()
+    {
+        var script = Path.Combine(_dir, "input.txt");
+        File.WriteAllLines(script, ["0.3 down 0.5 0.8", "0.4 move 0.6 0.7", "0.5 resize 400 720", "0.7 up"]);
+        var shots = Path.Combine(_dir, "shots");
+        // 80 frames are 1.33 s: shots at 0, 0.5 and 1 s.
+        var run = RunWindow("--frames", "80", "--fixed-dt", "0.0166667", "--input", script, "--screenshot-every", "0.5", shots);
+
+        Assert.True(run.ExitCode == 0, run.Error);
+        var settings = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(DataDir, "desktop.json"))).RootElement;
+        Assert.Equal(400, settings.GetProperty("width").GetInt32());
+        Assert.Equal(720, settings.GetProperty("height").GetInt32());
+        var frames = Directory.GetFiles(shots, "frame-*.png").Order().ToArray();
+        Assert.Equal(3, frames.Length);
+        var first = Inspect(frames[0]);
+        var last = Inspect(frames[^1]);
+        Assert.Equal((540, 960), (first.Width, first.Height));
+        Assert.Equal((400, 720), (last.Width, last.Height));
+    }
+
+    [WindowFact]
+    public void ABadScriptLineStopsBeforeAWindowOpens()
+    {
+        var script = Path.Combine(_dir, "input.txt");
+        File.WriteAllLines(script, ["1 down 0.5 0.5", "2 up", "3 key"]);
+        var run = RunWindow("--frames", "30", "--input", script);
+
+        Assert.Equal(ExitCodes.BadInput, run.ExitCode);
+        Assert.Contains("input.txt line 3: expected '<seconds> key <name>'", run.Error);
+        Assert.False(File.Exists(Path.Combine(DataDir, "desktop.json")));
+    }
+}
+
+/// <summary>Without a display the window mode says so and ends, rather than letting raylib take the process down.</summary>
+public sealed class NoDisplayTests
+{
+    [Theory]
+    [InlineData("", "no display is set")]
+    [InlineData(":999", "the display :999 cannot be opened")]
+    public void WindowModeWithoutADisplayEndsWithAClearMessage(string display, string reason)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "beastgate-nodisplay-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var run = ProgramProcess.Run(display, "--frames", "10", "--data-dir", dir);
+            Assert.Equal(ExitCodes.NoDisplay, run.ExitCode);
+            Assert.Contains("cannot open a window: " + reason, run.Error);
+            Assert.Contains("--headless", run.Error);
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, true);
+        }
+    }
+}
