@@ -61,8 +61,12 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
         if (!tintTransition || targetGraphic == null) return;
         var goal = !IsInteractable() ? colors.disabledColor : isPressed ? colors.pressedColor : colors.normalColor;
         goal *= colors.colorMultiplier;
-        var dt = Time.UnscaledDeltaTime;
-        var t = colors.fadeDuration <= 0f ? 1f : dt / colors.fadeDuration;
-        targetGraphic.tint = Color.Lerp(targetGraphic.tint, goal, t);
+        // A straight blend that reaches the goal within the fade time, on real time (menus work while paused).
+        var step = colors.fadeDuration <= 0f ? float.PositiveInfinity : Time.UnscaledDeltaTime / colors.fadeDuration;
+        var c = targetGraphic.tint;
+        targetGraphic.tint = new Color(Toward(c.r, goal.r, step), Toward(c.g, goal.g, step), Toward(c.b, goal.b, step), Toward(c.a, goal.a, step));
     }
+
+    private static float Toward(float from, float to, float step) =>
+        MathF.Abs(to - from) <= step ? to : from + MathF.Sign(to - from) * step;
 }

@@ -1,0 +1,144 @@
+using System.Numerics;
+
+namespace Beastgate.Engine.Tests.UI;
+
+public class RectLayoutTests
+{
+    // anchorMin, anchorMax, pivot, anchoredPosition, sizeDelta → rectangle inside a 1000 × 2000 parent at (0, 0).
+    public static TheoryData<Vector2, Vector2, Vector2, Vector2, Vector2, ScreenRect> Cases => new()
+    {
+        // Centred fixed size.
+        { new(0.5f), new(0.5f), new(0.5f), Vector2.Zero, new(200, 100), new ScreenRect(400, 950, 200, 100) },
+        // Pinned to the top right corner by its own top right.
+        { Vector2.One, Vector2.One, Vector2.One, new(-10, -20), new(200, 100), new ScreenRect(790, 1880, 200, 100) },
+        // Stretched with 50-unit margins.
+        { Vector2.Zero, Vector2.One, new(0.5f), Vector2.Zero, new(-100, -100), new ScreenRect(50, 50, 900, 1900) },
+        // A bottom strip: stretched across, fixed height, pivot at its bottom.
+        { Vector2.Zero, new(1, 0), new(0.5f, 0), new(0, 30), new(0, 120), new ScreenRect(0, 30, 1000, 120) },
+        // Anchors spanning the middle half, pivot off centre moves with the offset only.
+        { new(0.25f), new(0.75f), new(0, 1), new(5, -5), Vector2.Zero, new ScreenRect(255, 495, 500, 1000) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void AnchorsOffsetsAndPivotPlaceTheRectangle(Vector2 aMin, Vector2 aMax, Vector2 pivot, Vector2 pos, Vector2 size, ScreenRect expected)
+    {
+        var world = UiScene.NewWorld(1000, 2000);
+        var canvas = UiScene.Canvas(world);
+        var rt = world.CreateObject("E", canvas.transform).AddComponent<RectTransform>();
+        (rt.anchorMin, rt.anchorMax, rt.pivot, rt.anchoredPosition, rt.sizeDelta) = (aMin, aMax, pivot, pos, size);
+
+        UiScene.AssertRect(expected, rt.screenRect);
+        Assert.Equal(expected.Width, rt.rect.width, 3);
+        Assert.Equal(-pivot.X * expected.Width, rt.rect.x, 3);
+    }
+
+    [Fact]
+    public void OffsetsRoundTripThroughPositionAndSize()
+    {
+        var world = UiScene.NewWorld(1000, 2000);
+        var canvas = UiScene.Canvas(world);
+        var rt = world.CreateObject("E", canvas.transform).AddComponent<RectTransform>();
+        rt.anchorMin = Vector2.Zero;
+        rt.anchorMax = Vector2.One;
+        rt.pivot = new Vector2(0.3f, 0.8f);
+        rt.offsetMin = new Vector2(10, 20);
+        rt.offsetMax = new Vector2(-30, -40);
+
+        Assert.True(Vector2.Distance(new Vector2(10, 20), rt.offsetMin) < 1e-3f, $"offsetMin {rt.offsetMin}");
+        Assert.True(Vector2.Distance(new Vector2(-30, -40), rt.offsetMax) < 1e-3f, $"offsetMax {rt.offsetMax}");
+        UiScene.AssertRect(new ScreenRect(10, 20, 960, 1940), rt.screenRect);
+    }
+
+    [Fact]
+    public void ParentsScaleAndCanvasScaleCarryDownTheChain()
+    {
+        var world = UiScene.NewWorld(1080, 1920);
+        var canvasGo = UiScene.Canvas(world);
+        var scaler = canvasGo.AddComponent<CanvasScaler>();
+        scaler.referenceResolution = new Vector2(720, 1280);
+        // 1.5 pixels per unit: the canvas is 720 × 1280 units.
+        var panel = UiScene.Rect(world, canvasGo.transform, "Panel", new Vector2(100, 100), new Vector2(200, 200));
+        panel.pivot = new Vector2(0.5f);
+        panel.anchoredPosition = new Vector2(200, 200); // centre at (200, 200) units
+        panel.transform.localScale = new Vector3(2, 2, 1);
+        var child = UiScene.Rect(world, panel.transform, "Child", new Vector2(0, 0), new Vector2(50, 50));
+
+        // The panel covers 400 × 400 units around (200, 200), i.e. 600 px around (300, 300).
+        UiScene.AssertRect(new ScreenRect(0, 0, 600, 600), panel.screenRect);
+        // The child sits at the panel's lower left corner, 50 units at scale 2 × 1.5 = 150 px.
+        UiScene.AssertRect(new ScreenRect(0, 0, 150, 150), child.screenRect);
+
+        // A new screen size is seen at once, without a frame.
+        world.Screen.SetSize(720, 1280);
+        UiScene.AssertRect(new ScreenRect(0, 0, 400, 400), panel.screenRect);
+    }
+
+    [Fact]
+    public void SetScreenPositionPutsThePivotOnThePoint()
+    {
+        var world = UiScene.NewWorld(1080, 1920);
+        var canvasGo = UiScene.Canvas(world);
+        canvasGo.GetComponent<Canvas>()!.scaleFactor = 2f;
+        var parent = UiScene.Rect(world, canvasGo.transform, "Parent", new Vector2(50, 50), new Vector2(300, 300));
+        var rt = world.CreateObject("Marker", parent.transform).AddComponent<RectTransform>();
+        rt.anchorMin = rt.anchorMax = new Vector2(1, 1);
+        rt.sizeDelta = new Vector2(20, 20);
+
+        rt.SetScreenPosition(new Vector2(500, 700));
+
+        var r = rt.screenRect;
+        Assert.Equal(500f, r.X + r.Width / 2, 2);
+        Assert.Equal(700f, r.Y + r.Height / 2, 2);
+        Assert.Equal(40f, r.Width, 2);
+    }
+
+    // Screen size, reference resolution, match → scale factor.
+    public static TheoryData<int, int, float, float, float, float> ScalerCases => new()
+    {
+        { 1080, 1920, 720, 1280, 0f, 1.5f },      // portrait phone, matched on width
+        { 1536, 2048, 720, 1280, 1f, 1.6f },      // tablet, matched on height
+        { 1536, 2048, 720, 1280, 0f, 2.1333333f },
+        { 1440, 640, 720, 1280, 0.5f, 1f },       // twice as wide, half as tall: the logarithmic blend cancels
+        { 1440, 640, 720, 1280, 0.25f, 1.4142135f },
+        { 720, 1280, 720, 1280, 0.7f, 1f },
+    };
+
+    [Theory]
+    [MemberData(nameof(ScalerCases))]
+    public void ScalerMatchBlendsWidthAndHeightLogarithmically(int w, int h, float refW, float refH, float match, float expected)
+    {
+        var world = UiScene.NewWorld(w, h);
+        var canvasGo = UiScene.Canvas(world);
+        var scaler = canvasGo.AddComponent<CanvasScaler>();
+        scaler.referenceResolution = new Vector2(refW, refH);
+        scaler.matchWidthOrHeight = match;
+        var canvas = canvasGo.GetComponent<Canvas>()!;
+
+        Assert.Equal(expected, canvas.scaleFactor, 4);
+        // The canvas covers the screen in reference units.
+        var full = world.CreateObject("Full", canvasGo.transform).AddComponent<RectTransform>();
+        full.Stretch();
+        Assert.Equal(w / expected, full.rect.width, 2);
+        UiScene.AssertRect(new ScreenRect(0, 0, w, h), full.screenRect, 0.05f);
+    }
+
+    [Fact]
+    public void ScalerSwitchedOffOrConstantLeavesTheAssignedScale()
+    {
+        var world = UiScene.NewWorld(1080, 1920);
+        var canvasGo = UiScene.Canvas(world);
+        var canvas = canvasGo.GetComponent<Canvas>()!;
+        var scaler = canvasGo.AddComponent<CanvasScaler>();
+        scaler.referenceResolution = new Vector2(540, 960);
+        Assert.Equal(2f, canvas.scaleFactor, 4);
+
+        scaler.uiScaleMode = CanvasScaler.ScaleMode.ConstantPixelSize;
+        scaler.scaleFactor = 1.25f;
+        Assert.Equal(1.25f, canvas.scaleFactor, 4);
+
+        scaler.enabled = false;
+        canvas.scaleFactor = 0.5f;
+        Assert.Equal(0.5f, canvas.scaleFactor, 4);
+    }
+}

@@ -1,0 +1,143 @@
+using System.Numerics;
+
+namespace Beastgate.Engine.Tests.UI;
+
+public class WorldSpaceTests
+{
+    // Camera at (0, 0, -10) looking along +z with a 60° vertical view on a 1080 × 1920 screen.
+    private static readonly float Focal = 960f / MathF.Tan(MathF.PI / 6f);
+
+    [Fact]
+    public void AWorldCanvasFollowsItsObjectOnTheScreen()
+    {
+        var world = UiScene.NewWorld();
+        UiScene.Camera(world, new Vector3(0, 0, -10));
+        var holder = world.CreateObject("Enemy");
+        var canvasGo = world.CreateObject("Bar", holder.transform);
+        var canvas = canvasGo.AddComponent<Canvas>();
+        canvas.renderMode = CanvasRenderMode.WorldSpace;
+        canvas.worldScale = 0.01f;
+        canvasGo.AddComponent<RectTransform>().sizeDelta = new Vector2(200, 40); // 2 × 0.4 world units
+        var fill = world.CreateObject("Fill", canvasGo.transform).AddComponent<Image>();
+
+        holder.transform.position = new Vector3(1, 2, 0);
+        var r = fill.screenRect;
+        var ppu = Focal / 10f;
+        Assert.Equal(540 + ppu, r.X + r.Width / 2, 2);
+        Assert.Equal(960 + 2 * ppu, r.Y + r.Height / 2, 2);
+        Assert.Equal(2 * ppu, r.Width, 2);
+
+        // Twice as far away: half the size.
+        holder.transform.position = new Vector3(0, 0, 10);
+        Assert.Equal(ppu, fill.screenRect.Width, 2);
+        Assert.True(canvas.isVisible);
+
+        // Behind the camera: not drawn, not hit.
+        holder.transform.position = new Vector3(0, 0, -20);
+        Assert.False(canvas.isVisible);
+        var list = new List<Graphic>();
+        world.Ui.CollectGraphics(list);
+        Assert.Empty(list);
+    }
+
+    private static (World world, WaypointMarker marker, Transform target, RectTransform arrow) Marker()
+    {
+        var world = UiScene.NewWorld();
+        UiScene.Camera(world, new Vector3(0, 0, -10));
+        var canvas = UiScene.Canvas(world);
+        var go = world.CreateObject("Marker", canvas.transform);
+        var rt = go.AddComponent<RectTransform>();
+        rt.sizeDelta = new Vector2(80, 80);
+        go.AddComponent<Image>().raycastTarget = false;
+        var arrowGo = world.CreateObject("Arrow", go.transform);
+        var arrow = arrowGo.AddComponent<RectTransform>();
+        arrowGo.AddComponent<Image>().raycastTarget = false;
+        var marker = go.AddComponent<WaypointMarker>();
+        marker.edgeMargin = 60f;
+        marker.arrow = arrow;
+        var target = world.CreateObject("Chest").transform;
+        marker.target = target;
+        return (world, marker, target, arrow);
+    }
+
+    private static Vector2 Centre(RectTransform rt)
+    {
+        var r = rt.screenRect;
+        return new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
+    }
+
+    [Fact]
+    public void TheMarkerSitsOverAnOnScreenTarget()
+    {
+        var (world, marker, target, arrow) = Marker();
+        target.position = new Vector3(1, -1, 0);
+        UiScene.Run(world, 1);
+
+        Assert.False(marker.isOffScreen);
+        var c = Centre(marker.GetComponent<RectTransform>()!);
+        Assert.Equal(540 + Focal / 10f, c.X, 1);
+        Assert.Equal(960 - Focal / 10f, c.Y, 1);
+        Assert.False(arrow.gameObject.activeSelf);
+    }
+
+    // Target position → expected marker centre on the 60-pixel inset border, and the arrow's angle.
+    public static TheoryData<Vector3, Vector2, float> OffScreenCases => new()
+    {
+        { new(100, 0, 0), new(1020, 960), -90f },    // far right: right edge, pointing right
+        { new(-100, 0, 0), new(60, 960), 90f },      // far left
+        { new(0, 100, 0), new(540, 1860), 0f },      // far up
+        { new(0, 0, -30), new(540, 60), 180f },      // straight behind the camera: bottom edge, pointing down
+    };
+
+    [Theory]
+    [MemberData(nameof(OffScreenCases))]
+    public void AnOffScreenTargetIsClampedToTheEdgeAndPointedAt(Vector3 position, Vector2 expected, float angle)
+    {
+        var (world, marker, target, arrow) = Marker();
+        target.position = position;
+        UiScene.Run(world, 1);
+
+        Assert.True(marker.isOffScreen);
+        var c = Centre(marker.GetComponent<RectTransform>()!);
+        Assert.True(Vector2.Distance(expected, c) < 0.5f, $"expected {expected}, got {c}");
+        var diff = MathF.Abs(((marker.angle - angle) % 360f + 540f) % 360f - 180f);
+        Assert.True(diff < 0.1f, $"angle {marker.angle}, expected {angle}");
+        Assert.True(arrow.gameObject.activeSelf);
+        Assert.Equal(marker.angle, arrow.screenRotation - 0f, 1);
+    }
+
+    [Fact]
+    public void ADiagonalTargetMeetsTheBorderOnTheLineFromTheCentre()
+    {
+        var (world, marker, target, _) = Marker();
+        target.position = new Vector3(500, 500, 0);
+        UiScene.Run(world, 1);
+
+        var c = Centre(marker.GetComponent<RectTransform>()!) - new Vector2(540, 960);
+        // On the border of the inset rectangle (480 × 900 half sizes), along the 45° line.
+        Assert.Equal(480f, c.X, 1);
+        Assert.Equal(480f, c.Y, 1);
+        Assert.Equal(-45f, marker.angle, 1);
+    }
+
+    [Fact]
+    public void ADisabledMarkerHidesItsGraphics()
+    {
+        var (world, marker, target, _) = Marker();
+        target.position = new Vector3(100, 0, 0);
+        UiScene.Run(world, 1);
+        var list = new List<Graphic>();
+        world.Ui.CollectGraphics(list);
+        Assert.Equal(2, list.Count);
+
+        marker.enabled = false;
+        UiScene.Run(world, 1);
+        world.Ui.CollectGraphics(list);
+        Assert.Empty(list);
+
+        marker.enabled = true;
+        UiScene.Run(world, 1);
+        world.Ui.CollectGraphics(list);
+        Assert.Equal(2, list.Count);
+    }
+}
