@@ -66,6 +66,19 @@ public sealed class GameSceneTests : IDisposable
     }
 
     [Fact]
+    public void ATapAnywhereStartsTheLevel()
+    {
+        var world = BootIntoGame(0);
+        var input = world.Input;
+        input.PressPointer(new Vector2(world.Screen.Width * 0.5f, world.Screen.Height * 0.4f));
+        world.Step(Dt);
+        input.ReleasePointer();
+        world.Step(Dt);
+        Assert.True(SA.IsGame);
+        Assert.Equal(new[] { PanelType.game, PanelType.level, PanelType.coins }, ActivePanels().OrderBy(k => k).ToArray());
+    }
+
+    [Fact]
     public void TheDevelopmentButtonIsGoneInAReleaseBuild()
     {
         var world = BootIntoGame(0);

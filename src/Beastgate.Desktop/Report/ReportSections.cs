@@ -11,5 +11,9 @@ public static class ReportSections
         new SaveSection(),
         new LogSection(Engine.LogSeverity.Warning, "warnings"),
         new LogSection(Engine.LogSeverity.Error, "errors"),
+        new LevelSection(),
+        new PanelsSection(),
+        new SoundsSection(),
+        new HapticsSection(),
     ];
 }

@@ -85,8 +85,9 @@ public sealed class LevelSpawnManager : Component
         }
 
         obj = path;
-        currentLevel = World.Templates.TryInstantiate(path);
-        if (currentLevel == null) return;
+        // A missing template leaves the scene without a level, silently.
+        if (!World.Templates.Contains(path)) return;
+        currentLevel = World.Templates.Instantiate(path);
         var manager = currentLevel.GetComponent<LevelManager>();
         if (GameManager.instance != null) GameManager.instance.levelManager = manager;
     }

@@ -1,0 +1,21 @@
+using System.Text.Json;
+using Beastgate.Engine;
+using Beastgate.Game;
+
+namespace Beastgate.Desktop;
+
+/// <summary>The kinds of the panels shown at the end of the run, in hierarchy order.</summary>
+public sealed class PanelsSection : IReportSection
+{
+    public string Name => "panels";
+
+    public void Write(Utf8JsonWriter w, World world)
+    {
+        w.WriteStartArray();
+        var manager = PanelManager.manager;
+        if (manager != null && !manager.destroyed)
+            foreach (var panel in manager.allPanels)
+                if (!panel.destroyed && panel.gameObject.activeInHierarchy) w.WriteStringValue(panel.panelType.ToString());
+        w.WriteEndArray();
+    }
+}
