@@ -11,7 +11,7 @@ namespace Beastgate.Engine;
 /// </summary>
 internal sealed class ControllerMover
 {
-    private const int MaxPieces = 64;
+    private const int MaxPieces = 1024;
     private const int PushRounds = 4;
     private const float Touch = 1e-4f;
 

@@ -1,0 +1,141 @@
+using System.Numerics;
+using Beastgate.Engine;
+using static Beastgate.Engine.Tests.Physics.PhysicsKit;
+
+namespace Beastgate.Engine.Tests.Physics;
+
+public class CharacterControllerTests
+{
+    private sealed class HitLog : Component
+    {
+        public readonly List<(string name, Vector3 normal)> Hits = new();
+        protected internal override void OnControllerColliderHit(ControllerColliderHit hit) => Hits.Add((hit.collider.name, hit.normal));
+    }
+
+    /// <summary>A standing controller (radius 0.5, height 2) on the floor at the origin, with a wall whose near face is at x = 2.5.</summary>
+    private static (World w, CharacterController cc, HitLog log, BoxCollider wall) Room(float wallThickness = 1f)
+    {
+        var w = new World();
+        var wall = Box(w, new Vector3(2.5f + wallThickness / 2, 2, 0), new Vector3(wallThickness, 4, 20), "wall");
+        var go = w.CreateObject("player");
+        go.transform.position = new Vector3(0, 1, 0);
+        var cc = go.AddComponent<CharacterController>();
+        var log = go.AddComponent<HitLog>();
+        w.Step(Frame);
+        return (w, cc, log, wall);
+    }
+
+    [Theory]
+    [InlineData("a step at a time", 1f, 10)]
+    [InlineData("one long move", 10f, 1)]
+    [InlineData("through a thin wall at dash speed", 40f, 1)]
+    public void StopsAtAWallAndReportsIt(string name, float distance, int moves)
+    {
+        var (_, cc, log, _) = Room(name.Contains("thin") ? 0.1f : 1f);
+        CollisionFlags flags = default;
+        for (var i = 0; i < moves; i++) flags = cc.Move(new Vector3(distance, 0, 0));
+        Assert.Equal(2f, cc.transform.position.X, 2);
+        Assert.True((flags & CollisionFlags.Sides) != 0, name);
+        Assert.Contains(log.Hits, h => h.name == "wall" && h.normal.X < -0.99f);
+    }
+
+    [Fact]
+    public void SlidesAlongTheWall()
+    {
+        var (_, cc, log, _) = Room();
+        cc.Move(new Vector3(3, 0, 0));
+        log.Hits.Clear();
+        var flags = cc.Move(new Vector3(2, 0, 2));
+        var p = cc.transform.position;
+        Assert.Equal(2f, p.X, 2);
+        Assert.Equal(2f, p.Z, 2);
+        Assert.Equal(1f, p.Y, 3);
+        Assert.Equal(CollisionFlags.Sides, flags & CollisionFlags.Sides);
+        Assert.Single(log.Hits); // once per collider per move, however many pieces the move took
+    }
+
+    [Fact]
+    public void KeepsToTheFloorPlaneAndSaysItIsGrounded()
+    {
+        var (_, cc, log, _) = Room();
+        Assert.Equal(CollisionFlags.Below, cc.Move(new Vector3(0, -0.5f, 0)));
+        Assert.True(cc.isGrounded);
+        Assert.Equal(1f, cc.transform.position.Y, 4);
+        Assert.Empty(log.Hits); // the plane is no collider
+
+        cc.Move(new Vector3(0, 1, 0));
+        Assert.False(cc.isGrounded);
+        Assert.Equal(2f, cc.transform.position.Y, 4);
+    }
+
+    [Fact]
+    public void StandsOnTheLevelsFloorColliderWhenThereIsNoPlane()
+    {
+        var w = new World();
+        w.Physics.useFloorPlane = false;
+        Box(w, new Vector3(0, -5, 0), new Vector3(40, 10, 40), "floor");
+        var go = w.CreateObject("player");
+        go.transform.position = new Vector3(0, 3, 0);
+        var cc = go.AddComponent<CharacterController>();
+        var log = go.AddComponent<HitLog>();
+        // Falling with a simple fall speed, frame by frame.
+        for (var i = 0; i < 120; i++) cc.Move(new Vector3(0.02f, -0.15f, 0));
+        Assert.True(cc.isGrounded);
+        Assert.Equal(1f, go.transform.position.Y, 3);
+        Assert.Equal(2.4f, go.transform.position.X, 3);
+        Assert.Contains(log.Hits, h => h.name == "floor" && h.normal.Y > 0.99f);
+    }
+
+    [Fact]
+    public void PassesThroughTriggersItsOwnPartsAndFlyingPieces()
+    {
+        var w = new World();
+        var go = w.CreateObject("player");
+        go.transform.position = new Vector3(0, 1, 0);
+        var cc = go.AddComponent<CharacterController>();
+        var log = go.AddComponent<HitLog>();
+        var part = w.CreateObject("arm", go.transform);
+        part.transform.localPosition = new Vector3(0.8f, 0, 0);
+        part.AddComponent<SphereCollider>();
+        Box(w, new Vector3(2, 1, 0), Vector3.One, "zone", trigger: true);
+        var piece = Box(w, new Vector3(4, 1, 0), Vector3.One, "piece");
+        var body = piece.gameObject.AddComponent<Rigidbody>();
+        body.useGravity = false;
+        cc.Move(new Vector3(6, 0, 0));
+        Assert.Equal(6f, go.transform.position.X, 3);
+        Assert.Empty(log.Hits);
+    }
+
+    [Fact]
+    public void VelocityIsTheMoveOverTheFrameAndAnInactiveControllerDoesNotMove()
+    {
+        var (w, cc, _, _) = Room();
+        w.Step(Frame);
+        cc.Move(new Vector3(0.1f, 0, 0));
+        Assert.Equal(6f, cc.velocity.X, 3);
+
+        cc.gameObject.SetActive(false);
+        var before = cc.transform.position;
+        Assert.Equal(CollisionFlags.None, cc.Move(new Vector3(1, 0, 0)));
+        Assert.Equal(before, cc.transform.position);
+    }
+
+    [Fact]
+    public void AHitHandlerThatBreaksThePropItTouchedLetsThePlayerWalkOn()
+    {
+        var w = new World();
+        var prop = Box(w, new Vector3(3, 1, 0), new Vector3(1, 2, 1), "bench");
+        var go = w.CreateObject("player");
+        go.transform.position = new Vector3(0, 1, 0);
+        var cc = go.AddComponent<CharacterController>();
+        go.AddComponent<Breaker>();
+        for (var i = 0; i < 60; i++) cc.Move(new Vector3(0.1f, 0, 0));
+        Assert.False(prop.enabled);
+        Assert.True(go.transform.position.X > 5f);
+    }
+
+    private sealed class Breaker : Component
+    {
+        protected internal override void OnControllerColliderHit(ControllerColliderHit hit) => hit.collider.enabled = false;
+    }
+}
