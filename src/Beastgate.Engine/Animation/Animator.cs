@@ -1,33 +1,186 @@
 namespace Beastgate.Engine;
 
 /// <summary>The state a layer of an animator is in, as the renderer and the game read it.</summary>
-public readonly record struct AnimatorStateInfo(string name, float normalizedTime, float length);
+public readonly record struct AnimatorStateInfo(string name, float normalizedTime, float length)
+{
+    /// <summary>Seconds spent in the state since it was entered.</summary>
+    public float timeInState { get; init; }
+    public bool loop { get; init; }
+    /// <summary>The speed the state plays at this frame (animator, state and multiplier parameter together).</summary>
+    public float speed { get; init; }
+
+    public bool IsName(string stateName) => name == stateName;
+}
+
+public enum AnimatorUpdateMode { Normal, UnscaledTime }
+
+/// <summary>Moves the parts of a procedural model from an animator's pose data, once per frame after the animator advanced.</summary>
+public interface IAnimatorPoser
+{
+    void Pose(Animator animator);
+}
 
 /// <summary>
 /// Runs an animation state machine: float and bool parameters, named states per layer, layer
-/// weights and playback speed. Procedural models read it to pose themselves.
+/// weights and playback speed, transitions driven by the parameters, and events that call a
+/// method by name on the object's components once per pass of a state. Procedural models read
+/// it (or a poser set on it) to pose themselves.
 /// </summary>
-public sealed class Animator : Component
+public sealed partial class Animator : Component
 {
     private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
     private readonly Dictionary<string, bool> _bools = new(StringComparer.Ordinal);
+    private AnimatorController? _controller;
+    private LayerRuntime[] _layers = Array.Empty<LayerRuntime>();
 
+    /// <summary>Playback speed of every layer; 0 freezes the animator.</summary>
     public float speed = 1f;
+    /// <summary>Normal follows game time (stops while paused); UnscaledTime follows real time.</summary>
+    public AnimatorUpdateMode updateMode = AnimatorUpdateMode.Normal;
+    /// <summary>Called after each advance to move the model's parts; none for a model that only reads the pose when drawn.</summary>
+    public IAnimatorPoser? poser;
+
+    /// <summary>The state machine this animator plays; setting it starts every layer over in its default state.</summary>
+    public AnimatorController? runtimeAnimatorController
+    {
+        get => _controller;
+        set
+        {
+            _controller = value;
+            _floats.Clear();
+            _bools.Clear();
+            _layers = value == null ? Array.Empty<LayerRuntime>() : new LayerRuntime[value.layers.Count];
+            if (value == null) return;
+            foreach (var p in value.parameters)
+            {
+                if (p.type == AnimatorControllerParameterType.Float) _floats[p.name] = p.defaultFloat;
+                else _bools[p.name] = p.defaultBool;
+            }
+            for (var i = 0; i < _layers.Length; i++) _layers[i] = new LayerRuntime(value.layers[i]);
+        }
+    }
+
+    public int layerCount => _layers.Length;
 
     public void SetFloat(string name, float value) => _floats[name] = value;
     public float GetFloat(string name) => _floats.TryGetValue(name, out var v) ? v : 0f;
     public void SetBool(string name, bool value) => _bools[name] = value;
     public bool GetBool(string name) => _bools.TryGetValue(name, out var v) && v;
 
-    public void Play(string stateName, int layer = 0, float normalizedTime = 0f) { }
-    public void SetLayerWeight(int layer, float weight) { }
-    public float GetLayerWeight(int layer) => 1f;
-    public AnimatorStateInfo GetCurrentAnimatorStateInfo(int layer) => new("", 0f, 1f);
+    /// <summary>
+    /// Jumps to <paramref name="stateName"/> on <paramref name="layer"/> (-1: the first layer that has
+    /// it) at <paramref name="normalizedTime"/>. Left at its default, a state that is already playing
+    /// keeps playing and any other starts from its beginning.
+    /// </summary>
+    public void Play(string stateName, int layer = -1, float normalizedTime = float.NegativeInfinity)
+    {
+        if (!TryFind(stateName, ref layer, out var state)) return;
+        ref var rt = ref _layers[layer];
+        rt.EnsureStarted();
+        if (float.IsNegativeInfinity(normalizedTime))
+        {
+            if (rt.current == state) return;
+            normalizedTime = 0f;
+        }
+        rt.Enter(state, normalizedTime, 0f, keepPrevious: false);
+    }
+
+    /// <summary>Moves to <paramref name="stateName"/> blending over <paramref name="duration"/> seconds.</summary>
+    public void CrossFade(string stateName, float duration, int layer = -1, float normalizedTime = 0f)
+    {
+        if (!TryFind(stateName, ref layer, out var state)) return;
+        ref var rt = ref _layers[layer];
+        rt.EnsureStarted();
+        rt.Enter(state, normalizedTime, duration, keepPrevious: true);
+    }
+
+    /// <summary>Weight of a layer from 0 to 1; the base layer always weighs 1.</summary>
+    public void SetLayerWeight(int layer, float weight)
+    {
+        if ((uint)layer >= (uint)_layers.Length || layer == 0) return;
+        _layers[layer].weight = Math.Clamp(weight, 0f, 1f);
+    }
+
+    public float GetLayerWeight(int layer) =>
+        layer == 0 || (uint)layer >= (uint)_layers.Length ? (layer == 0 ? 1f : 0f) : _layers[layer].weight;
+
+    public AnimatorStateInfo GetCurrentAnimatorStateInfo(int layer)
+    {
+        if ((uint)layer >= (uint)_layers.Length) return new AnimatorStateInfo("", 0f, 1f);
+        ref var rt = ref _layers[layer];
+        rt.EnsureStarted();
+        return Info(rt.current, rt.normalizedTime, rt.timeInState, rt.current == null ? 0f : SpeedOf(rt.current));
+    }
+
+    /// <summary>The state a layer is blending out of, during a cross-fade; an empty info otherwise.</summary>
+    public AnimatorStateInfo GetPreviousAnimatorStateInfo(int layer)
+    {
+        if (!IsInTransition(layer)) return new AnimatorStateInfo("", 0f, 1f);
+        ref var rt = ref _layers[layer];
+        return Info(rt.previous, rt.previousNormalizedTime, rt.previousTimeInState, SpeedOf(rt.previous!));
+    }
+
+    public bool IsInTransition(int layer) => (uint)layer < (uint)_layers.Length && _layers[layer].previous != null;
+
+    /// <summary>How far a cross-fade has come, 0 to 1; 1 when no cross-fade runs.</summary>
+    public float GetTransitionProgress(int layer) =>
+        IsInTransition(layer) ? _layers[layer].BlendProgress : 1f;
+
+    public bool HasState(int layer, string stateName) =>
+        (uint)layer < (uint)_layers.Length && _layers[layer].layer.FindState(stateName) != null;
+
+    private static AnimatorStateInfo Info(AnimatorState? s, float nt, float time, float speed) =>
+        s == null
+            ? new AnimatorStateInfo("", 0f, 1f)
+            : new AnimatorStateInfo(s.name, nt, s.length) { timeInState = time, loop = s.loop, speed = speed };
+
+    private bool TryFind(string stateName, ref int layer, out AnimatorState state)
+    {
+        state = null!;
+        if (_controller == null)
+        {
+            World.Log.Warning($"Animator on '{name}' has no controller; cannot play '{stateName}'.");
+            return false;
+        }
+        if (layer < 0) layer = _controller.FindLayerOf(stateName);
+        var found = (uint)layer < (uint)_layers.Length ? _layers[layer].layer.FindState(stateName) : null;
+        if (found == null)
+        {
+            World.Log.Warning($"Animator on '{name}': state '{stateName}' could not be found on layer {layer}.");
+            return false;
+        }
+        state = found;
+        return true;
+    }
+
+    private float SpeedOf(AnimatorState s)
+    {
+        var v = speed * s.speed;
+        if (s.speedParameter != null) v *= GetFloat(s.speedParameter);
+        return v;
+    }
+
+    protected internal override void OnEnable() => World.Animation.Register(this);
+    protected internal override void OnDisable() => World.Animation.Unregister(this);
 }
 
 /// <summary>Turns a head towards a target; its weight blends the look in and out.</summary>
 public sealed class LookAtIK : Component
 {
+    /// <summary>0 leaves the head at rest, 1 looks straight at the target.</summary>
     public float weight;
+    /// <summary>What to look at; the main camera when none is set.</summary>
     public Transform? target;
+    /// <summary>The part that turns; this object when none is set. Its rotation at start is its rest pose.</summary>
+    public Transform? head;
+    /// <summary>The head never turns further than this from its rest pose, in degrees.</summary>
+    public float maxAngle = 70f;
+
+    internal System.Numerics.Quaternion restLocalRotation = System.Numerics.Quaternion.Identity;
+    internal bool restTaken;
+    internal float lastWeight;
+    internal int registryIndex = -1;
+
+    protected internal override void OnEnable() => World.Animation.Register(this);
+    protected internal override void OnDisable() => World.Animation.Unregister(this);
 }

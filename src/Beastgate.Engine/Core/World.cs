@@ -39,6 +39,7 @@ public sealed class World
         Platform = new PlatformInfo();
         Physics = new PhysicsWorld(this);
         Navigation = new NavigationSystem(this);
+        Animation = new AnimationSystem(this);
         Ui = new UiSystem(this);
         Cameras = new CameraSystem(this);
         Audio = new AudioSystem(this);
@@ -57,6 +58,7 @@ public sealed class World
     public PlatformInfo Platform { get; }
     public PhysicsWorld Physics { get; }
     public NavigationSystem Navigation { get; }
+    public AnimationSystem Animation { get; }
     public UiSystem Ui { get; }
     public CameraSystem Cameras { get; }
     public AudioSystem Audio { get; }
@@ -67,7 +69,8 @@ public sealed class World
     /// <summary>
     /// One frame, in this order: input snapshot (set by the host before the call), time advance,
     /// start of new components, fixed physics steps with their contact callbacks, pointer events
-    /// of the UI, navigation, updates, due timed calls and routines, late updates, visibility,
+    /// of the UI, navigation, updates, due timed calls and routines, animators (with their
+    /// events), late updates, visibility,
     /// drawing, deferred destruction and scene switch; then the per-frame input edges clear.
     /// </summary>
     public void Step(float realDeltaTime, IFrameDrawer? drawer = null)
@@ -80,6 +83,7 @@ public sealed class World
         Lifecycle.Updates.ForEach(static c => c.World.Lifecycle.Guard(c, static x => x.Update()));
         Scheduler.RunDue();
         Routines.Tick();
+        Animation.Step();
         Lifecycle.LateUpdates.ForEach(static c => c.World.Lifecycle.Guard(c, static x => x.LateUpdate()));
         Cameras.UpdateVisibility();
         drawer?.Draw(this);

@@ -51,6 +51,7 @@ public sealed class InputState
     public void TypeText(string text) => TypedText += text;
 
     public bool GetKeyDown(string key) => _keysDown.Contains(key);
+    public bool AnyKeyDown => _keysDown.Count > 0;
     public bool GetKey(string key) => _keysHeld.Contains(key);
 
     internal void EndFrame()

@@ -2,40 +2,125 @@ using System.Numerics;
 
 namespace Beastgate.Engine;
 
-/// <summary>Walks its object over the floor towards a destination, around obstacles and apart from other agents.</summary>
+/// <summary>
+/// Walks its object over the floor towards a destination, around solid scenery and obstacles and
+/// apart from other agents. The navigation system moves every enabled agent once a frame, before
+/// the updates; a disabled agent stands still and reports no velocity.
+/// </summary>
 public sealed class NavMeshAgent : Component
 {
+    internal int registryIndex = -1;
+    /// <summary>The flow field slot the agent steered by last frame, or -1.</summary>
+    internal int fieldSlot = -1;
+    /// <summary>Standing at its destination, or held behind agents that do.</summary>
+    internal bool resting;
+
+    /// <summary>Top speed in units per second.</summary>
     public float speed = 3.5f;
+    /// <summary>How fast the velocity changes, in units per second squared.</summary>
     public float acceleration = 8f;
+    /// <summary>Turning rate of the object towards its movement, in degrees per second.</summary>
     public float angularSpeed = 360f;
+    /// <summary>The agent's footprint: other agents keep this far away, scenery a little further.</summary>
     public float radius = 0.5f;
+    /// <summary>The agent stops this close to its destination.</summary>
     public float stoppingDistance;
-    public bool isStopped;
+    /// <summary>Slows down on the last stretch so that it stops at the destination rather than overshooting.</summary>
+    public bool autoBraking = true;
+    /// <summary>Turns the object to face its movement.</summary>
     public bool updateRotation = true;
 
-    public Vector3 destination { get; set; }
-    public Vector3 velocity { get; set; }
-    public bool hasPath { get; internal set; }
+    private bool _isStopped;
+    private Vector3 _destination;
 
+    /// <summary>Halts along its path (braking to a stand) without forgetting the destination.</summary>
+    public bool isStopped
+    {
+        get => _isStopped;
+        set => _isStopped = value;
+    }
+
+    public Vector3 destination
+    {
+        get => _destination;
+        set => SetDestination(value);
+    }
+
+    /// <summary>The agent's current velocity in units per second.</summary>
+    public Vector3 velocity { get; set; }
+    /// <summary>The velocity the agent wants this frame, before acceleration limits it.</summary>
+    public Vector3 desiredVelocity { get; internal set; }
+    public bool hasPath { get; internal set; }
+    /// <summary>Straight-line distance left to the destination; infinity without one.</summary>
+    public float remainingDistance { get; internal set; } = float.PositiveInfinity;
+
+    /// <summary>Heads for <paramref name="target"/>; false (and no change) while the agent is disabled.</summary>
     public bool SetDestination(Vector3 target)
     {
-        destination = target;
+        if (!isActiveAndEnabled) return false;
+        _destination = target;
         hasPath = true;
+        remainingDistance = Flat(target - transform.position).Length();
         return true;
     }
 
-    /// <summary>Moves the agent to a point at once.</summary>
+    /// <summary>Forgets the destination; the agent brakes to a stand.</summary>
+    public void ResetPath()
+    {
+        hasPath = false;
+        remainingDistance = float.PositiveInfinity;
+    }
+
+    /// <summary>Moves the agent to a point at once, enabled or not, and stops it there.</summary>
     public bool Warp(Vector3 position)
     {
         transform.position = position;
         velocity = Vector3.Zero;
+        desiredVelocity = Vector3.Zero;
         return true;
+    }
+
+    internal static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+
+    protected internal override void OnEnable() => World.Navigation.Register(this);
+
+    protected internal override void OnDisable()
+    {
+        World.Navigation.Unregister(this);
+        velocity = Vector3.Zero;
+        desiredVelocity = Vector3.Zero;
+        ResetPath();
+        fieldSlot = -1;
     }
 }
 
-/// <summary>Keeps agents out of its object's box while enabled.</summary>
+/// <summary>
+/// Keeps agents out of its object's box (<see cref="center"/> and <see cref="size"/> in local
+/// space) while enabled. A carving obstacle is also cut out of the flow field, so agents plan
+/// around it; a plain one (a moving body such as the player) only pushes agents aside.
+/// </summary>
 public sealed class NavMeshObstacle : Component
 {
+    internal int registryIndex = -1;
+
     public Vector3 center;
     public Vector3 size = Vector3.One;
+    public bool carving;
+
+    /// <summary>The obstacle's box in world space.</summary>
+    public Bounds bounds
+    {
+        get
+        {
+            var m = transform.localToWorldMatrix;
+            var e = size * 0.5f;
+            var ext = Vector3.Abs(new Vector3(m.M11, m.M12, m.M13) * e.X)
+                    + Vector3.Abs(new Vector3(m.M21, m.M22, m.M23) * e.Y)
+                    + Vector3.Abs(new Vector3(m.M31, m.M32, m.M33) * e.Z);
+            return new Bounds(Vector3.Transform(center, m), ext * 2f);
+        }
+    }
+
+    protected internal override void OnEnable() => World.Navigation.Register(this);
+    protected internal override void OnDisable() => World.Navigation.Unregister(this);
 }

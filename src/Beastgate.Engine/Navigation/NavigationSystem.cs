@@ -1,11 +1,341 @@
+using System.Numerics;
+
 namespace Beastgate.Engine;
 
-/// <summary>Steers every navigation agent of the world once a frame.</summary>
-public sealed class NavigationSystem
+/// <summary>
+/// Steers every enabled navigation agent of the world once a frame, before the updates. The
+/// floor grid comes from the solid static colliders (no rigid body, neither trigger nor floor
+/// nor overhead) and the carving obstacles, refreshed a few times a second. Agents that see their
+/// destination walk straight at it; the others follow a flow field towards the destination's
+/// cell, shared by every agent going there and built again when the destination moves to another
+/// cell (a few builds a frame at most). Agents keep apart through a grid of their positions and
+/// are pushed out of enabled obstacles. Nothing allocates once the arrays have grown to the crowd.
+/// </summary>
+public sealed partial class NavigationSystem
 {
+    private const float ArriveEpsilon = 1e-3f;
+    private const int MaxNeighbours = 32;
+    private const int Lookahead = 8;
+
     private readonly World _world;
+    private readonly ComponentSet<NavMeshAgent> _agents = new(static a => a.registryIndex, static (a, i) => a.registryIndex = i);
+    private readonly ComponentSet<NavMeshObstacle> _obstacles = new(static o => o.registryIndex, static (o, i) => o.registryIndex = i);
+    private readonly FloorGrid _grid = new();
+    private readonly CellHeap _heap = new();
+    private readonly AgentGrid _agentGrid = new();
+    private FlowField[] _fields = Array.Empty<FlowField>();
+    private int _frame;
+    private int _buildsThisFrame;
 
-    internal NavigationSystem(World world) => _world = world;
+    // Per-step snapshot of the crowd, grown to the largest crowd seen.
+    private NavMeshAgent[] _crowd = Array.Empty<NavMeshAgent>();
+    private Vector2[] _pos = Array.Empty<Vector2>();
+    private Vector2[] _newPos = Array.Empty<Vector2>();
+    private Vector2[] _newVel = Array.Empty<Vector2>();
+    private bool[] _resting = Array.Empty<bool>();
+    private float[] _remaining = Array.Empty<float>();
+    private readonly int[] _neighbours = new int[MaxNeighbours];
+    private int _restingCount;
 
-    internal void Step(float dt) { }
+    internal NavigationSystem(World world)
+    {
+        _world = world;
+        fieldCount = 4;
+    }
+
+    /// <summary>Side of a floor cell in world units.</summary>
+    public float cellSize { get; set; } = 0.5f;
+    /// <summary>Cells this close to a solid are walked only when there is no better way.</summary>
+    public float clearance { get; set; } = 0.5f;
+    /// <summary>How far (in walking distance) a flow field reaches from its destination; agents beyond walk straight.</summary>
+    public float flowRange { get; set; } = 40f;
+    /// <summary>Most flow fields built in one frame; agents whose field waits steer by the one they had.</summary>
+    public int maxFieldBuildsPerFrame { get; set; } = 2;
+    /// <summary>Seconds of game time between looks at the static colliders (a broken prop, an opened gate).</summary>
+    public float sceneryRefreshInterval { get; set; } = 0.5f;
+    /// <summary>Height of the floor the agents walk on.</summary>
+    public float floorHeight { get; set; }
+    /// <summary>Colliders whose top is at most this far above the floor are walked over.</summary>
+    public float stepHeight { get; set; } = 0.25f;
+    /// <summary>Colliders whose bottom is at least this far above the floor are walked under.</summary>
+    public float headroom { get; set; } = 2f;
+    /// <summary>How hard agents push each other apart, as a share of their speed per unit of overlap.</summary>
+    public float separation { get; set; } = 1.5f;
+
+    /// <summary>How many destinations keep a flow field at once.</summary>
+    public int fieldCount
+    {
+        get => _fields.Length;
+        set
+        {
+            var n = Math.Max(1, value);
+            if (n == _fields.Length) return;
+            _fields = new FlowField[n];
+            for (var i = 0; i < n; i++) _fields[i] = new FlowField();
+        }
+    }
+
+    /// <summary>Flow fields built since the world began; for tests and the report.</summary>
+    public int fieldBuilds { get; private set; }
+
+    internal void Register(NavMeshAgent a) => _agents.Add(a);
+    internal void Unregister(NavMeshAgent a) => _agents.Remove(a);
+
+    internal void Register(NavMeshObstacle o)
+    {
+        _obstacles.Add(o);
+        if (o.carving) MarkSceneryChanged();
+    }
+
+    internal void Unregister(NavMeshObstacle o)
+    {
+        _obstacles.Remove(o);
+        if (o.carving) MarkSceneryChanged();
+    }
+
+    internal void Step(float dt)
+    {
+        if (dt <= 0f) return;
+        _frame++;
+        _buildsThisFrame = 0;
+        RefreshScenery(dt);
+        _agents.Compact();
+        _obstacles.Compact();
+
+        var n = Snapshot();
+        if (n == 0) return;
+        var maxRadius = 0f;
+        for (var i = 0; i < n; i++) maxRadius = MathF.Max(maxRadius, _crowd[i].radius);
+        _agentGrid.Build(_pos.AsSpan(0, n), 2f * maxRadius);
+
+        for (var i = 0; i < n; i++) Steer(i, dt);
+        _restingCount = 0;
+        for (var i = 0; i < n; i++)
+        {
+            Apply(i, dt);
+            if (_crowd[i].resting) _restingCount++;
+        }
+    }
+
+    private int Snapshot()
+    {
+        var count = 0;
+        for (var i = 0; i < _agents.Count; i++) if (_agents[i] != null) count++;
+        if (_crowd.Length < count)
+        {
+            var cap = Math.Max(count, _crowd.Length * 2);
+            _crowd = new NavMeshAgent[cap];
+            _pos = new Vector2[cap];
+            _newPos = new Vector2[cap];
+            _newVel = new Vector2[cap];
+            _resting = new bool[cap];
+            _remaining = new float[cap];
+        }
+        var k = 0;
+        for (var i = 0; i < _agents.Count; i++)
+        {
+            var a = _agents[i];
+            if (a == null) continue;
+            _crowd[k] = a;
+            var p = a.transform.position;
+            _pos[k] = new Vector2(p.X, p.Z);
+            _resting[k] = a.resting;
+            _remaining[k] = a.hasPath ? a.remainingDistance : float.PositiveInfinity;
+            k++;
+        }
+        return k;
+    }
+
+    private void Steer(int i, float dt)
+    {
+        var a = _crowd[i];
+        var pos = _pos[i];
+        var desired = Vector2.Zero;
+        var direct = true;
+        var remaining = float.PositiveInfinity;
+        var goal = pos;
+        var overlap = Separation(i, pos, a.radius);
+        if (a.hasPath)
+        {
+            var d3 = a.destination;
+            goal = new Vector2(d3.X, d3.Z);
+            remaining = Vector2.Distance(pos, goal);
+            a.remainingDistance = remaining;
+            // Within its own radius of the spot, an agent in a crowd (or one already resting there)
+            // has arrived: the crowd's nudges do not send it back and forth.
+            var arrivedWithin = _resting[i] || overlap != Vector2.Zero ? a.stoppingDistance + a.radius : a.stoppingDistance + ArriveEpsilon;
+            if (!a.isStopped && remaining > arrivedWithin)
+            {
+                var aim = goal;
+                if (!_grid.IsEmpty && !_grid.Clear(pos, goal))
+                {
+                    var field = FieldFor(a, goal);
+                    if (field != null) aim = AimAlong(field, pos, goal, out direct);
+                }
+                var dir = aim - pos;
+                var len = dir.Length();
+                if (len > 1e-6f && HeldBehindTheArrived(i, pos, a.radius, remaining, dir / len))
+                {
+                    a.velocity = Vector3.Zero;
+                }
+                else if (len > 1e-6f)
+                {
+                    var want = a.speed;
+                    if (direct && a.autoBraking)
+                        want = MathF.Min(want, MathF.Sqrt(2f * MathF.Max(a.acceleration, 1e-3f) * (remaining - a.stoppingDistance)));
+                    desired = dir / len * want;
+                }
+            }
+        }
+        a.desiredVelocity = new Vector3(desired.X, 0f, desired.Y);
+        a.resting = a.hasPath && desired == Vector2.Zero;
+
+        desired += overlap * (a.speed * separation);
+        var dl = desired.Length();
+        if (dl > a.speed && dl > 0f) desired *= a.speed / dl;
+
+        var v3 = a.velocity;
+        var vel = MoveTowards(new Vector2(v3.X, v3.Z), desired, MathF.Max(0f, a.acceleration) * dt);
+        var step = vel * dt;
+        // Heading straight for the destination, the last step ends on it rather than past it.
+        if (direct && a.hasPath && !a.isStopped)
+        {
+            var left = remaining - a.stoppingDistance;
+            var sl = step.Length();
+            if (sl > left && sl > 0f)
+            {
+                step *= MathF.Max(0f, left) / sl;
+                vel = step / dt;
+            }
+        }
+        var next = pos + step + overlap;
+        next = KeepOffSolid(pos, next);
+        next = PushOutOfObstacles(next, a.radius, a.transform.position.Y);
+        _newPos[i] = next;
+        _newVel[i] = vel;
+    }
+
+    private void Apply(int i, float dt)
+    {
+        var a = _crowd[i];
+        var t = a.transform;
+        var p = t.position;
+        var np = _newPos[i];
+        if (np.X != p.X || np.Y != p.Z) t.position = new Vector3(np.X, p.Y, np.Y);
+        var vel = _newVel[i];
+        a.velocity = new Vector3(vel.X, 0f, vel.Y);
+        if (a.updateRotation && vel.LengthSquared() > 1e-4f)
+        {
+            var want = MathF.Atan2(vel.X, vel.Y) * (180f / MathF.PI);
+            var yaw = MoveTowardsAngle(t.yaw, want, a.angularSpeed * dt);
+            t.rotation = Transform.Yaw(yaw);
+        }
+    }
+
+    /// <summary>
+    /// A crowd that gathers at one destination settles instead of shoving: an agent that touches a
+    /// resting agent lying ahead of it, no further from the destination, rests as well.
+    /// </summary>
+    private bool HeldBehindTheArrived(int i, Vector2 pos, float radius, float remaining, Vector2 heading)
+    {
+        // Only within the size a crowd of the resting agents would cover: further out, agents keep
+        // pressing in and slide round the crowd rather than queueing in a long tail.
+        if (remaining > _crowd[i].stoppingDistance + 2f * radius * (1f + 1.5f * MathF.Sqrt(_restingCount))) return false;
+        var count = _agentGrid.Neighbours(i, _neighbours);
+        for (var k = 0; k < count; k++)
+        {
+            var j = _neighbours[k];
+            if (!_resting[j] || _remaining[j] > remaining) continue;
+            var d = _pos[j] - pos;
+            var reach = radius + _crowd[j].radius + 0.05f;
+            var dist2 = d.LengthSquared();
+            if (dist2 > reach * reach || dist2 < 1e-10f) continue;
+            if (Vector2.Dot(d, heading) > 0.5f * MathF.Sqrt(dist2)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>How far agent <paramref name="i"/> overlaps its neighbours, as a push away from them (its share of each overlap).</summary>
+    private Vector2 Separation(int i, Vector2 pos, float radius)
+    {
+        var count = _agentGrid.Neighbours(i, _neighbours);
+        var push = Vector2.Zero;
+        for (var k = 0; k < count; k++)
+        {
+            var j = _neighbours[k];
+            var reach = radius + _crowd[j].radius;
+            var d = pos - _pos[j];
+            var dist2 = d.LengthSquared();
+            if (dist2 >= reach * reach) continue;
+            var dist = MathF.Sqrt(dist2);
+            Vector2 dir;
+            if (dist > 1e-5f) dir = d / dist;
+            else
+            {
+                // Two agents on one spot part along a direction that differs per pair and per side.
+                var angle = (i * 2.399963f) - (j * 1.1f);
+                dir = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+                if (i > j) dir = -dir;
+            }
+            // Resting agents give way only to each other: a newcomer is pushed out of a settled crowd, not into it.
+            var share = _resting[i] == _resting[j] ? 0.5f : (_resting[i] ? 0f : 1f);
+            push += dir * ((reach - dist) * share);
+        }
+        return push;
+    }
+
+    private Vector2 KeepOffSolid(Vector2 from, Vector2 to)
+    {
+        if (_grid.IsEmpty || !_grid.IsSolidAt(to)) return to;
+        // Already inside (pushed in, or placed there): let it walk out.
+        if (_grid.IsSolidAt(from)) return to;
+        var slideX = new Vector2(to.X, from.Y);
+        if (!_grid.IsSolidAt(slideX)) return slideX;
+        var slideZ = new Vector2(from.X, to.Y);
+        if (!_grid.IsSolidAt(slideZ)) return slideZ;
+        return from;
+    }
+
+    private Vector2 PushOutOfObstacles(Vector2 p, float radius, float y)
+    {
+        for (var i = 0; i < _obstacles.Count; i++)
+        {
+            var o = _obstacles[i];
+            if (o == null) continue;
+            var b = o.bounds;
+            if (y > b.max.Y + headroom || y + headroom < b.min.Y) continue;
+            var minX = b.min.X - radius;
+            var maxX = b.max.X + radius;
+            var minZ = b.min.Z - radius;
+            var maxZ = b.max.Z + radius;
+            if (p.X <= minX || p.X >= maxX || p.Y <= minZ || p.Y >= maxZ) continue;
+            // Out by the nearest side.
+            var left = p.X - minX;
+            var right = maxX - p.X;
+            var down = p.Y - minZ;
+            var up = maxZ - p.Y;
+            var m = MathF.Min(MathF.Min(left, right), MathF.Min(down, up));
+            if (m == left) p.X = minX;
+            else if (m == right) p.X = maxX;
+            else if (m == down) p.Y = minZ;
+            else p.Y = maxZ;
+        }
+        return p;
+    }
+
+    private static Vector2 MoveTowards(Vector2 current, Vector2 target, float maxDelta)
+    {
+        var d = target - current;
+        var len = d.Length();
+        if (len <= maxDelta || len < 1e-9f) return target;
+        return current + d / len * maxDelta;
+    }
+
+    private static float MoveTowardsAngle(float current, float target, float maxDelta)
+    {
+        var delta = target - current;
+        delta -= 360f * MathF.Floor((delta + 180f) / 360f);
+        if (MathF.Abs(delta) <= maxDelta) return target;
+        return current + MathF.Sign(delta) * maxDelta;
+    }
 }

@@ -21,8 +21,24 @@ public sealed class ScreenInfo
     public ScreenRect SafeArea
     {
         get => _safeArea ?? new ScreenRect(0, 0, Width, Height);
-        set => _safeArea = value;
+        set
+        {
+            if (_safeArea == value) return;
+            _safeArea = value;
+            Version++;
+        }
     }
+
+    /// <summary>Follows the whole screen again after a safe area was set.</summary>
+    public void ResetSafeArea()
+    {
+        if (_safeArea == null) return;
+        _safeArea = null;
+        Version++;
+    }
+
+    /// <summary>Dots per inch of the display; 96 unless the host knows better.</summary>
+    public float Dpi { get; set; } = 96f;
 
     /// <summary>Bumped on each change so that layouts know to refresh.</summary>
     public int Version { get; private set; }

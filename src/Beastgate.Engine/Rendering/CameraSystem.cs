@@ -1,11 +1,114 @@
+using System.Numerics;
+
 namespace Beastgate.Engine;
 
-/// <summary>The cameras of the world and what the main camera can see.</summary>
+/// <summary>
+/// The cameras, lights and renderers of the world, and what the main camera can see. Visibility
+/// is worked out every frame after the late updates, headless as well, by testing each enabled
+/// renderer's world box against the main camera's view volume.
+/// </summary>
 public sealed class CameraSystem
 {
     private readonly World _world;
+    private readonly ComponentSet<Camera> _cameras = new(static c => c.registryIndex, static (c, i) => c.registryIndex = i);
+    private readonly ComponentSet<Light> _lights = new(static l => l.registryIndex, static (l, i) => l.registryIndex = i);
+    private readonly ComponentSet<Renderer> _renderers = new(static r => r.registryIndex, static (r, i) => r.registryIndex = i);
+    private readonly List<Renderer> _visible = new();
+    private readonly Vector4[] _planes = new Vector4[6];
 
     internal CameraSystem(World world) => _world = world;
 
-    internal void UpdateVisibility() { }
+    /// <summary>The enabled camera tagged "MainCamera", else the first enabled camera; none without cameras.</summary>
+    public Camera? main
+    {
+        get
+        {
+            Camera? first = null;
+            for (var i = 0; i < _cameras.Count; i++)
+            {
+                var c = _cameras[i];
+                if (c == null) continue;
+                if (c.gameObject.CompareTag(Camera.MainCameraTag)) return c;
+                first ??= c;
+            }
+            return first;
+        }
+    }
+
+    /// <summary>The first enabled light: the scene's sun.</summary>
+    public Light? sun
+    {
+        get
+        {
+            for (var i = 0; i < _lights.Count; i++)
+                if (_lights[i] != null) return _lights[i];
+            return null;
+        }
+    }
+
+    /// <summary>The renderers the main camera saw at the last visibility pass, in registration order.</summary>
+    public IReadOnlyList<Renderer> visibleRenderers => _visible;
+
+    /// <summary>Slots of enabled renderers (skip the null ones); for hosts that draw regardless of visibility.</summary>
+    public int rendererSlotCount => _renderers.Count;
+    public Renderer? GetRendererSlot(int index) => _renderers[index];
+
+    internal void Register(Camera c) => _cameras.Add(c);
+    internal void Unregister(Camera c) => _cameras.Remove(c);
+    internal void Register(Light l) => _lights.Add(l);
+    internal void Unregister(Light l) => _lights.Remove(l);
+    internal void Register(Renderer r) => _renderers.Add(r);
+    internal void Unregister(Renderer r) => _renderers.Remove(r);
+
+    internal void UpdateVisibility()
+    {
+        _cameras.Compact();
+        _lights.Compact();
+        _renderers.Compact();
+        _visible.Clear();
+        var cam = main;
+        if (cam != null) FrustumPlanes(cam.viewProjectionMatrix, _planes);
+        for (var i = 0; i < _renderers.Count; i++)
+        {
+            var r = _renderers[i];
+            if (r == null) continue;
+            var seen = cam != null && Inside(_planes, r.bounds);
+            r.isVisible = seen;
+            if (seen) _visible.Add(r);
+        }
+    }
+
+    /// <summary>
+    /// The six planes (a, b, c, d with a·x + b·y + c·z + d ≥ 0 inside) of a view volume whose
+    /// clip space has x and y from -w to w and depth from 0 to w.
+    /// </summary>
+    public static void FrustumPlanes(Matrix4x4 m, Span<Vector4> planes)
+    {
+        var c1 = new Vector4(m.M11, m.M21, m.M31, m.M41);
+        var c2 = new Vector4(m.M12, m.M22, m.M32, m.M42);
+        var c3 = new Vector4(m.M13, m.M23, m.M33, m.M43);
+        var c4 = new Vector4(m.M14, m.M24, m.M34, m.M44);
+        planes[0] = c4 + c1; // left
+        planes[1] = c4 - c1; // right
+        planes[2] = c4 + c2; // bottom
+        planes[3] = c4 - c2; // top
+        planes[4] = c3;      // near
+        planes[5] = c4 - c3; // far
+    }
+
+    /// <summary>True unless the box lies wholly outside one of the planes.</summary>
+    public static bool Inside(ReadOnlySpan<Vector4> planes, Bounds b)
+    {
+        var c = b.center;
+        var e = b.extents;
+        for (var i = 0; i < planes.Length; i++)
+        {
+            var p = planes[i];
+            var n = new Vector3(p.X, p.Y, p.Z);
+            var dist = Vector3.Dot(n, c) + p.W;
+            var reach = MathF.Abs(n.X) * e.X + MathF.Abs(n.Y) * e.Y + MathF.Abs(n.Z) * e.Z;
+            if (dist + reach < 0f) return false;
+        }
+        return true;
+    }
 }

@@ -3,8 +3,9 @@ using System.Numerics;
 namespace Beastgate.Engine;
 
 /// <summary>
-/// A virtual camera that frames a target from a fixed angle: its distance and orthographic size
-/// are targets that the camera eases towards, so a zoom set in one step is seen smoothly.
+/// A virtual camera that frames a target from a fixed angle and drives the main camera (or the
+/// one set in <see cref="output"/>): its distance and orthographic size are targets that the
+/// camera eases towards, so a zoom set in one step is seen smoothly.
 /// </summary>
 public sealed class FollowCamera : Component
 {
@@ -15,5 +16,62 @@ public sealed class FollowCamera : Component
     public float orthographicSize = 8f;
     /// <summary>Direction from the target to the camera (normalised when used).</summary>
     public Vector3 viewDirection = new(0f, 1.2f, -1f);
+    /// <summary>How quickly distance and size close in on their targets: the gap shrinks by e^(−damping·t); 0 jumps at once.</summary>
     public float damping = 3f;
+    /// <summary>The same easing for following the target's movement; 0 keeps the target exactly framed.</summary>
+    public float followDamping;
+    /// <summary>The camera moved; the world's main camera when none is set.</summary>
+    public Camera? output;
+
+    private bool _placed;
+    private Vector3 _focus;
+
+    /// <summary>The distance the camera stands at now, on its way to <see cref="cameraDistance"/>.</summary>
+    public float currentDistance { get; private set; }
+    /// <summary>The orthographic size now, on its way to <see cref="orthographicSize"/>.</summary>
+    public float currentOrthographicSize { get; private set; }
+
+    protected internal override void LateUpdate() => Apply(Time.DeltaTime);
+
+    /// <summary>Moves the camera at once to where the easing would end; for level starts and teleports.</summary>
+    public void Snap()
+    {
+        _placed = false;
+        Apply(0f);
+    }
+
+    private void Apply(float dt)
+    {
+        var cam = output ?? World.Cameras.main;
+        if (target != null)
+        {
+            var goal = target.position;
+            if (!_placed)
+            {
+                _focus = goal;
+                currentDistance = cameraDistance;
+                currentOrthographicSize = orthographicSize;
+                _placed = true;
+            }
+            else
+            {
+                _focus = Vector3.Lerp(_focus, goal, Ease(followDamping, dt));
+                var k = Ease(damping, dt);
+                currentDistance += (cameraDistance - currentDistance) * k;
+                currentOrthographicSize += (orthographicSize - currentOrthographicSize) * k;
+            }
+        }
+        if (cam == null || target == null) return;
+        var dir = viewDirection.LengthSquared() < 1e-10f ? -Vector3.UnitZ : Vector3.Normalize(viewDirection);
+        var pos = _focus + dir * currentDistance;
+        var rot = Transform.LookRotation(-dir, Vector3.UnitY);
+        // The rig first: a camera placed under it then lands where it belongs.
+        transform.position = pos;
+        transform.rotation = rot;
+        cam.transform.position = pos;
+        cam.transform.rotation = rot;
+        cam.orthographicSize = currentOrthographicSize;
+    }
+
+    private static float Ease(float rate, float dt) => rate <= 0f ? 1f : 1f - MathF.Exp(-rate * dt);
 }

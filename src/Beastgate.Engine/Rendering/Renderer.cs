@@ -1,21 +1,49 @@
+using System.Numerics;
+
 namespace Beastgate.Engine;
 
 public enum PrimitiveShape { Cube, Sphere, Cylinder, Capsule, Cone, Plane }
 
 /// <summary>
-/// Says what to draw for its object: a unit primitive (1 × 1 × 1, centred on the object) scaled by
-/// the transform, in a colour with an optional glow. The host's renderer draws every visible one.
+/// Says what to draw for its object: a unit primitive (1 × 1 × 1, centred on the object; the
+/// plane lies flat at the object's height) scaled by the transform, in a colour with an optional
+/// glow. The host's renderer draws every visible one.
 /// </summary>
 public sealed class Renderer : Component
 {
+    internal int registryIndex = -1;
+
     public PrimitiveShape shape = PrimitiveShape.Cube;
     public Color color = Color.white;
     /// <summary>Light the surface gives off itself; black for none.</summary>
     public Color emission = Color.black;
+    /// <summary>Draws a soft blob shadow on the floor under the object.</summary>
     public bool castShadow = true;
     /// <summary>Lit by the scene's light; false draws the colour flat (effects, markers).</summary>
     public bool lit = true;
 
     /// <summary>Inside the main camera's view this frame; computed headless too.</summary>
     public bool isVisible { get; internal set; }
+
+    /// <summary>The box in world space that holds the drawn shape.</summary>
+    public Bounds bounds
+    {
+        get
+        {
+            var m = transform.localToWorldMatrix;
+            var e = shape == PrimitiveShape.Plane ? new Vector3(0.5f, 0f, 0.5f) : new Vector3(0.5f);
+            var ext = Vector3.Abs(new Vector3(m.M11, m.M12, m.M13) * e.X)
+                    + Vector3.Abs(new Vector3(m.M21, m.M22, m.M23) * e.Y)
+                    + Vector3.Abs(new Vector3(m.M31, m.M32, m.M33) * e.Z);
+            return new Bounds(m.Translation, ext * 2f);
+        }
+    }
+
+    protected internal override void OnEnable() => World.Cameras.Register(this);
+
+    protected internal override void OnDisable()
+    {
+        World.Cameras.Unregister(this);
+        isVisible = false;
+    }
 }

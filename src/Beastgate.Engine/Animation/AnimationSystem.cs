@@ -1,0 +1,78 @@
+using System.Numerics;
+
+namespace Beastgate.Engine;
+
+/// <summary>
+/// Advances every enabled animator once a frame, after the updates and routines and before the
+/// late updates, then lets posers move their models and turns the heads of look-at components.
+/// </summary>
+public sealed class AnimationSystem
+{
+    private readonly World _world;
+    private readonly ComponentSet<Animator> _animators = new(static a => a.registryIndex, static (a, i) => a.registryIndex = i);
+    private readonly ComponentSet<LookAtIK> _looks = new(static l => l.registryIndex, static (l, i) => l.registryIndex = i);
+
+    internal AnimationSystem(World world) => _world = world;
+
+    internal void Register(Animator a) => _animators.Add(a);
+    internal void Unregister(Animator a) => _animators.Remove(a);
+    internal void Register(LookAtIK l) => _looks.Add(l);
+    internal void Unregister(LookAtIK l) => _looks.Remove(l);
+
+    internal void Step()
+    {
+        var scaled = _world.Time.DeltaTime;
+        var real = _world.Time.UnscaledDeltaTime;
+        for (var i = 0; i < _animators.Count; i++)
+        {
+            var a = _animators[i];
+            if (a == null) continue;
+            a.Advance(a.updateMode == AnimatorUpdateMode.UnscaledTime ? real : scaled);
+            if (a.poser != null && a.isActiveAndEnabled) _world.Lifecycle.Guard(a, static x => ((Animator)x).poser?.Pose((Animator)x));
+        }
+        _animators.Compact();
+
+        for (var i = 0; i < _looks.Count; i++)
+        {
+            var l = _looks[i];
+            if (l != null) Look(l);
+        }
+        _looks.Compact();
+    }
+
+    private void Look(LookAtIK ik)
+    {
+        var head = ik.head ?? ik.transform;
+        if (!ik.restTaken)
+        {
+            ik.restLocalRotation = head.localRotation;
+            ik.restTaken = true;
+        }
+        var w = Math.Clamp(ik.weight, 0f, 1f);
+        if (w <= 0f)
+        {
+            if (ik.lastWeight > 0f) head.localRotation = ik.restLocalRotation;
+            ik.lastWeight = 0f;
+            return;
+        }
+        ik.lastWeight = w;
+        var target = ik.target?.position ?? _world.Cameras.main?.transform.position;
+        if (target == null) return;
+        var d = target.Value - head.position;
+        if (d.LengthSquared() < 1e-8f) return;
+        var look = Transform.LookRotation(d, Vector3.UnitY);
+        var parentRot = head.parent?.rotation ?? Quaternion.Identity;
+        var lookLocal = Quaternion.Inverse(parentRot) * look;
+        var rest = ik.restLocalRotation;
+        var angle = AngleBetween(rest, lookLocal);
+        var maxRad = ik.maxAngle * (MathF.PI / 180f);
+        if (angle > maxRad && angle > 1e-5f) lookLocal = Quaternion.Slerp(rest, lookLocal, maxRad / angle);
+        head.localRotation = Quaternion.Slerp(rest, lookLocal, w);
+    }
+
+    private static float AngleBetween(Quaternion a, Quaternion b)
+    {
+        var dot = MathF.Min(1f, MathF.Abs(Quaternion.Dot(a, b)));
+        return 2f * MathF.Acos(dot);
+    }
+}

@@ -1,0 +1,196 @@
+namespace Beastgate.Engine;
+
+public enum AnimatorControllerParameterType { Float, Bool }
+
+/// <summary>A parameter that an animator declares, with the value it starts from.</summary>
+public sealed record AnimatorControllerParameter(string name, AnimatorControllerParameterType type, float defaultFloat = 0f, bool defaultBool = false);
+
+/// <summary>
+/// An authored state machine, shared by every animator that plays it: parameters and layers of
+/// named states, each with a length, looping, events and transitions. Built once by content code
+/// and never changed while animators play it.
+/// </summary>
+public sealed class AnimatorController
+{
+    private readonly List<AnimatorControllerLayer> _layers = new();
+    private readonly List<AnimatorControllerParameter> _parameters = new();
+
+    public AnimatorController(string name = "Controller") => this.name = name;
+
+    public string name { get; }
+    public IReadOnlyList<AnimatorControllerLayer> layers => _layers;
+    public IReadOnlyList<AnimatorControllerParameter> parameters => _parameters;
+
+    /// <summary>Adds a layer; the first one is the base layer, whose weight is always 1.</summary>
+    public AnimatorControllerLayer AddLayer(string layerName, float defaultWeight = 1f)
+    {
+        var layer = new AnimatorControllerLayer(layerName, _layers.Count == 0 ? 1f : defaultWeight, _layers.Count);
+        _layers.Add(layer);
+        return layer;
+    }
+
+    public AnimatorController AddFloat(string parameter, float defaultValue = 0f)
+    {
+        _parameters.Add(new AnimatorControllerParameter(parameter, AnimatorControllerParameterType.Float, defaultFloat: defaultValue));
+        return this;
+    }
+
+    public AnimatorController AddBool(string parameter, bool defaultValue = false)
+    {
+        _parameters.Add(new AnimatorControllerParameter(parameter, AnimatorControllerParameterType.Bool, defaultBool: defaultValue));
+        return this;
+    }
+
+    /// <summary>The index of the first layer holding a state of this name, or -1.</summary>
+    public int FindLayerOf(string stateName)
+    {
+        for (var i = 0; i < _layers.Count; i++)
+            if (_layers[i].FindState(stateName) != null) return i;
+        return -1;
+    }
+}
+
+/// <summary>One layer of a controller: its states, the state it starts in and the transitions from any state.</summary>
+public sealed class AnimatorControllerLayer
+{
+    private readonly List<AnimatorState> _states = new();
+    private readonly List<AnimatorStateTransition> _anyStateTransitions = new();
+
+    internal AnimatorControllerLayer(string name, float defaultWeight, int index)
+    {
+        this.name = name;
+        this.defaultWeight = defaultWeight;
+        this.index = index;
+    }
+
+    public string name { get; }
+    public float defaultWeight { get; }
+    public int index { get; }
+    public IReadOnlyList<AnimatorState> states => _states;
+    public IReadOnlyList<AnimatorStateTransition> anyStateTransitions => _anyStateTransitions;
+
+    /// <summary>The state the layer enters when the animator starts: the first one added unless set.</summary>
+    public AnimatorState? defaultState { get; set; }
+
+    /// <summary>Adds a state lasting <paramref name="length"/> seconds at speed 1.</summary>
+    public AnimatorState AddState(string stateName, float length = 1f, bool loop = true)
+    {
+        if (FindState(stateName) != null) throw new ArgumentException($"Layer '{name}' already has a state '{stateName}'.");
+        var s = new AnimatorState(stateName, length, loop, this);
+        _states.Add(s);
+        defaultState ??= s;
+        return s;
+    }
+
+    public AnimatorStateTransition AddAnyStateTransition(AnimatorState destination)
+    {
+        var t = new AnimatorStateTransition(destination);
+        _anyStateTransitions.Add(t);
+        return t;
+    }
+
+    public AnimatorState? FindState(string stateName)
+    {
+        foreach (var s in _states)
+            if (s.name == stateName) return s;
+        return null;
+    }
+}
+
+/// <summary>A named state: how long one pass lasts, whether it loops, its speed, events and transitions.</summary>
+public sealed class AnimatorState
+{
+    private readonly List<AnimationEvent> _events = new();
+    private readonly List<AnimatorStateTransition> _transitions = new();
+    private float _length;
+
+    internal AnimatorState(string name, float length, bool loop, AnimatorControllerLayer layer)
+    {
+        this.name = name;
+        this.length = length;
+        this.loop = loop;
+        this.layer = layer;
+    }
+
+    public string name { get; }
+    public AnimatorControllerLayer layer { get; }
+    public bool loop { get; set; }
+    public float speed { get; set; } = 1f;
+    /// <summary>A float parameter that multiplies the speed (the stage model's "speedAnim"); none when null.</summary>
+    public string? speedParameter { get; set; }
+
+    /// <summary>Seconds of one pass at speed 1; kept above zero so normalised time stays finite.</summary>
+    public float length
+    {
+        get => _length;
+        set => _length = MathF.Max(1e-4f, value);
+    }
+
+    public IReadOnlyList<AnimationEvent> events => _events;
+    public IReadOnlyList<AnimatorStateTransition> transitions => _transitions;
+
+    /// <summary>Calls <paramref name="functionName"/> on the animator's object once per pass when the state reaches <paramref name="normalizedTime"/> (0 to 1).</summary>
+    public AnimatorState AddEvent(float normalizedTime, string functionName)
+    {
+        // Kept in time order so that one pass fires them in order and stops at the first one ahead.
+        var e = new AnimationEvent(Math.Clamp(normalizedTime, 0f, 1f), functionName);
+        var at = _events.Count;
+        while (at > 0 && _events[at - 1].time > e.time) at--;
+        _events.Insert(at, e);
+        return this;
+    }
+
+    public AnimatorStateTransition AddTransition(AnimatorState destination)
+    {
+        var t = new AnimatorStateTransition(destination);
+        _transitions.Add(t);
+        return t;
+    }
+}
+
+/// <summary>A method called by name on the animator's object at a normalised time of a state.</summary>
+public sealed record AnimationEvent(float time, string functionName);
+
+public enum AnimatorConditionMode { If, IfNot, Greater, Less }
+
+public readonly record struct AnimatorCondition(AnimatorConditionMode mode, string parameter, float threshold);
+
+/// <summary>
+/// A move to another state once every condition holds (and, with an exit time, once the state has
+/// played that far), blended over <see cref="duration"/> seconds.
+/// </summary>
+public sealed class AnimatorStateTransition
+{
+    private readonly List<AnimatorCondition> _conditions = new();
+
+    internal AnimatorStateTransition(AnimatorState destination) => this.destination = destination;
+
+    public AnimatorState destination { get; }
+    public IReadOnlyList<AnimatorCondition> conditions => _conditions;
+    /// <summary>Cross-fade time in seconds.</summary>
+    public float duration { get; set; } = 0.1f;
+    public bool hasExitTime { get; set; }
+    /// <summary>Normalised time of the source state from which the transition may be taken.</summary>
+    public float exitTime { get; set; } = 1f;
+    /// <summary>For transitions from any state: whether it may restart the state it leads to.</summary>
+    public bool canTransitionToSelf { get; set; }
+
+    public AnimatorStateTransition When(AnimatorConditionMode mode, string parameter, float threshold = 0f)
+    {
+        _conditions.Add(new AnimatorCondition(mode, parameter, threshold));
+        return this;
+    }
+
+    public AnimatorStateTransition WithDuration(float seconds)
+    {
+        duration = MathF.Max(0f, seconds);
+        return this;
+    }
+
+    public AnimatorStateTransition WithExitTime(float normalizedTime)
+    {
+        hasExitTime = true;
+        exitTime = normalizedTime;
+        return this;
+    }
+}

@@ -1,0 +1,198 @@
+namespace Beastgate.Engine;
+
+/// <summary>
+/// Shortest walking distances over the floor grid to one destination cell, and for each reached
+/// cell the neighbour one step closer. Built by Dijkstra's search with eight neighbours (no
+/// cutting of solid corners), out to a range; cells near a solid cost more, so paths keep clear
+/// of walls where there is room. Only the cells the last build touched are reset.
+/// </summary>
+internal sealed class FlowField
+{
+    private const float NearCost = 3f;
+    private static readonly float Diagonal = MathF.Sqrt(2f);
+
+    private float[] _dist = Array.Empty<float>();
+    private int[] _next = Array.Empty<int>();
+    private int[] _touched = Array.Empty<int>();
+    private int _touchedCount;
+
+    /// <summary>The destination cell the field leads to; -1 while the field holds nothing.</summary>
+    public int Target { get; private set; } = -1;
+    /// <summary>The last frame an agent steered by this field.</summary>
+    public int LastUsedFrame;
+
+    public void Invalidate() => Target = -1;
+
+    /// <summary>Distance (in cells) from the cell to the target; infinity where the field did not reach.</summary>
+    public float DistanceAt(int cell) => Target < 0 || (uint)cell >= (uint)_dist.Length ? float.PositiveInfinity : _dist[cell];
+
+    /// <summary>The neighbour one step closer to the target; -1 at the target and where the field did not reach.</summary>
+    public int NextOf(int cell) => Target < 0 || (uint)cell >= (uint)_next.Length ? -1 : _next[cell];
+
+    public void Build(FloorGrid grid, CellHeap heap, int target, float rangeCells)
+    {
+        var n = grid.CellCount;
+        if (_dist.Length < n)
+        {
+            _dist = new float[n];
+            _next = new int[n];
+            _touched = new int[n];
+            Array.Fill(_dist, float.PositiveInfinity);
+            Array.Fill(_next, -1);
+        }
+        else
+        {
+            for (var i = 0; i < _touchedCount; i++)
+            {
+                var c = _touched[i];
+                _dist[c] = float.PositiveInfinity;
+                _next[c] = -1;
+            }
+        }
+        _touchedCount = 0;
+        Target = target;
+
+        heap.Reset(n);
+        _dist[target] = 0f;
+        _touched[_touchedCount++] = target;
+        heap.Push(target, 0f);
+        var w = grid.Width;
+        var h = grid.Height;
+        while (heap.Count > 0)
+        {
+            var c = heap.Pop(out var d);
+            if (d > rangeCells) break;
+            var cx = c % w;
+            var cz = c / w;
+            for (var dz = -1; dz <= 1; dz++)
+            {
+                var nz = cz + dz;
+                if ((uint)nz >= (uint)h) continue;
+                for (var dx = -1; dx <= 1; dx++)
+                {
+                    if (dx == 0 && dz == 0) continue;
+                    var nx = cx + dx;
+                    if ((uint)nx >= (uint)w) continue;
+                    var nc = nz * w + nx;
+                    var kind = grid[nc];
+                    if (kind == FloorGrid.Solid) continue;
+                    var step = 1f;
+                    if (dx != 0 && dz != 0)
+                    {
+                        // No squeezing diagonally between two solid cells' corners.
+                        if (grid[cz * w + nx] == FloorGrid.Solid || grid[nz * w + cx] == FloorGrid.Solid) continue;
+                        step = Diagonal;
+                    }
+                    if (kind == FloorGrid.Near) step *= NearCost;
+                    var nd = d + step;
+                    if (nd >= _dist[nc]) continue;
+                    if (float.IsPositiveInfinity(_dist[nc])) _touched[_touchedCount++] = nc;
+                    _dist[nc] = nd;
+                    _next[nc] = c;
+                    heap.PushOrDecrease(nc, nd);
+                }
+            }
+        }
+    }
+}
+
+/// <summary>A binary min-heap of grid cells keyed by distance, with decrease-key; reused by every build.</summary>
+internal sealed class CellHeap
+{
+    private const int Unseen = -1, Settled = -2;
+
+    private int[] _cells = Array.Empty<int>();
+    private float[] _keys = Array.Empty<float>();
+    /// <summary>Per cell: its index in the heap, or Unseen, or Settled.</summary>
+    private int[] _slot = Array.Empty<int>();
+    /// <summary>Every cell that entered since the last reset, so that a reset costs only what the build touched.</summary>
+    private int[] _entered = Array.Empty<int>();
+    private int _enteredCount;
+
+    public int Count { get; private set; }
+
+    public void Reset(int cellCount)
+    {
+        if (_slot.Length < cellCount)
+        {
+            _slot = new int[cellCount];
+            _cells = new int[cellCount];
+            _keys = new float[cellCount];
+            _entered = new int[cellCount];
+            Array.Fill(_slot, Unseen);
+        }
+        else
+        {
+            for (var i = 0; i < _enteredCount; i++) _slot[_entered[i]] = Unseen;
+        }
+        _enteredCount = 0;
+        Count = 0;
+    }
+
+    public void Push(int cell, float key) => PushOrDecrease(cell, key);
+
+    public void PushOrDecrease(int cell, float key)
+    {
+        var i = _slot[cell];
+        if (i == Settled) return;
+        if (i == Unseen)
+        {
+            _entered[_enteredCount++] = cell;
+            i = Count++;
+        }
+        else if (key >= _keys[i]) return;
+        _cells[i] = cell;
+        _keys[i] = key;
+        _slot[cell] = i;
+        Up(i);
+    }
+
+    public int Pop(out float key)
+    {
+        var top = _cells[0];
+        key = _keys[0];
+        _slot[top] = Settled;
+        Count--;
+        if (Count > 0)
+        {
+            _cells[0] = _cells[Count];
+            _keys[0] = _keys[Count];
+            _slot[_cells[0]] = 0;
+            Down(0);
+        }
+        return top;
+    }
+
+    private void Up(int i)
+    {
+        while (i > 0)
+        {
+            var p = (i - 1) >> 1;
+            if (_keys[p] <= _keys[i]) break;
+            Swap(i, p);
+            i = p;
+        }
+    }
+
+    private void Down(int i)
+    {
+        while (true)
+        {
+            var l = 2 * i + 1;
+            if (l >= Count) break;
+            var r = l + 1;
+            var m = r < Count && _keys[r] < _keys[l] ? r : l;
+            if (_keys[i] <= _keys[m]) break;
+            Swap(i, m);
+            i = m;
+        }
+    }
+
+    private void Swap(int a, int b)
+    {
+        (_cells[a], _cells[b]) = (_cells[b], _cells[a]);
+        (_keys[a], _keys[b]) = (_keys[b], _keys[a]);
+        _slot[_cells[a]] = a;
+        _slot[_cells[b]] = b;
+    }
+}

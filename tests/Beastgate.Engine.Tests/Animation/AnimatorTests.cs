@@ -1,0 +1,262 @@
+using Beastgate.Engine;
+
+namespace Beastgate.Engine.Tests.Animation;
+
+public class AnimatorTests
+{
+    private const float Dt = 1f / 60f;
+
+    /// <summary>Stands in for the enemy's model handler: records each impact with the game time it came at.</summary>
+    private sealed class ImpactListener : Component
+    {
+        public readonly List<double> Hits = new();
+        public string? PlayOnHit;
+        public void Hit()
+        {
+            Hits.Add(World.Time.Now);
+            if (PlayOnHit != null) GetComponent<Animator>()!.Play(PlayOnHit, 0, 0f);
+        }
+        public void Step() => Hits.Add(-World.Time.Now);
+    }
+
+    private static AnimatorController EnemyController(bool attackLoops = true)
+    {
+        var c = new AnimatorController("Enemy").AddFloat("speed").AddBool("attack").AddBool("fall").AddFloat("speedAnim", 1f);
+        var baseLayer = c.AddLayer("Base");
+        var walk = baseLayer.AddState("walk", 1f);
+        var fall = baseLayer.AddState("fall", 0.5f, loop: false);
+        baseLayer.AddAnyStateTransition(fall).When(AnimatorConditionMode.If, "fall").WithDuration(0.1f);
+        fall.AddTransition(walk).When(AnimatorConditionMode.IfNot, "fall").WithDuration(0f);
+        var attackLayer = c.AddLayer("Attack", 0f);
+        attackLayer.AddState("idle", 1f);
+        attackLayer.AddState("attack", 1f, attackLoops).AddEvent(0.5f, "Hit");
+        return c;
+    }
+
+    private static (World world, Animator anim, ImpactListener hits) Enemy(AnimatorController? controller = null)
+    {
+        var world = new World();
+        var go = world.CreateObject("enemy");
+        var anim = go.AddComponent<Animator>();
+        anim.runtimeAnimatorController = controller ?? EnemyController();
+        var hits = go.AddComponent<ImpactListener>();
+        return (world, anim, hits);
+    }
+
+    private static void Run(World world, int frames)
+    {
+        for (var i = 0; i < frames; i++) world.Step(Dt);
+    }
+
+    [Fact]
+    public void AStateEventFiresOncePerPassAtItsTime()
+    {
+        var (world, anim, hits) = Enemy();
+        anim.SetLayerWeight(1, 1f);
+        anim.Play("attack", 1);
+        Run(world, 180); // three passes of a one-second attack
+        Assert.Equal(3, hits.Hits.Count);
+        for (var k = 0; k < 3; k++) Assert.Equal(k + 0.5, hits.Hits[k], 3);
+
+        // Half speed: the impact comes at one second, then every two.
+        hits.Hits.Clear();
+        anim.speed = 0.5f;
+        anim.Play("attack", 1, 0f);
+        Run(world, 310);
+        Assert.Equal(3, hits.Hits.Count);
+        Assert.Equal(4.0, hits.Hits[0], 3);
+        Assert.Equal(6.0, hits.Hits[1], 3);
+        Assert.Equal(8.0, hits.Hits[2], 3);
+    }
+
+    [Fact]
+    public void AStateThatPlaysThroughFiresOnceAndHolds()
+    {
+        var (world, anim, hits) = Enemy(EnemyController(attackLoops: false));
+        anim.SetLayerWeight(1, 1f);
+        anim.Play("attack", 1);
+        Run(world, 240);
+        Assert.Single(hits.Hits);
+        var info = anim.GetCurrentAnimatorStateInfo(1);
+        Assert.True(info.IsName("attack"));
+        Assert.True(info.normalizedTime > 3.9f);
+        Assert.Equal(4f, info.timeInState, 2);
+    }
+
+    [Theory]
+    // Where Play starts the state and how many impacts the next 60 frames (one pass) bring.
+    [InlineData(0f, 1)]
+    [InlineData(0.5f, 2)]  // starting on the event's time fires it at once, and again as the pass closes
+    [InlineData(0.6f, 1)]  // past it: the next pass's impact falls inside the second
+    [InlineData(0.2f, 1)]
+    public void PlayingFromANormalisedTimeCountsPassesFromThere(float start, int expected)
+    {
+        var (world, anim, hits) = Enemy();
+        anim.SetLayerWeight(1, 1f);
+        anim.Play("attack", 1, start);
+        Run(world, 60);
+        Assert.Equal(expected, hits.Hits.Count);
+        Assert.Equal(start + 1f, anim.GetCurrentAnimatorStateInfo(1).normalizedTime, 3);
+    }
+
+    [Fact]
+    public void PlayWithoutATimeKeepsARunningStateAndRestartsOnlyWhenAsked()
+    {
+        var (world, anim, hits) = Enemy();
+        anim.SetLayerWeight(1, 1f);
+        anim.Play("attack", 1);
+        Run(world, 20);
+        anim.Play("attack", 1);
+        Assert.Equal(20f / 60f, anim.GetCurrentAnimatorStateInfo(1).normalizedTime, 3);
+        anim.Play("attack", 1, 0f);
+        Assert.Equal(0f, anim.GetCurrentAnimatorStateInfo(1).normalizedTime);
+        Run(world, 30);
+        Assert.Single(hits.Hits); // the restart pushed the impact back by a third of a second
+        Assert.Equal(20.0 / 60 + 0.5, hits.Hits[0], 3);
+    }
+
+    [Fact]
+    public void ALayerThatWeighsNothingIsSilentAndWeightsAreKeptInRange()
+    {
+        var (world, anim, hits) = Enemy();
+        anim.Play("attack", 1);
+        Assert.Equal(0f, anim.GetLayerWeight(1));
+        Run(world, 120);
+        Assert.Empty(hits.Hits);
+        Assert.Equal(2f, anim.GetCurrentAnimatorStateInfo(1).normalizedTime, 3); // it still plays
+
+        anim.SetLayerWeight(1, 0.25f);
+        Run(world, 60);
+        Assert.Single(hits.Hits);
+
+        anim.SetLayerWeight(1, 4f);
+        Assert.Equal(1f, anim.GetLayerWeight(1));
+        anim.SetLayerWeight(0, 0f);
+        Assert.Equal(1f, anim.GetLayerWeight(0)); // the base layer always counts fully
+        Assert.Equal(0f, anim.GetLayerWeight(7));
+    }
+
+    [Fact]
+    public void BoolParametersDriveTransitionsWithACrossFade()
+    {
+        var (world, anim, _) = Enemy();
+        Run(world, 1);
+        Assert.True(anim.GetCurrentAnimatorStateInfo(0).IsName("walk"));
+        anim.SetBool("fall", true);
+        Run(world, 1);
+        Assert.True(anim.GetCurrentAnimatorStateInfo(0).IsName("fall"));
+        Assert.True(anim.IsInTransition(0));
+        Assert.Equal("walk", anim.GetPreviousAnimatorStateInfo(0).name);
+        Run(world, 10);
+        Assert.False(anim.IsInTransition(0));
+        Assert.Equal(1f, anim.GetTransitionProgress(0));
+        Run(world, 60);
+        Assert.True(anim.GetCurrentAnimatorStateInfo(0).IsName("fall")); // no restart from any state into itself
+        anim.SetBool("fall", false);
+        Run(world, 1);
+        Assert.True(anim.GetCurrentAnimatorStateInfo(0).IsName("walk"));
+        Assert.Equal(Dt, anim.GetCurrentAnimatorStateInfo(0).timeInState, 4);
+    }
+
+    [Fact]
+    public void FloatConditionsExitTimesAndSpeedMultipliers()
+    {
+        var c = new AnimatorController("Monster").AddFloat("speed").AddFloat("speedAnim", 1f);
+        var layer = c.AddLayer("Base");
+        var idle = layer.AddState("idle", 2f);
+        var run = layer.AddState("run", 1f);
+        run.speedParameter = "speedAnim";
+        var land = layer.AddState("land", 0.5f, loop: false);
+        idle.AddTransition(run).When(AnimatorConditionMode.Greater, "speed", 0.5f).WithDuration(0f);
+        run.AddTransition(land).When(AnimatorConditionMode.Less, "speed", 0.5f).WithExitTime(1f).WithDuration(0f);
+        var world = new World();
+        var anim = world.CreateObject("monster").AddComponent<Animator>();
+        anim.runtimeAnimatorController = c;
+
+        anim.SetFloat("speed", 0.5f);
+        Run(world, 5);
+        Assert.Equal("idle", anim.GetCurrentAnimatorStateInfo(0).name);
+        anim.SetFloat("speed", 1f);
+        anim.SetFloat("speedAnim", 2f);
+        Run(world, 15);
+        var info = anim.GetCurrentAnimatorStateInfo(0);
+        Assert.Equal("run", info.name);
+        Assert.Equal(2f, info.speed);
+        Assert.Equal(0.5f, info.normalizedTime, 3); // 15 frames at twice the speed of a one-second state
+
+        anim.SetFloat("speed", 0f);
+        Run(world, 10);
+        Assert.Equal("run", anim.GetCurrentAnimatorStateInfo(0).name); // waits for the end of the pass
+        Run(world, 8);
+        Assert.Equal("land", anim.GetCurrentAnimatorStateInfo(0).name);
+    }
+
+    [Fact]
+    public void UnscaledAnimatorsPlayThroughThePauseAndNormalOnesWait()
+    {
+        var (world, anim, _) = Enemy();
+        var ui = world.CreateObject("finger").AddComponent<Animator>();
+        ui.runtimeAnimatorController = EnemyController();
+        ui.updateMode = AnimatorUpdateMode.UnscaledTime;
+        world.Time.TimeScale = 0f;
+        Run(world, 30);
+        Assert.Equal(0f, anim.GetCurrentAnimatorStateInfo(0).normalizedTime);
+        Assert.Equal(0.5f, ui.GetCurrentAnimatorStateInfo(0).normalizedTime, 3);
+    }
+
+    [Fact]
+    public void AnEventThatChangesTheStateEndsThePassAndTheNewStateCountsAfresh()
+    {
+        var c = new AnimatorController("Chain");
+        var layer = c.AddLayer("Base");
+        layer.AddState("a", 1f).AddEvent(0.5f, nameof(ImpactListener.Hit)).AddEvent(0.5f, nameof(ImpactListener.Step));
+        var (world, anim, hits) = Enemy(c);
+        hits.PlayOnHit = "a";
+        Run(world, 61);
+        // Hit restarts "a" at 0.5 s, so the second event of that pass never fires; the restart's impact comes 0.5 s later.
+        Assert.Equal(2, hits.Hits.Count);
+        Assert.All(hits.Hits, h => Assert.True(h > 0));
+    }
+
+    [Fact]
+    public void ProblemsAreLoggedOnceAndChangeNothing()
+    {
+        var c = new AnimatorController("Lonely");
+        c.AddLayer("Base").AddState("a", 1f).AddEvent(0.1f, "Nobody");
+        var world = new World();
+        var anim = world.CreateObject("x").AddComponent<Animator>();
+        anim.Play("a");
+        Assert.Equal(1, world.Log.Count(LogSeverity.Warning)); // no controller yet
+        anim.runtimeAnimatorController = c;
+        anim.Play("missing", 0, 0f);
+        Assert.Equal(2, world.Log.Count(LogSeverity.Warning));
+        Assert.Equal("a", anim.GetCurrentAnimatorStateInfo(0).name);
+        Run(world, 180);
+        Assert.Equal(3, world.Log.Count(LogSeverity.Warning)); // the deaf event, once
+        Assert.Equal(0, world.Log.Count(LogSeverity.Error));
+        Assert.Equal("", anim.GetCurrentAnimatorStateInfo(5).name);
+    }
+
+    [Fact]
+    public void ADisabledAnimatorStandsStillAndAPoserFollowsEachAdvance()
+    {
+        var (world, anim, _) = Enemy();
+        var poser = new CountingPoser();
+        anim.poser = poser;
+        Run(world, 30);
+        anim.enabled = false;
+        Run(world, 30);
+        Assert.Equal(0.5f, anim.GetCurrentAnimatorStateInfo(0).normalizedTime, 3);
+        Assert.Equal(30, poser.Calls);
+        anim.enabled = true;
+        Run(world, 30);
+        Assert.Equal(1f, anim.GetCurrentAnimatorStateInfo(0).normalizedTime, 3);
+        Assert.Equal(60, poser.Calls);
+    }
+
+    private sealed class CountingPoser : IAnimatorPoser
+    {
+        public int Calls;
+        public void Pose(Animator animator) => Calls++;
+    }
+}

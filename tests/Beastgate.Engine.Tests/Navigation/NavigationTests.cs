@@ -1,0 +1,264 @@
+using System.Numerics;
+using Beastgate.Engine;
+
+namespace Beastgate.Engine.Tests.Navigation;
+
+public class NavigationTests
+{
+    private const float Dt = 1f / 60f;
+
+    private static World Level()
+    {
+        var w = new World();
+        // A thick floor slab the agents walk on, which must not count as scenery.
+        var floor = w.CreateObject("floor");
+        floor.transform.position = new Vector3(0, -0.5f, 0);
+        floor.AddComponent<BoxCollider>().size = new Vector3(60, 1, 80);
+        return w;
+    }
+
+    private static GameObject Building(World w, Vector3 centre, Vector3 size)
+    {
+        var go = w.CreateObject("building");
+        go.transform.position = centre + new Vector3(0, size.Y / 2, 0);
+        go.AddComponent<BoxCollider>().size = size;
+        return go;
+    }
+
+    private static NavMeshAgent Agent(World w, Vector3 at, float speed = 4f, float radius = 0.5f)
+    {
+        var go = w.CreateObject("enemy");
+        go.transform.position = at;
+        var a = go.AddComponent<NavMeshAgent>();
+        a.speed = speed;
+        a.acceleration = 20f;
+        a.radius = radius;
+        return a;
+    }
+
+    private static bool Inside(Vector3 p, Vector3 centre, Vector3 size) =>
+        MathF.Abs(p.X - centre.X) < size.X / 2 && MathF.Abs(p.Z - centre.Z) < size.Z / 2;
+
+    [Fact]
+    public void AnAgentWalksAroundABuildingToItsDestination()
+    {
+        var w = Level();
+        var size = new Vector3(10, 6, 3);
+        Building(w, Vector3.Zero, size);
+        var a = Agent(w, new Vector3(1, 0, -8));
+        w.Step(Dt);
+        Assert.True(a.SetDestination(new Vector3(-1, 0, 8)));
+
+        var widest = 0f;
+        var frames = 0;
+        for (; frames < 1200 && Vector3.Distance(a.transform.position, new Vector3(-1, 0, 8)) > 0.01f; frames++)
+        {
+            w.Step(Dt);
+            var p = a.transform.position;
+            Assert.False(Inside(p, Vector3.Zero, size), $"frame {frames}: the agent walked into the building at {p}");
+            Assert.Equal(0f, p.Y);
+            widest = MathF.Max(widest, MathF.Abs(p.X));
+        }
+        Assert.True(frames < 1200, $"never arrived; ended at {a.transform.position}");
+        Assert.True(widest > 5f, "it went round the end of the building");
+        Assert.True(frames < 60 * 10, "it took a sensible way round, not a wander");
+        w.Step(Dt);
+        Assert.True(a.velocity.Length() < 0.2f, "it stopped at the destination");
+        Assert.True(a.remainingDistance < 0.01f);
+        Assert.True(w.Navigation.IsBlocked(Vector3.Zero));
+        Assert.False(w.Navigation.IsBlocked(new Vector3(0, 0, 6)));
+    }
+
+    [Fact]
+    public void WithNothingInTheWayTheAgentGoesStraightAtFullSpeedAndFacesItsWay()
+    {
+        var w = Level();
+        Building(w, new Vector3(20, 0, 0), new Vector3(4, 4, 4)); // scenery elsewhere: the grid exists
+        var a = Agent(w, new Vector3(0, 0, -10), speed: 5f);
+        a.acceleration = 1000f;
+        a.angularSpeed = 100000f;
+        w.Step(Dt);
+        a.SetDestination(new Vector3(0, 0, 10));
+        for (var i = 0; i < 60; i++)
+        {
+            w.Step(Dt);
+            Assert.Equal(0f, a.transform.position.X, 5);
+        }
+        Assert.Equal(-5f, a.transform.position.Z, 1); // five units in one second
+        Assert.Equal(5f, a.velocity.Length(), 2);
+        Assert.Equal(0f, a.transform.yaw, 1);
+        Assert.Equal(0, w.Navigation.fieldBuilds); // no field is needed for a clear line
+    }
+
+    [Fact]
+    public void AcrowdSharesOneFieldAndKeepsApart()
+    {
+        var w = Level();
+        var size = new Vector3(16, 6, 2);
+        Building(w, Vector3.Zero, size);
+        var agents = new List<NavMeshAgent>();
+        for (var i = 0; i < 40; i++) agents.Add(Agent(w, new Vector3((i % 8) - 3.5f, 0, -10 - i / 8), speed: 5f, radius: 0.4f));
+        var goal = new Vector3(0, 0, 12);
+        w.Step(Dt);
+        foreach (var a in agents) a.SetDestination(goal);
+        for (var f = 0; f < 60 * 15; f++)
+        {
+            w.Step(Dt);
+            foreach (var a in agents) Assert.False(Inside(a.transform.position, Vector3.Zero, size));
+        }
+        Assert.Equal(1, w.Navigation.fieldBuilds);
+        // Forty agents settle in a loose crowd round the spot, none left walking.
+        foreach (var a in agents)
+        {
+            Assert.True(Vector3.Distance(a.transform.position, goal) < 9f, $"{a.transform.position} did not get there");
+            Assert.True(a.velocity.Length() < 0.5f, $"{a.transform.position} is still walking at {a.velocity}");
+        }
+        var closest = float.MaxValue;
+        for (var i = 0; i < agents.Count; i++)
+            for (var j = i + 1; j < agents.Count; j++)
+                closest = MathF.Min(closest, Vector3.Distance(agents[i].transform.position, agents[j].transform.position));
+        Assert.True(closest > 0.6f, $"two agents stand {closest} apart; they should not stack");
+    }
+
+    [Fact]
+    public void AgentsOnOneSpotPartWithoutADestination()
+    {
+        var w = new World();
+        var agents = new List<NavMeshAgent>();
+        for (var i = 0; i < 6; i++) agents.Add(Agent(w, new Vector3(2, 0, 2)));
+        for (var f = 0; f < 120; f++) w.Step(Dt);
+        for (var i = 0; i < agents.Count; i++)
+            for (var j = i + 1; j < agents.Count; j++)
+                Assert.True(Vector3.Distance(agents[i].transform.position, agents[j].transform.position) > 0.7f);
+    }
+
+    [Fact]
+    public void AMovingDestinationRebuildsTheFieldPerCellWithinTheFrameBudget()
+    {
+        var w = Level();
+        Building(w, Vector3.Zero, new Vector3(12, 4, 2));
+        w.Navigation.maxFieldBuildsPerFrame = 1;
+        var a = Agent(w, new Vector3(0, 0, -6));
+        var b = Agent(w, new Vector3(3, 0, -6));
+        w.Step(Dt);
+        var goal = new Vector3(0, 0, 6);
+        for (var f = 0; f < 20; f++)
+        {
+            // Two destinations each frame, in cells that change every frame: one build a frame at most.
+            goal += new Vector3(0.6f, 0, 0);
+            a.SetDestination(goal);
+            b.SetDestination(goal + new Vector3(0, 0, 3));
+            var before = w.Navigation.fieldBuilds;
+            w.Step(Dt);
+            Assert.InRange(w.Navigation.fieldBuilds - before, 0, 1);
+        }
+        Assert.True(w.Navigation.fieldBuilds >= 10);
+        var still = w.Navigation.fieldBuilds;
+        for (var f = 0; f < 30; f++) w.Step(Dt);
+        Assert.InRange(w.Navigation.fieldBuilds - still, 0, 2); // a resting destination costs nothing more
+    }
+
+    [Fact]
+    public void ObstaclesKeepAgentsOutUntilSwitchedOff()
+    {
+        var w = new World();
+        var player = w.CreateObject("player");
+        player.transform.position = new Vector3(0, 0, 10);
+        var obstacle = player.AddComponent<NavMeshObstacle>();
+        obstacle.size = new Vector3(2, 2, 2);
+        var a = Agent(w, new Vector3(0, 0, 0));
+        w.Step(Dt);
+        for (var f = 0; f < 240; f++)
+        {
+            a.SetDestination(player.transform.position);
+            w.Step(Dt);
+            Assert.True(a.transform.position.Z <= 10f - 1f - 0.5f + 1e-4f, "kept at the obstacle's edge plus its radius");
+        }
+        Assert.True(a.transform.position.Z > 8f);
+
+        obstacle.enabled = false; // the dashing player: enemies may reach it
+        for (var f = 0; f < 60; f++)
+        {
+            a.SetDestination(player.transform.position);
+            w.Step(Dt);
+        }
+        Assert.True(Vector3.Distance(a.transform.position, player.transform.position) < 0.05f);
+    }
+
+    [Fact]
+    public void ACarvingObstacleAndBrokenSceneryChangeTheWayAfterARefresh()
+    {
+        var w = Level();
+        var wall = w.CreateObject("fence");
+        wall.transform.position = new Vector3(0, 1, 0);
+        var carve = wall.AddComponent<NavMeshObstacle>();
+        carve.carving = true;
+        carve.size = new Vector3(30, 2, 1);
+        var prop = Building(w, new Vector3(0, 0, 5), new Vector3(2, 2, 2));
+        w.Step(Dt);
+        Assert.True(w.Navigation.IsBlocked(new Vector3(10, 0, 0)));
+        Assert.True(w.Navigation.IsBlocked(new Vector3(0, 0, 5)));
+
+        prop.SetActive(false); // broken into pieces
+        carve.enabled = false;
+        w.Step(Dt); // the carving obstacle's removal is seen at once
+        Assert.False(w.Navigation.IsBlocked(new Vector3(10, 0, 0)));
+        for (var f = 0; f < 40; f++) w.Step(Dt); // the scenery is looked at again within half a second
+        Assert.False(w.Navigation.IsBlocked(new Vector3(0, 0, 5)));
+    }
+
+    [Fact]
+    public void DisabledAgentsStandStillAndWarpMovesAnyAgent()
+    {
+        var w = new World();
+        var a = Agent(w, Vector3.Zero);
+        w.Step(Dt);
+        a.SetDestination(new Vector3(0, 0, 10));
+        for (var f = 0; f < 30; f++) w.Step(Dt);
+        Assert.True(a.velocity.Length() > 1f);
+        a.enabled = false;
+        Assert.Equal(Vector3.Zero, a.velocity);
+        Assert.False(a.SetDestination(new Vector3(5, 0, 5)));
+        var at = a.transform.position;
+        for (var f = 0; f < 30; f++) w.Step(Dt);
+        Assert.Equal(at, a.transform.position);
+
+        Assert.True(a.Warp(new Vector3(-3, 0, 2)));
+        Assert.Equal(new Vector3(-3, 0, 2), a.transform.position);
+        a.enabled = true;
+        Assert.True(a.SetDestination(new Vector3(-3, 0, 4)));
+        a.isStopped = true;
+        for (var f = 0; f < 30; f++) w.Step(Dt);
+        Assert.Equal(new Vector3(-3, 0, 2), a.transform.position);
+        a.isStopped = false;
+        for (var f = 0; f < 120; f++) w.Step(Dt);
+        Assert.True(Vector3.Distance(new Vector3(-3, 0, 4), a.transform.position) < 0.01f);
+
+        w.Time.TimeScale = 0f;
+        a.SetDestination(new Vector3(10, 0, 10));
+        for (var f = 0; f < 30; f++) w.Step(Dt);
+        Assert.True(Vector3.Distance(new Vector3(-3, 0, 4), a.transform.position) < 0.01f); // paused
+    }
+
+    [Fact]
+    public void ANavigationUpdateAllocatesNothing()
+    {
+        var w = Level();
+        Building(w, Vector3.Zero, new Vector3(12, 4, 2));
+        Building(w, new Vector3(-8, 0, 10), new Vector3(3, 4, 3));
+        var agents = new List<NavMeshAgent>();
+        for (var i = 0; i < 100; i++) agents.Add(Agent(w, new Vector3((i % 10) * 2 - 9, 0, -15 - i / 10)));
+        w.Step(Dt);
+        var goal = new Vector3(0, 0, 14);
+        void Frame(int f)
+        {
+            var g = goal + new Vector3(MathF.Sin(f * 0.05f) * 6f, 0, 0);
+            foreach (var a in agents) a.SetDestination(g);
+            w.Navigation.Step(Dt);
+        }
+        for (var f = 0; f < 120; f++) Frame(f); // arrays grow to the crowd and the grid
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var f = 120; f < 240; f++) Frame(f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}

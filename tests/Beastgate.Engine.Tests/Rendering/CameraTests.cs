@@ -1,0 +1,229 @@
+using System.Numerics;
+using Beastgate.Engine;
+
+namespace Beastgate.Engine.Tests.Rendering;
+
+public class CameraTests
+{
+    private static Camera MakeCamera(World world, bool orthographic, Vector3 position, Vector3 lookAt, string tag = Camera.MainCameraTag)
+    {
+        var go = world.CreateObject("camera");
+        go.tag = tag;
+        var cam = go.AddComponent<Camera>();
+        cam.orthographic = orthographic;
+        cam.orthographicSize = 8f;
+        cam.fieldOfView = 60f;
+        go.transform.position = position;
+        go.transform.LookAt(lookAt);
+        return cam;
+    }
+
+    public static TheoryData<bool, Vector3> RoundTripPoints()
+    {
+        var data = new TheoryData<bool, Vector3>();
+        foreach (var ortho in new[] { false, true })
+        {
+            data.Add(ortho, new Vector3(0, 0, 0));
+            data.Add(ortho, new Vector3(3.5f, 0.2f, 4f));
+            data.Add(ortho, new Vector3(-6f, 1f, -2f));
+            data.Add(ortho, new Vector3(2f, 5f, 30f));
+            data.Add(ortho, new Vector3(-0.01f, 0f, 0.01f));
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(RoundTripPoints))]
+    public void ScreenPointsMapBackToTheWorldPointsTheyCameFrom(bool orthographic, Vector3 world)
+    {
+        var w = new World();
+        w.Screen.SetSize(540, 960);
+        var cam = MakeCamera(w, orthographic, new Vector3(0, 12, -10), Vector3.Zero);
+        var screen = cam.WorldToScreenPoint(world);
+        var back = cam.ScreenToWorldPoint(screen);
+        Assert.True(Vector3.Distance(world, back) < 1e-3f, $"{world} came back as {back}");
+
+        var ray = cam.ScreenPointToRay(new Vector2(screen.X, screen.Y));
+        var along = Vector3.Dot(world - ray.origin, ray.direction);
+        Assert.True(along > 0f);
+        Assert.True(Vector3.Distance(ray.GetPoint(along), world) < 1e-3f, "the ray through the pixel passes through the point");
+        Assert.Equal(1f, ray.direction.Length(), 4);
+
+        var viewport = cam.WorldToViewportPoint(world);
+        Assert.Equal(screen.X / 540f, viewport.X, 4);
+        Assert.Equal(screen.Y / 960f, viewport.Y, 4);
+        Assert.Equal(screen.Z, viewport.Z, 4);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheViewIsLeftHandedAndUnmirrored(bool orthographic)
+    {
+        var w = new World();
+        w.Screen.SetSize(540, 960);
+        // Standing behind the origin, looking along +z: +x is to the right, +y up.
+        var cam = MakeCamera(w, orthographic, new Vector3(0, 0, -10), Vector3.Zero);
+        var centre = cam.WorldToScreenPoint(Vector3.Zero);
+        Assert.Equal(270f, centre.X, 2);
+        Assert.Equal(480f, centre.Y, 2);
+        Assert.Equal(10f, centre.Z, 3);
+        Assert.True(cam.WorldToScreenPoint(new Vector3(1, 0, 0)).X > 270f);
+        Assert.True(cam.WorldToScreenPoint(new Vector3(0, 1, 0)).Y > 480f);
+
+        var clip = Vector4.Transform(new Vector4(0, 0, cam.nearClipPlane, 1), cam.projectionMatrix);
+        Assert.Equal(0f, clip.Z / clip.W, 4); // depth 0 at the near plane
+        clip = Vector4.Transform(new Vector4(0, 0, cam.farClipPlane, 1), cam.projectionMatrix);
+        Assert.Equal(1f, clip.Z / clip.W, 3); // and 1 at the far plane
+        var view = Vector3.Transform(new Vector3(0, 0, 5), cam.worldToCameraMatrix);
+        Assert.True(Vector3.Distance(new Vector3(0, 0, 15), view) < 1e-4f);
+    }
+
+    [Fact]
+    public void TheLensFollowsFieldOfViewSizeAndAspect()
+    {
+        var w = new World();
+        w.Screen.SetSize(540, 960);
+        var cam = MakeCamera(w, false, new Vector3(0, 0, -10), Vector3.Zero);
+        Assert.Equal(540f / 960f, cam.aspect, 5);
+        // At 60° the top of the view at distance 10 is 10·tan 30° above the axis.
+        var top = cam.ViewportToWorldPoint(new Vector3(0.5f, 1f, 10f));
+        Assert.Equal(10f * MathF.Tan(MathF.PI / 6f), top.Y, 3);
+        cam.aspect = 2f;
+        var right = cam.ViewportToWorldPoint(new Vector3(1f, 0.5f, 10f));
+        Assert.Equal(2f * 10f * MathF.Tan(MathF.PI / 6f), right.X, 3);
+        cam.ResetAspect();
+        Assert.Equal(540f / 960f, cam.aspect, 5);
+
+        cam.orthographic = true;
+        Assert.Equal(8f, cam.ViewportToWorldPoint(new Vector3(0.5f, 1f, 3f)).Y, 3);
+    }
+
+    [Fact]
+    public void TheMainCameraIsTheTaggedOneElseTheFirstEnabled()
+    {
+        var w = new World();
+        Assert.Null(w.Cameras.main);
+        var other = MakeCamera(w, false, Vector3.Zero, Vector3.UnitZ, tag: "Untagged");
+        Assert.Same(other, w.Cameras.main);
+        var main = MakeCamera(w, false, Vector3.Zero, Vector3.UnitZ);
+        Assert.Same(main, w.Cameras.main);
+        main.enabled = false;
+        Assert.Same(other, w.Cameras.main);
+        other.gameObject.SetActive(false);
+        Assert.Null(w.Cameras.main);
+    }
+
+    private static Renderer Shape(World w, Vector3 position, Vector3 scale)
+    {
+        var go = w.CreateObject("shape");
+        go.transform.position = position;
+        go.transform.localScale = scale;
+        return go.AddComponent<Renderer>();
+    }
+
+    [Theory]
+    // Camera at (0, 0, -10) looking along +z, 60° vertical, 9:16, far plane 100.
+    [InlineData(0f, 0f, 0f, 1f, true)]      // straight ahead
+    [InlineData(0f, 0f, -20f, 1f, false)]   // behind
+    [InlineData(0f, 0f, 89f, 1f, true)]     // just inside the far plane (at z = 90)
+    [InlineData(0f, 0f, 90.4f, 1f, true)]   // its box reaches back inside: still seen
+    [InlineData(0f, 0f, 91f, 1f, false)]    // beyond the far plane
+    [InlineData(4.0f, 0f, 0f, 1f, false)]   // off to the side: the half-width at 10.5 (the box's far face) is 3.41
+    [InlineData(3.5f, 0f, 0f, 1f, true)]    // a box that pokes into the view from the side
+    [InlineData(0f, 6.7f, 0f, 1f, false)]   // above: the half-height at 10.5 is 6.06
+    [InlineData(0f, 6.4f, 0f, 1f, true)]
+    [InlineData(30f, 0f, 0f, 52f, true)]    // a huge box whose middle is far off
+    public void RenderersKnowWhetherTheMainCameraSeesThem(float x, float y, float z, float size, bool expected)
+    {
+        var w = new World();
+        w.Screen.SetSize(540, 960);
+        var cam = MakeCamera(w, false, new Vector3(0, 0, -10), new Vector3(0, 0, 0));
+        cam.farClipPlane = 100f;
+        var r = Shape(w, new Vector3(x, y, z), new Vector3(size));
+        w.Step(1f / 60f);
+        Assert.Equal(expected, r.isVisible);
+        Assert.Equal(expected, w.Cameras.visibleRenderers.Contains(r));
+    }
+
+    [Fact]
+    public void VisibilityFollowsTheCameraAndEndsWithTheRenderer()
+    {
+        var w = new World();
+        var r = Shape(w, new Vector3(0, 0, 5), Vector3.One);
+        w.Step(1f / 60f);
+        Assert.False(r.isVisible); // no camera sees anything
+
+        var cam = MakeCamera(w, true, new Vector3(0, 20, 5), new Vector3(0, 0, 5));
+        w.Step(1f / 60f);
+        Assert.True(r.isVisible);
+        cam.transform.position = new Vector3(0, 20, 40);
+        cam.transform.LookAt(new Vector3(0, 0, 40));
+        w.Step(1f / 60f);
+        Assert.False(r.isVisible); // the shape is now 35 units to one side of a view 9 units wide
+
+        cam.transform.position = new Vector3(0, 20, 5);
+        w.Step(1f / 60f);
+        Assert.True(r.isVisible);
+        r.enabled = false;
+        Assert.False(r.isVisible);
+        w.Step(1f / 60f);
+        Assert.DoesNotContain(r, w.Cameras.visibleRenderers);
+        r.enabled = true;
+        r.gameObject.SetActive(false);
+        w.Step(1f / 60f);
+        Assert.False(r.isVisible);
+    }
+
+    [Fact]
+    public void BoundsFollowScaleRotationAndShape()
+    {
+        var w = new World();
+        var r = Shape(w, new Vector3(1, 2, 3), new Vector3(2, 4, 6));
+        Assert.Equal(new Vector3(2, 4, 6), r.bounds.size);
+        r.transform.rotation = Transform.Yaw(90f);
+        var s = r.bounds.size;
+        Assert.Equal(6f, s.X, 4);
+        Assert.Equal(2f, s.Z, 4);
+        r.shape = PrimitiveShape.Plane;
+        r.transform.rotation = Quaternion.Identity;
+        Assert.Equal(new Vector3(2, 0, 6), r.bounds.size);
+        Assert.Equal(new Vector3(1, 2, 3), r.bounds.center);
+    }
+
+    [Fact]
+    public void TheFollowCameraFramesItsTargetAndEasesItsZoom()
+    {
+        var w = new World();
+        var cam = MakeCamera(w, true, Vector3.Zero, Vector3.UnitZ);
+        var player = w.CreateObject("player");
+        player.transform.position = new Vector3(0, 0, 20);
+        var rig = w.CreateObject("rig").AddComponent<FollowCamera>();
+        rig.target = player.transform;
+        rig.viewDirection = new Vector3(0, 1, -1);
+        w.Step(1f / 60f);
+        // First frame: in place at once, no easing in from nowhere.
+        var expected = new Vector3(0, 0, 20) + Vector3.Normalize(new Vector3(0, 1, -1)) * 14f;
+        Assert.True(Vector3.Distance(expected, cam.transform.position) < 1e-4f);
+        Assert.Equal(8f, cam.orthographicSize, 4);
+        var centre = cam.WorldToViewportPoint(player.transform.position);
+        Assert.Equal(0.5f, centre.X, 3);
+        Assert.Equal(0.5f, centre.Y, 3);
+
+        rig.cameraDistance = 28f;
+        rig.orthographicSize = 16f;
+        w.Step(1f / 60f);
+        Assert.InRange(cam.orthographicSize, 8.01f, 9f);
+        Assert.InRange(rig.currentDistance, 14.01f, 16f);
+        var previous = cam.orthographicSize;
+        for (var i = 0; i < 30; i++) w.Step(1f / 60f);
+        Assert.InRange(cam.orthographicSize, previous, 16f);
+        for (var i = 0; i < 300; i++) w.Step(1f / 60f);
+        Assert.Equal(16f, cam.orthographicSize, 2);
+        Assert.Equal(28f, Vector3.Distance(cam.transform.position, player.transform.position), 2);
+
+        player.transform.position = new Vector3(0, 0, 50);
+        w.Step(1f / 60f);
+        Assert.Equal(0.5f, cam.WorldToViewportPoint(player.transform.position).Y, 3); // the target stays framed
+    }
+}
