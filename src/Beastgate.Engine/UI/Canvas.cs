@@ -50,6 +50,8 @@ public sealed class Canvas : Component
 
     /// <summary>Order of registration, the tie-break between canvases of one sorting order.</summary>
     internal int sequence;
+    /// <summary>Distance from the camera at the last sort; farther world canvases draw first.</summary>
+    internal float sortDepth;
 
     /// <summary>A world-space canvas is visible when its point lies in front of the camera; overlays always are.</summary>
     public bool isVisible => ResolveRootFrame().Visible;
@@ -84,6 +86,7 @@ public sealed class Canvas : Component
         var cam = worldCamera ?? World.Ui.MainCamera;
         if (cam == null || !cam.isActiveAndEnabled) return new UiFrame(Vector2.Zero, canvasSize, pivot, Vector2.Zero, false);
         var visible = UiProjection.WorldToScreen(cam, screen, transform.position, out var point, out var depth);
+        sortDepth = depth;
         var ppu = UiProjection.PixelsPerWorldUnit(cam, screen, depth);
         var lossy = transform.lossyScale;
         var perUnit = new Vector2(lossy.X, lossy.Y) * (worldScale * ppu);

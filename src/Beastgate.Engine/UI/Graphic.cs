@@ -21,6 +21,33 @@ public abstract class Graphic : Component
     /// <summary>The rectangle in screen pixels, origin bottom left.</summary>
     public ScreenRect screenRect => frame.ScreenRect;
 
+    /// <summary>Rotation on the screen in degrees, counter-clockwise, including the parents'.</summary>
+    public float screenRotation => UiLayout.RotationDegrees(transform);
+
+    /// <summary>The enabled drop shadow on this object (not an outline), if any.</summary>
+    public Shadow? shadowEffect
+    {
+        get
+        {
+            var comps = gameObject.components;
+            for (var i = 0; i < comps.Count; i++)
+                if (comps[i] is Shadow s and not Outline && s.enabled && !s.destroyed) return s;
+            return null;
+        }
+    }
+
+    /// <summary>The enabled outline on this object, if any.</summary>
+    public Outline? outlineEffect
+    {
+        get
+        {
+            var comps = gameObject.components;
+            for (var i = 0; i < comps.Count; i++)
+                if (comps[i] is Outline o && o.enabled && !o.destroyed) return o;
+            return null;
+        }
+    }
+
     /// <summary>Product of the canvas groups' alphas above this element.</summary>
     public float groupAlpha => CanvasGroup.AlphaOf(transform);
 

@@ -10,6 +10,10 @@ public enum TextAnchor { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleC
 /// only then: an unchanged label costs nothing per frame. With <see cref="bestFit"/> the size
 /// shrinks from <see cref="fontSize"/> (the largest it may be) towards <see cref="minFontSize"/>
 /// until the text fits its rectangle; <see cref="resolvedFontSize"/> is the size chosen.
+/// To draw it: with the label's <see cref="Graphic.frame"/> (rectangle R in pixels, P pixels per
+/// unit), segment s of line l starts at x = R.X + (l.x + s.x) × P.X, the line's top is at
+/// y = R.Y + R.Height − l.top × P.Y and its baseline l.baseline × P.Y below that; the glyphs are
+/// s.size × P.Y pixels tall, coloured <see cref="TextSegment.ColorOn"/> of <see cref="Graphic.drawColor"/>.
 /// </summary>
 public sealed class Label : Graphic
 {

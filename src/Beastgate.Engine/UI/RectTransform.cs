@@ -5,8 +5,8 @@ namespace Beastgate.Engine;
 /// <summary>
 /// The rectangle of a UI element inside its parent's: anchors (fractions of the parent's
 /// rectangle), a size beyond the anchors' span, a pivot, and the pivot's offset from the anchors'
-/// reference point. The object's transform adds its local scale (popups, pressed buttons) and a
-/// rotation about the screen's normal (markers). Everything is resolved from the parent chain
+/// reference point. The object's transform adds its local position (x, y) as a further shift,
+/// its local scale (popups, pressed buttons) and a rotation about the screen's normal (markers). Everything is resolved from the parent chain
 /// when read, so a rectangle always reflects the current screen and parents.
 /// </summary>
 public sealed class RectTransform : Component
@@ -80,7 +80,8 @@ public sealed class RectTransform : Component
         var aMin = pr.min + pr.size * anchorMin;
         var aMax = pr.min + pr.size * anchorMax;
         var reference = aMin + (aMax - aMin) * pivot;
-        anchoredPosition = p.ScreenToLocal(screenPoint) - reference;
+        var lp = transform.localPosition;
+        anchoredPosition = p.ScreenToLocal(screenPoint) - reference - new Vector2(lp.X, lp.Y);
     }
 
     /// <summary>A screen point in this element's units, relative to its pivot.</summary>

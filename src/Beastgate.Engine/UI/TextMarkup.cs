@@ -50,10 +50,9 @@ public static class TextMarkup
             if (c == '<' && richText)
             {
                 var end = text.IndexOf('>', i + 1);
-                if (end > i && TryTag(text.AsSpan(i + 1, end - i - 1), baseSize, sizes, colors, out var change, out var isBreak))
+                if (end > i && TryTag(text.AsSpan(i + 1, end - i - 1), out var isBreak))
                 {
                     if (isBreak) Break();
-                    else if (change) Flush();
                     i = end + 1;
                     continue;
                 }
@@ -63,20 +62,19 @@ public static class TextMarkup
         }
         Flush();
 
-        // A tag changes the state for what follows; apply changes before the text they precede.
-        bool TryTag(ReadOnlySpan<char> tag, float b, List<float> sz, List<Color> col, out bool change, out bool isBreak)
+        // A known tag ends the run before it and changes the size or colour of what follows.
+        bool TryTag(ReadOnlySpan<char> tag, out bool isBreak)
         {
-            change = false;
             isBreak = false;
             tag = tag.Trim();
             if (tag.Equals("br", StringComparison.OrdinalIgnoreCase) || tag.Equals("br/", StringComparison.OrdinalIgnoreCase)) { isBreak = true; return true; }
-            if (tag.Equals("/size", StringComparison.OrdinalIgnoreCase)) { Flush(); if (sz.Count > 0) sz.RemoveAt(sz.Count - 1); return true; }
-            if (tag.Equals("/color", StringComparison.OrdinalIgnoreCase)) { Flush(); if (col.Count > 0) col.RemoveAt(col.Count - 1); return true; }
+            if (tag.Equals("/size", StringComparison.OrdinalIgnoreCase)) { Flush(); if (sizes.Count > 0) sizes.RemoveAt(sizes.Count - 1); return true; }
+            if (tag.Equals("/color", StringComparison.OrdinalIgnoreCase)) { Flush(); if (colors.Count > 0) colors.RemoveAt(colors.Count - 1); return true; }
             if (tag.StartsWith("size=", StringComparison.OrdinalIgnoreCase))
             {
-                if (!TryParseSize(Unquote(tag[5..]), b, out var s)) return false;
+                if (!TryParseSize(Unquote(tag[5..]), baseSize, out var s)) return false;
                 Flush();
-                sz.Add(s);
+                sizes.Add(s);
                 return true;
             }
             if (tag.StartsWith("color=", StringComparison.OrdinalIgnoreCase))
@@ -84,7 +82,7 @@ public static class TextMarkup
                 var parsed = ParseColor(Unquote(tag[6..]));
                 if (parsed is not { } cc) return false;
                 Flush();
-                col.Add(cc);
+                colors.Add(cc);
                 return true;
             }
             return false;

@@ -56,8 +56,9 @@ internal static class UiLayout
         var rt = go.GetComponent<RectTransform>();
         if (rt == null)
         {
-            // Fills the parent: same rectangle, centred pivot.
-            var centre = p.LocalToScreen(p.LocalRect.center);
+            // Fills the parent: same rectangle, centred pivot, moved by the local position.
+            var lp0 = t.localPosition;
+            var centre = p.LocalToScreen(p.LocalRect.center + new Vector2(lp0.X, lp0.Y));
             return new UiFrame(centre, p.Size, new Vector2(0.5f), p.PixelsPerUnit * scale, p.Visible);
         }
         var pr = p.LocalRect;
@@ -66,7 +67,9 @@ internal static class UiLayout
         var span = aMax - aMin;
         var size = span + rt.sizeDelta;
         var reference = aMin + span * rt.pivot;
-        var pivotPx = p.LocalToScreen(reference + rt.anchoredPosition);
+        // The transform's local position moves the element too (an animation or effect that shifts it).
+        var lp = t.localPosition;
+        var pivotPx = p.LocalToScreen(reference + rt.anchoredPosition + new Vector2(lp.X, lp.Y));
         return new UiFrame(pivotPx, size, rt.pivot, p.PixelsPerUnit * scale, p.Visible);
     }
 

@@ -40,7 +40,7 @@ public sealed class UiSystem
     /// <summary>Bumped when the metrics change, so labels lay out again.</summary>
     public int FontMetricsVersion { get; private set; }
 
-    /// <summary>The enabled canvases in drawing order: world-space first, then by sorting order and age.</summary>
+    /// <summary>The enabled canvases in drawing order: world-space first (by sorting order, then far to near), then overlays by sorting order and age.</summary>
     public IReadOnlyList<Canvas> Canvases => _canvases;
 
     /// <summary>The press of the held pointer began over a raycast target.</summary>
@@ -81,9 +81,11 @@ public sealed class UiSystem
 
     internal void Unregister(Canvas canvas) => _canvases.Remove(canvas);
 
-    /// <summary>Call after changing a canvas's sorting order or render mode.</summary>
+    /// <summary>Orders the canvases for drawing and raycasts; done before each use, so changes of order or depth are seen.</summary>
     public void SortCanvases()
     {
+        for (var i = 0; i < _canvases.Count; i++)
+            if (_canvases[i].renderMode == CanvasRenderMode.WorldSpace) _canvases[i].ResolveRootFrame();
         // Insertion sort: few canvases, stable, and no comparer allocation.
         for (var i = 1; i < _canvases.Count; i++)
         {
@@ -100,6 +102,7 @@ public sealed class UiSystem
         var wb = b.renderMode == CanvasRenderMode.WorldSpace;
         if (wa != wb) return wa;
         if (a.sortingOrder != b.sortingOrder) return a.sortingOrder < b.sortingOrder;
+        if (wa && a.sortDepth != b.sortDepth) return a.sortDepth > b.sortDepth;
         return a.sequence < b.sequence;
     }
 
@@ -183,6 +186,7 @@ public sealed class UiSystem
 
     private void Press(Vector2 pos)
     {
+        SortCanvases();
         var hit = Raycast(pos)?.gameObject;
         PressStartedOverUi = hit != null;
         _event.position = pos;

@@ -75,6 +75,20 @@ public class RectLayoutTests
     }
 
     [Fact]
+    public void TheTransformsLocalPositionShiftsTheElementAndItsChildren()
+    {
+        var world = UiScene.NewWorld(1000, 2000);
+        var canvas = UiScene.Canvas(world);
+        canvas.GetComponent<Canvas>()!.scaleFactor = 2f;
+        var rt = UiScene.Rect(world, canvas.transform, "Number", new Vector2(100, 100), new Vector2(50, 50));
+        var child = world.CreateObject("Fill", rt.transform).AddComponent<Image>();
+        rt.transform.localPosition = new Vector3(0, 30, 0); // an upward drift
+
+        UiScene.AssertRect(new ScreenRect(200, 260, 100, 100), rt.screenRect);
+        UiScene.AssertRect(new ScreenRect(200, 260, 100, 100), child.screenRect);
+    }
+
+    [Fact]
     public void SetScreenPositionPutsThePivotOnThePoint()
     {
         var world = UiScene.NewWorld(1080, 1920);

@@ -40,6 +40,32 @@ public class WorldSpaceTests
         Assert.Empty(list);
     }
 
+    [Fact]
+    public void NearerWorldCanvasesDrawOverFartherOnesAndOverlaysOverAll()
+    {
+        var world = UiScene.NewWorld();
+        UiScene.Camera(world, new Vector3(0, 0, -10));
+        var hud = UiScene.Panel(world, UiScene.Canvas(world).transform, "Hud", Vector2.Zero, new Vector2(10, 10));
+        Image Bar(string name, float z)
+        {
+            var go = world.CreateObject(name);
+            go.transform.position = new Vector3(0, 0, z);
+            go.AddComponent<Canvas>().renderMode = CanvasRenderMode.WorldSpace;
+            return world.CreateObject(name + "Fill", go.transform).AddComponent<Image>();
+        }
+        var near = Bar("Near", 0);
+        var far = Bar("Far", 20);
+
+        var list = new List<Graphic>();
+        world.Ui.CollectGraphics(list);
+        Assert.Equal(new Graphic[] { far, near, hud }, list);
+
+        // Moving changes the order on the next collection.
+        far.transform.parent!.position = new Vector3(0, 0, -5);
+        world.Ui.CollectGraphics(list);
+        Assert.Equal(new Graphic[] { near, far, hud }, list);
+    }
+
     private static (World world, WaypointMarker marker, Transform target, RectTransform arrow) Marker()
     {
         var world = UiScene.NewWorld();
