@@ -19,6 +19,7 @@ public static class GameContent
     {
         AppData.Install(world, data);
         LevelSets.Install(world, data);
+        PowerUpCatalogue.Install(world, data);
         world.Scenes.Register(BootSceneIndex, BootScene.Name, BootScene.Build);
         world.Scenes.Register(GameSceneIndex, "Game", static w => GameScene.Build(w, w.Scenes.ActiveScene));
     }

@@ -42,7 +42,6 @@ public static class LevelBuilder
 {
     /// <summary>How far beyond the corridor's edge the player can still walk: the sidewalk.</summary>
     public const float Verge = 3f;
-    public const string GroundTag = "Ground";
 
     public static LevelLayout Build(World world, Transform? parent, Design design, int number, LevelData data)
     {
@@ -125,7 +124,7 @@ public static class LevelBuilder
     private static void Ground(World world, Transform parent, float halfWidth, float z0, float z1)
     {
         var ground = ModelKit.Node(world, parent, "Ground", new Vector3(0, 0, (z0 + z1) / 2));
-        ground.tag = GroundTag;
+        ground.layer = LayerMask.NameToLayer("Ground");
         ModelKit.Solid(ground, new Vector3(0, -1f, 0), new Vector3(halfWidth * 2, 2f, z1 - z0));
     }
 

@@ -12,7 +12,9 @@ namespace Beastgate.Content;
 public static class PropModels
 {
     /// <summary>The layer of loose pieces, kept apart from the enemy layer the weapons search.</summary>
-    public const int DebrisLayer = 9;
+    public static int DebrisLayer => LayerMask.NameToLayer("Debris");
+    /// <summary>The layer of the intact props.</summary>
+    public static int PropLayer => LayerMask.NameToLayer("Prop");
 
     /// <param name="facing">+1 when the prop's front looks towards +x (it stands left of the corridor), −1 otherwise.</param>
     public static VoronoiScript Build(World world, Transform? parent, Design design, VoronoiScript.ObjectType type,
@@ -28,6 +30,7 @@ public static class PropModels
         };
 
         var root = ModelKit.Node(world, parent, type.ToString());
+        root.layer = PropLayer;
         var script = root.AddComponent<VoronoiScript>();
         script.type = type;
         script.needLevel = needLevel;
