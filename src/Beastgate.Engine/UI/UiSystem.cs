@@ -15,8 +15,6 @@ public sealed class UiSystem
     private readonly PointerEventData _event = new();
     private IFontMetrics _fontMetrics = DefaultFontMetrics.Instance;
     private int _sequence;
-    private Camera? _mainCamera;
-    private int _cameraSearchFrame = -1;
     private GameObject? _pressTarget;
     private GameObject? _clickTarget;
     private GameObject? _dragTarget;
@@ -49,28 +47,8 @@ public sealed class UiSystem
     /// <summary>The input field taking keyboard entry, if any.</summary>
     public InputField? Focused => _focused;
 
-    /// <summary>The camera tagged "MainCamera", else the first active one; looked up at most once a frame when missing.</summary>
-    public Camera? MainCamera
-    {
-        get
-        {
-            if (_mainCamera is { destroyed: false } c && c.isActiveAndEnabled) return c;
-            if (_cameraSearchFrame == _world.Time.FrameCount) return null;
-            _cameraSearchFrame = _world.Time.FrameCount;
-            _mainCamera = null;
-            Camera? first = null;
-            foreach (var go in _world.Objects)
-            {
-                if (go.destroyed || !go.activeInHierarchy) continue;
-                var cam = go.GetComponent<Camera>();
-                if (cam == null || !cam.enabled) continue;
-                if (go.CompareTag("MainCamera")) { _mainCamera = cam; break; }
-                first ??= cam;
-            }
-            _mainCamera ??= first;
-            return _mainCamera;
-        }
-    }
+    /// <summary>The world's main camera, through which world-space canvases and markers are seen by default.</summary>
+    public Camera? MainCamera => _world.Cameras.main;
 
     internal void Register(Canvas canvas)
     {
