@@ -22,6 +22,8 @@ internal static class HostCommandLine
     };
     private static readonly Option<string?> Input = new("--input") { Description = "Replay a script of pointer and key events.", HelpName = "FILE" };
     private static readonly Option<bool> Autoplay = new("--autoplay") { Description = "Let the autoplay bot play." };
+    private static readonly Option<bool> Showcase = new("--showcase") { Description = "Open the renderer's showcase scene instead of the game." };
+    private static readonly Option<int?> ShowcaseLoad = new("--showcase-load") { Description = "The showcase with N extra shapes, to measure frame times (with --frames).", HelpName = "N" };
 
     static HostCommandLine()
     {
@@ -30,6 +32,11 @@ internal static class HostCommandLine
         {
             if (r.Tokens.Count == 1 && TryNumber(r.Tokens[0].Value, out var v) && !(v > 0f && v <= 1f))
                 r.AddError("--fixed-dt must be a number of seconds above 0 and at most 1.");
+        });
+        ShowcaseLoad.Validators.Add(r =>
+        {
+            if (r.Tokens.Count == 1 && int.TryParse(r.Tokens[0].Value, CultureInfo.InvariantCulture, out var n) && n < 0)
+                r.AddError("--showcase-load must be 0 or more.");
         });
         Frames.Validators.Add(r =>
         {
@@ -47,7 +54,7 @@ internal static class HostCommandLine
     {
         var root = new RootCommand("Beastgate: steer a monster down a corridor, dash into enemies, evolve at the gates.")
         {
-            Headless, FixedDt, Frames, Seed, DataDir, Report, Screenshot, ScreenshotEvery, Input, Autoplay,
+            Headless, FixedDt, Frames, Seed, DataDir, Report, Screenshot, ScreenshotEvery, Input, Autoplay, Showcase, ShowcaseLoad,
         };
         return root;
     }
@@ -69,6 +76,7 @@ internal static class HostCommandLine
             ScreenshotDir = interval == null ? null : every![1],
             InputFile = r.GetValue(Input),
             Autoplay = r.GetValue(Autoplay),
+            Showcase = r.GetValue(ShowcaseLoad) ?? (r.GetValue(Showcase) ? 0 : null),
         };
     }
 

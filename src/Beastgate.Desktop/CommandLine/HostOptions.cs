@@ -20,6 +20,8 @@ internal sealed record HostOptions
     public string? ScreenshotDir { get; init; }
     public string? InputFile { get; init; }
     public bool Autoplay { get; init; }
+    /// <summary>Open the renderer's showcase scene instead of the game; the number is how many extra shapes load it.</summary>
+    public int? Showcase { get; init; }
 
     public float HeadlessDeltaTime => FixedDeltaTime ?? DefaultFixedDeltaTime;
 }

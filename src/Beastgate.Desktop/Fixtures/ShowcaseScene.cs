@@ -18,7 +18,8 @@ public static class ShowcaseScene
     public static readonly Vector3 CratePosition = new(-2.6f, 0.75f, 2.5f);
     public static readonly Vector3 BallPosition = new(2.6f, 0.8f, 2.5f);
 
-    public static void Build(World world, int loadShapes = 0)
+    /// <summary>Builds the scene; the returned driver drags the joystick before each step.</summary>
+    public static IAutoplay Build(World world, int loadShapes = 0)
     {
         var cameraGo = world.CreateObject("Main Camera");
         cameraGo.tag = "MainCamera";
@@ -37,8 +38,29 @@ public static class ShowcaseScene
         light.intensity = 1f;
 
         BuildCorridor(world);
-        BuildShapes(world);
+        var shapes = BuildShapes(world);
+        Burst(world, new Vector3(0.4f, 0.6f, 8.2f));
         if (loadShapes > 0) BuildLoad(world, loadShapes);
+        var chest = world.CreateObject("Chest off screen");
+        chest.transform.position = new Vector3(16f, 0.5f, 14f);
+        ShowcaseHud.Build(world, shapes.Find("Violet capsule")!, shapes.Find("Red crate")!, chest.transform);
+        return new ShowcaseDrag();
+    }
+
+    private static void Burst(World world, Vector3 at)
+    {
+        var go = world.CreateObject("Burst");
+        go.transform.position = at;
+        var ps = go.AddComponent<ParticleSystem>();
+        ps.loop = true;
+        ps.burstCount = 40;
+        ps.rateOverTime = 45f;
+        ps.startLifetime = 1.1f;
+        ps.startSpeed = 3.2f;
+        ps.startSize = 0.32f;
+        ps.gravityModifier = 0.35f;
+        ps.startColor = new Color(1f, 0.62f, 0.16f);
+        ps.maxParticles = 160;
     }
 
     private static void BuildCorridor(World world)
@@ -63,7 +85,7 @@ public static class ShowcaseScene
         Part(world, tree.transform, "Crown", PrimitiveShape.Cone, new Vector3(0f, 2.4f, 0f), new Vector3(2f, 2.4f, 2f), new Color(0.2f, 0.56f, 0.3f));
     }
 
-    private static void BuildShapes(World world)
+    private static Transform BuildShapes(World world)
     {
         var root = world.CreateObject("Shapes");
         var t = root.transform;
@@ -81,6 +103,7 @@ public static class ShowcaseScene
         orb.emission = new Color(0.9f, 0.6f, 0.1f);
         Part(world, t, "Slate slab", PrimitiveShape.Cube, new Vector3(-0.5f, 0.15f, 25f), new Vector3(3f, 0.3f, 1.4f), new Color(0.42f, 0.45f, 0.55f));
         Part(world, t, "Hovering cube", PrimitiveShape.Cube, new Vector3(2.2f, 2.2f, 10.5f), new Vector3(0.7f, 0.7f, 0.7f), new Color(0.95f, 0.3f, 0.35f), rotation: Quaternion.CreateFromYawPitchRoll(0.6f, 0.5f, 0.3f));
+        return t;
     }
 
     /// <summary>A field of small shapes along the corridor, all in view, for frame-time runs.</summary>

@@ -39,6 +39,9 @@ internal sealed class GameSession
         ConsoleLog.Attach(world.Log, output, error);
         world.Platform.PersistentDataPath = options.DataDir ?? PlatformInfo.DefaultDataPath();
         if (options.FixedDeltaTime is { } dt) world.Time.MaximumDeltaTime = Math.Max(world.Time.MaximumDeltaTime, dt);
+        world.Ui.FontMetrics = Rendering.GameFont.Metrics;
+        if (options.Showcase is { } load)
+            return new GameSession(world, script, Fixtures.ShowcaseScene.Build(world, load));
         GameContent.Install(world, data ?? DataFolder.Shipped);
         AppServices.dialogs = dialogs;
         AppServices.browser = browser;

@@ -21,12 +21,17 @@ public sealed class SceneRenderer : IFrameDrawer
     private readonly ShapeMeshes _meshes = new();
     private readonly InstancedShader _lit = new("lit");
     private readonly InstancedShader _blob = new("blob");
+    private readonly UiRenderer _ui = new();
+    private readonly ParticleQuads _particles = new();
     private bool _loaded;
 
     public SceneLook Look => _collector.Look;
 
     /// <summary>Renderers drawn in the last frame, for the frame-time report.</summary>
     public int LastInstanceCount { get; private set; }
+
+    /// <summary>Time between drawn frames and the renderer's share, for the end of a --frames run.</summary>
+    public FrameTimes FrameTimes { get; } = new();
 
     /// <summary>Loads meshes, shaders and fonts; needs the window to be open.</summary>
     public void Load()
@@ -35,12 +40,14 @@ public sealed class SceneRenderer : IFrameDrawer
         _meshes.Load();
         _lit.Load();
         _blob.Load();
+        _ui.Load();
         _loaded = true;
     }
 
     public void Unload()
     {
         if (!_loaded) return;
+        _ui.Unload();
         _blob.Unload();
         _lit.Unload();
         _meshes.Unload();
@@ -50,6 +57,7 @@ public sealed class SceneRenderer : IFrameDrawer
     public void Draw(World world)
     {
         if (!_loaded) Load();
+        FrameTimes.BeginDraw();
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
         var aspect = height > 0 ? (float)width / height : 1f;
@@ -62,8 +70,15 @@ public sealed class SceneRenderer : IFrameDrawer
         LastInstanceCount = 0;
         if (hasCamera)
         {
+            _particles.Collect(_collector.ParticleSystems, _collector.Matrices);
             Draw3D(Lighting(horizon));
         }
+        // Translucent UI must not leave see-through pixels in the frame (screenshots keep alpha).
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Rlgl.SetBlendMode(BlendMode.CustomSeparate);
+        _ui.Draw(world);
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        FrameTimes.EndDraw();
     }
 
     private FrameLighting Lighting(EngineColor fog)
@@ -110,6 +125,7 @@ public sealed class SceneRenderer : IFrameDrawer
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
         DrawShadows(lighting);
+        DrawParticles(lighting);
 
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.EnableDepthMask();
@@ -139,8 +155,28 @@ public sealed class SceneRenderer : IFrameDrawer
         Rlgl.SetBlendMode(BlendMode.Custom);
         Raylib.DrawRectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), RlColor.White);
         Rlgl.DrawRenderBatchActive();
+        // Back to an opaque frame, so that a screenshot has no see-through pools.
+        Rlgl.ColorMask(false, false, false, true);
+        Rlgl.SetBlendFactors(GlOne, GlZero, GlFuncAdd);
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.SetBlendMode(BlendMode.Custom);
+        Raylib.DrawRectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), RlColor.White);
+        Rlgl.DrawRenderBatchActive();
         Rlgl.ColorMask(true, true, true, true);
         Rlgl.EnableDepthTest();
+    }
+
+    private void DrawParticles(in FrameLighting lighting)
+    {
+        var quads = _particles.Quads;
+        if (quads.Count == 0) return;
+        // Colour blends over the frame; alpha stays as it is.
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlZero, GlOne, GlFuncAdd, GlFuncAdd);
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.SetBlendMode(BlendMode.CustomSeparate);
+        _blob.Apply(lighting);
+        _blob.SetShadowPass(false);
+        Raylib.DrawMeshInstanced(_meshes.Quad, _blob.Material, quads.Items, quads.Count);
     }
 
     internal static Vector3 Rgb(EngineColor c) => new(c.r, c.g, c.b);

@@ -48,6 +48,7 @@ internal static class WindowHost
         var renderer = new SceneRenderer();
         renderer.Load();
         var exit = Loop(options, session, renderer, error);
+        if (options.Frames != null) output.WriteLine(renderer.FrameTimes.Summary(renderer.LastInstanceCount));
         renderer.Unload();
 
         Remember(desktop, dataDir, error);
@@ -63,7 +64,8 @@ internal static class WindowHost
         var world = session.World;
         var input = new WindowInput();
         // Scripted and bot runs keep going when another window takes the focus.
-        var pause = new PauseState { PauseOnFocusLoss = options.InputFile == null && !options.Autoplay };
+        var scripted = options.InputFile != null || options.Autoplay || options.Showcase != null;
+        var pause = new PauseState { PauseOnFocusLoss = !scripted };
         var stepped = 0;
         var shots = 0;
         var nextShot = 0.0;
@@ -80,7 +82,7 @@ internal static class WindowHost
             var dt = FrameClock.Next(Raylib.GetFrameTime(), options.FixedDeltaTime);
             if (step)
             {
-                if (options.InputFile == null && !options.Autoplay) input.Feed(world.Input, world.Screen);
+                if (!scripted) input.Feed(world.Input, world.Screen);
                 session.Step(dt);
                 stepped++;
                 elapsed += dt;

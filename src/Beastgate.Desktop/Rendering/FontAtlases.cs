@@ -1,0 +1,53 @@
+using Raylib_cs;
+
+namespace Beastgate.Desktop.Rendering;
+
+/// <summary>
+/// The game font rasterised at a ladder of sizes. Text is drawn from the atlas nearest above the
+/// size on screen, scaled down a little with bilinear filtering, so it stays crisp from small
+/// damage numbers to big announcements.
+/// </summary>
+internal sealed unsafe class FontAtlases
+{
+    /// <summary>Rasterised sizes in raylib's units (pixel height from the ascender to the descender).</summary>
+    private static readonly int[] Sizes = { 14, 20, 28, 40, 56, 80, 112, 160 };
+
+    private readonly Font[] _fonts = new Font[Sizes.Length];
+    private bool _loaded;
+
+    /// <summary>raylib's font size for an em of <paramref name="emPixels"/> pixels.</summary>
+    public static float RaylibSize(float emPixels) =>
+        emPixels * (GameFont.Metrics.Ascender - GameFont.Metrics.Descender);
+
+    public void Load()
+    {
+        if (_loaded) return;
+        var data = GameFont.Data;
+        // Latin-1 covers the game's texts (letters, digits, punctuation, accents, ×, °).
+        var codepoints = new int[224];
+        for (var i = 0; i < codepoints.Length; i++) codepoints[i] = 32 + i;
+        for (var i = 0; i < Sizes.Length; i++)
+        {
+            _fonts[i] = Raylib.LoadFontFromMemory(".ttf", data, Sizes[i], codepoints, codepoints.Length);
+            if (_fonts[i].Texture.Id == 0) throw new InvalidOperationException($"The game font could not be rasterised at size {Sizes[i]}.");
+            Raylib.SetTextureFilter(_fonts[i].Texture, TextureFilter.Bilinear);
+        }
+        _loaded = true;
+    }
+
+    /// <summary>The atlas to draw an em of <paramref name="emPixels"/> with, and raylib's size for it.</summary>
+    public Font Pick(float emPixels, out float raylibSize)
+    {
+        raylibSize = RaylibSize(emPixels);
+        for (var i = 0; i < Sizes.Length; i++)
+            if (Sizes[i] >= raylibSize * 0.95f) return _fonts[i];
+        return _fonts[^1];
+    }
+
+    public void Unload()
+    {
+        if (!_loaded) return;
+        for (var i = 0; i < _fonts.Length; i++) Raylib.UnloadFont(_fonts[i]);
+        _loaded = false;
+    }
+}

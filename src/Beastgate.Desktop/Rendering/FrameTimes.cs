@@ -1,0 +1,59 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Beastgate.Desktop.Rendering;
+
+/// <summary>
+/// Wall-clock time between successive drawn frames and the renderer's own share of it, kept in a
+/// preallocated ring so that measuring costs nothing per frame. Read once at the end of a run.
+/// </summary>
+public sealed class FrameTimes
+{
+    private readonly double[] _intervals = new double[36000];
+    private readonly double[] _drawTimes = new double[36000];
+    private long _last;
+    private bool _hasInterval;
+    private int _count;
+
+    public int Count => Math.Min(_count, _intervals.Length);
+
+    internal void BeginDraw()
+    {
+        var now = Stopwatch.GetTimestamp();
+        _hasInterval = _last != 0;
+        if (_hasInterval) _intervals[_count % _intervals.Length] = Stopwatch.GetElapsedTime(_last, now).TotalMilliseconds;
+        _last = now;
+    }
+
+    internal void EndDraw()
+    {
+        if (!_hasInterval) return;
+        _drawTimes[_count % _drawTimes.Length] = Stopwatch.GetElapsedTime(_last).TotalMilliseconds;
+        _count++;
+    }
+
+    /// <summary>One line: frames measured, mean and 95th-percentile frame time, the frame rate they make, the worst, and the draw's share.</summary>
+    public string Summary(int shapes)
+    {
+        var n = Count;
+        if (n == 0) return "frame times: no frames were drawn";
+        // The first frames load shaders and fonts; a quarter second of warm-up is left out.
+        var skip = Math.Min(15, n / 4);
+        var frames = _intervals.AsSpan(skip, n - skip).ToArray();
+        var draws = _drawTimes.AsSpan(skip, n - skip).ToArray();
+        Array.Sort(frames);
+        var mean = Average(frames);
+        var p95 = frames[(int)Math.Min(frames.Length - 1, Math.Ceiling(frames.Length * 0.95) - 1)];
+        var ci = CultureInfo.InvariantCulture;
+        return string.Format(ci,
+            "frame times over {0} frames, {1} shapes drawn: mean {2:F2} ms ({3:F1} fps), 95th percentile {4:F2} ms, worst {5:F2} ms; renderer {6:F2} ms a frame",
+            frames.Length, shapes, mean, 1000.0 / mean, p95, frames[^1], Average(draws));
+    }
+
+    private static double Average(double[] values)
+    {
+        var sum = 0.0;
+        foreach (var v in values) sum += v;
+        return values.Length == 0 ? 0 : sum / values.Length;
+    }
+}
