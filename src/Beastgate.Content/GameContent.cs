@@ -20,6 +20,7 @@ public static class GameContent
         AppData.Install(world, data);
         LevelSets.Install(world, data);
         PowerUpCatalogue.Install(world, data);
+        SoundSet.Install(world);
         world.Scenes.Register(BootSceneIndex, BootScene.Name, BootScene.Build);
         world.Scenes.Register(GameSceneIndex, "Game", static w => GameScene.Build(w, w.Scenes.ActiveScene));
     }

@@ -79,12 +79,13 @@ public static class GameScene
         var settings = root.AddComponent<SettingsScript>();
         settings.growAfterLevelUp = 0.1f;
         var powerUps = root.AddComponent<PowerUpManager>();
+        powerUps.powerUps = world.Assets.Load<CatalogueFile>(PowerUpCatalogue.AssetPath)?.powerUps ?? powerUps.powerUps;
 
         var spawner = root.AddComponent<LevelSpawnManager>();
         spawner.levelCount = LevelCount;
         spawner.tutorialLevels = (int[])TutorialLevels.Clone();
 
-        world.CreateObject("Sounds", root.transform).AddComponent<SoundManager>();
+        world.CreateObject("Sounds", root.transform).AddComponent<SoundManager>().sounds = SoundSet.Entries(world);
 
         var gm = root.AddComponent<GameManager>();
         gm.player = player;
