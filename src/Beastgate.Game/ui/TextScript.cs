@@ -49,8 +49,9 @@ public sealed class TextScript : Component
         text.fontSize = (int)(style.fontSettings.fontScaleSize * realFontSize);
         if (textType == TextType.b1) return;
 
-        // The distances of a style are for a 36-point label and scale with the size.
-        var k = text.fontSize / ReferenceSize;
+        // The distances of a style are for a 36-point label and scale with the size it is drawn
+        // at: for a best-fit label, the size its layout chose.
+        var k = (text.bestFit ? text.resolvedFontSize : text.fontSize) / ReferenceSize;
         var shadow = Effect<Shadow>();
         shadow.enabled = style.shadow;
         shadow.effectDistance = Vector2.Clamp(style.shadowEffectDistance * k, new Vector2(-ShadowLimit), new Vector2(ShadowLimit));
