@@ -2,12 +2,20 @@ namespace Beastgate.Engine;
 
 /// <summary>
 /// A one-line text entry. A click focuses it; while focused it takes the characters typed this
-/// frame (backspace deletes, enter ends the edit, escape restores the text it had when focused);
-/// ending the edit, or pressing elsewhere, calls <see cref="onEndEdit"/> with the text.
+/// frame (from a host that reports only keys, the digit, letter and minus keys pressed);
+/// backspace deletes, enter ends the edit, escape restores the text it had when focused. Ending
+/// the edit, or pressing elsewhere, calls <see cref="onEndEdit"/> with the text.
 /// </summary>
 public sealed class InputField : Selectable, IPointerClickHandler
 {
     public enum ContentType { Standard, IntegerNumber, DecimalNumber, Alphanumeric }
+
+    private static readonly string[] CharacterKeys =
+    {
+        "0", "1", "2", "3", "4", "5", "6", "7", "8", "9", "-",
+        "a", "b", "c", "d", "e", "f", "g", "h", "i", "j", "k", "l", "m",
+        "n", "o", "p", "q", "r", "s", "t", "u", "v", "w", "x", "y", "z",
+    };
 
     private string _text = "";
     private string _textBeforeEdit = "";
@@ -90,6 +98,12 @@ public sealed class InputField : Selectable, IPointerClickHandler
         }
         var typed = input.TypedText;
         if (typed.Length > 0) text = _text + typed;
+        else
+        {
+            // A host or script that only reports key presses still types digits, letters and the minus sign.
+            foreach (var key in CharacterKeys)
+                if (input.GetKeyDown(key)) text = _text + key;
+        }
         if (input.GetKeyDown("backspace") && _text.Length > 0) text = _text[..^1];
         if (input.GetKeyDown("enter") || input.GetKeyDown("return")) DeactivateInputField();
     }

@@ -58,6 +58,7 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
 
     protected internal override void LateUpdate()
     {
+        targetGraphic ??= GetComponent<Graphic>();
         if (!tintTransition || targetGraphic == null) return;
         var goal = !IsInteractable() ? colors.disabledColor : isPressed ? colors.pressedColor : colors.normalColor;
         goal *= colors.colorMultiplier;

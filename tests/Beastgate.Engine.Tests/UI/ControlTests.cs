@@ -69,6 +69,19 @@ public class ControlTests
     }
 
     [Fact]
+    public void KeyPressesTypeWhenTheHostReportsNoCharacters()
+    {
+        var (world, field, _) = Field();
+        UiScene.Tap(world, new Vector2(100, 50));
+        Type(world, "", "1");
+        Type(world, "", "2", "shift");
+        Assert.Equal("12", field.text);
+        // Typed characters win over key names in the same frame, so nothing doubles.
+        Type(world, "3", "3");
+        Assert.Equal("123", field.text);
+    }
+
+    [Fact]
     public void PressingElsewhereEndsTheEditAndEscapeRestoresTheText()
     {
         var (world, field, _) = Field();
