@@ -13,7 +13,8 @@ internal static class HeadlessHost
         var session = GameSession.Start(options, defaultSeed: 0, output, error, new CanvasDialogService(), new LoggedBrowser(output), data);
         var frames = options.Frames ?? HostOptions.DefaultHeadlessFrames;
         var dt = options.HeadlessDeltaTime;
-        for (var i = 0; i < frames; i++) session.Step(dt);
+        using var stop = new StopRequest();
+        for (var i = 0; i < frames && !stop.Requested; i++) session.Step(dt);
         return options.ReportFile == null || RunReport.TryWrite(options.ReportFile, session.World, ReportSections.All, error)
             ? ExitCodes.Ok
             : ExitCodes.Failed;

@@ -71,7 +71,8 @@ internal static class WindowHost
         var nextShot = 0.0;
         var elapsed = 0.0;
         var exit = ExitCodes.Ok;
-        while (!Raylib.WindowShouldClose())
+        using var stop = new StopRequest();
+        while (!Raylib.WindowShouldClose() && !stop.Requested)
         {
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
             world.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -101,7 +102,7 @@ internal static class WindowHost
             Raylib.EndDrawing();
             if (last) return exit;
         }
-        // Closed by the player: the last frame shown is the one to keep.
+        // Closed by the player (or stopped by a signal): the last frame shown is the one to keep.
         if (options.ScreenshotFile != null)
         {
             Raylib.BeginDrawing();
