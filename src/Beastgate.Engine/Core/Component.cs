@@ -55,7 +55,11 @@ public abstract class Component
     protected internal virtual void OnTriggerExit(Collider other) { }
     /// <summary>The character controller on this object touched <paramref name="hit"/> during a move.</summary>
     protected internal virtual void OnControllerColliderHit(ControllerColliderHit hit) { }
-    /// <summary>A particle of <paramref name="particles"/> hit a collider of this object or of one of its children.</summary>
+    /// <summary>
+    /// A particle met a collider. On the components of a particle system's object,
+    /// <paramref name="particles"/> is the object that was hit; on the hit object and its parents,
+    /// it is the particle system's object.
+    /// </summary>
     protected internal virtual void OnParticleCollision(GameObject particles) { }
 
     public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();

@@ -3,127 +3,278 @@ using System.Numerics;
 namespace Beastgate.Engine;
 
 /// <summary>
-/// Emits short-lived particles drawn as camera-facing quads; size follows the object's scale.
-/// Particles live in world space from where the object stood when they were born, move at their
-/// start speed in a random upward direction under <see cref="gravityModifier"/> times gravity,
-/// and fade out over the last part of their life. The buffer is made once at
-/// <see cref="maxParticles"/>; nothing is created per frame.
+/// Emits short-lived particles drawn as camera-facing quads. Emission runs in cycles of
+/// <see cref="duration"/> seconds: each cycle starts with <see cref="burstCount"/> particles at once
+/// and adds <see cref="rateOverTime"/> a second; a looping system starts the next cycle, another
+/// stops emitting after one. Particles move in world space, fall by <see cref="gravityModifier"/>
+/// times the world's gravity and die at the end of their lifetime. Size, speed and the emission
+/// radius follow the object's scale, so a burst can be sized by scaling its object. All particles
+/// live in a pool of <see cref="maxParticles"/> made when the system is set up; emitting past it
+/// drops the new particles. The system runs on game time and pauses with it.
+/// With <see cref="sendCollisionMessages"/>, a particle that comes to touch a solid collider on
+/// <see cref="collidesWith"/> calls <c>OnParticleCollision</c> on this object's components with the
+/// hit object, and on the components of the hit object and its parents with this object. Colliders
+/// of this object and of its parents (the emitter's own body) are not hit.
 /// </summary>
 public sealed class ParticleSystem : Component
 {
-    /// <summary>One live particle, as the renderer reads it.</summary>
-    public struct Particle
-    {
-        public Vector3 position;
-        public Vector3 velocity;
-        public float remainingLifetime;
-        public float startLifetime;
-        public float size;
-        public Color startColor;
-
-        /// <summary>The colour now: the start colour fading out over the last 40 % of the life.</summary>
-        public readonly Color color => startColor.WithAlpha(startColor.a * Math.Clamp(remainingLifetime / (0.4f * MathF.Max(startLifetime, 1e-4f)), 0f, 1f));
-    }
-
-    private const float Gravity = 9.81f;
-    private Particle[] _particles = Array.Empty<Particle>();
-    private int _count;
-    private float _emitDebt;
-    private float _time;
-
     public bool playOnAwake = true;
     public bool loop = true;
     public float duration = 1f;
     public float rateOverTime = 10f;
-    /// <summary>Particles emitted at once when the system starts playing.</summary>
     public int burstCount;
     public float startLifetime = 1f;
     public float startSpeed = 2f;
     public float startSize = 0.3f;
     public Color startColor = Color.white;
+    /// <summary>The colour particles end their life with; none keeps <see cref="startColor"/> throughout.</summary>
+    public Color? endColor;
+    /// <summary>Size at the end of life as a share of the start size.</summary>
+    public float endSizeFactor = 1f;
     public float gravityModifier;
     public int maxParticles = 200;
-    /// <summary>Report particle hits to the components of the hit object and its parents.</summary>
+    /// <summary>Particles start this far from the object's position, in a random direction (before scale).</summary>
+    public float shapeRadius;
+    /// <summary>Half-angle in degrees of the cone around the object's forward axis that particles fly in; 180 or more is every direction.</summary>
+    public float coneAngle = 25f;
+    /// <summary>Report particle hits to the components of this object, of the hit object and of its parents.</summary>
     public bool sendCollisionMessages;
+    public int collidesWith = PhysicsWorld.AllLayers;
+    /// <summary>Whether a particle ends when it hits a collider.</summary>
+    public bool killOnCollision;
+
+    private Particle[] _pool = Array.Empty<Particle>();
+    private readonly Collider[] _hits = new Collider[4];
+    private int _count;
+    private float _cycleTime;
+    private float _emitDebt;
+    private bool _emitting;
+    private bool _burstDue;
 
     public bool isPlaying { get; private set; }
+    /// <summary>Whether it is still putting out new particles.</summary>
+    public bool isEmitting => isPlaying && _emitting;
+    /// <summary>Playing, or stopped with particles still alive.</summary>
+    public bool isAlive => isPlaying || _count > 0;
     public int particleCount => _count;
+    /// <summary>Seconds into the current cycle.</summary>
+    public float time => _cycleTime;
 
-    /// <summary>The live particles, oldest first.</summary>
-    public ReadOnlySpan<Particle> particles => _particles.AsSpan(0, _count);
+    /// <summary>The live particles, for the renderer: read each frame, do not keep.</summary>
+    public ReadOnlySpan<Particle> particles => _pool.AsSpan(0, _count);
 
-    protected internal override void Awake()
+    protected internal override void Awake() => EnsurePool();
+
+    protected internal override void OnEnable()
     {
-        _particles = new Particle[Math.Max(0, maxParticles)];
-        if (playOnAwake) Play();
+        if (playOnAwake) Play(false);
     }
 
-    public void Play()
+    protected internal override void OnDisable()
     {
-        if (_particles.Length != Math.Max(0, maxParticles)) Array.Resize(ref _particles, Math.Max(0, maxParticles));
-        _count = Math.Min(_count, _particles.Length);
+        isPlaying = false;
+        _emitting = false;
+        _count = 0;
+    }
+
+    /// <summary>Starts a new cycle (with its burst) unless it is already emitting; also plays the systems below it.</summary>
+    public void Play(bool withChildren = true)
+    {
+        if (withChildren) { ForChildren(transform, static p => p.Play(false)); }
+        if (isPlaying && _emitting) return;
+        EnsurePool();
         isPlaying = true;
-        _time = 0f;
+        _emitting = true;
+        _cycleTime = 0f;
         _emitDebt = 0f;
-        for (var i = 0; i < burstCount; i++) Emit();
+        _burstDue = true;
     }
 
-    public void Stop() => isPlaying = false;
+    /// <summary>Stops emitting; particles already out live on unless told to clear.</summary>
+    public void Stop(bool withChildren = true, ParticleSystemStopBehavior stopBehavior = ParticleSystemStopBehavior.StopEmitting)
+    {
+        if (withChildren) ForChildren(transform, stopBehavior == ParticleSystemStopBehavior.StopEmitting ? static p => p.Stop(false) : static p => p.Stop(false, ParticleSystemStopBehavior.StopEmittingAndClear));
+        isPlaying = false;
+        _emitting = false;
+        if (stopBehavior == ParticleSystemStopBehavior.StopEmittingAndClear) _count = 0;
+    }
 
-    public void Clear() => _count = 0;
+    /// <summary>Removes every live particle; emission goes on if it was playing.</summary>
+    public void Clear(bool withChildren = true)
+    {
+        if (withChildren) ForChildren(transform, static p => p.Clear(false));
+        _count = 0;
+    }
 
-    /// <summary>Emits <paramref name="count"/> particles now, playing or not.</summary>
+    /// <summary>Puts out <paramref name="count"/> particles at once, playing or not.</summary>
     public void Emit(int count)
     {
-        for (var i = 0; i < count; i++) Emit();
+        EnsurePool();
+        var scale = Scale();
+        for (var i = 0; i < count; i++) Spawn(scale);
     }
 
     protected internal override void Update()
     {
         var dt = Time.DeltaTime;
-        if (dt <= 0f) return;
-        var fall = new Vector3(0f, -Gravity * gravityModifier * dt, 0f);
+        if (dt <= 0f || (!isPlaying && _count == 0)) return;
+        Simulate(dt);
+        if (isPlaying && _emitting) EmitFor(dt);
+        if (sendCollisionMessages && _count > 0) Collide();
+        if (isPlaying && !_emitting && _count == 0) isPlaying = false;
+    }
+
+    private void Simulate(float dt)
+    {
+        var fall = World.Physics.gravity * (gravityModifier * dt);
         for (var i = 0; i < _count; i++)
         {
-            ref var p = ref _particles[i];
-            p.remainingLifetime -= dt;
-            if (p.remainingLifetime <= 0f)
+            ref var p = ref _pool[i];
+            p.age += dt;
+            if (p.age >= p.lifetime)
             {
-                // Keep age order: shift the rest down over the dead one.
-                Array.Copy(_particles, i + 1, _particles, i, _count - i - 1);
-                _count--;
-                i--;
+                _pool[i--] = _pool[--_count];
                 continue;
             }
             p.velocity += fall;
             p.position += p.velocity * dt;
         }
-
-        if (!isPlaying) return;
-        _time += dt;
-        if (!loop && _time > duration) { isPlaying = false; return; }
-        _emitDebt += rateOverTime * dt;
-        while (_emitDebt >= 1f)
+        var end = endColor;
+        var shrink = endSizeFactor != 1f;
+        if (end == null && !shrink) return;
+        for (var i = 0; i < _count; i++)
         {
-            _emitDebt -= 1f;
-            Emit();
+            ref var p = ref _pool[i];
+            var t = p.normalizedAge;
+            if (end != null) p.color = Color.Lerp(startColor, end.Value, t);
+            if (shrink) p.size = p.size0 * (1f + (endSizeFactor - 1f) * t);
         }
     }
 
-    private void Emit()
+    private void EmitFor(float dt)
     {
-        if (_count >= _particles.Length) return;
-        var d = World.Random.OnUnitSphere();
-        d.Y = MathF.Abs(d.Y);
-        var scale = transform.lossyScale;
-        _particles[_count++] = new Particle
+        var scale = Scale();
+        if (_burstDue)
         {
-            position = transform.position,
-            velocity = d * startSpeed,
-            remainingLifetime = startLifetime,
-            startLifetime = startLifetime,
-            size = startSize * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z))),
-            startColor = startColor,
-        };
+            _burstDue = false;
+            for (var i = 0; i < burstCount; i++) Spawn(scale);
+        }
+        var step = MathF.Min(dt, MathF.Max(duration, 1e-3f) - _cycleTime);
+        _emitDebt += MathF.Max(rateOverTime, 0f) * MathF.Max(step, 0f);
+        while (_emitDebt >= 1f)
+        {
+            _emitDebt -= 1f;
+            Spawn(scale);
+        }
+        _cycleTime += dt;
+        // Frame times summed in floats land a hair short of the end; count that as the end.
+        if (_cycleTime + 1e-5f < duration) return;
+        if (loop)
+        {
+            _cycleTime -= MathF.Max(duration, 1e-3f);
+            _burstDue = true;
+        }
+        else _emitting = false;
+    }
+
+    private void Spawn(float scale)
+    {
+        if (_count >= _pool.Length) return;
+        var rnd = World.Random;
+        var direction = Direction(rnd);
+        ref var p = ref _pool[_count++];
+        var origin = transform.position;
+        p.position = shapeRadius > 0f ? origin + rnd.OnUnitSphere() * (shapeRadius * scale * MathF.Sqrt(rnd.Value)) : origin;
+        p.velocity = direction * (startSpeed * scale);
+        p.size = p.size0 = startSize * scale;
+        p.color = startColor;
+        p.age = 0f;
+        p.lifetime = MathF.Max(startLifetime, 1e-3f);
+        p.touching = 0;
+    }
+
+    private Vector3 Direction(GameRandom rnd)
+    {
+        if (coneAngle >= 180f) return rnd.OnUnitSphere();
+        // A random direction within the cone: cosine uniform in [cos a, 1], around the forward axis.
+        var cosA = MathF.Cos(Math.Clamp(coneAngle, 0f, 180f) * (MathF.PI / 180f));
+        var z = cosA + (1f - cosA) * rnd.Value;
+        var r = MathF.Sqrt(MathF.Max(0f, 1f - z * z));
+        var a = rnd.Value * MathF.Tau;
+        var local = new Vector3(MathF.Cos(a) * r, MathF.Sin(a) * r, z);
+        return Vector3.Transform(local, transform.rotation);
+    }
+
+    private void Collide()
+    {
+        var physics = World.Physics;
+        for (var i = 0; i < _count; i++)
+        {
+            ref var p = ref _pool[i];
+            var n = physics.OverlapSphere(p.position, p.size * 0.5f, _hits, collidesWith, QueryTriggerInteraction.Ignore);
+            Collider? hit = null;
+            for (var k = 0; k < n; k++)
+                if (!IsEmitter(_hits[k].gameObject)) { hit = _hits[k]; break; }
+            Array.Clear(_hits);
+            if (hit == null) { p.touching = 0; continue; }
+            if (p.touching == hit.serial) continue;
+            p.touching = hit.serial;
+            Report(hit);
+            if (killOnCollision) _pool[i--] = _pool[--_count];
+        }
+    }
+
+    private bool IsEmitter(GameObject go)
+    {
+        for (var t = transform; t != null; t = t.parent)
+            if (t.gameObject == go) return true;
+        return false;
+    }
+
+    private void Report(Collider hit)
+    {
+        var hitObject = hit.gameObject;
+        Deliver(gameObject, hitObject);
+        for (var t = hitObject.transform; t != null; t = t.parent) Deliver(t.gameObject, gameObject);
+    }
+
+    private void Deliver(GameObject target, GameObject other)
+    {
+        var list = target.components;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (!c.isActiveAndEnabled) continue;
+            try { c.OnParticleCollision(other); }
+            catch (Exception e) { World.Log.Error($"{c}: {e}"); }
+        }
+    }
+
+    private float Scale()
+    {
+        var s = transform.lossyScale;
+        return MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
+    }
+
+    private void EnsurePool()
+    {
+        var size = Math.Max(0, maxParticles);
+        if (_pool.Length == size) return;
+        var next = new Particle[size];
+        _count = Math.Min(_count, size);
+        Array.Copy(_pool, next, _count);
+        _pool = next;
+    }
+
+    private static void ForChildren(Transform t, Action<ParticleSystem> call)
+    {
+        for (var i = 0; i < t.childCount; i++)
+        {
+            var child = t.GetChild(i);
+            var list = child.gameObject.components;
+            for (var k = 0; k < list.Count; k++)
+                if (list[k] is ParticleSystem ps && !ps.destroyed) call(ps);
+            ForChildren(child, call);
+        }
     }
 }

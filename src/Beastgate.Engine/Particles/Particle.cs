@@ -1,0 +1,26 @@
+using System.Numerics;
+
+namespace Beastgate.Engine;
+
+/// <summary>One live particle, as the renderer draws it: a camera-facing quad in world space.</summary>
+public struct Particle
+{
+    public Vector3 position;
+    public Vector3 velocity;
+    /// <summary>Edge of the quad in world units, the system's scale already applied.</summary>
+    public float size;
+    public Color color;
+    /// <summary>Seconds of game time since it was emitted.</summary>
+    public float age;
+    public float lifetime;
+    /// <summary>The size it was born with, before any change over its life.</summary>
+    public float size0;
+    /// <summary>The serial of the collider it was last reported touching, 0 for none: one report per contact.</summary>
+    internal int touching;
+
+    /// <summary>How far through its life it is, 0 to 1.</summary>
+    public readonly float normalizedAge => lifetime > 0f ? Math.Clamp(age / lifetime, 0f, 1f) : 1f;
+}
+
+/// <summary>What <see cref="ParticleSystem.Stop"/> does with the particles already out.</summary>
+public enum ParticleSystemStopBehavior { StopEmittingAndClear, StopEmitting }
