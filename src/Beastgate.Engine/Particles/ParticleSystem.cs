@@ -18,7 +18,8 @@ namespace Beastgate.Engine;
 /// </summary>
 public sealed class ParticleSystem : Component
 {
-    public bool playOnAwake = true;
+    /// <summary>Start playing whenever the object becomes active. Off unless set: the game's effects are played by code.</summary>
+    public bool playOnAwake;
     public bool loop = true;
     public float duration = 1f;
     public float rateOverTime = 10f;

@@ -17,6 +17,7 @@ public class ParticleSystemTests
         var go = w.CreateObject(name);
         go.SetActive(false);
         var ps = go.AddComponent<ParticleSystem>();
+        ps.playOnAwake = true;
         setup(ps);
         go.SetActive(true);
         return ps;
