@@ -52,6 +52,7 @@ public static class ShowcaseScene
         var go = world.CreateObject("Burst");
         go.transform.position = at;
         var ps = go.AddComponent<ParticleSystem>();
+        ps.playOnAwake = true;
         ps.loop = true;
         ps.burstCount = 40;
         ps.rateOverTime = 45f;

@@ -30,6 +30,8 @@ public sealed class ParticleSystem : Component
     public Color startColor = Color.white;
     /// <summary>The colour particles end their life with; none keeps <see cref="startColor"/> throughout.</summary>
     public Color? endColor;
+    /// <summary>The last share of a particle's life over which it fades to transparent; 0 keeps it opaque.</summary>
+    public float fadeOutShare = 0.4f;
     /// <summary>Size at the end of life as a share of the start size.</summary>
     public float endSizeFactor = 1f;
     public float gravityModifier;
@@ -142,12 +144,15 @@ public sealed class ParticleSystem : Component
         }
         var end = endColor;
         var shrink = endSizeFactor != 1f;
-        if (end == null && !shrink) return;
+        var fade = fadeOutShare > 0f;
+        if (end == null && !shrink && !fade) return;
         for (var i = 0; i < _count; i++)
         {
             ref var p = ref _pool[i];
             var t = p.normalizedAge;
-            if (end != null) p.color = Color.Lerp(startColor, end.Value, t);
+            var c = end != null ? Color.Lerp(startColor, end.Value, t) : startColor;
+            if (fade) c.a *= Math.Clamp((1f - t) / fadeOutShare, 0f, 1f);
+            p.color = c;
             if (shrink) p.size = p.size0 * (1f + (endSizeFactor - 1f) * t);
         }
     }

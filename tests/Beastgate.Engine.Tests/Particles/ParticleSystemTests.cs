@@ -121,12 +121,17 @@ public class ParticleSystemTests
         Assert.Equal(-9.81f, particle.velocity.Y, 1);
         Assert.InRange(particle.position.Y, 5f, 5.2f);
         Assert.Equal(0.5f, particle.normalizedAge, 1);
-        Assert.Equal(0.5f, particle.color.a, 1);
+        Assert.Equal(0.5f, particle.color.a, 1); // half way from white to clear; the fade-out is still to come
+        Assert.Equal(0.5f, particle.color.r, 1);
         Assert.Equal(0.15f, particle.size, 1);
 
         w.Time.TimeScale = 0f;
         Run(w, 30);
         Assert.Equal(particle.position, ps.particles[0].position);
+
+        w.Time.TimeScale = 1f;
+        Run(w, 48); // 0.9 of its life: a quarter into the fade over the last 40 %
+        Assert.Equal(0.1f * 0.25f, ps.particles[0].color.a, 2);
     }
 
     [Fact]
