@@ -70,6 +70,17 @@ public sealed class Canvas : Component
         World.Ui.Unregister(this);
     }
 
+    /// <summary>The canvas's size in its units: the screen over the scale, or its rectangle's size in the world.</summary>
+    internal Vector2 RootSize()
+    {
+        if (renderMode == CanvasRenderMode.ScreenSpaceOverlay)
+        {
+            var s = scaleFactor;
+            return new Vector2(World.Screen.Width / s, World.Screen.Height / s);
+        }
+        return GetComponent<RectTransform>()?.sizeDelta ?? new Vector2(100, 100);
+    }
+
     internal UiFrame ResolveRootFrame()
     {
         var screen = World.Screen;

@@ -93,7 +93,7 @@ public sealed class Label : Graphic
     {
         var metrics = gameObject == null ? DefaultFontMetrics.Instance : World.Ui.FontMetrics;
         var metricsVersion = gameObject == null ? 0 : World.Ui.FontMetricsVersion;
-        var box = gameObject == null ? Vector2.Zero : frame.Size;
+        var box = gameObject == null ? Vector2.Zero : UiLayout.ResolveSize(transform);
         if (!_dirty && box == _laidOutBox && metricsVersion == _laidOutMetrics) return;
         _dirty = false;
         _laidOutBox = box;

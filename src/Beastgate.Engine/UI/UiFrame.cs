@@ -73,6 +73,17 @@ internal static class UiLayout
         return new UiFrame(pivotPx, size, rt.pivot, p.PixelsPerUnit * scale, p.Visible);
     }
 
+    /// <summary>The element's size in its own units alone: what text layout needs, without projecting anything.</summary>
+    public static Vector2 ResolveSize(Transform t)
+    {
+        var go = t.gameObject;
+        var canvas = go.GetComponent<Canvas>();
+        if (canvas != null && canvas.isRootCanvas) return canvas.RootSize();
+        var parentSize = t.parent == null ? new Vector2(go.world.Screen.Width, go.world.Screen.Height) : ResolveSize(t.parent);
+        var rt = go.GetComponent<RectTransform>();
+        return rt == null ? parentSize : parentSize * (rt.anchorMax - rt.anchorMin) + rt.sizeDelta;
+    }
+
     /// <summary>The whole screen at one unit per pixel: the frame of a UI tree that has no canvas.</summary>
     public static UiFrame ScreenFrame(ScreenInfo screen) =>
         new(new Vector2(screen.Width * 0.5f, screen.Height * 0.5f), new Vector2(screen.Width, screen.Height), new Vector2(0.5f), Vector2.One, true);

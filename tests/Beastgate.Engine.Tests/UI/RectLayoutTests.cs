@@ -31,6 +31,8 @@ public class RectLayoutTests
         UiScene.AssertRect(expected, rt.screenRect);
         Assert.Equal(expected.Width, rt.rect.width, 3);
         Assert.Equal(-pivot.X * expected.Width, rt.rect.x, 3);
+        // Text layout's shortcut for the size agrees with the full placement.
+        Assert.Equal(rt.frame.Size, UiLayout.ResolveSize(rt.transform));
     }
 
     [Fact]
