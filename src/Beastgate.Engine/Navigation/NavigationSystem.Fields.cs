@@ -18,6 +18,12 @@ public sealed partial class NavigationSystem
     /// <summary>Looks at the scenery again on the next step (after a level is placed or rebuilt).</summary>
     public void MarkSceneryChanged() => _sceneryDirty = true;
 
+    private void RegridOnNextStep()
+    {
+        _gridBoxSignature = double.NaN;
+        _sceneryDirty = true;
+    }
+
     /// <summary>True when the floor under the point is covered by solid scenery; for tests and debugging.</summary>
     public bool IsBlocked(Vector3 point) => _grid.IsSolidAt(new Vector2(point.X, point.Z));
 
@@ -78,17 +84,12 @@ public sealed partial class NavigationSystem
     {
         _boxes.Clear();
         double sig = 0;
-        var objects = _world.Objects;
-        for (var i = 0; i < objects.Count; i++)
+        // Physics holds exactly the enabled colliders of active objects.
+        var colliders = _world.Physics.Colliders;
+        for (var i = 0; i < colliders.Count; i++)
         {
-            var go = objects[i];
-            if (go.destroyed || !go.activeInHierarchy) continue;
-            var comps = go.components;
-            for (var k = 0; k < comps.Count; k++)
-            {
-                if (comps[k] is not Collider col || !IsScenery(col)) continue;
-                sig = AddBox(col.bounds, sig);
-            }
+            var col = colliders[i];
+            if (IsScenery(col)) sig = AddBox(col.bounds, sig);
         }
         for (var i = 0; i < _obstacles.Count; i++)
         {

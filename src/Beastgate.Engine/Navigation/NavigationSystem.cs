@@ -33,9 +33,13 @@ public sealed partial class NavigationSystem
     private Vector2[] _newPos = Array.Empty<Vector2>();
     private Vector2[] _newVel = Array.Empty<Vector2>();
     private bool[] _resting = Array.Empty<bool>();
+    private float[] _radius = Array.Empty<float>();
+    private int[] _neighbourCount = Array.Empty<int>();
+    private int[] _neighbourTable = Array.Empty<int>();
     private float[] _remaining = Array.Empty<float>();
-    private readonly int[] _neighbours = new int[MaxNeighbours];
     private int _restingCount;
+    private float _cellSize = 1f;
+    private float _clearance = 0.5f;
 
     internal NavigationSystem(World world)
     {
@@ -44,13 +48,21 @@ public sealed partial class NavigationSystem
     }
 
     /// <summary>Side of a floor cell in world units.</summary>
-    public float cellSize { get; set; } = 0.5f;
+    public float cellSize
+    {
+        get => _cellSize;
+        set { _cellSize = MathF.Max(0.05f, value); RegridOnNextStep(); }
+    }
     /// <summary>Cells this close to a solid are walked only when there is no better way.</summary>
-    public float clearance { get; set; } = 0.5f;
+    public float clearance
+    {
+        get => _clearance;
+        set { _clearance = MathF.Max(0f, value); RegridOnNextStep(); }
+    }
     /// <summary>How far (in walking distance) a flow field reaches from its destination; agents beyond walk straight.</summary>
-    public float flowRange { get; set; } = 40f;
+    public float flowRange { get; set; } = 30f;
     /// <summary>Most flow fields built in one frame; agents whose field waits steer by the one they had.</summary>
-    public int maxFieldBuildsPerFrame { get; set; } = 2;
+    public int maxFieldBuildsPerFrame { get; set; } = 1;
     /// <summary>Seconds of game time between looks at the static colliders (a broken prop, an opened gate).</summary>
     public float sceneryRefreshInterval { get; set; } = 0.5f;
     /// <summary>Height of the floor the agents walk on.</summary>
@@ -105,8 +117,14 @@ public sealed partial class NavigationSystem
         var n = Snapshot();
         if (n == 0) return;
         var maxRadius = 0f;
-        for (var i = 0; i < n; i++) maxRadius = MathF.Max(maxRadius, _crowd[i].radius);
-        _agentGrid.Build(_pos.AsSpan(0, n), 2f * maxRadius);
+        for (var i = 0; i < n; i++)
+        {
+            _radius[i] = _crowd[i].radius;
+            maxRadius = MathF.Max(maxRadius, _radius[i]);
+        }
+        // The neighbours are found once a frame and kept: both the crowd check and the separation read them.
+        _agentGrid.Build(_pos.AsSpan(0, n), _radius.AsSpan(0, n), 2f * maxRadius + 0.1f);
+        for (var i = 0; i < n; i++) _neighbourCount[i] = _agentGrid.Neighbours(i, _neighbourTable.AsSpan(i * MaxNeighbours, MaxNeighbours));
 
         for (var i = 0; i < n; i++) Steer(i, dt);
         _restingCount = 0;
@@ -129,6 +147,9 @@ public sealed partial class NavigationSystem
             _newPos = new Vector2[cap];
             _newVel = new Vector2[cap];
             _resting = new bool[cap];
+            _radius = new float[cap];
+            _neighbourCount = new int[cap];
+            _neighbourTable = new int[cap * MaxNeighbours];
             _remaining = new float[cap];
         }
         var k = 0;
@@ -167,7 +188,8 @@ public sealed partial class NavigationSystem
             if (!a.isStopped && remaining > arrivedWithin)
             {
                 var aim = goal;
-                if (!_grid.IsEmpty && !_grid.Clear(pos, goal))
+                // Beyond the fields' reach an agent heads straight for the spot and slides along what it meets.
+                if (!_grid.IsEmpty && remaining <= flowRange && !_grid.Clear(pos, goal))
                 {
                     var field = FieldFor(a, goal);
                     if (field != null) aim = AimAlong(field, pos, goal, out direct);
@@ -241,10 +263,11 @@ public sealed partial class NavigationSystem
         // Only within the size a crowd of the resting agents would cover: further out, agents keep
         // pressing in and slide round the crowd rather than queueing in a long tail.
         if (remaining > _crowd[i].stoppingDistance + 2f * radius * (1f + 1.5f * MathF.Sqrt(_restingCount))) return false;
-        var count = _agentGrid.Neighbours(i, _neighbours);
+        var count = _neighbourCount[i];
+        var table = i * MaxNeighbours;
         for (var k = 0; k < count; k++)
         {
-            var j = _neighbours[k];
+            var j = _neighbourTable[table + k];
             if (!_resting[j] || _remaining[j] > remaining) continue;
             var d = _pos[j] - pos;
             var reach = radius + _crowd[j].radius + 0.05f;
@@ -258,11 +281,12 @@ public sealed partial class NavigationSystem
     /// <summary>How far agent <paramref name="i"/> overlaps its neighbours, as a push away from them (its share of each overlap).</summary>
     private Vector2 Separation(int i, Vector2 pos, float radius)
     {
-        var count = _agentGrid.Neighbours(i, _neighbours);
+        var count = _neighbourCount[i];
+        var table = i * MaxNeighbours;
         var push = Vector2.Zero;
         for (var k = 0; k < count; k++)
         {
-            var j = _neighbours[k];
+            var j = _neighbourTable[table + k];
             var reach = radius + _crowd[j].radius;
             var d = pos - _pos[j];
             var dist2 = d.LengthSquared();
