@@ -36,7 +36,7 @@ internal static class WindowHost
             return ExitCodes.NoDisplay;
         }
         Raylib.SetWindowMinSize(DesktopSettings.MinWidth, DesktopSettings.MinHeight);
-        if (desktop.x is { } x && desktop.y is { } y) Raylib.SetWindowPosition(x, y);
+        if (desktop.x is { } x && desktop.y is { } y && OnSomeMonitor(x, y)) Raylib.SetWindowPosition(x, y);
         // Esc pauses here; raylib would otherwise close the window on it.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(HostFrameRate(world));
@@ -111,6 +111,18 @@ internal static class WindowHost
             Raylib.EndDrawing();
         }
         return exit;
+    }
+
+    /// <summary>A remembered place on a monitor that is gone would open the window out of sight.</summary>
+    private static bool OnSomeMonitor(int x, int y)
+    {
+        for (var m = Raylib.GetMonitorCount() - 1; m >= 0; m--)
+        {
+            var origin = Raylib.GetMonitorPosition(m);
+            if (x >= origin.X && y >= origin.Y && x < origin.X + Raylib.GetMonitorWidth(m) - 40 && y < origin.Y + Raylib.GetMonitorHeight(m) - 40)
+                return true;
+        }
+        return false;
     }
 
     /// <summary>The boot sets the target rate; the host honours it with vertical sync off.</summary>
