@@ -17,6 +17,9 @@ public static class BootScene
     private static readonly Color ScreenColor = new(0.09f, 0.07f, 0.13f);
     private static readonly Color BarBackColor = new(0.2f, 0.17f, 0.27f);
     private static readonly Color BarFillColor = new(0.96f, 0.45f, 0.18f);
+    private static readonly Color TitleColor = new(1f, 0.83f, 0.22f);
+    private static readonly Color TitleEdge = new(0.35f, 0.12f, 0.05f);
+    private static readonly Color HintColor = new(0.72f, 0.68f, 0.82f);
 
     public static void Build(World world)
     {
@@ -55,7 +58,24 @@ public static class BootScene
         titleRect.sizeDelta = new Vector2(900, 200);
         var label = title.AddComponent<Label>();
         label.text = "BEASTGATE";
-        label.fontSize = 120;
+        label.fontSize = 130;
+        label.color = TitleColor;
+        var outline = title.AddComponent<Outline>();
+        outline.effectColor = TitleEdge;
+        outline.effectDistance = new Vector2(5, 5);
+        var shadow = title.AddComponent<Shadow>();
+        shadow.effectColor = new Color(0, 0, 0, 0.5f);
+        shadow.effectDistance = new Vector2(0, -10);
+
+        var hint = world.CreateObject("Loading", screen.transform);
+        var hintRect = hint.AddComponent<RectTransform>();
+        hintRect.anchorMin = hintRect.anchorMax = new Vector2(0.5f, 0.3f);
+        hintRect.anchoredPosition = new Vector2(0, 70);
+        hintRect.sizeDelta = new Vector2(720, 60);
+        var hintLabel = hint.AddComponent<Label>();
+        hintLabel.text = "LOADING";
+        hintLabel.fontSize = 40;
+        hintLabel.color = HintColor;
 
         var back = world.CreateObject("LoadBar", screen.transform);
         var backRect = back.AddComponent<RectTransform>();
