@@ -28,11 +28,6 @@ public sealed class WaypointMarker : Component
     /// <summary>Direction towards the target in degrees counter-clockwise from up (0 while on screen).</summary>
     public float angle { get; private set; }
 
-    protected internal override void Awake()
-    {
-        gameObject.GetComponentsInChildren(_graphics, includeInactive: true);
-    }
-
     protected internal override void OnEnable()
     {
         SetShown(true);
@@ -45,6 +40,8 @@ public sealed class WaypointMarker : Component
 
     private void SetShown(bool shown)
     {
+        // Looked up at each switch, so graphics added after the marker are included.
+        gameObject.GetComponentsInChildren(_graphics, includeInactive: true);
         for (var i = 0; i < _graphics.Count; i++)
             if (!_graphics[i].destroyed) _graphics[i].enabled = shown;
     }

@@ -75,10 +75,10 @@ public class WorldSpaceTests
         var rt = go.AddComponent<RectTransform>();
         rt.sizeDelta = new Vector2(80, 80);
         go.AddComponent<Image>().raycastTarget = false;
+        var marker = go.AddComponent<WaypointMarker>();
         var arrowGo = world.CreateObject("Arrow", go.transform);
         var arrow = arrowGo.AddComponent<RectTransform>();
         arrowGo.AddComponent<Image>().raycastTarget = false;
-        var marker = go.AddComponent<WaypointMarker>();
         marker.edgeMargin = 60f;
         marker.arrow = arrow;
         var target = world.CreateObject("Chest").transform;
