@@ -5,7 +5,8 @@ namespace Beastgate.Engine;
 /// <summary>
 /// A virtual camera that frames a target from a fixed angle and drives the main camera (or the
 /// one set in <see cref="output"/>): its distance and orthographic size are targets that the
-/// camera eases towards, so a zoom set in one step is seen smoothly.
+/// camera eases towards, so a zoom set in one step is seen smoothly. The rig's own object moves
+/// to the framing pose; a camera mounted under it rides along, any other camera is moved there.
 /// </summary>
 public sealed class FollowCamera : Component
 {
@@ -65,12 +66,23 @@ public sealed class FollowCamera : Component
         var dir = viewDirection.LengthSquared() < 1e-10f ? -Vector3.UnitZ : Vector3.Normalize(viewDirection);
         var pos = _focus + dir * currentDistance;
         var rot = Transform.LookRotation(-dir, Vector3.UnitY);
-        // The rig first: a camera placed under it then lands where it belongs.
         transform.position = pos;
         transform.rotation = rot;
-        cam.transform.position = pos;
-        cam.transform.rotation = rot;
+        // A camera mounted on the rig rides along and keeps its own local offset (a shake);
+        // a camera elsewhere is put in the rig's place.
+        if (!IsMounted(cam.transform))
+        {
+            cam.transform.position = pos;
+            cam.transform.rotation = rot;
+        }
         cam.orthographicSize = currentOrthographicSize;
+    }
+
+    private bool IsMounted(Transform t)
+    {
+        for (var p = t; p != null; p = p.parent)
+            if (p == transform) return true;
+        return false;
     }
 
     private static float Ease(float rate, float dt) => rate <= 0f ? 1f : 1f - MathF.Exp(-rate * dt);

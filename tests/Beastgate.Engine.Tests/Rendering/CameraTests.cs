@@ -192,6 +192,27 @@ public class CameraTests
     }
 
     [Fact]
+    public void ACameraMountedOnTheRigRidesAlongWithItsOwnOffset()
+    {
+        var w = new World();
+        var player = w.CreateObject("player");
+        player.transform.position = new Vector3(3, 0, 10);
+        var rig = w.CreateObject("rig").AddComponent<FollowCamera>();
+        rig.target = player.transform;
+        var camGo = w.CreateObject("cam", rig.transform);
+        camGo.tag = Camera.MainCameraTag;
+        var cam = camGo.AddComponent<Camera>();
+        camGo.transform.localPosition = new Vector3(0.2f, -0.1f, 0f); // a shake's offset
+        w.Step(1f / 60f);
+        Assert.Equal(new Vector3(0.2f, -0.1f, 0f), camGo.transform.localPosition);
+        var expected = new Vector3(3, 0, 10) + Vector3.Normalize(rig.viewDirection) * rig.cameraDistance;
+        Assert.True(Vector3.Distance(expected, rig.transform.position) < 1e-4f);
+        Assert.Equal(rig.orthographicSize, cam.orthographicSize);
+        var centre = cam.WorldToViewportPoint(player.transform.position);
+        Assert.InRange(centre.X, 0.45f, 0.55f);
+    }
+
+    [Fact]
     public void TheFollowCameraFramesItsTargetAndEasesItsZoom()
     {
         var w = new World();
