@@ -179,7 +179,7 @@ public sealed class UiSystem
         _dragTarget = FindHandler<IDragHandler>(hit);
         _upTarget = FindHandler<IPointerUpHandler>(hit);
         _event.pointerPress = _pressTarget ?? _clickTarget;
-        if (_pressTarget != null) Send<IPointerDownHandler>(_pressTarget);
+        if (_pressTarget != null) Send<IPointerDownHandler>(_pressTarget, static (h, e) => h.OnPointerDown(e));
     }
 
     private void Drag(Vector2 pos)
@@ -187,16 +187,16 @@ public sealed class UiSystem
         _event.delta = pos - _lastPointer;
         _event.position = pos;
         _event.dragging = true;
-        if (Alive(_dragTarget)) Send<IDragHandler>(_dragTarget!);
+        if (Alive(_dragTarget)) Send<IDragHandler>(_dragTarget!, static (h, e) => h.OnDrag(e));
     }
 
     private void Release(Vector2 pos)
     {
         _event.delta = pos - _lastPointer;
         _event.position = pos;
-        if (Alive(_upTarget)) Send<IPointerUpHandler>(_upTarget!);
+        if (Alive(_upTarget)) Send<IPointerUpHandler>(_upTarget!, static (h, e) => h.OnPointerUp(e));
         if (Alive(_clickTarget) && FindHandler<IPointerClickHandler>(Raycast(pos)?.gameObject) == _clickTarget)
-            Send<IPointerClickHandler>(_clickTarget!);
+            Send<IPointerClickHandler>(_clickTarget!, static (h, e) => h.OnPointerClick(e));
         _pressTarget = _clickTarget = _dragTarget = _upTarget = null;
         _event.pointerPress = null;
         _event.dragging = false;
@@ -223,27 +223,16 @@ public sealed class UiSystem
         return null;
     }
 
-    private void Send<T>(GameObject target) where T : class
+    /// <summary>Calls every enabled handler of <typeparamref name="T"/> on the target; a failing handler is logged and the rest still run.</summary>
+    private void Send<T>(GameObject target, Action<T, PointerEventData> call) where T : class
     {
         var comps = target.components;
         for (var i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
             if (c is not T handler || !c.isActiveAndEnabled) continue;
-            try
-            {
-                switch (handler)
-                {
-                    case IPointerDownHandler d when typeof(T) == typeof(IPointerDownHandler): d.OnPointerDown(_event); break;
-                    case IPointerUpHandler u when typeof(T) == typeof(IPointerUpHandler): u.OnPointerUp(_event); break;
-                    case IPointerClickHandler k when typeof(T) == typeof(IPointerClickHandler): k.OnPointerClick(_event); break;
-                    case IDragHandler g when typeof(T) == typeof(IDragHandler): g.OnDrag(_event); break;
-                }
-            }
-            catch (Exception e)
-            {
-                _world.Log.Error($"{c}: {e}");
-            }
+            try { call(handler, _event); }
+            catch (Exception e) { _world.Log.Error($"{c}: {e}"); }
         }
     }
 }
