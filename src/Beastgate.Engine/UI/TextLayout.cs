@@ -97,9 +97,9 @@ internal static class TextLayout
     {
         if (segments.Count == first) return 0f;
         var last = segments[^1];
-        var trimmed = last.text.TrimEnd(' ');
-        if (trimmed.Length == last.text.Length) return x;
-        var trailing = metrics.MeasureWidth(font, last.size, last.text.AsSpan(trimmed.Length));
+        var kept = last.text.AsSpan().TrimEnd(' ').Length;
+        if (kept == last.text.Length) return x;
+        var trailing = metrics.MeasureWidth(font, last.size, last.text.AsSpan(kept));
         return MathF.Max(0f, x - trailing);
     }
 

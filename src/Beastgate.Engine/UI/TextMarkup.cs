@@ -18,12 +18,20 @@ public readonly record struct TextRun(string text, float size, Color? markupColo
 /// </summary>
 public static class TextMarkup
 {
+    [ThreadStatic] private static List<float>? _sizes;
+    [ThreadStatic] private static List<Color>? _colors;
+    [ThreadStatic] private static System.Text.StringBuilder? _builder;
+
     public static void Parse(string text, float baseSize, bool richText, List<TextRun> runs)
     {
         runs.Clear();
-        var sizes = new List<float>();
-        var colors = new List<Color>();
-        var sb = new System.Text.StringBuilder();
+        // Scratch kept between parses: only the runs' own strings are new.
+        var sizes = _sizes ??= new List<float>();
+        var colors = _colors ??= new List<Color>();
+        var sb = _builder ??= new System.Text.StringBuilder();
+        sizes.Clear();
+        colors.Clear();
+        sb.Clear();
 
         float Size() => sizes.Count > 0 ? sizes[^1] : baseSize;
         Color? Col() => colors.Count > 0 ? colors[^1] : null;
