@@ -128,6 +128,26 @@ public sealed class BootTimelineTests : IDisposable
         Assert.Equal(0, world.Log.Count(LogSeverity.Error));
     }
 
+    [Fact]
+    public void ADamagedSaveFileIsKeptAsideAndTheGameStarts()
+    {
+        Directory.CreateDirectory(_dataDir);
+        var damaged = SaveFile.ToBytes(new SaveData { level = 6 })[..170];
+        File.WriteAllBytes(Path.Combine(_dataDir, "save.data"), damaged);
+
+        var world = Boot(SettingsData.LoadingType.directly, SettingsData.LoadingStyle.black);
+        Assert.InRange(FramesUntilGameScene(world), 36, 40);
+        Assert.Equal(0, SA.GetLevel());
+        var aside = Assert.Single(Directory.GetFiles(_dataDir, "save.data.damaged-*"));
+        Assert.Equal(damaged, File.ReadAllBytes(aside));
+        Assert.Single(world.Log.Lines, l => l.Severity == LogSeverity.Warning && l.Text.Contains(aside));
+
+        // The first win writes a fresh file beside the kept one.
+        SA.EndGame(true, 0, forceEnd: true);
+        Assert.Equal(SaveFile.Length, new FileInfo(Path.Combine(_dataDir, "save.data")).Length);
+        Assert.Equal(damaged, File.ReadAllBytes(aside));
+    }
+
     private static void BootWithoutBar(World world)
     {
         world.CreateObject("Initialize").AddComponent<Initialize>();

@@ -25,7 +25,8 @@ internal sealed class WindowInput
         var direction = new Vector2(
             (Raylib.IsKeyDown(KeyboardKey.Right) ? 1 : 0) - (Raylib.IsKeyDown(KeyboardKey.Left) ? 1 : 0),
             (Raylib.IsKeyDown(KeyboardKey.Up) ? 1 : 0) - (Raylib.IsKeyDown(KeyboardKey.Down) ? 1 : 0));
-        _arrows.Update(direction, input.PointerHeld && !_arrows.Active, input, screen);
+        var mouseHeld = !_ignoreUntilRelease && Raylib.IsMouseButtonDown(MouseButton.Left);
+        _arrows.Update(direction, mouseHeld, input, screen);
     }
 
     private void FeedMouse(InputState input, ScreenInfo screen)
