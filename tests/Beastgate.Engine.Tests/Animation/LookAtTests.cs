@@ -1,0 +1,67 @@
+using System.Numerics;
+using Beastgate.Engine;
+
+namespace Beastgate.Engine.Tests.Animation;
+
+public class LookAtTests
+{
+    private static float Degrees(Vector3 a, Vector3 b) =>
+        MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(a), Vector3.Normalize(b)), -1f, 1f)) * 180f / MathF.PI;
+
+    private static (World w, LookAtIK ik, Transform head, Transform target) Monster()
+    {
+        var w = new World();
+        var body = w.CreateObject("body");
+        body.transform.rotation = Transform.Yaw(30f); // the body faces a little to the right
+        var head = w.CreateObject("Head", body.transform);
+        head.transform.localPosition = new Vector3(0, 2, 0);
+        var ik = body.AddComponent<LookAtIK>();
+        ik.head = head.transform;
+        var target = w.CreateObject("target").transform;
+        target.position = new Vector3(-6, 2, 6); // 45° to the left of world forward: 75° from the body's facing
+        return (w, ik, head.transform, target);
+    }
+
+    [Fact]
+    public void TheWeightBlendsTheHeadFromRestToTheTarget()
+    {
+        var (w, ik, head, target) = Monster();
+        ik.target = target;
+        ik.maxAngle = 180f;
+        w.Step(1f / 60f);
+        var rest = head.forward;
+        Assert.Equal(30f, head.yaw, 2);
+
+        ik.weight = 1f;
+        w.Step(1f / 60f);
+        Assert.True(Degrees(head.forward, target.position - head.position) < 0.5f, "at full weight the head looks at the target");
+
+        ik.weight = 0.5f;
+        w.Step(1f / 60f);
+        Assert.InRange(Degrees(rest, head.forward), 37f, 38f);
+
+        ik.weight = 0f;
+        w.Step(1f / 60f);
+        Assert.True(Degrees(rest, head.forward) < 0.01f, "back at rest when the weight is gone");
+    }
+
+    [Fact]
+    public void TheHeadTurnsNoFurtherThanItsLimitAndFallsBackOnTheMainCamera()
+    {
+        var (w, ik, head, target) = Monster();
+        ik.target = target;
+        ik.maxAngle = 40f;
+        ik.weight = 1f;
+        w.Step(1f / 60f);
+        Assert.InRange(MathF.Abs(head.yaw - 30f), 39.5f, 40.5f);
+
+        ik.target = null;
+        ik.maxAngle = 180f;
+        var cam = w.CreateObject("cam");
+        cam.tag = Camera.MainCameraTag;
+        cam.AddComponent<Camera>();
+        cam.transform.position = new Vector3(0, 2, 20);
+        w.Step(1f / 60f);
+        Assert.True(Degrees(head.forward, cam.transform.position - head.position) < 0.5f);
+    }
+}
