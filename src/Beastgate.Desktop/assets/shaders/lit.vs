@@ -19,7 +19,9 @@ flat out float fragLit;
 
 vec3 unpackRgb(float code, float range)
 {
-    float v = floor(code + 0.5);
+    // The code is a whole number; adding 0.5 to it would round to even above 2^23 and turn a
+    // channel of 255 into 256 (white into red), so it is only rounded.
+    float v = round(code);
     float r = floor(v / 65536.0);
     float g = floor((v - r * 65536.0) / 256.0);
     float b = v - r * 65536.0 - g * 256.0;
