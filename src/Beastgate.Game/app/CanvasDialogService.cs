@@ -98,7 +98,9 @@ public sealed class CanvasDialogService : IDialogService
         var image = go.AddComponent<Image>();
         image.color = color;
         image.cornerRadius = 30;
-        AddLabel(world, go.transform, "Text", text, Vector2.Zero, new Vector2(360, 120), 46);
+        var caption = AddLabel(world, go.transform, "Text", text, Vector2.Zero, new Vector2(360, 110), 40);
+        // A long caption shrinks rather than running off the button.
+        caption.bestFit = true;
         return go.AddComponent<Button>();
     }
 }
