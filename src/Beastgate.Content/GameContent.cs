@@ -21,6 +21,7 @@ public static class GameContent
         LevelSets.Install(world, data);
         PowerUpCatalogue.Install(world, data);
         SoundSet.Install(world);
+        EnemyTemplates.Install(world, data);
         world.Scenes.Register(BootSceneIndex, BootScene.Name, BootScene.Build);
         world.Scenes.Register(GameSceneIndex, "Game", static w => GameScene.Build(w, w.Scenes.ActiveScene));
     }

@@ -25,8 +25,9 @@ public static class GameScene
         var player = BuildPlayer(world);
         var follow = BuildCameraRig(world, player.transform);
         BuildSun(world);
-        BuildManagers(world, player, follow);
-        HudCanvas.Build(world);
+        var gm = BuildManagers(world, player, follow);
+        var hud = HudCanvas.Build(world);
+        PlayerRig.Build(world, player, gm, hud);
         BuildFade(world);
     }
 
@@ -73,7 +74,7 @@ public static class GameScene
         light.shadowStrength = 0.45f;
     }
 
-    private static void BuildManagers(World world, PlayerScript player, FollowCamera follow)
+    private static GameManager BuildManagers(World world, PlayerScript player, FollowCamera follow)
     {
         var root = world.CreateObject("Managers");
         var settings = root.AddComponent<SettingsScript>();
@@ -94,6 +95,7 @@ public static class GameScene
         gm.enemyManager = world.CreateObject("Enemies", root.transform).AddComponent<EnemyManager>();
         gm.chestSpawner = world.CreateObject("Chests", root.transform).AddComponent<ChestSpawner>();
         gm.heartSpawner = world.CreateObject("Hearts", root.transform).AddComponent<HeartSpawner>();
+        return gm;
     }
 
     /// <summary>The full-screen fade over everything; every scene opens with a fade from black.</summary>

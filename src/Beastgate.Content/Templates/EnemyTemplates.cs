@@ -1,0 +1,125 @@
+using System.Numerics;
+using Beastgate.Engine;
+using Beastgate.Game;
+
+namespace Beastgate.Content;
+
+/// <summary>
+/// The enemy templates under "Prefabs/Enemies/": each look's model dressed with the enemy's
+/// behaviour, colliders, navigation agent, body for the fling and its damage number, with the
+/// numbers of the enemy data file. The pools of the data file go to the scene's enemy spawner.
+/// </summary>
+public static class EnemyTemplates
+{
+    public const string DataPath = "enemies";
+    /// <summary>Asset path of the loaded enemy data, read by the game scene when it fills the spawner.</summary>
+    public const string AssetPath = "EnemyData";
+    public const string EnemyTag = "Enemy";
+
+    /// <summary>Reads the enemy file (checked) and registers one template per enemy.</summary>
+    public static void Install(World world, DataFolder data)
+    {
+        var file = Path.Combine("data", DataPath + DataFolder.Extension);
+        var enemies = data.Load(DataPath, EnemyJsonContext.Default.EnemyData) ?? new EnemyData();
+        Check(enemies, file);
+        foreach (var stats in enemies.enemies)
+        {
+            var s = stats;
+            world.Templates.Register(EnemyManager.TemplateFolder + s.name, (w, parent) => Build(w, parent, s));
+        }
+        world.Assets.Register(AssetPath, () => enemies);
+    }
+
+    /// <summary>A template name no enemy has, or a number that cannot work, stops the start with one message.</summary>
+    internal static void Check(EnemyData data, string file)
+    {
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        for (var i = 0; i < data.enemies.Length; i++)
+        {
+            var e = data.enemies[i];
+            var at = $"$.enemies[{i}]";
+            if (string.IsNullOrWhiteSpace(e.name)) throw new DataFileException(file, at + ".name", "a template name", "an empty name");
+            if (!names.Add(e.name)) throw new DataFileException(file, at + ".name", "a name no other enemy has", $"\"{e.name}\" a second time");
+            if (e.health < 1) throw new DataFileException(file, at + ".health", "a health of at least 1", e.health.ToString());
+            if (e.exp < 0) throw new DataFileException(file, at + ".exp", "an experience of 0 or more", e.exp.ToString());
+            if (e.damage < 0) throw new DataFileException(file, at + ".damage", "a damage of 0 or more", e.damage.ToString());
+            if (!(e.speed >= 0f)) throw new DataFileException(file, at + ".speed", "a speed of 0 or more", e.speed.ToString());
+            if (e.tier < 0 || e.tier >= EnemyModels.TierCount)
+                throw new DataFileException(file, at + ".tier", $"a model tier from 0 to {EnemyModels.TierCount - 1}", e.tier.ToString());
+        }
+        for (var i = 0; i < data.pools.Length; i++)
+        {
+            var p = data.pools[i];
+            var at = $"$.pools[{i}]";
+            if (p.max < 0) throw new DataFileException(file, at + ".max", "a pool size of 0 or more", p.max.ToString());
+            if (!names.Contains(p.prefName)) throw new DataFileException(file, at + ".prefName", "the name of an enemy in $.enemies", $"\"{p.prefName}\"");
+            if (!names.Contains(p.prefNamePolice)) throw new DataFileException(file, at + ".prefNamePolice", "the name of an enemy in $.enemies", $"\"{p.prefNamePolice}\"");
+        }
+    }
+
+    /// <summary>The spawner's pool records from the loaded data; none when the data has no pools.</summary>
+    public static EnemyManager.EnemyTypeClass[] Pools(World world)
+    {
+        var data = world.Assets.Load<EnemyData>(AssetPath);
+        if (data == null) return System.Array.Empty<EnemyManager.EnemyTypeClass>();
+        var pools = new EnemyManager.EnemyTypeClass[data.pools.Length];
+        for (var i = 0; i < pools.Length; i++)
+        {
+            var p = data.pools[i];
+            pools[i] = new EnemyManager.EnemyTypeClass { n = p.type.ToString(), type = p.type, max = p.max, prefName = p.prefName, prefNamePolice = p.prefNamePolice };
+        }
+        return pools;
+    }
+
+    public static GameObject Build(World world, Transform? parent, EnemyStats stats)
+    {
+        var enemyLayer = LayerMask.NameToLayer("Enemy");
+        var root = world.CreateObject("Enemy " + stats.name, parent);
+        root.tag = EnemyTag;
+        root.layer = enemyLayer;
+        var script = root.AddComponent<EnemyScript>();
+        script.health = stats.health;
+        script.damage = stats.damage;
+        script.exp = stats.exp;
+        script.speed = stats.speed;
+
+        var agent = root.AddComponent<NavMeshAgent>();
+        agent.speed = stats.speed;
+        agent.radius = 0.6f;
+        agent.acceleration = 24f;
+        var body = root.AddComponent<Rigidbody>();
+        body.isKinematic = true;
+        script.rb = body;
+
+        var model = EnemyModels.Build(world, root.transform, stats.design, stats.tier);
+        var height = model.Height;
+        // The collider the player's trigger meets sits on the root beside the script.
+        var col = root.AddComponent<CapsuleCollider>();
+        col.isTrigger = true;
+        col.radius = 0.55f;
+        col.height = height;
+        col.center = new Vector3(0f, height * 0.5f, 0f);
+        script.col = col;
+        // The second shape is what the trail's particles hit; they find the enemy among its parents.
+        var hitbox = world.CreateObject("Hitbox", root.transform);
+        hitbox.tag = EnemyTag;
+        hitbox.layer = enemyLayer;
+        var hit = hitbox.AddComponent<SphereCollider>();
+        hit.isTrigger = true;
+        hit.radius = 0.7f;
+        hit.center = new Vector3(0f, height * 0.55f, 0f);
+        script.colCollision = hit;
+
+        script.mesh = model.Mesh;
+        script.anim = model.Animator;
+        script.renderer = model.Body;
+        script.weapons = model.Weapons;
+        script.voronoiTr = model.StonePieces;
+        script.psFireDie = model.FireDie;
+        script.psTrailEffectSatan = model.TrailSatan;
+        script.psTrailEffectMedusa = model.TrailMedusa;
+        model.Mesh.AddComponent<AnimHandler>();
+        script.damageText = HudEffects.DamageNumber(world, root.transform, model.Top.localPosition * model.Mesh.transform.localScale.Y);
+        return root;
+    }
+}

@@ -1,0 +1,203 @@
+using System.Numerics;
+using Beastgate.Engine;
+using Beastgate.Game;
+
+namespace Beastgate.Content;
+
+/// <summary>The parts of the in-game HUD the play loop reads and writes.</summary>
+internal sealed class PlayHudParts
+{
+    public FloatingJoystick Joystick = null!;
+    public LevelBarScript LevelBar = null!;
+    public PowerUpDisplay Display = null!;
+    public UpgradeButton[] Buttons = System.Array.Empty<UpgradeButton>();
+    public GameObject PortalHint = null!;
+    public FadeObject UpgradeHint = null!;
+}
+
+/// <summary>
+/// The in-game HUD of the play loop, under the in-game panel: the floating stick over the whole
+/// screen, the level bar, the rows of owned power-ups, the three offer cards, the first-level
+/// prompts and the big announcement.
+/// </summary>
+internal static class PlayHud
+{
+    private static readonly Sprite BlueCard = Solid("offer-blue", UiColors.Blue);
+    private static readonly Sprite RedCard = Solid("offer-red", UiColors.Red);
+
+    public static PlayHudParts Build(World world, HudCanvas hud)
+    {
+        var parts = new PlayHudParts();
+        var panel = hud.GamePanel;
+        parts.Joystick = Stick(world, panel);
+        parts.LevelBar = LevelBar(world, panel);
+        parts.Display = Display(world, panel);
+        parts.PortalHint = PortalHint(world, panel);
+        Prompt(world, panel);
+        parts.UpgradeHint = UpgradeHint(world, panel);
+        parts.Buttons = Offer(world, panel);
+        Feedback(world, hud.SafeArea);
+        return parts;
+    }
+
+    private static Sprite Solid(string name, Color c)
+    {
+        uint v = ((uint)(c.r * 255) << 24) | ((uint)(c.g * 255) << 16) | ((uint)(c.b * 255) << 8) | 0xFF;
+        return new Sprite(name, 1, 1, new[] { v });
+    }
+
+    /// <summary>The stick takes a press anywhere on the screen that no control above it takes.</summary>
+    private static FloatingJoystick Stick(World world, Transform panel)
+    {
+        var area = UiKit.Fill(world, "Joystick", panel);
+        UiKit.Image(area, Color.clear, raycast: true);
+        var stick = area.AddComponent<FloatingJoystick>();
+        var ring = UiKit.Rect(world, "Background", area.transform, UiKit.Center, Vector2.Zero, new Vector2(220f, 220f));
+        UiKit.Image(ring, new Color(1f, 1f, 1f, 0.18f), 110f);
+        var knob = UiKit.Rect(world, "Handle", ring.transform, UiKit.Center, Vector2.Zero, new Vector2(96f, 96f));
+        UiKit.Image(knob, new Color(1f, 1f, 1f, 0.7f), 48f);
+        stick.background = ring.GetComponent<RectTransform>();
+        stick.handle = knob.GetComponent<RectTransform>();
+        return stick;
+    }
+
+    private static LevelBarScript LevelBar(World world, Transform panel)
+    {
+        var bar = UiKit.Rect(world, "LevelBar", panel, UiKit.Top, new Vector2(-40f, -86f), new Vector2(420f, 56f));
+        UiKit.Image(bar, UiColors.Pill, 28f);
+        UiKit.SoftShadow(bar, 6f);
+        var fillGo = UiKit.Rect(world, "Fill", bar.transform, new Vector2(0f, 0.5f), new Vector2(210f, 0f), new Vector2(408f, 44f));
+        var fill = UiKit.Image(fillGo, UiColors.Purple, 22f);
+        fill.type = ImageType.Filled;
+        fill.fillMethod = FillMethod.Horizontal;
+        fill.fillAmount = 0f;
+        var text = UiKit.Text(world, "Level", bar.transform, UiKit.Center, new Vector2(0f, 2f), new Vector2(380f, 50f), "POWER 1", 34, TextType.b1, UiColors.White);
+        var script = bar.AddComponent<LevelBarScript>();
+        script.fill = fill;
+        script.textMesh = text;
+        return script;
+    }
+
+    private static PowerUpDisplay Display(World world, Transform panel)
+    {
+        var root = UiKit.Rect(world, "PowerUps", panel, UiKit.TopLeft, new Vector2(150f, -190f), new Vector2(260f, 170f));
+        var display = root.AddComponent<PowerUpDisplay>();
+        display.powerUpsActive = Row(world, root.transform, "Weapons", 40f, UiColors.Red);
+        display.powerUpsPassive = Row(world, root.transform, "Boosts", -44f, UiColors.Blue);
+        return display;
+    }
+
+    private static PowerUpDisplay.PowerUp[] Row(World world, Transform parent, string name, float y, Color tint)
+    {
+        var slots = new PowerUpDisplay.PowerUp[3];
+        for (var i = 0; i < 3; i++)
+        {
+            var slot = UiKit.Rect(world, name + " " + (i + 1), parent, UiKit.Center, new Vector2(-84f + i * 84f, y), new Vector2(74f, 74f));
+            UiKit.Image(slot, UiColors.Pill, 18f);
+            var icon = UiKit.Rect(world, "Icon", slot.transform, UiKit.Center, Vector2.Zero, new Vector2(60f, 60f));
+            var image = UiKit.Image(icon, Color.white, 12f);
+            icon.SetActive(false);
+            var cool = UiKit.Rect(world, "Cooldown", slot.transform, UiKit.Center, Vector2.Zero, new Vector2(74f, 74f));
+            var coolImage = UiKit.Image(cool, new Color(0f, 0f, 0f, 0.45f), 18f);
+            coolImage.type = ImageType.Filled;
+            coolImage.fillMethod = FillMethod.Radial360;
+            coolImage.fillAmount = 0f;
+            var lockGo = UiKit.Rect(world, "Lock", slot.transform, UiKit.Center, Vector2.Zero, new Vector2(26f, 26f));
+            UiKit.Image(lockGo, tint.WithAlpha(0.6f), 13f);
+            slots[i] = new PowerUpDisplay.PowerUp { icon = image, coolDown = coolImage, iconLock = lockGo };
+        }
+        return slots;
+    }
+
+    /// <summary>Shown until the monster walks into a portal.</summary>
+    private static GameObject PortalHint(World world, Transform panel)
+    {
+        var hint = UiKit.Rect(world, "PortalHint", panel, UiKit.Center, new Vector2(0f, 360f), new Vector2(640f, 110f));
+        UiKit.Text(world, "Text", hint.transform, UiKit.Center, Vector2.Zero, new Vector2(640f, 110f), "WALK INTO A PORTAL", 54, TextType.t1, UiColors.Title);
+        return hint;
+    }
+
+    /// <summary>The first level's control prompt: a text, a finger and a phone, faded by its own script.</summary>
+    private static void Prompt(World world, Transform panel)
+    {
+        var root = UiKit.Rect(world, "Tutorial", panel, UiKit.Bottom, new Vector2(0f, 330f), new Vector2(640f, 300f));
+        var group = root.AddComponent<CanvasGroup>();
+        group.alpha = 0f;
+        group.blocksRaycasts = false;
+        root.AddComponent<DisableAtLevel>();
+        var text = UiKit.Text(world, "Text", root.transform, UiKit.Top, new Vector2(0f, -50f), new Vector2(620f, 110f), "DRAG TO MOVE", 50, TextType.t1, UiColors.White);
+        var phone = UiKit.Rect(world, "Phone", root.transform, UiKit.Center, new Vector2(0f, -40f), new Vector2(110f, 190f));
+        UiKit.Image(phone, new Color(0.1f, 0.08f, 0.16f, 0.8f), 22f);
+        var finger = UiKit.Rect(world, "Finger", root.transform, UiKit.Center, new Vector2(30f, -70f), new Vector2(70f, 70f));
+        UiKit.Image(finger, UiColors.White, 35f);
+        var tut = root.AddComponent<TutorialScript>();
+        tut.txt = text;
+        tut.phone = phone;
+        tut.objFinger = finger;
+        tut.animFinger = finger.AddComponent<Animator>();
+    }
+
+    /// <summary>The hint around the first upgrade offer, faded in and out by the offer.</summary>
+    private static FadeObject UpgradeHint(World world, Transform panel)
+    {
+        var root = UiKit.Rect(world, "UpgradeHint", panel, UiKit.Center, new Vector2(0f, 520f), new Vector2(640f, 120f));
+        var group = root.AddComponent<CanvasGroup>();
+        group.alpha = 0f;
+        group.blocksRaycasts = false;
+        UiKit.Text(world, "Text", root.transform, UiKit.Center, Vector2.Zero, new Vector2(640f, 120f), "CHOOSE YOUR FIRST WEAPON", 48, TextType.t1, UiColors.Title);
+        return root.AddComponent<FadeObject>();
+    }
+
+    /// <summary>The three offer cards, stacked in the middle of the screen, hidden until an offer opens.</summary>
+    private static UpgradeButton[] Offer(World world, Transform panel)
+    {
+        var buttons = new UpgradeButton[3];
+        for (var i = 0; i < 3; i++)
+        {
+            var card = UiKit.Rect(world, "Offer " + (i + 1), panel, UiKit.Center, new Vector2(0f, 250f - i * 250f), new Vector2(600f, 220f));
+            var design = UiKit.Image(card, Color.white, 34f, raycast: true);
+            UiKit.SoftShadow(card, 10f);
+            var iconBack = UiKit.Rect(world, "IconBack", card.transform, new Vector2(0f, 0.5f), new Vector2(110f, 0f), new Vector2(160f, 160f));
+            UiKit.Image(iconBack, new Color(1f, 1f, 1f, 0.3f), 30f);
+            var icon = UiKit.Rect(world, "Icon", iconBack.transform, UiKit.Center, Vector2.Zero, new Vector2(130f, 130f));
+            var iconImage = UiKit.Image(icon, Color.white, 20f);
+            var title = UiKit.Text(world, "Title", card.transform, UiKit.Center, new Vector2(90f, 62f), new Vector2(380f, 70f), "", 46, TextType.t1, UiColors.White, TextAnchor.MiddleLeft);
+            var value = UiKit.Text(world, "Value", card.transform, UiKit.Center, new Vector2(90f, -30f), new Vector2(380f, 130f), "", 36, TextType.b1, UiColors.White, TextAnchor.MiddleLeft);
+            value.bestFit = false;
+            var ub = card.AddComponent<UpgradeButton>();
+            ub.title = title;
+            ub.valueText = value;
+            ub.imgIcon = iconImage;
+            ub.buttonDesign = design;
+            ub.blueButton = BlueCard;
+            ub.redButton = RedCard;
+            var click = card.AddComponent<ButtonClick>();
+            click.onClick += ub.Click;
+            card.SetActive(false);
+            buttons[i] = ub;
+        }
+        return buttons;
+    }
+
+    private static void Feedback(World world, Transform parent)
+    {
+        var root = UiKit.Rect(world, "Feedback", parent, UiKit.Center, new Vector2(0f, 420f), new Vector2(700f, 160f));
+        var text = UiKit.Text(world, "Text", root.transform, UiKit.Center, Vector2.Zero, new Vector2(700f, 160f), "", 76, TextType.t1, UiColors.White);
+        var fb = root.AddComponent<FeedbackScript>();
+        fb.feedbackText = text;
+        fb.scaleObj = root.transform;
+        fb.feedbacks = new[] { "AWESOME!", "UNSTOPPABLE!", "MONSTROUS!" };
+        fb.colors = new[]
+        {
+            Set(FeedbackScript.ColorSet.ColorType.White, UiColors.White),
+            Set(FeedbackScript.ColorSet.ColorType.Red, UiColors.Red),
+            Set(FeedbackScript.ColorSet.ColorType.Orange, UiColors.Orange),
+            Set(FeedbackScript.ColorSet.ColorType.Yellow, UiColors.Title),
+            Set(FeedbackScript.ColorSet.ColorType.Green, UiColors.Green),
+            Set(FeedbackScript.ColorSet.ColorType.Blue, UiColors.Blue),
+            Set(FeedbackScript.ColorSet.ColorType.Purple, UiColors.Purple),
+        };
+    }
+
+    private static FeedbackScript.ColorSet Set(FeedbackScript.ColorSet.ColorType type, Color c) => new() { n = type.ToString(), colorType = type, color = c };
+}
