@@ -95,6 +95,12 @@ internal static class PlayerRig
         for (var i = 0; i < count; i++)
         {
             var model = MonsterModels.Build(world, pivot, kind, i);
+            model.Animator.runtimeAnimatorController = Controllers.Monster;
+            foreach (var strand in model.Hair)
+            {
+                var hair = strand.GetComponent<Animator>();
+                if (hair != null) hair.runtimeAnimatorController = Controllers.Hair;
+            }
             model.Root.SetActive(false);
             monster.stages[i] = new PlayerScript.Monster.Stage
             {
@@ -133,11 +139,13 @@ internal static class PlayerRig
         {
             marks[m] = ring.transform.Find("Mark" + (m + 1))!;
             animators[m] = marks[m].gameObject.AddComponent<Animator>();
+            animators[m].runtimeAnimatorController = Controllers.Mark;
         }
         view.marks = marks;
         script.stage1 = animators[0];
         script.stage2 = animators[1];
         script.stage3 = animators[2];
         script.animCircle = ring.AddComponent<Animator>();
+        script.animCircle.runtimeAnimatorController = Controllers.Circle;
     }
 }

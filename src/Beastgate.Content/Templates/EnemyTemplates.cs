@@ -118,6 +118,7 @@ public static class EnemyTemplates
         script.psFireDie = model.FireDie;
         script.psTrailEffectSatan = model.TrailSatan;
         script.psTrailEffectMedusa = model.TrailMedusa;
+        model.Animator.runtimeAnimatorController = Controllers.Enemy;
         model.Mesh.AddComponent<AnimHandler>();
         script.damageText = HudEffects.DamageNumber(world, root.transform, model.Top.localPosition * model.Mesh.transform.localScale.Y);
         return root;

@@ -28,7 +28,7 @@ internal static class HudEffects
         outline.effectColor = new Color(0.2f, 0.05f, 0.1f, 0.9f);
         outline.effectDistance = new Vector2(3f, -3f);
         go.AddComponent<AnimationPopup>();
-        go.AddComponent<Animator>();
+        go.AddComponent<Animator>().runtimeAnimatorController = Controllers.DamageNumber;
         var number = go.AddComponent<DamageText>();
         go.SetActive(false);
         return number;

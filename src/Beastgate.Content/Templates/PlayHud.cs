@@ -135,6 +135,8 @@ internal static class PlayHud
         tut.phone = phone;
         tut.objFinger = finger;
         tut.animFinger = finger.AddComponent<Animator>();
+        tut.animFinger.runtimeAnimatorController = Controllers.Finger;
+        tut.animFinger.updateMode = AnimatorUpdateMode.UnscaledTime;
     }
 
     /// <summary>The hint around the first upgrade offer, faded in and out by the offer.</summary>

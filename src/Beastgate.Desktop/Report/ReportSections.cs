@@ -15,5 +15,9 @@ public static class ReportSections
         new PanelsSection(),
         new SoundsSection(),
         new HapticsSection(),
+        new ResultSection(),
+        new PlayerSection(),
+        new EnemiesSection(),
+        new PowerUpsSection(),
     ];
 }

@@ -126,6 +126,7 @@ public sealed partial class PlayerScript : Component
         alive = false;
         gameObject.SetActive(false);
         SA.PlayHaptic(SA.HapticTypes.Failure);
+        LevelResult.Note(false);
         SA.EndGame(false, 1, false, true);
     }
 

@@ -39,12 +39,12 @@ public sealed partial class PowerUpManager
     /// <summary>Opens an offer and pauses the game: the fixed first weapons (<paramref name="start"/>) or a drawn one.</summary>
     public void ShowButtons(bool start)
     {
-        offers++;
         if (start)
         {
             Show(0, PowerUpType.Aura);
             Show(1, PowerUpType.Nova);
             Show(2, PowerUpType.Fall);
+            offers++;
             if (SA.GetLevel() == 0 && (GameManager.instance?.player?.level ?? 0) == 0)
             {
                 var fade = GameManager.instance?.upgradeFade;
@@ -58,9 +58,26 @@ public sealed partial class PowerUpManager
         else
         {
             CheckPoweups();
+            if (powerUpsCanSelect.Count == 0)
+            {
+                NothingToOffer();
+                return;
+            }
+            offers++;
             for (var i = 0; i < powerUpsCanSelect.Count && i < buttons.Length; i++) buttons[i].Show(powerUpsCanSelect[i]);
         }
         Time.TimeScale = 0f;
+    }
+
+    /// <summary>
+    /// Every power-up is fully upgraded or has no slot left: an offer without buttons could never be
+    /// closed, so the pending choices lapse and the game goes on (or resumes at the next touch).
+    /// </summary>
+    private void NothingToOffer()
+    {
+        var player = GameManager.instance?.player;
+        if (player != null) player.stack = 0;
+        if (Time.TimeScale == 0f) needClick = true;
     }
 
     private void Show(int index, PowerUpType type)

@@ -46,6 +46,7 @@ public sealed class NextStage : Component
         var count = stages?.Length ?? 0;
         if (LevelManager.currentStage >= count - 1)
         {
+            LevelResult.Note(true);
             SA.EndGame(true, 1, false, true);
             return;
         }

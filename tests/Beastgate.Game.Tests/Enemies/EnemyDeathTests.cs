@@ -188,8 +188,14 @@ public class EnemyDeathTests
         GameStatics.ResetAll();
         var (s, _, e) = InPlay(Kind.Satan);
         s.player.level = playerLevel;
-        e.renderer!.gameObject.AddComponent<VisibleProbe>();
+        var cam = s.world.CreateObject("Camera");
+        cam.tag = "MainCamera";
+        cam.AddComponent<Camera>();
+        cam.transform.position = new Vector3(0f, 12f, -12f);
+        cam.transform.LookAt(Vector3.Zero);
         e.speed = 0f;
+        e.agent!.speed = 0f;
+        e.agent.isStopped = true;
         e.transform.position = s.player.transform.position + new Vector3(0, 0, distance);
         s.Step(12);
         Assert.Equal(attacks, e.anim!.GetBool("attack"));
@@ -220,11 +226,5 @@ public class EnemyDeathTests
         var after = Vector3.Distance(e.transform.position, s.player.transform.position);
         Assert.Equal(before - 4f, after, 1);
         Assert.False(e.agent!.enabled);
-    }
-
-    /// <summary>Marks a renderer as seen by the camera every frame, standing in for the camera's visibility.</summary>
-    private sealed class VisibleProbe : Component
-    {
-        protected override void Update() => typeof(Renderer).GetProperty(nameof(Renderer.isVisible))!.SetValue(GetComponent<Renderer>(), true);
     }
 }

@@ -116,6 +116,31 @@ public class OfferTests
     }
 
     [Fact]
+    public void WithNothingLeftToOfferTheChoicesLapseInsteadOfFreezingTheGame()
+    {
+        GameStatics.ResetAll();
+        var s = Scene();
+        foreach (var p in s.powerUps.powerUps) s.powerUps.havePowerUp[p.type] = 3;
+        s.player.stack = 2;
+        s.powerUps.ShowButtons(false);
+        Assert.Equal(1f, s.world.Time.TimeScale);
+        Assert.Equal(0, s.player.stack);
+        Assert.All(s.powerUps.buttons, b => Assert.False(b.gameObject.activeSelf));
+
+        // The same after a choice made during the pause: the next touch resumes.
+        s.powerUps.havePowerUp[Type.Aura] = 2;
+        s.player.stack = 2;
+        s.powerUps.ShowButtons(false);
+        Assert.Equal(0f, s.world.Time.TimeScale);
+        s.powerUps.buttons[0].Click();
+        Assert.Equal(0, s.player.stack);
+        Assert.True(s.powerUps.needClick);
+        s.world.Input.PressPointer(new System.Numerics.Vector2(10, 10));
+        s.Step();
+        Assert.Equal(1f, s.world.Time.TimeScale);
+    }
+
+    [Fact]
     public void ThePortalOfferShowsTheThreeFirstWeaponsOwnedOrNot()
     {
         GameStatics.ResetAll();

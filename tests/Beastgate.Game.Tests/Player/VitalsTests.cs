@@ -37,6 +37,7 @@ public class VitalsTests
     {
         GameStatics.ResetAll();
         var s = PlayScene.Build();
+        s.powerUps.powerUps = new[] { Catalogue.Entry(Type.Aura, ValueType.Damage, 1f, 2f, 3f) };
         s.Step();
         s.player.GetEXP(100);
         s.Step(55);

@@ -1,0 +1,101 @@
+using Beastgate.Engine;
+
+namespace Beastgate.Content;
+
+/// <summary>
+/// The animation state machines of the play loop's models, with the parameters and states the
+/// game's components set and play by name. One definition serves every animator of its kind.
+/// </summary>
+internal static class Controllers
+{
+    /// <summary>A monster stage: idle, walking at "speedAnim", and the dash while "dash" is set.</summary>
+    public static readonly AnimatorController Monster = BuildMonster();
+    /// <summary>A Medusa hair strand: three idle sways.</summary>
+    public static readonly AnimatorController Hair = BuildHair();
+    /// <summary>An enemy: running, the fall of a dash kill, and the attack on layer 1 whose impact calls "Hit".</summary>
+    public static readonly AnimatorController Enemy = BuildEnemy();
+    /// <summary>A charge mark: resting, and a short "bounce" when its tier is reached.</summary>
+    public static readonly AnimatorController Mark = BuildMark();
+    /// <summary>The charge ring: "can" tells whether the dash can be released.</summary>
+    public static readonly AnimatorController Circle = BuildCircle();
+    /// <summary>The tutorial finger: one state per prompt.</summary>
+    public static readonly AnimatorController Finger = BuildFinger();
+    /// <summary>A damage number: its rise.</summary>
+    public static readonly AnimatorController DamageNumber = BuildDamageNumber();
+
+    /// <summary>The moment of the enemy's attack at which the blow lands.</summary>
+    public const float ImpactTime = 0.55f;
+
+    private static AnimatorController BuildMonster()
+    {
+        var c = new AnimatorController("Monster").AddFloat("speed").AddFloat("speedAnim", 1f).AddBool("dash");
+        var layer = c.AddLayer("Base");
+        var idle = layer.AddState("Idle", 1.6f);
+        var walk = layer.AddState("Walk", 0.6f);
+        walk.speedParameter = "speedAnim";
+        var dash = layer.AddState("Dash", 0.3f);
+        idle.AddTransition(walk).When(AnimatorConditionMode.Greater, "speed", 0.5f).WithDuration(0.12f);
+        walk.AddTransition(idle).When(AnimatorConditionMode.Less, "speed", 0.5f).WithDuration(0.15f);
+        layer.AddAnyStateTransition(dash).When(AnimatorConditionMode.If, "dash").WithDuration(0.05f);
+        dash.AddTransition(idle).When(AnimatorConditionMode.IfNot, "dash").WithDuration(0.15f);
+        return c;
+    }
+
+    private static AnimatorController BuildHair()
+    {
+        var c = new AnimatorController("Hair");
+        var layer = c.AddLayer("Base");
+        layer.AddState("Idle0", 1.8f);
+        layer.AddState("Idle1", 2.2f);
+        layer.AddState("Idle2", 2.6f);
+        return c;
+    }
+
+    private static AnimatorController BuildEnemy()
+    {
+        var c = new AnimatorController("Enemy").AddFloat("speed").AddBool("attack").AddBool("fall");
+        var body = c.AddLayer("Base");
+        var run = body.AddState("Run", 0.55f);
+        var fall = body.AddState("Fall", 0.8f, loop: false);
+        body.AddAnyStateTransition(fall).When(AnimatorConditionMode.If, "fall").WithDuration(0.05f);
+        fall.AddTransition(run).When(AnimatorConditionMode.IfNot, "fall").WithDuration(0.05f);
+        var arms = c.AddLayer("Attack", 0f);
+        arms.AddState("Rest", 1f);
+        var attack = arms.AddState("attack", 0.9f);
+        attack.AddEvent(ImpactTime, "Hit");
+        return c;
+    }
+
+    private static AnimatorController BuildMark()
+    {
+        var c = new AnimatorController("Mark");
+        var layer = c.AddLayer("Base");
+        var rest = layer.AddState("Rest", 1f);
+        var bounce = layer.AddState("bounce", 0.25f, loop: false);
+        bounce.AddTransition(rest).WithExitTime(1f).WithDuration(0f);
+        return c;
+    }
+
+    private static AnimatorController BuildCircle()
+    {
+        var c = new AnimatorController("Circle").AddBool("can");
+        c.AddLayer("Base").AddState("Charge", 1f);
+        return c;
+    }
+
+    private static AnimatorController BuildFinger()
+    {
+        var c = new AnimatorController("Finger");
+        var layer = c.AddLayer("Base");
+        foreach (var state in new[] { "Drag", "Tap", "DragLR", "SwipeR", "SwipeL", "Release", "Hold" }) layer.AddState(state, 1.2f);
+        c.layers[0].defaultState = c.layers[0].FindState("Drag");
+        return c;
+    }
+
+    private static AnimatorController BuildDamageNumber()
+    {
+        var c = new AnimatorController("DamageNumber");
+        c.AddLayer("Base").AddState("MoveUp", 1f, loop: false);
+        return c;
+    }
+}
