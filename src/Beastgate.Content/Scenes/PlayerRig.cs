@@ -69,7 +69,8 @@ internal static class PlayerRig
         arrow.SetActive(false);
         script.direction = arrow;
 
-        var bar = HudEffects.HealthBar(world);
+        // A child of the player, so that it walks with the monster between the placements at each growth.
+        var bar = HudEffects.HealthBar(world, go.transform);
         script.healthBar = bar;
 
         var guide = world.CreateObject("Forward Guide");

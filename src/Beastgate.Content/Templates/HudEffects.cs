@@ -35,9 +35,9 @@ internal static class HudEffects
     }
 
     /// <summary>The bar over the monster: a dark track with the green health fill.</summary>
-    public static HealthBar HealthBar(World world)
+    public static HealthBar HealthBar(World world, Transform player)
     {
-        var go = world.CreateObject("HealthBar");
+        var go = world.CreateObject("HealthBar", player);
         var canvas = go.AddComponent<Canvas>();
         canvas.renderMode = CanvasRenderMode.WorldSpace;
         canvas.worldScale = 0.012f;

@@ -63,7 +63,7 @@ internal static class PlayHud
 
     private static LevelBarScript LevelBar(World world, Transform panel)
     {
-        var bar = UiKit.Rect(world, "LevelBar", panel, UiKit.Top, new Vector2(-40f, -86f), new Vector2(420f, 56f));
+        var bar = UiKit.Rect(world, "LevelBar", panel, UiKit.Top, new Vector2(0f, -160f), new Vector2(420f, 56f));
         UiKit.Image(bar, UiColors.Pill, 28f);
         UiKit.SoftShadow(bar, 6f);
         var fillGo = UiKit.Rect(world, "Fill", bar.transform, new Vector2(0f, 0.5f), new Vector2(210f, 0f), new Vector2(408f, 44f));
@@ -80,19 +80,20 @@ internal static class PlayHud
 
     private static PowerUpDisplay Display(World world, Transform panel)
     {
-        var root = UiKit.Rect(world, "PowerUps", panel, UiKit.TopLeft, new Vector2(150f, -190f), new Vector2(260f, 170f));
+        // Along the bottom edge: the weapons on the left, the boosts on the right.
+        var root = UiKit.Rect(world, "PowerUps", panel, UiKit.Bottom, new Vector2(0f, 70f), new Vector2(600f, 90f));
         var display = root.AddComponent<PowerUpDisplay>();
-        display.powerUpsActive = Row(world, root.transform, "Weapons", 40f, UiColors.Red);
-        display.powerUpsPassive = Row(world, root.transform, "Boosts", -44f, UiColors.Blue);
+        display.powerUpsActive = Row(world, root.transform, "Weapons", -160f, UiColors.Red);
+        display.powerUpsPassive = Row(world, root.transform, "Boosts", 160f, UiColors.Blue);
         return display;
     }
 
-    private static PowerUpDisplay.PowerUp[] Row(World world, Transform parent, string name, float y, Color tint)
+    private static PowerUpDisplay.PowerUp[] Row(World world, Transform parent, string name, float x, Color tint)
     {
         var slots = new PowerUpDisplay.PowerUp[3];
         for (var i = 0; i < 3; i++)
         {
-            var slot = UiKit.Rect(world, name + " " + (i + 1), parent, UiKit.Center, new Vector2(-84f + i * 84f, y), new Vector2(74f, 74f));
+            var slot = UiKit.Rect(world, name + " " + (i + 1), parent, UiKit.Center, new Vector2(x - 84f + i * 84f, 0f), new Vector2(74f, 74f));
             UiKit.Image(slot, UiColors.Pill, 18f);
             var icon = UiKit.Rect(world, "Icon", slot.transform, UiKit.Center, Vector2.Zero, new Vector2(60f, 60f));
             var image = UiKit.Image(icon, Color.white, 12f);
@@ -112,7 +113,7 @@ internal static class PlayHud
     /// <summary>Shown until the monster walks into a portal.</summary>
     private static GameObject PortalHint(World world, Transform panel)
     {
-        var hint = UiKit.Rect(world, "PortalHint", panel, UiKit.Center, new Vector2(0f, 360f), new Vector2(640f, 110f));
+        var hint = UiKit.Rect(world, "PortalHint", panel, UiKit.Center, new Vector2(0f, 330f), new Vector2(640f, 110f));
         UiKit.Text(world, "Text", hint.transform, UiKit.Center, Vector2.Zero, new Vector2(640f, 110f), "WALK INTO A PORTAL", 54, TextType.t1, UiColors.Title);
         return hint;
     }
@@ -142,11 +143,11 @@ internal static class PlayHud
     /// <summary>The hint around the first upgrade offer, faded in and out by the offer.</summary>
     private static FadeObject UpgradeHint(World world, Transform panel)
     {
-        var root = UiKit.Rect(world, "UpgradeHint", panel, UiKit.Center, new Vector2(0f, 520f), new Vector2(640f, 120f));
+        var root = UiKit.Rect(world, "UpgradeHint", panel, UiKit.Center, new Vector2(0f, 415f), new Vector2(640f, 90f));
         var group = root.AddComponent<CanvasGroup>();
         group.alpha = 0f;
         group.blocksRaycasts = false;
-        UiKit.Text(world, "Text", root.transform, UiKit.Center, Vector2.Zero, new Vector2(640f, 120f), "CHOOSE YOUR FIRST WEAPON", 48, TextType.t1, UiColors.Title);
+        UiKit.Text(world, "Text", root.transform, UiKit.Center, Vector2.Zero, new Vector2(640f, 90f), "CHOOSE YOUR FIRST WEAPON", 44, TextType.t1, UiColors.Title);
         return root.AddComponent<FadeObject>();
     }
 
