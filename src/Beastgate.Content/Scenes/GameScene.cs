@@ -40,26 +40,31 @@ public static class GameScene
     }
 
     /// <summary>
-    /// The rig follows the player; the main camera sits on it and carries the shake that stands in
-    /// for vibration, so a shake never fights the follow.
+    /// The rig frames a point ahead of the player; the main camera sits on it and carries the
+    /// shake that stands in for vibration, so a shake never fights the follow.
     /// </summary>
     private static FollowCamera BuildCameraRig(World world, Transform target)
     {
+        var focus = world.CreateObject("Camera Focus").AddComponent<CameraFocus>();
+        focus.target = target;
+        focus.offset = new Vector3(0f, 0f, 8f);
         var rig = world.CreateObject("Camera Rig");
         var follow = rig.AddComponent<FollowCamera>();
-        follow.target = target;
-        follow.cameraDistance = 16f;
-        follow.viewDirection = new Vector3(0f, 1.25f, -1f);
+        follow.target = focus.transform;
+        follow.cameraDistance = 26f;
+        follow.viewDirection = new Vector3(0f, 1f, -1f);
         follow.damping = 4f;
-        rig.transform.position = target.position + Vector3.Normalize(follow.viewDirection) * follow.cameraDistance;
-        rig.transform.LookAt(target.position);
+        var focusPoint = target.position + focus.offset;
+        rig.transform.position = focusPoint + Vector3.Normalize(follow.viewDirection) * follow.cameraDistance;
+        rig.transform.LookAt(focusPoint);
 
         var cameraGo = world.CreateObject("Main Camera", rig.transform);
         cameraGo.tag = "MainCamera";
         var camera = cameraGo.AddComponent<Camera>();
-        camera.fieldOfView = 50f;
+        camera.fieldOfView = 60f;
         camera.farClipPlane = 260f;
         camera.backgroundColor = new Color(0.47f, 0.74f, 0.97f);
+        cameraGo.AddComponent<FOVScaler>();
         cameraGo.AddComponent<CameraShake>();
         return follow;
     }

@@ -17,8 +17,8 @@ public sealed class CanvasModifier : Component
         var scaler = GetComponent<CanvasScaler>();
         if (scaler == null) return;
         scaler.referenceResolution = ReferenceResolution;
-        // The main camera renders the whole screen, so its aspect is the screen's.
-        if (World.FindObjectOfType<Camera>() == null) return;
-        scaler.matchWidthOrHeight = MathF.Floor(World.Screen.Aspect * 10f) / 10f <= 0.5f ? 0f : 1f;
+        var camera = World.Cameras.main;
+        if (camera == null) return;
+        scaler.matchWidthOrHeight = MathF.Floor(camera.aspect * 10f) / 10f <= 0.5f ? 0f : 1f;
     }
 }

@@ -15,7 +15,7 @@ internal static class DevPanelBuilder
         UiKit.Ribbon(world, card.transform, "DEVELOPER", UiColors.Purple, 520f);
         var dev = root.AddComponent<DevPanel>();
 
-        UiKit.Text(world, "Level Caption", card.transform, UiKit.Center, new Vector2(-150f, 250f), new Vector2(200f, 60f), "LEVEL", 40, TextType.t2, UiColors.Ink, TextAnchor.MiddleLeft);
+        UiKit.Text(world, "Level Caption", card.transform, UiKit.Center, new Vector2(-150f, 250f), new Vector2(200f, 60f), "LEVEL", 40, TextType.t4, UiColors.Ink, TextAnchor.MiddleLeft);
         var field = UiKit.Rect(world, "Level Field", card.transform, UiKit.Center, new Vector2(90f, 250f), new Vector2(260f, 80f));
         UiKit.Image(field, UiColors.White, 20f, raycast: true);
         var outline = field.AddComponent<Outline>();
@@ -30,7 +30,7 @@ internal static class DevPanelBuilder
         UiKit.Button(world, "Set Level", card.transform, UiKit.Center, new Vector2(0f, 140f), new Vector2(440f, 90f), UiColors.Blue, "SET LEVEL", 40, dev.Call);
         UiKit.Button(world, "Reset", card.transform, UiKit.Center, new Vector2(0f, 30f), new Vector2(440f, 90f), UiColors.Red, "RESET PROGRESS", 40, dev.ResetData);
 
-        UiKit.Text(world, "City Caption", card.transform, UiKit.Center, new Vector2(-110f, -80f), new Vector2(300f, 60f), "CITY LEVELS", 40, TextType.t2, UiColors.Ink, TextAnchor.MiddleLeft);
+        UiKit.Text(world, "City Caption", card.transform, UiKit.Center, new Vector2(-110f, -80f), new Vector2(300f, 60f), "CITY LEVELS", 40, TextType.t4, UiColors.Ink, TextAnchor.MiddleLeft);
         dev.toggle = UiKit.Switch(world, "City Levels", card.transform, UiKit.Center, new Vector2(170f, -80f), _ => dev.ChangePoliceMode());
 
         UiKit.Button(world, "Reload", card.transform, UiKit.Center, new Vector2(0f, -190f), new Vector2(440f, 90f), UiColors.Orange, "RELOAD LEVEL", 40, panels.ReloadScene);

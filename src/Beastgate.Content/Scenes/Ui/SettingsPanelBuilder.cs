@@ -16,7 +16,7 @@ internal static class SettingsPanelBuilder
         UiKit.Ribbon(world, card.transform, "SETTINGS", UiColors.Blue, 520f);
         var settings = root.AddComponent<PlayerSettingsPanel>();
 
-        UiKit.Text(world, "Sound", card.transform, UiKit.Center, new Vector2(0f, 175f), new Vector2(300f, 60f), "SOUND", 40, TextType.t2, UiColors.Ink);
+        UiKit.Text(world, "Sound", card.transform, UiKit.Center, new Vector2(0f, 175f), new Vector2(300f, 60f), "SOUND", 40, TextType.t4, UiColors.Ink);
         UiKit.Button(world, "Volume Down", card.transform, UiKit.Center, new Vector2(-200f, 100f), new Vector2(84f, 84f),
             UiColors.Orange, "-", 56, settings.VolumeDown);
         UiKit.Button(world, "Volume Up", card.transform, UiKit.Center, new Vector2(200f, 100f), new Vector2(84f, 84f),
@@ -43,5 +43,5 @@ internal static class SettingsPanelBuilder
 
     /// <summary>A caption on the left half of the card, its switch sits on the right.</summary>
     private static void Row(World world, Transform card, string caption, float y) =>
-        UiKit.Text(world, caption, card, UiKit.Center, new Vector2(-110f, y), new Vector2(300f, 60f), caption, 40, TextType.t2, UiColors.Ink, TextAnchor.MiddleLeft);
+        UiKit.Text(world, caption, card, UiKit.Center, new Vector2(-110f, y), new Vector2(300f, 60f), caption, 40, TextType.t4, UiColors.Ink, TextAnchor.MiddleLeft);
 }

@@ -1,0 +1,64 @@
+using Beastgate.Engine;
+
+namespace Beastgate.Game.Tests;
+
+[Collection("GameState")]
+public class FOVScalerTests
+{
+    private static (World world, Camera camera) Camera(int width, int height, bool isVirtual = false, bool everyFrame = false)
+    {
+        var world = Frames.NewWorld();
+        world.Screen.SetSize(width, height);
+        Camera camera = null!;
+        Frames.Build(world, w =>
+        {
+            var go = w.CreateObject("Main Camera");
+            go.tag = "MainCamera";
+            camera = go.AddComponent<Camera>();
+            camera.fieldOfView = 45f;
+            var fit = go.AddComponent<FOVScaler>();
+            fit.isVirtualCamera = isVirtual;
+            fit.updateInEditor = everyFrame;
+            return go;
+        });
+        Frames.Run(world, 1);
+        return (world, camera);
+    }
+
+    private static float HorizontalFov(Camera c) =>
+        2f * MathF.Atan(MathF.Tan(c.fieldOfView * MathF.PI / 360f) * c.aspect) * 180f / MathF.PI;
+
+    [Theory]
+    [InlineData(1080, 1920)]
+    [InlineData(1536, 2048)]
+    public void PortraitAndWiderScreensGetSixtyDegrees(int width, int height)
+    {
+        var (_, camera) = Camera(width, height);
+        Assert.Equal(60f, camera.fieldOfView, 2);
+    }
+
+    [Fact]
+    public void ATallerPhoneKeepsTheWidthAndSeesMoreHeight()
+    {
+        var (_, camera) = Camera(900, 1950);
+        Assert.True(camera.fieldOfView > 60f);
+        Assert.Equal(35.98339f, HorizontalFov(camera), 2);
+    }
+
+    [Fact]
+    public void AVirtualCameraIsNeverFittedAndOnlyTheEditorModeRefits()
+    {
+        var (_, virtualCam) = Camera(1080, 1920, isVirtual: true);
+        Assert.Equal(45f, virtualCam.fieldOfView);
+
+        var (world, once) = Camera(1080, 1920);
+        world.Screen.SetSize(900, 1950);
+        Frames.Run(world, 2);
+        Assert.Equal(60f, once.fieldOfView, 2);
+
+        var (world2, always) = Camera(1080, 1920, everyFrame: true);
+        world2.Screen.SetSize(900, 1950);
+        Frames.Run(world2, 2);
+        Assert.True(always.fieldOfView > 60f);
+    }
+}
