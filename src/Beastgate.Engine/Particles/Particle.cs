@@ -15,8 +15,10 @@ public struct Particle
     public float lifetime;
     /// <summary>The size it was born with, before any change over its life.</summary>
     public float size0;
-    /// <summary>The serial of the collider it was last reported touching, 0 for none: one report per contact.</summary>
-    internal int touching;
+    // The colliders (by serial, 0 for none) it touched at the last look: one report per contact.
+    internal int touch0, touch1, touch2, touch3;
+
+    internal readonly bool WasTouching(int serial) => serial == touch0 || serial == touch1 || serial == touch2 || serial == touch3;
 
     /// <summary>How far through its life it is, 0 to 1.</summary>
     public readonly float normalizedAge => lifetime > 0f ? Math.Clamp(age / lifetime, 0f, 1f) : 1f;

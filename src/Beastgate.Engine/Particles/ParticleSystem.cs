@@ -47,7 +47,7 @@ public sealed class ParticleSystem : Component
     public bool killOnCollision;
 
     private Particle[] _pool = Array.Empty<Particle>();
-    private readonly Collider[] _hits = new Collider[4];
+    private readonly Collider[] _hits = new Collider[8];
     private int _count;
     private float _cycleTime;
     private float _emitDebt;
@@ -196,7 +196,7 @@ public sealed class ParticleSystem : Component
         p.color = startColor;
         p.age = 0f;
         p.lifetime = MathF.Max(startLifetime, 1e-3f);
-        p.touching = 0;
+        p.touch0 = p.touch1 = p.touch2 = p.touch3 = 0;
     }
 
     private Vector3 Direction(GameRandom rnd)
@@ -218,15 +218,32 @@ public sealed class ParticleSystem : Component
         {
             ref var p = ref _pool[i];
             var n = physics.OverlapSphere(p.position, p.size * 0.5f, _hits, collidesWith, QueryTriggerInteraction.Ignore);
-            Collider? hit = null;
+            int t0 = 0, t1 = 0, t2 = 0, t3 = 0, touched = 0;
+            var hitSomething = false;
             for (var k = 0; k < n; k++)
-                if (!IsEmitter(_hits[k].gameObject)) { hit = _hits[k]; break; }
+            {
+                var hit = _hits[k];
+                if (IsEmitter(hit.gameObject)) continue;
+                var serial = hit.serial;
+                if (!p.WasTouching(serial))
+                {
+                    hitSomething = true;
+                    Report(hit);
+                }
+                switch (touched++)
+                {
+                    case 0: t0 = serial; break;
+                    case 1: t1 = serial; break;
+                    case 2: t2 = serial; break;
+                    case 3: t3 = serial; break;
+                }
+            }
             Array.Clear(_hits);
-            if (hit == null) { p.touching = 0; continue; }
-            if (p.touching == hit.serial) continue;
-            p.touching = hit.serial;
-            Report(hit);
-            if (killOnCollision) _pool[i--] = _pool[--_count];
+            // A report may have cleared the system or stopped it; the particle may be gone.
+            if (i >= _count) break;
+            ref var q = ref _pool[i];
+            (q.touch0, q.touch1, q.touch2, q.touch3) = (t0, t1, t2, t3);
+            if (hitSomething && killOnCollision) _pool[i--] = _pool[--_count];
         }
     }
 

@@ -23,6 +23,24 @@ public sealed class Rigidbody : Component
     internal float stillTime;
     internal bool grounded;
 
+    /// <summary>The body's place in the world (its object's position).</summary>
+    public Vector3 position
+    {
+        get => transform.position;
+        set { transform.position = value; stillTime = 0f; }
+    }
+
+    public Quaternion rotation
+    {
+        get => transform.rotation;
+        set { transform.rotation = value; stillTime = 0f; }
+    }
+
+    /// <summary>Puts a kinematic body (or any body) at <paramref name="target"/>; triggers see it there at the next step.</summary>
+    public void MovePosition(Vector3 target) => position = target;
+
+    public void MoveRotation(Quaternion target) => rotation = target;
+
     public bool IsSleeping() => !isKinematic && stillTime >= PhysicsWorld.SleepDelay && velocity == Vector3.Zero && angularVelocity == Vector3.Zero;
 
     public void WakeUp() => stillTime = 0f;

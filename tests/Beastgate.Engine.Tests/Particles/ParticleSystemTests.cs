@@ -181,22 +181,28 @@ public class ParticleSystemTests
         body.transform.position = new Vector3(0, 1, 3);
         body.AddComponent<BoxCollider>().size = new Vector3(2, 2, 2);
         var bodyLog = body.AddComponent<HitLog>();
+        var ground = w.CreateObject("ground");
+        ground.transform.position = new Vector3(0, 0.5f, 0);
+        ground.AddComponent<BoxCollider>().size = new Vector3(20, 1, 20); // its top meets every particle as it flies
+        var groundLog = ground.AddComponent<HitLog>();
         var zone = w.CreateObject("zone");
         zone.transform.position = new Vector3(0, 1, 1);
         zone.AddComponent<SphereCollider>().isTrigger = true;
 
         ps.Emit(2);
         Run(w, 60);
-        Assert.Equal(new[] { "body", "body" }, trailLog.Hits);
+        Assert.Equal(new[] { "ground", "ground", "body", "body" }, trailLog.Hits);
         Assert.Equal(new[] { "trail", "trail" }, bodyLog.Hits);
         Assert.Equal(new[] { "trail", "trail" }, enemyLog.Hits);
         Assert.Equal(2, ps.particleCount);
+        Assert.Equal(new[] { "trail", "trail" }, groundLog.Hits);
 
         ps.killOnCollision = true;
         ps.Emit(1);
         Run(w, 60);
-        Assert.Equal(2, ps.particleCount);
-        Assert.Equal(3, trailLog.Hits.Count);
+        Assert.Equal(2, ps.particleCount); // the new one ended on the ground it was born touching
+        Assert.Equal("ground", trailLog.Hits[^1]);
+        Assert.Equal(5, trailLog.Hits.Count);
     }
 
     [Fact]
