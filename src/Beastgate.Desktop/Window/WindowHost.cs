@@ -91,8 +91,7 @@ internal static class WindowHost
             var last = options.Frames is { } limit && stepped >= limit;
 
             Raylib.BeginDrawing();
-            renderer.Draw(world);
-            if (pause.Paused) PauseOverlay.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            DrawFrame(renderer, world, pause);
             if (options.ScreenshotDir != null && step && elapsed + 1e-6 >= nextShot)
             {
                 ScreenCapture.Save(Path.Combine(options.ScreenshotDir, $"frame-{shots++:D5}.png"), error);
@@ -106,11 +105,17 @@ internal static class WindowHost
         if (options.ScreenshotFile != null)
         {
             Raylib.BeginDrawing();
-            renderer.Draw(world);
+            DrawFrame(renderer, world, pause);
             if (!ScreenCapture.Save(options.ScreenshotFile, error)) exit = ExitCodes.Failed;
             Raylib.EndDrawing();
         }
         return exit;
+    }
+
+    private static void DrawFrame(SceneRenderer renderer, World world, PauseState pause)
+    {
+        renderer.Draw(world);
+        if (pause.Paused) PauseOverlay.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
 
     /// <summary>A remembered place on a monitor that is gone would open the window out of sight.</summary>
