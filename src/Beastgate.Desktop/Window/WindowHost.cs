@@ -47,7 +47,9 @@ internal static class WindowHost
 
         var renderer = new SceneRenderer();
         renderer.Load();
-        var exit = Loop(options, session, renderer, error);
+        var overlay = new PauseOverlay();
+        var exit = Loop(options, session, renderer, overlay, error);
+        overlay.Dispose();
         if (options.Frames != null) output.WriteLine(renderer.FrameTimes.Summary(renderer.LastInstanceCount));
         renderer.Unload();
 
@@ -59,7 +61,7 @@ internal static class WindowHost
         return exit != ExitCodes.Ok ? exit : reported ? ExitCodes.Ok : ExitCodes.Failed;
     }
 
-    private static int Loop(HostOptions options, GameSession session, SceneRenderer renderer, TextWriter error)
+    private static int Loop(HostOptions options, GameSession session, SceneRenderer renderer, PauseOverlay overlay, TextWriter error)
     {
         var world = session.World;
         var input = new WindowInput();
@@ -91,7 +93,7 @@ internal static class WindowHost
             var last = options.Frames is { } limit && stepped >= limit;
 
             Raylib.BeginDrawing();
-            DrawFrame(renderer, world, pause);
+            DrawFrame(renderer, overlay, world, pause);
             if (options.ScreenshotDir != null && step && elapsed + 1e-6 >= nextShot)
             {
                 ScreenCapture.Save(Path.Combine(options.ScreenshotDir, $"frame-{shots++:D5}.png"), error);
@@ -105,17 +107,17 @@ internal static class WindowHost
         if (options.ScreenshotFile != null)
         {
             Raylib.BeginDrawing();
-            DrawFrame(renderer, world, pause);
+            DrawFrame(renderer, overlay, world, pause);
             if (!ScreenCapture.Save(options.ScreenshotFile, error)) exit = ExitCodes.Failed;
             Raylib.EndDrawing();
         }
         return exit;
     }
 
-    private static void DrawFrame(SceneRenderer renderer, World world, PauseState pause)
+    private static void DrawFrame(SceneRenderer renderer, PauseOverlay overlay, World world, PauseState pause)
     {
         renderer.Draw(world);
-        if (pause.Paused) PauseOverlay.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (pause.Paused) overlay.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
 
     /// <summary>A remembered place on a monitor that is gone would open the window out of sight.</summary>
