@@ -241,17 +241,19 @@ public sealed partial class NavigationSystem
     {
         var a = _crowd[i];
         var t = a.transform;
+        var vel = _newVel[i];
+        a.velocity = new Vector3(vel.X, 0f, vel.Y);
+        // The turn first: reading the heading before the move spares a second refresh of the transform.
+        if (a.updateRotation && vel.LengthSquared() > 1e-4f)
+        {
+            var current = t.yaw;
+            var want = MathF.Atan2(vel.X, vel.Y) * (180f / MathF.PI);
+            var yaw = MoveTowardsAngle(current, want, a.angularSpeed * dt);
+            if (MathF.Abs(yaw - current) > 1e-3f) t.rotation = Transform.Yaw(yaw);
+        }
         var p = t.position;
         var np = _newPos[i];
         if (np.X != p.X || np.Y != p.Z) t.position = new Vector3(np.X, p.Y, np.Y);
-        var vel = _newVel[i];
-        a.velocity = new Vector3(vel.X, 0f, vel.Y);
-        if (a.updateRotation && vel.LengthSquared() > 1e-4f)
-        {
-            var want = MathF.Atan2(vel.X, vel.Y) * (180f / MathF.PI);
-            var yaw = MoveTowardsAngle(t.yaw, want, a.angularSpeed * dt);
-            t.rotation = Transform.Yaw(yaw);
-        }
     }
 
     /// <summary>
