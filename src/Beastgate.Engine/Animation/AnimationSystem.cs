@@ -4,7 +4,8 @@ namespace Beastgate.Engine;
 
 /// <summary>
 /// Advances every enabled animator once a frame, after the updates and routines and before the
-/// late updates, then lets posers move their models and turns the heads of look-at components.
+/// late updates; each then poses its joints from the motions of its states and lets its poser
+/// move the model, and last the look-at components turn their heads.
 /// </summary>
 public sealed class AnimationSystem
 {
@@ -28,6 +29,7 @@ public sealed class AnimationSystem
             var a = _animators[i];
             if (a == null) continue;
             a.Advance(a.updateMode == AnimatorUpdateMode.UnscaledTime ? real : scaled);
+            if (a.isActiveAndEnabled) a.ApplyMotions();
             if (a.poser != null && a.isActiveAndEnabled) _world.Lifecycle.Guard(a, static x => ((Animator)x).poser?.Pose((Animator)x));
         }
         _animators.Compact();

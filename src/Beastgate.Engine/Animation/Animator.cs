@@ -40,7 +40,7 @@ public sealed partial class Animator : Component
     /// <summary>Called after each advance to move the model's parts; none for a model that only reads the pose when drawn.</summary>
     public IAnimatorPoser? poser;
 
-    /// <summary>The state machine this animator plays; setting it starts every layer over in its default state.</summary>
+    /// <summary>The state machine this animator plays; setting it starts every layer over in its default state (the joints a motion moved stay where they are).</summary>
     public AnimatorController? runtimeAnimatorController
     {
         get => _controller;

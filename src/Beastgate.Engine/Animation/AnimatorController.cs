@@ -20,11 +20,13 @@ public sealed class AnimatorController
     public string name { get; }
     public IReadOnlyList<AnimatorControllerLayer> layers => _layers;
     public IReadOnlyList<AnimatorControllerParameter> parameters => _parameters;
+    /// <summary>Some state carries a motion, so animators playing this controller pose their joints.</summary>
+    public bool hasMotions { get; internal set; }
 
     /// <summary>Adds a layer; the first one is the base layer, whose weight is always 1.</summary>
     public AnimatorControllerLayer AddLayer(string layerName, float defaultWeight = 1f)
     {
-        var layer = new AnimatorControllerLayer(layerName, _layers.Count == 0 ? 1f : defaultWeight, _layers.Count);
+        var layer = new AnimatorControllerLayer(this, layerName, _layers.Count == 0 ? 1f : defaultWeight, _layers.Count);
         _layers.Add(layer);
         return layer;
     }
@@ -56,14 +58,16 @@ public sealed class AnimatorControllerLayer
     private readonly List<AnimatorState> _states = new();
     private readonly List<AnimatorStateTransition> _anyStateTransitions = new();
 
-    internal AnimatorControllerLayer(string name, float defaultWeight, int index)
+    internal AnimatorControllerLayer(AnimatorController controller, string name, float defaultWeight, int index)
     {
+        this.controller = controller;
         this.name = name;
         this.defaultWeight = defaultWeight;
         this.index = index;
     }
 
     public string name { get; }
+    public AnimatorController controller { get; }
     public float defaultWeight { get; }
     public int index { get; }
     public IReadOnlyList<AnimatorState> states => _states;
@@ -103,6 +107,7 @@ public sealed class AnimatorState
     private readonly List<AnimationEvent> _events = new();
     private readonly List<AnimatorStateTransition> _transitions = new();
     private float _length;
+    private AnimationClip? _motion;
 
     internal AnimatorState(string name, float length, bool loop, AnimatorControllerLayer layer)
     {
@@ -118,6 +123,17 @@ public sealed class AnimatorState
     public float speed { get; set; } = 1f;
     /// <summary>A float parameter that multiplies the speed (the stage model's "speedAnim"); none when null.</summary>
     public string? speedParameter { get; set; }
+
+    /// <summary>The procedural motion that poses the model while this state plays; none leaves the joints alone.</summary>
+    public AnimationClip? motion
+    {
+        get => _motion;
+        set
+        {
+            _motion = value;
+            if (value != null) layer.controller.hasMotions = true;
+        }
+    }
 
     /// <summary>Seconds of one pass at speed 1; kept above zero so normalised time stays finite.</summary>
     public float length

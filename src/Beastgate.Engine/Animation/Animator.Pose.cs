@@ -1,0 +1,137 @@
+using System.Numerics;
+
+namespace Beastgate.Engine;
+
+public sealed partial class Animator
+{
+    /// <summary>A joint a motion has moved: where it rests and what this frame's curves add to it.</summary>
+    private struct JointPose
+    {
+        public Transform transform;
+        public Vector3 restPosition;
+        public Quaternion restRotation;
+        public Vector3 restScale;
+        public Vector3 turn;
+        public Vector3 shift;
+        public float grow;
+    }
+
+    private JointPose[] _joints = Array.Empty<JointPose>();
+    private int _jointCount;
+    private Dictionary<string, int>? _jointIndex;
+    private Dictionary<AnimationClip, int[]>? _bindings;
+
+    /// <summary>
+    /// Poses the joints from the motions of the playing states: every joint a motion ever moved
+    /// starts from its rest pose, and each layer adds its current state's curves (and, during a
+    /// cross-fade, the previous state's) scaled by the layer's weight and the blend.
+    /// </summary>
+    internal void ApplyMotions()
+    {
+        if (_controller == null || !_controller.hasMotions) return;
+        for (var j = 0; j < _jointCount; j++)
+        {
+            ref var p = ref _joints[j];
+            p.turn = Vector3.Zero;
+            p.shift = Vector3.Zero;
+            p.grow = 0f;
+        }
+        var layers = _layers;
+        for (var i = 0; i < layers.Length; i++)
+        {
+            ref var rt = ref layers[i];
+            var w = i == 0 ? 1f : rt.weight;
+            if (w <= 0f || rt.current == null) continue;
+            var blend = rt.previous == null ? 1f : rt.BlendProgress;
+            if (rt.current.motion != null) Accumulate(rt.current.motion, PassTime(rt.current, rt.normalizedTime), w * blend);
+            if (rt.previous?.motion != null) Accumulate(rt.previous.motion, PassTime(rt.previous, rt.previousNormalizedTime), w * (1f - blend));
+        }
+        for (var j = 0; j < _jointCount; j++)
+        {
+            ref var p = ref _joints[j];
+            var t = p.transform;
+            if (t.gameObject.destroyed) continue;
+            const float rad = MathF.PI / 180f;
+            t.localRotation = p.turn == Vector3.Zero
+                ? p.restRotation
+                : p.restRotation * Quaternion.CreateFromYawPitchRoll(p.turn.Y * rad, p.turn.X * rad, p.turn.Z * rad);
+            t.localPosition = p.restPosition + p.shift;
+            t.localScale = p.restScale * (1f + p.grow);
+        }
+    }
+
+    private static float PassTime(AnimatorState s, float nt) => s.loop ? nt - MathF.Floor(nt) : Math.Clamp(nt, 0f, 1f);
+
+    private void Accumulate(AnimationClip clip, float t, float weight)
+    {
+        if (weight <= 0f) return;
+        var bound = Bind(clip);
+        var curves = clip.curves;
+        for (var c = 0; c < curves.Count; c++)
+        {
+            var j = bound[c];
+            if (j < 0) continue;
+            var v = curves[c].Evaluate(t) * weight;
+            ref var p = ref _joints[j];
+            switch (curves[c].channel)
+            {
+                case JointChannel.RotateX: p.turn.X += v; break;
+                case JointChannel.RotateY: p.turn.Y += v; break;
+                case JointChannel.RotateZ: p.turn.Z += v; break;
+                case JointChannel.MoveX: p.shift.X += v; break;
+                case JointChannel.MoveY: p.shift.Y += v; break;
+                case JointChannel.MoveZ: p.shift.Z += v; break;
+                default: p.grow += v; break;
+            }
+        }
+    }
+
+    /// <summary>The joint of each curve of a clip, found once per animator and clip; -1 for a joint the model lacks.</summary>
+    private int[] Bind(AnimationClip clip)
+    {
+        _bindings ??= new Dictionary<AnimationClip, int[]>();
+        if (_bindings.TryGetValue(clip, out var bound)) return bound;
+        bound = new int[clip.curves.Count];
+        for (var c = 0; c < bound.Length; c++) bound[c] = JointIndex(clip.curves[c].joint);
+        _bindings[clip] = bound;
+        return bound;
+    }
+
+    private int JointIndex(string joint)
+    {
+        _jointIndex ??= new Dictionary<string, int>(StringComparer.Ordinal);
+        if (_jointIndex.TryGetValue(joint, out var index)) return index;
+        var t = joint.Length == 0 ? transform : FindDescendant(transform, joint);
+        if (t == null)
+        {
+            World.Log.Warning($"Animator on '{name}': the model has no joint '{joint}'; its curves are left out.");
+            _jointIndex[joint] = -1;
+            return -1;
+        }
+        if (_jointCount == _joints.Length) Array.Resize(ref _joints, Math.Max(8, _joints.Length * 2));
+        _joints[_jointCount] = new JointPose
+        {
+            transform = t,
+            restPosition = t.localPosition,
+            restRotation = t.localRotation,
+            restScale = t.localScale,
+        };
+        _jointIndex[joint] = _jointCount;
+        return _jointCount++;
+    }
+
+    private static Transform? FindDescendant(Transform root, string name)
+    {
+        for (var i = 0; i < root.childCount; i++)
+        {
+            var c = root.GetChild(i);
+            if (c.gameObject.name == name) return c;
+        }
+        for (var i = 0; i < root.childCount; i++)
+        {
+            var found = FindDescendant(root.GetChild(i), name);
+            if (found != null) return found;
+        }
+        return null;
+    }
+}

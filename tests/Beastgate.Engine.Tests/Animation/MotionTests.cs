@@ -1,0 +1,122 @@
+using System.Numerics;
+using Beastgate.Engine;
+
+namespace Beastgate.Engine.Tests.Animation;
+
+public class MotionTests
+{
+    private const float Dt = 1f / 60f;
+
+    private static float AngleFromRest(Quaternion rest, Quaternion now) =>
+        2f * MathF.Acos(MathF.Min(1f, MathF.Abs(Quaternion.Dot(rest, now)))) * 180f / MathF.PI;
+
+    private static (World w, Animator anim, Transform arm, Transform body) Rig(AnimatorController c)
+    {
+        var w = new World();
+        var root = w.CreateObject("model");
+        var body = w.CreateObject("Body", root.transform).transform;
+        var arm = w.CreateObject("ArmL", body).transform; // found below the first level too
+        arm.localPosition = new Vector3(0.5f, 1f, 0f);
+        arm.localRotation = Transform.Yaw(10f);
+        var anim = root.AddComponent<Animator>();
+        anim.runtimeAnimatorController = c;
+        return (w, anim, arm, body);
+    }
+
+    private static AnimatorController Controller()
+    {
+        var c = new AnimatorController("Monster");
+        var baseLayer = c.AddLayer("Base");
+        baseLayer.AddState("Walk", 1f).motion = new AnimationClip("walk")
+            .Wave("ArmL", JointChannel.RotateX, 30f)
+            .Wave("Body", JointChannel.MoveY, 0.2f, cycles: 2f);
+        baseLayer.AddState("Idle", 1f);
+        baseLayer.AddState("Grow", 1f, loop: false).motion = new AnimationClip("grow").Ramp("", JointChannel.Scale, 0f, 0.5f);
+        var top = c.AddLayer("Attack", 0.5f);
+        top.AddState("Rest", 1f);
+        top.AddState("attack", 1f).motion = new AnimationClip("swing").Hold("ArmL", JointChannel.RotateZ, 20f);
+        return c;
+    }
+
+    private static void Run(World w, int frames)
+    {
+        for (var i = 0; i < frames; i++) w.Step(Dt);
+    }
+
+    [Fact]
+    public void AStatesMotionMovesNamedJointsFromRestAndLetsGoWhenTheStateEnds()
+    {
+        var (w, anim, arm, body) = Rig(Controller());
+        var rest = arm.localRotation;
+        Run(w, 15); // a quarter of the walk: the wave at its top
+        Assert.Equal(30f, AngleFromRest(rest, arm.localRotation), 1);
+        Assert.Equal(new Vector3(0.5f, 1f, 0f), arm.localPosition); // not a curve of the arm's position
+        Assert.Equal(0f, body.localPosition.Y, 3); // two cycles: a quarter is back at the middle
+        Run(w, 8);
+        Assert.True(body.localPosition.Y < -0.1f);
+
+        anim.Play("Idle", 0, 0f);
+        Run(w, 1);
+        Assert.Equal(rest, arm.localRotation);
+        Assert.Equal(Vector3.Zero, body.localPosition);
+    }
+
+    [Fact]
+    public void LayersAddByWeightAndCrossFadesBlend()
+    {
+        var (w, anim, arm, _) = Rig(Controller());
+        var rest = arm.localRotation;
+        anim.Play("Idle", 0, 0f);
+        anim.Play("attack", 1, 0f);
+        Run(w, 1);
+        Assert.Equal(10f, AngleFromRest(rest, arm.localRotation), 1); // 20° at half weight
+        anim.SetLayerWeight(1, 0f);
+        Run(w, 1);
+        Assert.Equal(0f, AngleFromRest(rest, arm.localRotation), 1);
+
+        anim.Play("Walk", 0, 0f);
+        anim.CrossFade("Idle", 0.5f, 0, 0f);
+        Run(w, 15); // a quarter second into a half-second fade: half of the walk's swing is left
+        var half = AngleFromRest(rest, arm.localRotation);
+        Assert.InRange(half, 10f, 20f);
+        Run(w, 30);
+        Assert.Equal(0f, AngleFromRest(rest, arm.localRotation), 1);
+    }
+
+    [Fact]
+    public void ARampRunsAcrossOnePassAndHoldsItsEnd()
+    {
+        var (w, anim, _, _) = Rig(Controller());
+        anim.Play("Grow", 0, 0f);
+        Run(w, 30);
+        Assert.Equal(1.25f, anim.transform.localScale.X, 2);
+        Run(w, 60);
+        Assert.Equal(1.5f, anim.transform.localScale.X, 3);
+    }
+
+    [Fact]
+    public void AMissingJointIsReportedOnceAndTheRestStillMoves()
+    {
+        var c = new AnimatorController("Odd");
+        c.AddLayer("Base").AddState("Wag", 1f).motion = new AnimationClip("wag")
+            .Wave("Tail", JointChannel.RotateY, 40f)
+            .Wave("ArmL", JointChannel.RotateX, 30f);
+        var (w, _, arm, _) = Rig(c);
+        var rest = arm.localRotation;
+        Run(w, 15);
+        Assert.Equal(30f, AngleFromRest(rest, arm.localRotation), 1);
+        Run(w, 60);
+        Assert.Equal(1, w.Log.Count(LogSeverity.Warning));
+    }
+
+    [Fact]
+    public void PosingAllocatesNothingOnceBound()
+    {
+        var (w, anim, _, _) = Rig(Controller());
+        anim.Play("attack", 1, 0f);
+        Run(w, 5);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 120; i++) w.Animation.Step();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}
