@@ -29,6 +29,8 @@ internal sealed class ControllerMover
         var flags = CollisionFlags.None;
         cc.hitCount = 0;
         var groundCos = MathF.Cos(Math.Clamp(cc.slopeLimit, 0f, 90f) * (MathF.PI / 180f));
+        // Contact counts within the skin, so standing still on the ground still reads as grounded.
+        var skin = MathF.Max(cc.skinWidth, Touch);
 
         var shape = cc.ComputeShape();
         var length = motion.Length();
@@ -50,7 +52,7 @@ internal sealed class ControllerMover
                 {
                     var bottom = MathF.Min(shape.A.Y, shape.B.Y) - shape.Radius;
                     var below = _physics.floorHeight - bottom;
-                    if (below >= -Touch)
+                    if (below >= -skin)
                     {
                         flags |= CollisionFlags.Below;
                         if (below > 0f)
@@ -63,7 +65,7 @@ internal sealed class ControllerMover
                 }
                 var box = shape.Bounds;
                 _candidates.Clear();
-                _physics.grid.Query(box.min - new Vector3(Touch), box.max + new Vector3(Touch), _candidates);
+                _physics.grid.Query(box.min - new Vector3(skin), box.max + new Vector3(skin), _candidates);
                 var all = _physics.Colliders;
                 for (var k = 0; k < _candidates.Count; k++)
                 {
@@ -71,11 +73,19 @@ internal sealed class ControllerMover
                     if (o == cc || o.isTrigger || PhysicsWorld.SameOwner(cc, o) || _physics.Ignores(cc, o)) continue;
                     if (o.body != null && !o.body.isKinematic) continue;
                     var near = Geometry.SegmentPointNearest(shape.A, shape.B, o.shape);
-                    if (!Geometry.PushBallOut(near, shape.Radius + Touch, o.shape, out var normal, out var depth)) continue;
-                    depth -= Touch;
-                    flags |= normal.Y >= groundCos ? CollisionFlags.Below : normal.Y <= -0.7f ? CollisionFlags.Above : CollisionFlags.Sides;
+                    if (!Geometry.PushBallOut(near, shape.Radius + skin, o.shape, out var normal, out var depth)) continue;
+                    depth -= skin;
+                    var side = normal.Y >= groundCos ? CollisionFlags.Below : normal.Y <= -0.7f ? CollisionFlags.Above : CollisionFlags.Sides;
                     Record(cc, o, near - normal * shape.Radius, normal, direction, length);
-                    if (depth <= 0f) continue;
+                    if (depth <= 0f) { flags |= side; continue; }
+                    if (side == CollisionFlags.Sides && piece.Y <= 0f && StepUp(cc, o, ref pos, shape))
+                    {
+                        flags |= CollisionFlags.Below;
+                        shape = cc.ComputeShape();
+                        pushed = true;
+                        continue;
+                    }
+                    flags |= side;
                     pos += normal * depth;
                     tr.position = pos;
                     shape = cc.ComputeShape();
@@ -91,6 +101,21 @@ internal sealed class ControllerMover
         cc.velocity = dt > 0f ? (pos - start) / dt : Vector3.Zero;
         Report(cc);
         return flags;
+    }
+
+    /// <summary>
+    /// A walking (not rising) controller that runs into something whose top is no higher than its
+    /// step offset above its feet climbs onto it instead of stopping; true when it did.
+    /// </summary>
+    private static bool StepUp(CharacterController cc, Collider obstacle, ref Vector3 pos, in WorldShape shape)
+    {
+        if (cc.stepOffset <= 0f) return false;
+        var feet = MathF.Min(shape.A.Y, shape.B.Y) - shape.Radius;
+        var rise = obstacle.worldBounds.max.Y - feet;
+        if (rise <= 0f || rise > cc.stepOffset) return false;
+        pos.Y += rise;
+        cc.transform.position = pos;
+        return true;
     }
 
     private static void Record(CharacterController cc, Collider other, Vector3 point, Vector3 normal, Vector3 direction, float length)

@@ -86,6 +86,24 @@ public class CharacterControllerTests
         Assert.Contains(log.Hits, h => h.name == "floor" && h.normal.Y > 0.99f);
     }
 
+    [Theory]
+    [InlineData(0.2f, true)]
+    [InlineData(0.3f, true)]
+    [InlineData(0.5f, false)]
+    public void ClimbsOntoWhatIsNoHigherThanItsStepOffset(float height, bool climbs)
+    {
+        var w = new World();
+        Box(w, new Vector3(3, height / 2, 0), new Vector3(2, height, 4), "curb");
+        var go = w.CreateObject("player");
+        go.transform.position = new Vector3(0, 1, 0);
+        var cc = go.AddComponent<CharacterController>(); // step offset 0.3
+        for (var i = 0; i < 40; i++) cc.Move(new Vector3(0.1f, -0.05f, 0));
+        var p = go.transform.position;
+        Assert.Equal(climbs, p.X > 2.5f);
+        Assert.Equal(climbs ? 1f + height : 1f, p.Y, 2);
+        Assert.True(cc.isGrounded);
+    }
+
     [Fact]
     public void PassesThroughTriggersItsOwnPartsAndFlyingPieces()
     {
