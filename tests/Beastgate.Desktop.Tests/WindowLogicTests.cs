@@ -95,7 +95,9 @@ public class WindowLogicTests
             var fallback = DesktopSettings.Load(folder, error);
             Assert.Equal(540, fallback.width);
             Assert.Contains("kept as", error.ToString());
-            Assert.Equal("{ \"width\": ", File.ReadAllText(Path.Combine(folder, DesktopSettings.FileName + ".damaged")));
+            var aside = Assert.Single(Directory.GetFiles(folder, DesktopSettings.FileName + ".damaged-*"));
+            Assert.Equal("{ \"width\": ", File.ReadAllText(aside));
+            Assert.Contains(aside, error.ToString());
 
             File.WriteAllText(Path.Combine(folder, DesktopSettings.FileName), "{ \"width\": 10, \"height\": 99999 }");
             var tiny = DesktopSettings.Load(folder, error);

@@ -30,10 +30,12 @@ public sealed class DesktopSettings
         }
         catch (JsonException e)
         {
-            var aside = file + ".damaged";
+            // A new name each time: an earlier damaged copy is not overwritten either.
+            var aside = $"{file}.damaged-{DateTime.UtcNow:yyyyMMdd'T'HHmmss'Z'}";
+            for (var n = 2; File.Exists(aside); n++) aside = $"{file}.damaged-{DateTime.UtcNow:yyyyMMdd'T'HHmmss'Z'}-{n}";
             try
             {
-                File.Move(file, aside, overwrite: true);
+                File.Move(file, aside);
                 error.WriteLine($"warning: the desktop settings {file} could not be read ({e.Message}); kept as {aside}, using the default window.");
             }
             catch (Exception m) when (m is IOException or UnauthorizedAccessException)
