@@ -75,7 +75,8 @@ public static class GateModels
         var trigger = ModelKit.Trigger(root, new Vector3(0, 3f, 0), new Vector3(halfWidth * 2, 6f, 3f));
         var city = design == Design.City;
         var pillar = city ? (last ? Palette.Gold : Palette.Eye) : (last ? Palette.Gold : Palette.StoneDark);
-        var height = 11f + halfWidth * 0.08f;
+        // Low enough that the follow camera, looking down steeply, sees the arch as it comes near.
+        var height = 7f + halfWidth * 0.05f;
 
         for (var s = -1; s <= 1; s += 2)
         {
@@ -86,9 +87,17 @@ public static class GateModels
             orb.castShadow = false;
         }
         ModelKit.Box(world, root.transform, "Beam", new Vector3(0, height - 1f, 0), new Vector3(halfWidth * 2 + 3f, 2f, 2f), ModelKit.Shade(pillar, -0.1f));
-        var sign = ModelKit.Sign(world, root.transform, "Sign", new Vector3(0, height + 1.6f, -1.2f), new Vector2(900, 260),
+        // The sign hangs in the doorway at eye height, where the camera sees it long before the arch.
+        var sign = ModelKit.Sign(world, root.transform, "Sign", new Vector3(0, 3.2f, -1.6f), new Vector2(420, 120),
             last ? Palette.Gold.WithAlpha(0.95f) : new Color(0.1f, 0.1f, 0.18f, 0.85f), "POWER " + needLevel);
-        sign.gameObject.transform.parent!.localScale = new Vector3(1.6f);
+        // A painted band on the ground before the gate marks where the stage ends.
+        for (var i = 0; i < (int)(halfWidth * 2 / 2f); i++)
+        {
+            var x = -halfWidth + 1f + i * 2f;
+            var stripe = ModelKit.Part(world, root.transform, "Stripe" + i, PrimitiveShape.Cube, new Vector3(x, 0.015f, -3.2f), new Vector3(1f, 0.02f, 2.2f),
+                i % 2 == 0 ? (last ? Palette.Gold : Palette.GateLocked) : Palette.Eye);
+            stripe.castShadow = false;
+        }
 
         // The door: glowing bars and a solid wall that holds the player back until the gate opens.
         var door = ModelKit.Node(world, root.transform, "Door");

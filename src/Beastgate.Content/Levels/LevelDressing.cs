@@ -9,7 +9,7 @@ internal interface ILevelDressing
     /// <summary>Plain ground before the start or past the finish.</summary>
     void Apron(World world, Transform parent, float edge, float z0, float z1);
     /// <summary>The ground of stage <paramref name="stage"/>, the corridor being 2 × <paramref name="halfWidth"/> wide.</summary>
-    void Floor(World world, Transform parent, int stage, float halfWidth, float z0, float z1);
+    void Floor(World world, Transform parent, int stage, float halfWidth, float z0, float z1, Random random);
     /// <summary>What stands along the edges beyond the walkable <paramref name="edge"/>.</summary>
     void Walls(World world, Transform parent, float edge, float z0, float z1);
 }
@@ -25,27 +25,35 @@ internal sealed class CityDressing : ILevelDressing
         for (var s = -1; s <= 1; s += 2) Slab(world, parent, "ApronLot", s * (edge + LotWidth / 2), LotWidth / 2, z0, z1, Palette.Grass, -0.02f);
     }
 
-    public void Floor(World world, Transform parent, int stage, float halfWidth, float z0, float z1)
+    public void Floor(World world, Transform parent, int stage, float halfWidth, float z0, float z1, Random random)
     {
         Slab(world, parent, "Asphalt", 0, halfWidth, z0, z1, Palette.Asphalt, 0f);
-        // Lanes about 8 wide: dashed lines between them, a double yellow line in the middle.
-        var lanes = Math.Max(2, (int)(halfWidth * 2 / 8f));
-        if (lanes % 2 == 1) lanes++;
-        for (var l = 1; l < lanes; l++)
+        // A double yellow line in the middle, dashed lines between lanes 4 wide on either side: the
+        // follow camera sees only a few units either side of the monster, so the marks sit close.
+        for (var s = -1; s <= 1; s += 2)
+            Mark(world, parent, "CentreLine", s * 0.3f, (z0 + z1) / 2, new Vector3(0.25f, 0.02f, z1 - z0), Palette.Gold);
+        for (var x = 4f; x < halfWidth - 2f; x += 4f)
+            for (var s = -1; s <= 1; s += 2)
+                for (var z = z0 + 3f; z < z1 - 3f; z += 9f)
+                    Mark(world, parent, "LaneMark", s * x, z + 2f, new Vector3(0.3f, 0.02f, 4f), Palette.LaneMark);
+        // Zebra crossings every 45 units.
+        for (var cz = z0 + 6f; cz < z1 - 8f; cz += 45f)
+            for (var x = -halfWidth + 1.5f; x < halfWidth - 1f; x += 2.4f)
+                Mark(world, parent, "Crossing", x, cz, new Vector3(1.4f, 0.02f, 5f), Palette.LaneMark);
+        // Lane arrows, patches and manhole covers give the middle of the road something to look at.
+        for (var z = z0 + 18f; z < z1 - 10f; z += 15f)
         {
-            var x = -halfWidth + l * (2 * halfWidth / lanes);
-            if (l == lanes / 2)
-            {
-                for (var s = -1; s <= 1; s += 2)
-                    Mark(world, parent, "CentreLine", x + s * 0.3f, (z0 + z1) / 2, new Vector3(0.25f, 0.02f, z1 - z0), Palette.Gold);
-                continue;
-            }
-            for (var z = z0 + 3f; z < z1 - 3f; z += 9f)
-                Mark(world, parent, "LaneMark", x, z + 2f, new Vector3(0.35f, 0.02f, 4f), Palette.LaneMark);
+            var lane = (random.Next(2) == 0 ? -1 : 1) * (2f + 4f * random.Next(2));
+            Arrow(world, parent, lane, z);
+            var mx = (float)(random.NextDouble() * 2 - 1) * 6f;
+            var cover = ModelKit.Part(world, parent, "Manhole", PrimitiveShape.Cylinder, new Vector3(mx, 0.012f, z + 9f), new Vector3(1.5f, 0.02f, 1.5f), Palette.Metal);
+            cover.castShadow = false;
+            var rim = ModelKit.Part(world, parent, "ManholeRim", PrimitiveShape.Cylinder, new Vector3(mx, 0.008f, z + 9f), new Vector3(1.8f, 0.02f, 1.8f), Palette.Curb);
+            rim.castShadow = false;
+            var px = (float)(random.NextDouble() * 2 - 1) * 7f;
+            var patch = ModelKit.Box(world, parent, "Patch", new Vector3(px, 0.006f, z + 4f), new Vector3(2f + (float)random.NextDouble() * 3f, 0.01f, 1.5f + (float)random.NextDouble() * 2f), Palette.AsphaltPatch);
+            patch.castShadow = false;
         }
-        // A zebra crossing at the start of every stage.
-        for (var x = -halfWidth + 1.5f; x < halfWidth - 1f; x += 2.4f)
-            Mark(world, parent, "Crossing", x, z0 + 6f, new Vector3(1.4f, 0.02f, 5f), Palette.LaneMark);
 
         for (var s = -1; s <= 1; s += 2)
         {
@@ -77,6 +85,17 @@ internal sealed class CityDressing : ILevelDressing
         r.castShadow = false;
     }
 
+    /// <summary>A painted arrow pointing along +z: a shaft and two slanted strokes.</summary>
+    private static void Arrow(World world, Transform parent, float x, float z)
+    {
+        Mark(world, parent, "ArrowShaft", x, z, new Vector3(0.45f, 0.02f, 3f), Palette.LaneMark);
+        for (var s = -1; s <= 1; s += 2)
+        {
+            var head = ModelKit.Part(world, parent, "ArrowHead", PrimitiveShape.Cube, new Vector3(x + s * 0.45f, 0.011f, z + 1.2f), new Vector3(0.45f, 0.02f, 1.6f), Palette.LaneMark, ModelKit.Euler(0, -s * 35, 0));
+            head.castShadow = false;
+        }
+    }
+
     private static void Mark(World world, Transform parent, string name, float x, float z, Vector3 size, Color color)
     {
         var r = ModelKit.Box(world, parent, name, new Vector3(x, 0.01f, z), size, color);
@@ -94,9 +113,10 @@ internal sealed class DungeonDressing : ILevelDressing
     public void Apron(World world, Transform parent, float edge, float z0, float z1) =>
         Slab(world, parent, "Apron", 0, edge + Yard, z0, z1, Palette.StoneDark, -0.001f);
 
-    public void Floor(World world, Transform parent, int stage, float halfWidth, float z0, float z1)
+    public void Floor(World world, Transform parent, int stage, float halfWidth, float z0, float z1, Random random)
     {
         var edge = halfWidth + LevelBuilder.Verge;
+        Runes(world, parent, halfWidth, z0, z1, random);
         // Rows of tiles in two shades across the corridor, with grout lines along it.
         var row = 0;
         for (var z = z0; z < z1 - 0.01f; z += Tile, row++)
@@ -144,6 +164,41 @@ internal sealed class DungeonDressing : ILevelDressing
                     ModelKit.Box(world, parent, "Crest", new Vector3(x - s * 1.62f, 6f, z + 8f), new Vector3(0.1f, 1f, 1f), Palette.Gold).castShadow = false;
                 }
             }
+        }
+    }
+
+    /// <summary>Glowing rune circles, scattered bones and cracks and moss across the corridor.</summary>
+    private static void Runes(World world, Transform parent, float halfWidth, float z0, float z1, Random random)
+    {
+        for (var z = z0 + 16f; z < z1 - 12f; z += 20f)
+        {
+            var x = (float)(random.NextDouble() * 2 - 1) * 5f;
+            var glow = random.Next(2) == 0 ? Palette.Mushroom : Palette.Medusa;
+            var circle = ModelKit.Node(world, parent, "RuneCircle", new Vector3(x, 0, z)).transform;
+            ModelKit.Glow(world, circle, "Ring", PrimitiveShape.Cylinder, new Vector3(0, 0.012f, 0), new Vector3(5f, 0.02f, 5f), glow, 0.9f).lit = false;
+            ModelKit.Part(world, circle, "Inner", PrimitiveShape.Cylinder, new Vector3(0, 0.016f, 0), new Vector3(4.3f, 0.02f, 4.3f), Palette.StoneDark).castShadow = false;
+            for (var k = 0; k < 6; k++)
+            {
+                var a = k * MathF.PI / 3f;
+                ModelKit.Glow(world, circle, "Rune" + k, PrimitiveShape.Cube, new Vector3(MathF.Cos(a) * 1.5f, 0.02f, MathF.Sin(a) * 1.5f), new Vector3(0.25f, 0.02f, 0.6f), glow, 1.1f,
+                    Quaternion.CreateFromAxisAngle(Vector3.UnitY, -a)).lit = false;
+            }
+            ModelKit.Glow(world, circle, "Star", PrimitiveShape.Cylinder, new Vector3(0, 0.02f, 0), new Vector3(0.8f, 0.02f, 0.8f), glow, 1.2f).lit = false;
+
+            var bx = (float)(random.NextDouble() * 2 - 1) * 6f;
+            var bz = z + 12f;
+            var bones = ModelKit.Node(world, parent, "Bones", new Vector3(bx, 0, bz)).transform;
+            bones.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, (float)random.NextDouble() * 6f);
+            ModelKit.Part(world, bones, "Skull", PrimitiveShape.Sphere, new Vector3(0, 0.22f, 0), new Vector3(0.45f, 0.4f, 0.5f), Palette.Horn);
+            ModelKit.Part(world, bones, "Bone", PrimitiveShape.Capsule, new Vector3(0.7f, 0.08f, 0.2f), new Vector3(0.12f, 0.4f, 0.12f), Palette.Horn, ModelKit.Euler(0, 0, 90));
+            ModelKit.Part(world, bones, "Bone2", PrimitiveShape.Capsule, new Vector3(0.3f, 0.08f, -0.5f), new Vector3(0.12f, 0.35f, 0.12f), Palette.Horn, ModelKit.Euler(90, 30, 0));
+
+            var cx = (float)(random.NextDouble() * 2 - 1) * 7f;
+            for (var k = 0; k < 3; k++)
+                ModelKit.Part(world, parent, "Crack", PrimitiveShape.Cube, new Vector3(cx + k * 0.7f, 0.008f, z + 5f + k * 0.9f), new Vector3(0.12f, 0.02f, 1.4f), Palette.StoneDark,
+                    ModelKit.Euler(0, 30 - k * 35, 0)).castShadow = false;
+            var mx = (float)(random.NextDouble() * 2 - 1) * 8f;
+            ModelKit.Part(world, parent, "Moss", PrimitiveShape.Cylinder, new Vector3(mx, 0.01f, z + 18f), new Vector3(2.6f, 0.02f, 1.8f), Palette.Moss).castShadow = false;
         }
     }
 

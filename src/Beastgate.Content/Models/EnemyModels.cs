@@ -53,7 +53,7 @@ public static class EnemyModels
     {
         new("Officer", Palette.Skin, Palette.Police, Palette.PoliceDark, Palette.Police, 1f, 1f),
         new("Riot", Palette.Skin, Palette.PoliceDark, Palette.PoliceDark, Palette.Metal, 1.05f, 1.1f),
-        new("Swat", Palette.Skin, ModelKit.Shade(Palette.Iron, -0.2f), Palette.Iron, Palette.Iron, 1.12f, 1.2f),
+        new("Swat", Palette.Skin, Palette.Swat, Palette.Iron, Palette.Swat, 1.12f, 1.2f),
         new("Heavy", Palette.Skin, Palette.Metal, Palette.Iron, Palette.PoliceDark, 1.35f, 1.5f),
     };
 

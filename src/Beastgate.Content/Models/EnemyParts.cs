@@ -83,7 +83,7 @@ internal static class EnemyWeapons
                 case 1:
                 case 3:
                     ModelKit.Part(world, w, "Baton", PrimitiveShape.Cylinder, new Vector3(0, 0, 0.3f), new Vector3(0.08f, 0.35f, 0.08f), Palette.Pupil, ModelKit.Euler(80, 0, 0));
-                    Shield(world, left, weapons, new Vector3(0.65f, 1.1f, 0.06f) * (tier == 3 ? 1.3f : 1f), new Color(0.75f, 0.88f, 1f, 0.75f));
+                    Shield(world, left, weapons, new Vector3(0.65f, 1.1f, 0.06f) * (tier == 3 ? 1.3f : 1f), Palette.Window);
                     break;
                 default:
                     ModelKit.Part(world, w, "Gun", PrimitiveShape.Cube, new Vector3(0, 0.05f, 0.3f), new Vector3(0.12f, 0.16f, 0.6f), Palette.Pupil);

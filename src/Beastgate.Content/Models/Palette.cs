@@ -12,7 +12,8 @@ internal static class Palette
     {
         Hex("#F7A8B8"), Hex("#8FD8D2"), Hex("#A8E6A1"), Hex("#FFE29A"), Hex("#C3B1E1"), Hex("#FFC49B"), Hex("#9CC9F5"),
     };
-    public static readonly Color Asphalt = Hex("#4A4E5A");
+    public static readonly Color Asphalt = Hex("#596073");
+    public static readonly Color AsphaltPatch = Hex("#4C5263");
     public static readonly Color LaneMark = Hex("#FFF6D8");
     public static readonly Color Sidewalk = Hex("#D9D2C5");
     public static readonly Color Curb = Hex("#B7AFA2");
@@ -55,6 +56,7 @@ internal static class Palette
     public static readonly Color Skin = Hex("#F2C6A0");
     public static readonly Color Police = Hex("#2E5AAC");
     public static readonly Color PoliceDark = Hex("#1D3A73");
+    public static readonly Color Swat = Hex("#3B4A6E");
     public static readonly Color Knight = Hex("#B8C0CC");
     public static readonly Color Fire = Hex("#FF7B1C");
     public static readonly Color Ember = Hex("#FFCF56");
