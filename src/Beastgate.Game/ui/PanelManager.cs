@@ -107,9 +107,3 @@ public sealed class PanelManager : Component
         SA.ReloadScene(1);
     }
 }
-
-/// <summary>Marks the root object of a panel with the kind of panel it is.</summary>
-public sealed class PanelTypeHolder : Component
-{
-    public PanelType panelType;
-}

@@ -140,10 +140,11 @@ internal static class UiKit
         Text(world, "Title", ribbon.transform, Center, new Vector2(0f, 4f), new Vector2(width - 40f, 96f), title, 64, TextType.t1, UiColors.White);
     }
 
-    /// <summary>A darkened layer over the scene behind a card; it also catches stray taps.</summary>
+    /// <summary>A darkened layer over the scene behind a card, fading in as it opens; it also catches stray taps.</summary>
     public static void Dim(World world, Transform parent)
     {
         var dim = Fill(world, "Dim", parent);
         Image(dim, UiColors.Dim, raycast: true);
+        dim.AddComponent<ImageFadeIn>();
     }
 }
