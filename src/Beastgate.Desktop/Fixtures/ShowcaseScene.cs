@@ -107,19 +107,19 @@ public static class ShowcaseScene
         return t;
     }
 
-    /// <summary>A field of small shapes along the corridor, all in view, for frame-time runs.</summary>
+    /// <summary>A field of small shapes on the corridor ahead of the camera, all in view, for frame-time runs.</summary>
     private static void BuildLoad(World world, int count)
     {
         var root = world.CreateObject("Load");
-        var columns = 10;
+        const int columns = 20;
         for (var i = 0; i < count; i++)
         {
             var shape = (PrimitiveShape)(i % 5);
             var col = i % columns;
             var row = i / columns;
-            var at = new Vector3(-4.5f + col, 0.3f, -1f + row * 0.9f);
+            var at = new Vector3(-4.75f + col * 0.5f, 0.2f, 0.5f + row * 1.1f);
             var hue = (i * 0.137f) % 1f;
-            Part(world, root.transform, "Load shape", shape, at, new Vector3(0.5f, 0.6f, 0.5f), Color.HSVToRGB(hue, 0.6f, 0.95f));
+            Part(world, root.transform, "Load shape", shape, at, new Vector3(0.3f, 0.4f, 0.3f), Color.HSVToRGB(hue, 0.6f, 0.95f));
         }
     }
 

@@ -80,9 +80,13 @@ public readonly struct CameraMatrices
     }
 
     /// <summary>A conservative test of a bounding sphere against the view volume, in clip space.</summary>
-    public bool SphereVisible(Vector3 center, float radius)
+    public bool SphereVisible(Vector3 center, float radius) => SphereVisible(center, radius, out _);
+
+    /// <summary>The same test, also giving the sphere's radius on screen as a fraction of half the view's height.</summary>
+    public bool SphereVisible(Vector3 center, float radius, out float screenRadius)
     {
         var c = Vector4.Transform(new Vector4(center, 1f), ViewProjection);
+        screenRadius = radius * Projection.M22 / MathF.Max(c.W, 1e-3f);
         // Clip-space extents grow with w; a generous margin keeps edge objects from popping.
         var m = radius * 2.5f * MathF.Max(Projection.M11, Projection.M22) + radius;
         if (c.X - m > c.W || c.X + m < -c.W) return false;

@@ -11,15 +11,18 @@ namespace Beastgate.Desktop.Rendering;
 /// </summary>
 internal sealed class SceneCollector
 {
+    /// <summary>Round shapes smaller than this on screen (fraction of half the view's height, about 28 pixels) take the coarse mesh.</summary>
+    public const float CoarseBelow = 0.06f;
+
     private readonly InstanceList[] _shapes = new InstanceList[ShapeMeshes.ShapeCount];
-    private readonly Matrix4x4[] _fit = new Matrix4x4[ShapeMeshes.ShapeCount];
+    private readonly InstanceList[] _coarse = new InstanceList[ShapeMeshes.ShapeCount];
 
     public SceneCollector()
     {
         for (var i = 0; i < _shapes.Length; i++)
         {
             _shapes[i] = new InstanceList(256);
-            _fit[i] = ShapeMeshes.FitMatrix((PrimitiveShape)i);
+            _coarse[i] = new InstanceList(256);
         }
     }
 
@@ -33,12 +36,20 @@ internal sealed class SceneCollector
     public List<Canvas> Canvases { get; } = new(8);
     public List<ParticleSystem> ParticleSystems { get; } = new(16);
 
+    /// <summary>Instances drawn with the shape's detailed mesh.</summary>
     public InstanceList Shape(PrimitiveShape shape) => _shapes[(int)shape];
+    /// <summary>Instances small on screen, drawn with the shape's coarse mesh.</summary>
+    public InstanceList Coarse(PrimitiveShape shape) => _coarse[(int)shape];
+    public int Count(PrimitiveShape shape) => _shapes[(int)shape].Count + _coarse[(int)shape].Count;
 
     /// <summary>Every active renderer seen from the main camera; false when the scene has no camera.</summary>
     public bool Collect(World world, float aspect)
     {
-        for (var i = 0; i < _shapes.Length; i++) _shapes[i].Clear();
+        for (var i = 0; i < _shapes.Length; i++)
+        {
+            _shapes[i].Clear();
+            _coarse[i].Clear();
+        }
         Shadows.Clear();
         Canvases.Clear();
         ParticleSystems.Clear();
@@ -103,16 +114,16 @@ internal sealed class SceneCollector
         var world = r.transform.localToWorldMatrix;
         var shape = (int)r.shape;
         if ((uint)shape >= (uint)_shapes.Length) return;
-        var model = _fit[shape] * world;
         // Half extents of the unit box in world axes: sums of the basis vectors' absolute parts.
         var ex = 0.5f * (MathF.Abs(world.M11) + MathF.Abs(world.M21) + MathF.Abs(world.M31));
         var ey = 0.5f * (MathF.Abs(world.M12) + MathF.Abs(world.M22) + MathF.Abs(world.M32));
         var ez = 0.5f * (MathF.Abs(world.M13) + MathF.Abs(world.M23) + MathF.Abs(world.M33));
         var center = world.Translation;
         var radius = MathF.Sqrt(ex * ex + ey * ey + ez * ez);
-        if (!Matrices.SphereVisible(center, radius)) return;
+        if (!Matrices.SphereVisible(center, radius, out var onScreen)) return;
 
-        _shapes[shape].Add(InstanceData.Lit(model, r.color, r.emission, r.lit));
+        var coarse = onScreen < CoarseBelow && r.shape is not (PrimitiveShape.Cube or PrimitiveShape.Plane);
+        (coarse ? _coarse : _shapes)[shape].Add(InstanceData.Lit(world, r.color, r.emission, r.lit));
         if (r.castShadow && r.shape != PrimitiveShape.Plane) AddShadow(center, ex, ey, ez, r.color.a);
     }
 

@@ -113,13 +113,13 @@ public sealed class SceneRenderer : IFrameDrawer
         Rlgl.SetBlendMode(BlendMode.CustomSeparate);
 
         _lit.Apply(lighting);
+        // One instanced call per shape, and one more for the round shapes' far, coarse copies.
         for (var s = 0; s < ShapeMeshes.ShapeCount; s++)
         {
-            var list = _collector.Shape((PrimitiveShape)s);
-            if (list.Count == 0) continue;
-            _lit.SetCapsule(s == (int)PrimitiveShape.Capsule);
-            Raylib.DrawMeshInstanced(_meshes[(PrimitiveShape)s], _lit.Material, list.Items, list.Count);
-            LastInstanceCount += list.Count;
+            var shape = (PrimitiveShape)s;
+            _lit.SetCapsule(shape == PrimitiveShape.Capsule);
+            DrawInstances(_meshes[shape], _collector.Shape(shape));
+            DrawInstances(_meshes.Coarse(shape), _collector.Coarse(shape));
         }
 
         Rlgl.DisableBackfaceCulling();
@@ -131,6 +131,13 @@ public sealed class SceneRenderer : IFrameDrawer
         Rlgl.EnableDepthMask();
         Rlgl.SetCullFace(1);
         Rlgl.DisableDepthTest();
+    }
+
+    private void DrawInstances(Mesh mesh, InstanceList list)
+    {
+        if (list.Count == 0) return;
+        Raylib.DrawMeshInstanced(mesh, _lit.Material, list.Items, list.Count);
+        LastInstanceCount += list.Count;
     }
 
     /// <summary>

@@ -5,7 +5,7 @@ using Raylib_cs;
 namespace Beastgate.Desktop.Rendering;
 
 /// <summary>
-/// The GPU meshes of the engine's primitive shapes, each fitted to a unit box centred on its
+/// The GPU meshes of the engine's primitive shapes, each filling the unit box centred on its
 /// object, and the quad that shadows and particles are drawn with.
 /// </summary>
 internal sealed class ShapeMeshes
@@ -13,31 +13,29 @@ internal sealed class ShapeMeshes
     public const int ShapeCount = 6;
 
     private readonly Mesh[] _meshes = new Mesh[ShapeCount];
-    private readonly Matrix4x4[] _fit = new Matrix4x4[ShapeCount];
+    private readonly Mesh[] _coarse = new Mesh[ShapeCount];
 
     public Mesh Quad { get; private set; }
 
     public Mesh this[PrimitiveShape shape] => _meshes[(int)shape];
-
-    /// <summary>Takes a raylib mesh from its own placement to the unit box around the origin.</summary>
-    public static Matrix4x4 FitMatrix(PrimitiveShape shape) => shape switch
-    {
-        // raylib builds cylinders and cones upwards from y = 0.
-        PrimitiveShape.Cylinder or PrimitiveShape.Cone => Matrix4x4.CreateTranslation(0f, -0.5f, 0f),
-        _ => Matrix4x4.Identity,
-    };
-
-    public Matrix4x4 Fit(PrimitiveShape shape) => _fit[(int)shape];
+    /// <summary>The few-vertex version for shapes small on screen (the same mesh for cube and plane).</summary>
+    public Mesh Coarse(PrimitiveShape shape) => _coarse[(int)shape];
 
     public void Load()
     {
-        _meshes[(int)PrimitiveShape.Cube] = Raylib.GenMeshCube(1f, 1f, 1f);
-        _meshes[(int)PrimitiveShape.Sphere] = Raylib.GenMeshSphere(0.5f, 14, 20);
-        _meshes[(int)PrimitiveShape.Cylinder] = Raylib.GenMeshCylinder(0.5f, 1f, 20);
-        _meshes[(int)PrimitiveShape.Cone] = Raylib.GenMeshCone(0.5f, 1f, 20);
-        _meshes[(int)PrimitiveShape.Plane] = Raylib.GenMeshPlane(1f, 1f, 1, 1);
-        _meshes[(int)PrimitiveShape.Capsule] = CapsuleMesh.Build(8, 20);
-        for (var i = 0; i < ShapeCount; i++) _fit[i] = FitMatrix((PrimitiveShape)i);
+        var cube = Raylib.GenMeshCube(1f, 1f, 1f);
+        var plane = Raylib.GenMeshPlane(1f, 1f, 1, 1);
+        _meshes[(int)PrimitiveShape.Cube] = _coarse[(int)PrimitiveShape.Cube] = cube;
+        _meshes[(int)PrimitiveShape.Plane] = _coarse[(int)PrimitiveShape.Plane] = plane;
+        _meshes[(int)PrimitiveShape.Sphere] = MeshBuilder.Sphere(7, 24, splitCaps: false).Upload();
+        _coarse[(int)PrimitiveShape.Sphere] = MeshBuilder.Sphere(3, 12, splitCaps: false).Upload();
+        _meshes[(int)PrimitiveShape.Cylinder] = MeshBuilder.Round(24, 0.5f, 0.5f).Upload();
+        _coarse[(int)PrimitiveShape.Cylinder] = MeshBuilder.Round(12, 0.5f, 0.5f).Upload();
+        _meshes[(int)PrimitiveShape.Cone] = MeshBuilder.Round(24, 0f, 0.5f).Upload();
+        _coarse[(int)PrimitiveShape.Cone] = MeshBuilder.Round(12, 0f, 0.5f).Upload();
+        // The capsule is a sphere split at its equator; the lit shader stretches the band between.
+        _meshes[(int)PrimitiveShape.Capsule] = MeshBuilder.Sphere(6, 24, splitCaps: true).Upload();
+        _coarse[(int)PrimitiveShape.Capsule] = MeshBuilder.Sphere(3, 12, splitCaps: true).Upload();
         Quad = Raylib.GenMeshPlane(1f, 1f, 1, 1);
     }
 
@@ -45,8 +43,10 @@ internal sealed class ShapeMeshes
     {
         for (var i = 0; i < ShapeCount; i++)
         {
+            if (_coarse[i].VaoId != 0 && _coarse[i].VaoId != _meshes[i].VaoId) Raylib.UnloadMesh(_coarse[i]);
             if (_meshes[i].VaoId != 0) Raylib.UnloadMesh(_meshes[i]);
             _meshes[i] = default;
+            _coarse[i] = default;
         }
         if (Quad.VaoId != 0) Raylib.UnloadMesh(Quad);
         Quad = default;

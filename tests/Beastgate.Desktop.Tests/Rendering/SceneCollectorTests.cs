@@ -41,25 +41,51 @@ public class SceneCollectorTests
 
         var c = new SceneCollector();
         Assert.True(c.Collect(world, 0.5625f));
-        Assert.Equal(2, c.Shape(PrimitiveShape.Cube).Count);
-        Assert.Equal(1, c.Shape(PrimitiveShape.Capsule).Count);
-        Assert.Equal(0, c.Shape(PrimitiveShape.Sphere).Count);
-        Assert.Equal(0, c.Shape(PrimitiveShape.Cone).Count);
-        Assert.Equal(0, c.Shape(PrimitiveShape.Cylinder).Count);
+        Assert.Equal(2, c.Count(PrimitiveShape.Cube));
+        Assert.Equal(1, c.Count(PrimitiveShape.Capsule));
+        Assert.Equal(0, c.Count(PrimitiveShape.Sphere));
+        Assert.Equal(0, c.Count(PrimitiveShape.Cone));
+        Assert.Equal(0, c.Count(PrimitiveShape.Cylinder));
     }
 
     [Fact]
-    public void Shapes_are_fitted_to_the_unit_box_around_their_object()
+    public void Round_shapes_far_away_take_the_coarse_mesh_and_near_ones_the_detailed()
     {
         var (world, _) = SceneWithCamera();
-        Add(world, PrimitiveShape.Cylinder, new Vector3(0f, 2f, 3f));
+        Add(world, PrimitiveShape.Sphere, new Vector3(0f, 0.5f, 2f));
+        Add(world, PrimitiveShape.Sphere, new Vector3(0f, 0.5f, 150f));
+        Add(world, PrimitiveShape.Cube, new Vector3(0f, 0.5f, 150f));
         var c = new SceneCollector();
-        c.Collect(world, 1f);
-        var m = c.Shape(PrimitiveShape.Cylinder).Span[0];
-        m.M14 = 0; m.M24 = 0; m.M34 = 0; m.M44 = 1;
-        // raylib's cylinder stands on y = 0; its base must end up half a unit below the object.
-        Assert.Equal(new Vector3(0f, 1.5f, 3f), Vector3.Transform(Vector3.Zero, m));
-        Assert.Equal(new Vector3(0f, 2.5f, 3f), Vector3.Transform(Vector3.UnitY, m));
+        c.Collect(world, 0.5625f);
+        Assert.Equal(1, c.Shape(PrimitiveShape.Sphere).Count);
+        Assert.Equal(1, c.Coarse(PrimitiveShape.Sphere).Count);
+        // A cube has one mesh whatever its size on screen.
+        Assert.Equal(1, c.Shape(PrimitiveShape.Cube).Count);
+        Assert.Equal(0, c.Coarse(PrimitiveShape.Cube).Count);
+        // The instance keeps the object's own transform: the meshes are built around their centre.
+        var m = c.Shape(PrimitiveShape.Sphere).Span[0];
+        Assert.Equal(new Vector3(0f, 0.5f, 2f), m.Translation);
+    }
+
+    [Fact]
+    public void Collecting_a_frame_allocates_nothing_once_the_lists_have_grown()
+    {
+        var (world, _) = SceneWithCamera();
+        for (var i = 0; i < 300; i++) Add(world, (PrimitiveShape)(i % 6), new Vector3(i % 10 - 5, 0.5f, i / 10));
+        world.CreateObject("Canvas").AddComponent<Canvas>();
+        world.CreateObject("Sparks").AddComponent<ParticleSystem>();
+        world.Step(1f / 60f);
+        var c = new SceneCollector();
+        var quads = new ParticleQuads();
+        c.Collect(world, 0.5625f);
+        quads.Collect(c.ParticleSystems, c.Matrices);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 20; i++)
+        {
+            c.Collect(world, 0.5625f);
+            quads.Collect(c.ParticleSystems, c.Matrices);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     [Fact]

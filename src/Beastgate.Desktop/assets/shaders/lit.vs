@@ -36,12 +36,14 @@ void main()
 
     vec3 p = vertexPosition;
     vec3 n = vertexNormal;
+    // The rows of the model's 3x3 are the object's axes; their lengths are its scale.
+    mat3 axes = mat3(model);
+    float sx = length(vec3(axes[0].x, axes[1].x, axes[2].x));
+    float sy = length(vec3(axes[0].y, axes[1].y, axes[2].y));
+    float sz = length(vec3(axes[0].z, axes[1].z, axes[2].z));
     if (capsule == 1)
     {
         // The mesh is a unit sphere split at its equator; move each cap to its end of the body.
-        float sx = length(vec3(model[0].x, model[1].x, model[2].x));
-        float sy = length(vec3(model[0].y, model[1].y, model[2].y));
-        float sz = length(vec3(model[0].z, model[1].z, model[2].z));
         float halfHeight = 0.5 * sy;
         float capRadius = min(0.5 * min(sx, sz), halfHeight);
         p.y = (vertexTexCoord.x * (halfHeight - capRadius) + p.y * 2.0 * capRadius) / max(sy, 1e-5);
@@ -49,8 +51,10 @@ void main()
     }
     vec4 world = vec4(p, 1.0) * model;
     fragWorld = world.xyz;
-    // Normals go through the inverse transpose; in row-vector form that is inverse(M3) * n.
-    fragNormal = inverse(mat3(model)) * n;
+    // For scale followed by rotation the inverse transpose is the same matrix with each axis
+    // divided by its scale squared: far cheaper per vertex than a matrix inverse.
+    vec3 s2 = max(vec3(sx * sx, sy * sy, sz * sz), vec3(1e-10));
+    fragNormal = (n / s2) * axes;
     fragColor = vec4(unpackRgb(data.x, 1.0), data.z);
     fragEmission = unpackRgb(data.y, 4.0);
     fragLit = data.w;

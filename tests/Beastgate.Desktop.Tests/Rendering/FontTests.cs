@@ -1,0 +1,62 @@
+using Beastgate.Desktop.Rendering;
+using Beastgate.Engine;
+
+namespace Beastgate.Desktop.Tests.Rendering;
+
+public class FontTests
+{
+    private static readonly TrueTypeMetrics Metrics = GameFont.Metrics;
+
+    [Fact]
+    public void The_shipped_font_reads_with_the_proportions_of_DejaVu_Sans_Bold()
+    {
+        // DejaVu Sans: ascender 1901, descender -483 in 2048 units per em; bold 'W' is 1686 wide, 'i' 702, ' ' 713.
+        Assert.Equal(1901f / 2048f, Metrics.Ascender, 4);
+        Assert.Equal(-483f / 2048f, Metrics.Descender, 4);
+        Assert.True(Metrics.Advance('W') > Metrics.Advance('i') * 2f);
+        Assert.All("0123456789", d => Assert.Equal(Metrics.Advance('0'), Metrics.Advance(d), 5));
+        Assert.NotEqual(0, Metrics.GlyphIndex('A'));
+        Assert.NotEqual(Metrics.GlyphIndex('A'), Metrics.GlyphIndex('B'));
+        Assert.NotEqual(0, Metrics.GlyphIndex('é'));
+        Assert.True(File.Exists(Path.Combine(AppContext.BaseDirectory, "fonts", "DejaVu-LICENSE.txt")), "the font's licence ships beside the game");
+    }
+
+    [Fact]
+    public void Widths_scale_with_the_size_and_add_up_over_the_text()
+    {
+        var one = Metrics.MeasureWidth(Label.DefaultFont, 10f, "POWER 7");
+        Assert.Equal(one * 3.6f, Metrics.MeasureWidth(Label.DefaultFont, 36f, "POWER 7"), 3);
+        var parts = Metrics.MeasureWidth(Label.DefaultFont, 36f, "POWER ") + Metrics.MeasureWidth(Label.DefaultFont, 36f, "7");
+        Assert.Equal(parts, Metrics.MeasureWidth(Label.DefaultFont, 36f, "POWER 7"), 3);
+        Assert.Equal((Metrics.Ascender - Metrics.Descender + Metrics.LineGap) * 20f, Metrics.LineHeight(Label.DefaultFont, 20f), 4);
+    }
+
+    [Fact]
+    public void A_damaged_font_file_is_refused_with_its_name()
+    {
+        var e = Assert.Throws<InvalidDataException>(() => new TrueTypeMetrics(new byte[40], "broken.ttf"));
+        Assert.Contains("broken.ttf", e.Message);
+    }
+
+    [Fact]
+    public void A_label_is_encoded_again_only_when_its_text_changes()
+    {
+        var world = new World();
+        world.Ui.FontMetrics = Metrics;
+        var go = world.CreateObject("Label");
+        go.AddComponent<RectTransform>().sizeDelta = new System.Numerics.Vector2(400, 100);
+        var label = go.AddComponent<Label>();
+        label.text = "<color=#FF0000>-</color>12";
+        var glyphs = new LabelGlyphs();
+
+        Assert.True(glyphs.Refresh(label.segments, Metrics));
+        Assert.False(glyphs.Refresh(label.segments, Metrics), "an unchanged label reuses its glyphs");
+        Assert.Equal('-', glyphs.Codepoints[glyphs.Start(0)]);
+        Assert.Equal("12", new string([(char)glyphs.Codepoints[glyphs.Start(1)], (char)glyphs.Codepoints[glyphs.Start(1) + 1]]));
+        Assert.Equal(Metrics.Advance('1'), glyphs.Advances[glyphs.Start(1)]);
+
+        label.text = "<color=#FF0000>-</color>24";
+        Assert.True(glyphs.Refresh(label.segments, Metrics));
+        Assert.Equal('2', glyphs.Codepoints[glyphs.Start(1)]);
+    }
+}

@@ -1,0 +1,84 @@
+using System.Numerics;
+using Beastgate.Desktop.Fixtures;
+using Beastgate.Desktop.Rendering;
+using Beastgate.Engine;
+using Raylib_cs;
+
+namespace Beastgate.Desktop.Tests.Rendering;
+
+/// <summary>The showcase drawn in a real window under a private Xvfb, as a child process, and its screenshot read back.</summary>
+public sealed class ShowcaseWindowTests : IClassFixture<XvfbDisplay>, IDisposable
+{
+    private readonly XvfbDisplay _x;
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "beastgate-showcase-" + Guid.NewGuid().ToString("N"));
+
+    public ShowcaseWindowTests(XvfbDisplay x)
+    {
+        _x = x;
+        Directory.CreateDirectory(_dir);
+    }
+
+    public void Dispose() => Directory.Delete(_dir, true);
+
+    /// <summary>Where a point of the showcase lands in a 540 × 960 window, pixels from the top left.</summary>
+    private static Vector2 OnScreen(Vector3 point)
+    {
+        var world = new World();
+        ShowcaseScene.Build(world);
+        var camera = world.FindObjectOfType<Camera>()!;
+        var m = CameraMatrices.From(camera, 540f / 960f);
+        Assert.True(m.WorldToScreen(point, 540, 960, out var p));
+        return p;
+    }
+
+    private static (float R, float G, float B) Average(Raylib_cs.Image image, Vector2 at, int radius)
+    {
+        float r = 0, g = 0, b = 0;
+        var n = 0;
+        for (var y = (int)at.Y - radius; y <= (int)at.Y + radius; y++)
+            for (var x = (int)at.X - radius; x <= (int)at.X + radius; x++)
+            {
+                var c = Raylib.GetImageColor(image, x, y);
+                r += c.R; g += c.G; b += c.B;
+                n++;
+            }
+        return (r / n, g / n, b / n);
+    }
+
+    [WindowFact]
+    public void The_showcase_is_drawn_unmirrored_opaque_and_full_of_colour()
+    {
+        Assert.NotNull(_x.Display);
+        var shot = Path.Combine(_dir, "showcase.png");
+        var run = ProgramProcess.Run(_x.Display, "--data-dir", Path.Combine(_dir, "data"), "--showcase", "--frames", "90", "--fixed-dt", "0.0166667", "--screenshot", shot);
+        Assert.True(run.ExitCode == 0, run.Error);
+        Assert.Contains("frame times over", run.Output);
+
+        var image = Raylib.LoadImage(shot);
+        try
+        {
+            Assert.Equal((540, 960), (image.Width, image.Height));
+            var colours = new HashSet<int>();
+            var seeThrough = 0;
+            for (var y = 0; y < image.Height; y += 6)
+                for (var x = 0; x < image.Width; x += 6)
+                {
+                    var c = Raylib.GetImageColor(image, x, y);
+                    colours.Add(c.R << 16 | c.G << 8 | c.B);
+                    if (c.A != 255) seeThrough++;
+                }
+            Assert.True(colours.Count > 200, $"the screenshot looks blank or flat ({colours.Count} colours)");
+            Assert.True(seeThrough == 0, $"{seeThrough} sampled pixels are not opaque (shadows or panels left alpha behind)");
+
+            // The red crate stands at -x, the blue ball at +x: each must be where the camera puts it.
+            var crate = OnScreen(ShowcaseScene.CratePosition);
+            var ball = OnScreen(ShowcaseScene.BallPosition);
+            Assert.True(crate.X < 270 && ball.X > 270, "the fixture places the crate left and the ball right");
+            var red = Average(image, crate, 6);
+            var blue = Average(image, ball, 6);
+            Assert.True(red.R > 120 && red.R > red.G * 2 && red.R > red.B * 2, $"no red crate at {crate} (saw {red})");
+            Assert.True(blue.B > 120 && blue.B > blue.R * 1.8f && blue.B > blue.G * 1.3f, $"no blue ball at {ball} (saw {blue})");
+        }
+        finally { Raylib.UnloadImage(image); }
+    }
+}
