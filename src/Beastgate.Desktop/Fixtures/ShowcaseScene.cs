@@ -52,16 +52,16 @@ public static class ShowcaseScene
         var go = world.CreateObject("Burst");
         go.transform.position = at;
         var ps = go.AddComponent<ParticleSystem>();
-        ps.playOnAwake = true;
         ps.loop = true;
-        ps.burstCount = 40;
-        ps.rateOverTime = 45f;
-        ps.startLifetime = 1.1f;
-        ps.startSpeed = 3.2f;
+        ps.burstCount = 60;
+        ps.rateOverTime = 30f;
+        ps.startLifetime = 1.4f;
+        ps.startSpeed = 4.5f;
         ps.startSize = 0.32f;
         ps.gravityModifier = 0.35f;
         ps.startColor = new Color(1f, 0.62f, 0.16f);
         ps.maxParticles = 160;
+        ps.Play();
     }
 
     private static void BuildCorridor(World world)
