@@ -126,6 +126,7 @@ internal static class Geometry
         return distance <= r;
     }
 
+    /// <summary>Whether two shapes share inside space; shapes that only touch do not overlap.</summary>
     public static bool Overlaps(in WorldShape x, in WorldShape y)
     {
         if (x.Kind != ShapeKind.Box) return RoundTouches(x, y);
@@ -140,11 +141,11 @@ internal static class Geometry
         {
             case ShapeKind.Box:
                 ClosestSegmentBox(round.A, round.B, other, out var p, out var q);
-                return (p - q).LengthSquared() <= round.Radius * round.Radius;
+                return (p - q).LengthSquared() < round.Radius * round.Radius;
             default:
                 ClosestSegmentSegment(round.A, round.B, other.A, other.B, out var c1, out var c2);
                 var r = round.Radius + other.Radius;
-                return (c1 - c2).LengthSquared() <= r * r;
+                return (c1 - c2).LengthSquared() < r * r;
         }
     }
 
@@ -167,7 +168,7 @@ internal static class Geometry
             var l = axes[i];
             var ra = MathF.Abs(Vector3.Dot(a.AxisX, l)) * a.Half.X + MathF.Abs(Vector3.Dot(a.AxisY, l)) * a.Half.Y + MathF.Abs(Vector3.Dot(a.AxisZ, l)) * a.Half.Z;
             var rb = MathF.Abs(Vector3.Dot(b.AxisX, l)) * b.Half.X + MathF.Abs(Vector3.Dot(b.AxisY, l)) * b.Half.Y + MathF.Abs(Vector3.Dot(b.AxisZ, l)) * b.Half.Z;
-            if (MathF.Abs(Vector3.Dot(t, l)) > ra + rb) return false;
+            if (MathF.Abs(Vector3.Dot(t, l)) >= ra + rb) return false;
         }
         return true;
     }

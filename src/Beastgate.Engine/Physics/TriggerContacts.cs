@@ -5,6 +5,9 @@ namespace Beastgate.Engine;
 /// enter for new pairs, stay for pairs that remain, exit for pairs that ended (also when one
 /// side was switched off, made inactive or destroyed). Each report goes to the enabled
 /// components of both objects, and to the object of a body when the collider sits on its child.
+/// As in Unity, a pair needs one side that moves with a body or a character controller: two
+/// pieces of scenery (a gate's volume in the ground) never report to each other. Shapes that
+/// only touch (an enemy standing on the ground) are not inside each other.
 /// </summary>
 internal sealed class TriggerContacts
 {
@@ -43,7 +46,7 @@ internal sealed class TriggerContacts
             for (var k = 0; k < _candidates.Count; k++)
             {
                 var o = colliders[_candidates[k]];
-                if (o == t || PhysicsWorld.SameOwner(t, o) || _physics.Ignores(t, o)) continue;
+                if (o == t || (t.owner == null && o.owner == null) || PhysicsWorld.SameOwner(t, o) || _physics.Ignores(t, o)) continue;
                 var key = Key(t, o);
                 if (_currentKeys.Contains(key)) continue; // two triggers: found from the other side already
                 if (!Geometry.Overlaps(t.shape, o.shape)) continue;

@@ -40,7 +40,7 @@ public class TriggerTests
         var w = new World();
         var gate = Box(w, Vector3.Zero, new Vector3(2, 2, 2), "gate", trigger: true);
         var log = gate.gameObject.AddComponent<TriggerLog>();
-        Sphere(w, Vector3.Zero, 0.5f, "rock");
+        Sphere(w, Vector3.Zero, 0.5f, "rock").gameObject.AddComponent<Rigidbody>().isKinematic = true;
         w.Time.FixedDeltaTime = 1f / 30f;
         Run(w, 60); // one second of 60 frames is 30 physics steps
         Assert.Equal(new[] { "enter rock" }.Concat(Enumerable.Repeat("stay rock", 29)), log.Calls);
@@ -128,6 +128,25 @@ public class TriggerTests
     }
 
     [Fact]
+    public void SceneryMeetsOnlyWhatMovesAndTouchingIsNotInside()
+    {
+        var w = new World();
+        w.Physics.useFloorPlane = false;
+        var gate = Box(w, new Vector3(0, 1, 0), new Vector3(4, 2, 4), "gate", trigger: true);
+        var log = gate.gameObject.AddComponent<TriggerLog>();
+        Box(w, new Vector3(0, -1, 0), new Vector3(20, 2, 20), "ground"); // shares the gate's floor face
+        Sphere(w, new Vector3(1, 1, 1), 0.5f, "statue"); // scenery inside scenery
+        var enemy = Sphere(w, new Vector3(0, 2.5f, 0), 0.5f, "enemy"); // resting on the gate's top face
+        enemy.gameObject.AddComponent<Rigidbody>().isKinematic = true;
+        Run(w, 3);
+        Assert.Empty(log.Calls);
+
+        enemy.transform.position = new Vector3(0, 2.4f, 0);
+        Run(w, 1);
+        Assert.Equal(new[] { "enter enemy" }, log.Calls);
+    }
+
+    [Fact]
     public void ACallbackThatSwitchesTheOtherSideOffIsSafe()
     {
         var w = new World();
@@ -135,6 +154,8 @@ public class TriggerTests
         gate.gameObject.AddComponent<Eater>();
         var a = Sphere(w, new Vector3(-1, 0, 0), 0.5f, "a");
         var b = Sphere(w, new Vector3(1, 0, 0), 0.5f, "b");
+        a.gameObject.AddComponent<Rigidbody>().isKinematic = true;
+        b.gameObject.AddComponent<Rigidbody>().isKinematic = true;
         Run(w, 3);
         Assert.False(a.gameObject.activeSelf);
         Assert.False(b.gameObject.activeSelf);
