@@ -10,17 +10,20 @@ namespace Beastgate.Desktop;
 public interface IAutoplay
 {
     void BeforeStep(World world, float deltaTime);
+
+    /// <summary>The bot has played its game to the end; a headless run stops there.</summary>
+    bool Finished => false;
 }
 
 /// <summary>The bot behind <c>--autoplay</c>; a build without one runs the flag as plain play and says so.</summary>
 public static class AutoplayBots
 {
-    /// <summary>Makes the bot for a run. The bot registers itself here with one line: <c>= static w => new ItsBot(w);</c></summary>
-    public static Func<World, IAutoplay>? Factory { get; set; }
+    /// <summary>Makes the bot for a run from the world and the run's seed.</summary>
+    public static Func<World, int, IAutoplay>? Factory { get; set; } = static (w, seed) => new AutoplayBot(w, seed);
 
-    internal static IAutoplay? Create(World world)
+    internal static IAutoplay? Create(World world, int seed)
     {
-        if (Factory != null) return Factory(world);
+        if (Factory != null) return Factory(world, seed);
         world.Log.Warning("--autoplay: this build has no autoplay bot; the run goes on without one.");
         return null;
     }

@@ -6,6 +6,8 @@ internal sealed record HostOptions
     public const float DefaultFixedDeltaTime = 1f / 60f;
     /// <summary>Frames of a headless run that names no count: ten seconds of play.</summary>
     public const int DefaultHeadlessFrames = 600;
+    /// <summary>Frames an autoplay run that names no count may take to reach a result: twenty minutes of play.</summary>
+    public const int DefaultAutoplayFrames = 60 * 60 * 20;
 
     public bool Headless { get; init; }
     /// <summary>The frame time fed to the engine; headless runs always use one, windowed runs only when asked.</summary>

@@ -23,6 +23,8 @@ internal sealed class GameSession
 
     public World World { get; }
     public ScriptPlayer? Script => _script;
+    /// <summary>The autoplay bot has played its level to a result.</summary>
+    public bool AutoplayFinished => _autoplay?.Finished ?? false;
 
     /// <summary>
     /// Builds the world, installs the content and opens the boot scene. Throws
@@ -46,7 +48,7 @@ internal sealed class GameSession
         AppServices.dialogs = dialogs;
         AppServices.browser = browser;
 
-        var autoplay = options.Autoplay ? AutoplayBots.Create(world) : null;
+        var autoplay = options.Autoplay ? AutoplayBots.Create(world, options.Seed ?? defaultSeed) : null;
         var session = new GameSession(world, script, autoplay);
         world.Scenes.Open(GameContent.BootSceneIndex);
         return session;

@@ -11,10 +11,11 @@ internal static class HeadlessHost
         if (options.ScreenshotFile != null || options.ScreenshotDir != null)
             error.WriteLine("Beastgate: screenshots need a window; a headless run takes none.");
         var session = GameSession.Start(options, defaultSeed: 0, output, error, new CanvasDialogService(), new LoggedBrowser(output), data);
-        var frames = options.Frames ?? HostOptions.DefaultHeadlessFrames;
+        var frames = options.Frames ?? (options.Autoplay ? HostOptions.DefaultAutoplayFrames : HostOptions.DefaultHeadlessFrames);
         var dt = options.HeadlessDeltaTime;
         using var stop = new StopRequest();
-        for (var i = 0; i < frames && !stop.Requested; i++) session.Step(dt);
+        // An autoplay run ends when the bot has played its level to a result.
+        for (var i = 0; i < frames && !stop.Requested && !session.AutoplayFinished; i++) session.Step(dt);
         return options.ReportFile == null || RunReport.TryWrite(options.ReportFile, session.World, ReportSections.All, error)
             ? ExitCodes.Ok
             : ExitCodes.Failed;

@@ -1,0 +1,115 @@
+using System.Numerics;
+using Beastgate.Engine;
+using Beastgate.Game;
+
+namespace Beastgate.Desktop;
+
+/// <summary>
+/// What the bot sees of the level on one frame, flattened onto the floor (x, z): the monster and
+/// where it faces, the enemies still fighting, the current gate, the portals and the pickups.
+/// It only reads the game; the lists are reused from frame to frame, and the scene's pickups and
+/// portals are looked up once per scene and per level start, not every frame.
+/// </summary>
+internal sealed class FieldView
+{
+    private readonly List<PortalScript> _portalScripts = new();
+    private readonly List<HeartScript> _heartScripts = new();
+    private readonly List<ChestScript> _chestScripts = new();
+    private GameManager? _scannedScene;
+    private bool _scannedInGame;
+
+    public PlayerScript? Player { get; private set; }
+    /// <summary>The monster's place on the floor.</summary>
+    public Vector2 Me { get; private set; }
+    /// <summary>The direction a released dash would take: the model's facing on the floor.</summary>
+    public Vector2 Facing { get; private set; }
+    /// <summary>The monster's size factor; its reach and trigger grow with it.</summary>
+    public float Scale { get; private set; } = 1f;
+    public bool Dashing { get; private set; }
+
+    public readonly List<Vector2> Enemies = new(256);
+    public readonly List<Vector2> Portals = new(4);
+    public readonly List<Vector2> Hearts = new(8);
+    public readonly List<Vector2> Chests = new(8);
+
+    public bool HasGate { get; private set; }
+    public Vector2 Gate { get; private set; }
+    /// <summary>The gate lets the monster through: its level as shown has reached the requirement.</summary>
+    public bool GateOpen { get; private set; }
+
+    /// <summary>Reads the frame; false when there is no player to look at (boot, loading, another scene).</summary>
+    public bool Read(World world)
+    {
+        var gm = GameManager.instance;
+        var player = gm?.player;
+        Enemies.Clear();
+        Portals.Clear();
+        Hearts.Clear();
+        Chests.Clear();
+        HasGate = false;
+        if (gm == null || gm.destroyed || player == null || player.destroyed)
+        {
+            Player = null;
+            return false;
+        }
+        Player = player;
+        Rescan(world, gm);
+
+        var p = player.transform.position;
+        Me = Flat(p);
+        Scale = MathF.Max(0.1f, player.transform.localScale.X);
+        var move = player.joystick;
+        Dashing = move != null && move.isDash;
+        var facing = move?.rotate != null ? Flat(move.rotate.forward) : new Vector2(0f, 1f);
+        Facing = facing.LengthSquared() > 1e-6f ? Vector2.Normalize(facing) : new Vector2(0f, 1f);
+
+        ReadEnemies(gm.enemyManager);
+        var gate = PlayerScript.CurrentGate();
+        if (gate != null && !gate.destroyed)
+        {
+            HasGate = true;
+            Gate = Flat(gate.transform.position);
+            GateOpen = player.level + 1 >= gate.needLevel;
+        }
+        foreach (var portal in _portalScripts)
+            if (!portal.destroyed && portal.gameObject.activeInHierarchy) Portals.Add(Flat(portal.transform.position));
+        foreach (var heart in _heartScripts)
+            if (!heart.destroyed && heart.gameObject.activeInHierarchy) Hearts.Add(Flat(heart.transform.position));
+        foreach (var chest in _chestScripts)
+            if (!chest.destroyed && chest.gameObject.activeInHierarchy) Chests.Add(Flat(chest.transform.position));
+        return true;
+    }
+
+    private void ReadEnemies(EnemyManager? enemies)
+    {
+        if (enemies == null) return;
+        foreach (var type in enemies.enemyTypes)
+        {
+            var list = type.activeEnemies;
+            for (var i = 0; i < list.Count; i++)
+            {
+                var e = list[i];
+                // A dashed or dying enemy is out of the fight, though it may still be on show.
+                if (e.destroyed || !e.alive || e.dashed || !e.gameObject.activeInHierarchy) continue;
+                Enemies.Add(Flat(e.transform.position));
+            }
+        }
+    }
+
+    /// <summary>Finds the portals and pickups of a new scene, and again once its level has begun (pools fill on the first frames).</summary>
+    private void Rescan(World world, GameManager gm)
+    {
+        var inGame = SA.IsGame;
+        if (ReferenceEquals(gm, _scannedScene) && (_scannedInGame || !inGame)) return;
+        _scannedScene = gm;
+        _scannedInGame = inGame;
+        _portalScripts.Clear();
+        _portalScripts.AddRange(world.FindObjectsOfType<PortalScript>(includeInactive: true));
+        _heartScripts.Clear();
+        _heartScripts.AddRange(world.FindObjectsOfType<HeartScript>(includeInactive: true));
+        _chestScripts.Clear();
+        _chestScripts.AddRange(world.FindObjectsOfType<ChestScript>(includeInactive: true));
+    }
+
+    public static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
+}

@@ -1,0 +1,95 @@
+using System.Numerics;
+using Beastgate.Engine;
+using Beastgate.Game;
+using PowerUpType = Beastgate.Game.PowerUpManager.PowerUpType;
+
+namespace Beastgate.Desktop;
+
+/// <summary>
+/// Chooses among the offer's cards the way a keen player would: a new weapon while weapon slots
+/// are free, then raising the weapons it has, then the boosts that keep the monster alive and
+/// hitting hard. A small seeded nudge breaks near-ties, so different seeds try different builds
+/// while one seed always picks the same.
+/// </summary>
+internal sealed class OfferPicker
+{
+    private readonly Random _random;
+
+    public OfferPicker(int seed) => _random = new Random(seed);
+
+    /// <summary>How much the bot wants one level of a power-up, before ownership is counted.</summary>
+    public static float BaseScore(PowerUpType type) => type switch
+    {
+        PowerUpType.Aura => 10f,
+        PowerUpType.Nova => 9.5f,
+        PowerUpType.Lightning => 9f,
+        PowerUpType.Balls => 8.5f,
+        PowerUpType.Fall => 8f,
+        PowerUpType.Missiles => 8f,
+        PowerUpType.Worms => 7.5f,
+        PowerUpType.MaxHP => 6.5f,
+        PowerUpType.DamgeReduce => 6f,
+        PowerUpType.HealthRegeneration => 6f,
+        PowerUpType.DamageBoost => 5.5f,
+        PowerUpType.CooldownReduction => 5f,
+        PowerUpType.ProjectileCount => 4.5f,
+        PowerUpType.Range => 4f,
+        PowerUpType.MovementSpeed => 3f,
+        _ => 0f,
+    };
+
+    /// <summary>The score of taking <paramref name="type"/> now, given what is owned.</summary>
+    public static float Score(PowerUpType type, IReadOnlyDictionary<PowerUpType, int> owned)
+    {
+        var score = BaseScore(type);
+        var has = owned.TryGetValue(type, out var level);
+        if (PowerUpManager.IsActive(type))
+        {
+            // A new weapon adds a whole attack; raising one adds a step of it.
+            score += has ? 2f - 0.25f * level : 3f;
+        }
+        else if (has) score += 0.5f;
+        return score;
+    }
+
+    /// <summary>The card to take among the shown ones, or null when no card is on show.</summary>
+    public UpgradeButton? Pick(PowerUpManager manager)
+    {
+        UpgradeButton? best = null;
+        var bestScore = float.NegativeInfinity;
+        foreach (var button in manager.buttons)
+        {
+            if (button == null || button.destroyed || !button.gameObject.activeInHierarchy) continue;
+            var score = Score(button.currentType, manager.havePowerUp) + (float)_random.NextDouble() * 0.75f;
+            if (score <= bestScore) continue;
+            bestScore = score;
+            best = button;
+        }
+        return best;
+    }
+
+    /// <summary>The centre of a card on the screen, when a tap there would land on the card itself.</summary>
+    public static bool TryTapPoint(World world, UpgradeButton button, out Vector2 point)
+    {
+        point = default;
+        var rt = button.GetComponent<RectTransform>();
+        if (rt == null) return false;
+        var rect = rt.screenRect;
+        if (rect.Width <= 1f || rect.Height <= 1f) return false;
+        point = new Vector2(rect.X + rect.Width * 0.5f, rect.Y + rect.Height * 0.5f);
+        return UiTargets.Lands(world, point, button.transform);
+    }
+}
+
+/// <summary>Where a tap would land in the interface.</summary>
+internal static class UiTargets
+{
+    /// <summary>Whether the topmost element under <paramref name="point"/> is <paramref name="target"/> or inside it.</summary>
+    public static bool Lands(World world, Vector2 point, Transform target)
+    {
+        var hit = world.Ui.Raycast(point);
+        for (var t = hit?.transform; t != null; t = t.parent)
+            if (ReferenceEquals(t, target)) return true;
+        return false;
+    }
+}
