@@ -104,7 +104,16 @@ public sealed class HeadlessRunTests : IDisposable
     [Fact]
     public void AutoplayWithoutABotSaysSoOnceAndRuns()
     {
-        Assert.Equal(0, Run("--frames", "10", "--autoplay"));
+        var bot = AutoplayBots.Factory;
+        AutoplayBots.Factory = null;
+        try
+        {
+            Assert.Equal(0, Run("--frames", "10", "--autoplay"));
+        }
+        finally
+        {
+            AutoplayBots.Factory = bot;
+        }
         var warning = Assert.Single(Report().GetProperty("warnings").EnumerateArray()).GetString();
         Assert.Contains("no autoplay bot", warning);
     }
