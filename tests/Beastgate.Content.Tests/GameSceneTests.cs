@@ -79,6 +79,20 @@ public sealed class GameSceneTests : IDisposable
     }
 
     [Fact]
+    public void AVibrationShakesTheFollowedCameraAndLetsItSettle()
+    {
+        var world = BootIntoGame(0);
+        var camera = world.Cameras.main!;
+        var rig = camera.transform.parent!;
+        GameManager.canPlayHaptic = true;
+        SA.PlayHaptic(SA.HapticTypes.HeavyImpact);
+        world.Step(Dt);
+        Assert.True(Vector3.Distance(camera.transform.position, rig.position) > 0.01f);
+        for (var i = 0; i < 20; i++) world.Step(Dt);
+        Assert.True(Vector3.Distance(camera.transform.position, rig.position) < 1e-4f);
+    }
+
+    [Fact]
     public void TheDevelopmentButtonIsGoneInAReleaseBuild()
     {
         var world = BootIntoGame(0);
