@@ -10,15 +10,23 @@ public sealed class CanvasModifier : Component
 
     protected override void Awake() => Init();
 
-    public void Init() => SetCanvasScaling();
+    public void Init()
+    {
+        var canvas = GetComponent<Canvas>();
+        if (canvas != null) canvas.worldCamera = World.Cameras.main;
+        SetCanvasScaling();
+    }
 
     public void SetCanvasScaling()
     {
         var scaler = GetComponent<CanvasScaler>();
         if (scaler == null) return;
+        scaler.uiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
+        scaler.screenMatchMode = CanvasScaler.ScreenMatchMode.MatchWidthOrHeight;
         scaler.referenceResolution = ReferenceResolution;
         var camera = World.Cameras.main;
         if (camera == null) return;
+        // Narrower than 0.6 (portrait phones) follows the width, tablets the height.
         scaler.matchWidthOrHeight = MathF.Floor(camera.aspect * 10f) / 10f <= 0.5f ? 0f : 1f;
     }
 }

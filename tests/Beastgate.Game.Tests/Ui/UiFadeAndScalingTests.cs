@@ -61,6 +61,8 @@ public class UiFadeAndScalingTests
         });
         Assert.Equal(match, scaler.matchWidthOrHeight);
         Assert.Equal(new System.Numerics.Vector2(720, 1280), scaler.referenceResolution);
+        Assert.Equal(CanvasScaler.ScaleMode.ScaleWithScreenSize, scaler.uiScaleMode);
+        Assert.Equal(world.Cameras.main, scaler.GetComponent<Canvas>()!.worldCamera);
     }
 
     [Theory]
