@@ -158,9 +158,9 @@ public static class MonsterModels
             strand.gameObject.AddComponent<Animator>();
             strand.gameObject.AddComponent<MedusaHair>();
             var length = 0.45f + 0.12f * stage;
-            ModelKit.Part(world, strand, "Neck", PrimitiveShape.Capsule, new Vector3(0, length / 2, 0), new Vector3(0.1f, length / 2, 0.1f), i % 3 == 0 ? Palette.MedusaDark : Palette.Snake);
-            ModelKit.Part(world, strand, "SnakeHead", PrimitiveShape.Sphere, new Vector3(0, length + 0.05f, 0.04f), new Vector3(0.16f, 0.14f, 0.2f), Palette.Snake);
-            ModelKit.Glow(world, strand, "SnakeEye", PrimitiveShape.Sphere, new Vector3(0, length + 0.1f, 0.1f), new Vector3(0.05f), Palette.Gold, 1.5f);
+            ModelKit.Part(world, strand, "Neck", PrimitiveShape.Capsule, new Vector3(0, length / 2, 0), new Vector3(0.17f, length / 2, 0.17f), i % 3 == 0 ? Palette.MedusaDark : Palette.Snake);
+            ModelKit.Part(world, strand, "SnakeHead", PrimitiveShape.Sphere, new Vector3(0, length + 0.06f, 0.05f), new Vector3(0.26f, 0.22f, 0.32f), Palette.Snake);
+            ModelKit.Glow(world, strand, "SnakeEye", PrimitiveShape.Sphere, new Vector3(0, length + 0.13f, 0.15f), new Vector3(0.08f), Palette.Gold, 1.5f);
             hair.Add(strand.gameObject);
         }
         if (stage >= 1)
