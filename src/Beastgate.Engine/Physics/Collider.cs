@@ -22,6 +22,8 @@ public abstract class Collider : Component
     /// <summary>What this collider moves with: the nearest body above it, else the nearest character controller, else nothing.</summary>
     internal Component? owner;
     internal Rigidbody? body;
+    /// <summary>The parent the owner was found under; a new parent means looking again.</summary>
+    internal Transform? syncedParent;
 
     public bool isTrigger
     {

@@ -48,8 +48,8 @@ public sealed class PhysicsWorld
     /// <summary>Whether queries report triggers when they do not say.</summary>
     public bool queriesHitTriggers { get; set; } = true;
 
-    /// <summary>The grid the colliders are sorted into; its cells are this many units wide.</summary>
-    public SpatialGrid grid { get; } = new(4f);
+    /// <summary>The grid the colliders are sorted into: cells two units wide, about two enemies across.</summary>
+    public SpatialGrid grid { get; } = new(2f);
 
     /// <summary>Enabled colliders on active objects, in no particular order.</summary>
     public int colliderCount => _colliders.Count;
@@ -240,8 +240,8 @@ public sealed class PhysicsWorld
                 var c = _colliders[i];
                 var version = c.transform.version;
                 if (version == c.syncedVersion && !c.shapeDirty) continue;
-                // A moved collider may have been moved to another parent, so its body may differ too.
-                if (version != c.syncedVersion && c.syncedVersion != -1) SetOwner(c);
+                // A collider given another parent may have another body now.
+                if (c.transform.parent != c.syncedParent) SetOwner(c);
                 c.syncedVersion = version;
                 c.shapeDirty = false;
                 c.shape = c.ComputeShape();
@@ -279,6 +279,7 @@ public sealed class PhysicsWorld
             }
         }
         if (c is CharacterController self && body == null) controller = self;
+        c.syncedParent = c.transform.parent;
         if (body != c.body)
         {
             c.body?.colliders.Remove(c);

@@ -105,6 +105,23 @@ public class TriggerTests
     }
 
     [Fact]
+    public void AColliderPutUnderABodyLaterReportsToThatBody()
+    {
+        var w = new World();
+        Box(w, Vector3.Zero, new Vector3(2, 2, 2), "gate", trigger: true);
+        var root = w.CreateObject("enemy");
+        root.transform.position = new Vector3(0, 0, 10);
+        root.AddComponent<Rigidbody>().isKinematic = true;
+        var rootLog = root.AddComponent<TriggerLog>();
+        var piece = Sphere(w, new Vector3(0, 0, 10), 0.5f, "piece");
+        Run(w, 1);
+        piece.transform.SetParent(root.transform, worldPositionStays: true);
+        root.transform.position = Vector3.Zero;
+        Run(w, 1);
+        Assert.Equal(new[] { "enter gate" }, rootLog.Calls);
+    }
+
+    [Fact]
     public void CollidersOfOneBodyAndIgnoredLayersNeverMeet()
     {
         var w = new World();
