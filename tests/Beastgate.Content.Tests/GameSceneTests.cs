@@ -92,6 +92,58 @@ public sealed class GameSceneTests : IDisposable
         Assert.True(Vector3.Distance(camera.transform.position, rig.position) < 1e-4f);
     }
 
+    /// <summary>Presses and releases the pointer on the middle of a shown element, then lets what it opened pop in.</summary>
+    private static void Tap(World world, string name)
+    {
+        var target = world.AllObjects.First(o => o.name == name && o.activeInHierarchy);
+        var r = target.GetComponent<RectTransform>()!.screenRect;
+        world.Input.PressPointer(new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f));
+        world.Step(Dt);
+        world.Input.ReleasePointer();
+        for (var i = 0; i < 20; i++) world.Step(Dt);
+    }
+
+    [Fact]
+    public void TheDevPanelSetsTheLevelAndTheSetThatTheReloadedScenePlays()
+    {
+        var world = BootIntoGame(0);
+        Tap(world, "Dev Button");
+        Assert.Equal(new[] { PanelType.dev }, ActivePanels());
+
+        Tap(world, "Level Field");
+        foreach (var key in new[] { "1", "2", "enter" })
+        {
+            world.Input.PressKey(key);
+            world.Step(Dt);
+        }
+        Tap(world, "Set Level");
+        Assert.Equal(12, SA.SaveData.level);
+        Tap(world, "City Levels");
+        Assert.True(SettingsScript.policeDesign);
+
+        Tap(world, "Reload");
+        for (var i = 0; i < 60; i++) world.Step(Dt);
+        Assert.Equal(13, LevelSpawnManager.scr!.levelNumber);
+        Assert.StartsWith(LevelSpawnManager.CityPrefix, LevelSpawnManager.scr.PlacedTemplate);
+        Assert.Equal("LEVEL 13", LabelText(world, "Level"));
+        // Set in memory only: nothing was saved.
+        Assert.Equal(0, SaveStorage.Read(Path.Combine(_dataDir, "save.data"), world.Log).level);
+    }
+
+    [Fact]
+    public void TheSettingsPanelMutesTheGameAndKeepsTheChoiceBesideTheSave()
+    {
+        var world = BootIntoGame(0);
+        Tap(world, "Settings Button");
+        Assert.Equal(new[] { PanelType.settings }, ActivePanels());
+        Tap(world, "Mute");
+        Assert.Equal(0f, world.Audio.Volume);
+        Tap(world, "Back");
+        Assert.Equal(new[] { PanelType.menu, PanelType.level, PanelType.coins }, ActivePanels().OrderBy(k => k).ToArray());
+        Assert.True(File.Exists(Path.Combine(_dataDir, PlayerSettings.FileName)));
+        Assert.False(SA.IsGame);
+    }
+
     [Fact]
     public void TheDevelopmentButtonIsGoneInAReleaseBuild()
     {

@@ -23,6 +23,7 @@ internal static class DevPanelBuilder
         outline.effectDistance = new Vector2(3f, 3f);
         var input = field.AddComponent<InputField>();
         input.characterLimit = 6;
+        input.contentType = InputField.ContentType.IntegerNumber;
         input.textComponent = UiKit.Text(world, "Text", field.transform, UiKit.Center, Vector2.Zero, new Vector2(230f, 64f), "", 40, TextType.t4, UiColors.Ink);
         input.placeholder = UiKit.Text(world, "Placeholder", field.transform, UiKit.Center, Vector2.Zero, new Vector2(230f, 64f), "type a level", 30, TextType.t4, UiColors.Grey);
         dev.ipf = input;
