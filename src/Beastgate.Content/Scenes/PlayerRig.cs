@@ -13,7 +13,7 @@ namespace Beastgate.Content;
 /// </summary>
 internal static class PlayerRig
 {
-    public const float MaxHealth = 15;
+    public const int MaxHealth = 40;
     public const int Damage = 5;
     /// <summary>Seconds of holding for a full charge.</summary>
     public const float DashTimeNeed = 1.2f;
@@ -50,7 +50,7 @@ internal static class PlayerRig
 
         var script = player;
         script.popup = popup;
-        script.maxHealth = (int)MaxHealth;
+        script.maxHealth = MaxHealth;
         script.damage = Damage;
         script.dashEnable = true;
         script.dashTimeNeed = DashTimeNeed;

@@ -1,0 +1,110 @@
+using System.Numerics;
+using Beastgate.Engine;
+using Beastgate.Game;
+using MonsterType = Beastgate.Game.PlayerScript.Monster.MonsterType;
+
+namespace Beastgate.Content.Tests;
+
+/// <summary>The player's rig and the play HUD in the real game scene, driven through the pointer as a player would.</summary>
+[Collection("GameState")]
+public sealed class PlayerRigTests : IDisposable
+{
+    private const float Dt = 1f / 60f;
+    private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "beastgate-rig-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_dataDir)) Directory.Delete(_dataDir, true);
+    }
+
+    private World Game()
+    {
+        GameStatics.ResetAll();
+        var world = new World(7);
+        world.Platform.PersistentDataPath = _dataDir;
+        Directory.CreateDirectory(_dataDir);
+        SaveStorage.Write(Path.Combine(_dataDir, "save.data"), new SaveData { privacyPolicyAccepted = true }, world.Log);
+        GameContent.Install(world);
+        world.Scenes.Open(GameContent.BootSceneIndex);
+        for (var i = 0; i < 600 && world.Scenes.ActiveScene.buildIndex != GameContent.GameSceneIndex; i++) world.Step(Dt);
+        for (var i = 0; i < 40; i++) world.Step(Dt);
+        return world;
+    }
+
+    private static void Tap(World world, Vector2 at)
+    {
+        world.Input.PressPointer(at);
+        world.Step(Dt);
+        world.Input.ReleasePointer();
+        world.Step(Dt);
+    }
+
+    [Fact]
+    public void TheSceneHoldsTheWholePlayerAndItsHud()
+    {
+        var world = Game();
+        var gm = GameManager.instance!;
+        var player = gm.player!;
+        Assert.NotNull(player.GetComponent<CharacterController>());
+        Assert.NotNull(player.joystick!.joystick);
+        Assert.Equal(new[] { 1, 3, 3 }, player.monsters.Select(m => m.stages.Length).ToArray());
+        Assert.Equal(MonsterType.None, player.CurrentKind);
+        Assert.True(player.monsters[0].stages[0].active[0].activeInHierarchy);
+        Assert.All(player.monsters[1].stages, s => Assert.False(s.active[0].activeInHierarchy));
+        Assert.Equal(player.maxHealth, player.health);
+        Assert.Equal("POWER 1", gm.levelBar!.Text);
+        Assert.Equal(3, gm.powerUpManager!.buttons.Length);
+        Assert.All(gm.powerUpManager.buttons, b => Assert.False(b.gameObject.activeSelf));
+        Assert.NotNull(gm.trForward);
+        Assert.False(gm.trForward!.gameObject.activeSelf);
+        var pools = gm.enemyManager!.enemyTypes;
+        Assert.True(pools.Length >= 3);
+        Assert.All(pools, p => Assert.Equal(p.max, p.availableEnemies.Count));
+        Assert.NotNull(TutorialScript.scr);
+        Assert.Equal("DRAG TO MOVE", TutorialScript.scr!.txt!.text);
+        Assert.Empty(world.Log.Lines.Where(l => l.Severity != LogSeverity.Info).Select(l => l.Text));
+    }
+
+    [Fact]
+    public void StartWalkIntoAPortalAndTakeTheFirstWeaponWithThePointer()
+    {
+        var world = Game();
+        var screen = new Vector2(world.Screen.Width, world.Screen.Height);
+        Tap(world, screen * new Vector2(0.5f, 0.4f));
+        Assert.True(SA.IsGame);
+        var player = GameManager.instance!.player!;
+
+        // Drag up and to the left, towards the Satan portal, until the offer pauses the game.
+        world.Input.PressPointer(screen * new Vector2(0.5f, 0.3f));
+        world.Step(Dt);
+        world.Input.MovePointer(screen * new Vector2(0.44f, 0.4f));
+        for (var i = 0; i < 600 && world.Time.TimeScale > 0f; i++) world.Step(Dt);
+        world.Input.ReleasePointer();
+        world.Step(Dt);
+        Assert.Equal(MonsterType.Satan, player.CurrentKind);
+        Assert.Equal(0f, world.Time.TimeScale);
+        var manager = GameManager.instance.powerUpManager!;
+        Assert.Equal(new[] { PowerUpManager.PowerUpType.Aura, PowerUpManager.PowerUpType.Nova, PowerUpManager.PowerUpType.Fall },
+            manager.buttons.Select(b => b.currentType).ToArray());
+        Assert.True(GameManager.instance.upgradeFade!.fadeIn);
+
+        var rect = manager.buttons[1].GetComponent<RectTransform>()!.screenRect;
+        Tap(world, new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2));
+        Assert.Equal(1, manager.havePowerUp[PowerUpManager.PowerUpType.Nova]);
+        Assert.True(manager.needClick);
+        Assert.Equal(TutorialScript.Tutorial.Hold, TutorialScript.scr!.currentTutorial);
+        Tap(world, screen * new Vector2(0.5f, 0.9f));
+        Assert.Equal(1f, world.Time.TimeScale);
+
+        // Hold to charge and release to dash.
+        world.Input.PressPointer(screen * new Vector2(0.5f, 0.3f));
+        for (var i = 0; i < 80; i++) world.Step(Dt);
+        Assert.True(player.CanRelease);
+        Assert.Equal(TutorialScript.Tutorial.Release, TutorialScript.scr.currentTutorial);
+        world.Input.ReleasePointer();
+        world.Step(Dt);
+        Assert.True(player.joystick!.isDash);
+        Assert.Equal(1, player.dashes);
+        Assert.Empty(world.Log.Lines.Where(l => l.Severity != LogSeverity.Info).Select(l => l.Text));
+    }
+}
