@@ -5,9 +5,10 @@ using EngineColor = Beastgate.Engine.Color;
 namespace Beastgate.Desktop.Rendering;
 
 /// <summary>
-/// Walks a world once a frame and sorts what it finds into the renderer's reusable lists: the
-/// main camera and the sun, one instance list per primitive shape, the blob shadows, and the
-/// canvases. Nothing here touches raylib, so a test can check what a frame would draw.
+/// Sorts a world's frame into the renderer's reusable lists: the main camera and the sun, the
+/// visible renderers as instances per primitive shape (detailed and coarse), the blob shadows
+/// and the particle systems. Nothing here touches raylib, so a test can check what a frame
+/// would draw.
 /// </summary>
 internal sealed class SceneCollector
 {
@@ -33,7 +34,6 @@ internal sealed class SceneCollector
     /// <summary>The way the sun's light travels this frame.</summary>
     public Vector3 LightDirection { get; private set; }
     public InstanceList Shadows { get; } = new(256);
-    public List<Canvas> Canvases { get; } = new(8);
     public List<ParticleSystem> ParticleSystems { get; } = new(16);
 
     /// <summary>Instances drawn with the shape's detailed mesh.</summary>
@@ -42,7 +42,10 @@ internal sealed class SceneCollector
     public InstanceList Coarse(PrimitiveShape shape) => _coarse[(int)shape];
     public int Count(PrimitiveShape shape) => _shapes[(int)shape].Count + _coarse[(int)shape].Count;
 
-    /// <summary>Every active renderer seen from the main camera; false when the scene has no camera.</summary>
+    /// <summary>
+    /// The renderers the engine found visible from its main camera this frame, lit by its sun;
+    /// false when the scene has no camera. Particle systems are found by a walk over the objects.
+    /// </summary>
     public bool Collect(World world, float aspect)
     {
         for (var i = 0; i < _shapes.Length; i++)
@@ -51,60 +54,30 @@ internal sealed class SceneCollector
             _coarse[i].Clear();
         }
         Shadows.Clear();
-        Canvases.Clear();
         ParticleSystems.Clear();
-        Camera = null;
-        Light = null;
-        Camera? firstCamera = null;
-
-        var objects = world.AllObjects;
-        // First pass: the camera, because culling needs it.
-        for (var i = 0; i < objects.Count; i++)
-        {
-            var go = objects[i];
-            if (!go.activeInHierarchy || go.destroyed) continue;
-            var components = go.components;
-            for (var c = 0; c < components.Count; c++)
-            {
-                switch (components[c])
-                {
-                    case Camera cam when cam.isActiveAndEnabled:
-                        firstCamera ??= cam;
-                        if (Camera == null && go.CompareTag("MainCamera")) Camera = cam;
-                        break;
-                    case Light light when light.isActiveAndEnabled:
-                        Light ??= light;
-                        break;
-                }
-            }
-        }
-        Camera ??= firstCamera;
+        Camera = world.Cameras.main;
+        Light = world.Cameras.sun;
         if (Camera == null) return false;
         LightDirection = Light != null ? Light.transform.forward : Look.DefaultLightDirection;
         if (LightDirection.LengthSquared() < 1e-8f) LightDirection = Look.DefaultLightDirection;
         LightDirection = Vector3.Normalize(LightDirection);
         Matrices = CameraMatrices.From(Camera, aspect);
 
+        var visible = world.Cameras.visibleRenderers;
+        for (var i = 0; i < visible.Count; i++)
+        {
+            var r = visible[i];
+            if (r.isActiveAndEnabled) AddRenderer(r);
+        }
+
+        var objects = world.AllObjects;
         for (var i = 0; i < objects.Count; i++)
         {
             var go = objects[i];
             if (!go.activeInHierarchy || go.destroyed) continue;
             var components = go.components;
             for (var c = 0; c < components.Count; c++)
-            {
-                switch (components[c])
-                {
-                    case Renderer r when r.enabled && !r.destroyed:
-                        AddRenderer(r);
-                        break;
-                    case Canvas canvas when canvas.enabled && !canvas.destroyed:
-                        Canvases.Add(canvas);
-                        break;
-                    case ParticleSystem ps when ps.enabled && !ps.destroyed:
-                        ParticleSystems.Add(ps);
-                        break;
-                }
-            }
+                if (components[c] is ParticleSystem { enabled: true, destroyed: false, particleCount: > 0 } ps) ParticleSystems.Add(ps);
         }
         return true;
     }

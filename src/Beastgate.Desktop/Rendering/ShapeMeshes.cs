@@ -28,14 +28,14 @@ internal sealed class ShapeMeshes
         _meshes[(int)PrimitiveShape.Cube] = _coarse[(int)PrimitiveShape.Cube] = cube;
         _meshes[(int)PrimitiveShape.Plane] = _coarse[(int)PrimitiveShape.Plane] = plane;
         _meshes[(int)PrimitiveShape.Sphere] = MeshBuilder.Sphere(7, 24, splitCaps: false).Upload();
-        _coarse[(int)PrimitiveShape.Sphere] = MeshBuilder.Sphere(3, 12, splitCaps: false).Upload();
+        _coarse[(int)PrimitiveShape.Sphere] = MeshBuilder.Sphere(3, 8, splitCaps: false).Upload();
         _meshes[(int)PrimitiveShape.Cylinder] = MeshBuilder.Round(24, 0.5f, 0.5f).Upload();
-        _coarse[(int)PrimitiveShape.Cylinder] = MeshBuilder.Round(12, 0.5f, 0.5f).Upload();
+        _coarse[(int)PrimitiveShape.Cylinder] = MeshBuilder.Round(8, 0.5f, 0.5f).Upload();
         _meshes[(int)PrimitiveShape.Cone] = MeshBuilder.Round(24, 0f, 0.5f).Upload();
-        _coarse[(int)PrimitiveShape.Cone] = MeshBuilder.Round(12, 0f, 0.5f).Upload();
+        _coarse[(int)PrimitiveShape.Cone] = MeshBuilder.Round(8, 0f, 0.5f).Upload();
         // The capsule is a sphere split at its equator; the lit shader stretches the band between.
         _meshes[(int)PrimitiveShape.Capsule] = MeshBuilder.Sphere(6, 24, splitCaps: true).Upload();
-        _coarse[(int)PrimitiveShape.Capsule] = MeshBuilder.Sphere(3, 12, splitCaps: true).Upload();
+        _coarse[(int)PrimitiveShape.Capsule] = MeshBuilder.Sphere(3, 8, splitCaps: true).Upload();
         Quad = Raylib.GenMeshPlane(1f, 1f, 1, 1);
     }
 

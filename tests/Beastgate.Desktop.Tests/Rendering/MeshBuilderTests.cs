@@ -8,10 +8,10 @@ public class MeshBuilderTests
     private static MeshBuilder Build(string name) => name switch
     {
         "sphere" => MeshBuilder.Sphere(7, 24, splitCaps: false),
-        "coarse sphere" => MeshBuilder.Sphere(3, 12, splitCaps: false),
+        "coarse sphere" => MeshBuilder.Sphere(3, 8, splitCaps: false),
         "capsule" => MeshBuilder.Sphere(6, 24, splitCaps: true),
         "cylinder" => MeshBuilder.Round(24, 0.5f, 0.5f),
-        _ => MeshBuilder.Round(12, 0f, 0.5f),
+        _ => MeshBuilder.Round(8, 0f, 0.5f),
     };
 
     [Theory]

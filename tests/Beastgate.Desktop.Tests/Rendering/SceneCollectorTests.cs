@@ -55,6 +55,7 @@ public class SceneCollectorTests
         Add(world, PrimitiveShape.Sphere, new Vector3(0f, 0.5f, 2f));
         Add(world, PrimitiveShape.Sphere, new Vector3(0f, 0.5f, 150f));
         Add(world, PrimitiveShape.Cube, new Vector3(0f, 0.5f, 150f));
+        world.Step(1f / 60f);
         var c = new SceneCollector();
         c.Collect(world, 0.5625f);
         Assert.Equal(1, c.Shape(PrimitiveShape.Sphere).Count);
@@ -97,6 +98,7 @@ public class SceneCollectorTests
         Add(world, PrimitiveShape.Cube, new Vector3(0f, 0.5f, 6f), shadow: false);
         Add(world, PrimitiveShape.Plane, new Vector3(0f, 0f, 3f));
         Add(world, PrimitiveShape.Cube, new Vector3(0f, -3f, 3f)); // under the floor
+        world.Step(1f / 60f);
         var c = new SceneCollector();
         c.Collect(world, 1f);
         Assert.Equal(2, c.Shadows.Count);
@@ -114,6 +116,7 @@ public class SceneCollectorTests
         var main = world.CreateObject("Main");
         main.tag = "MainCamera";
         var camera = main.AddComponent<Camera>();
+        world.Step(1f / 60f);
         var c = new SceneCollector();
         Assert.True(c.Collect(world, 1f));
         Assert.Same(camera, c.Camera);
