@@ -68,7 +68,7 @@ public static class LevelBuilder
             var stageRoot = ModelKit.Node(world, stagesRoot, "Stage " + (i + 1)).transform;
             var end = z + stage.length;
             var halfWidth = stage.halfWidth;
-            dressing.Floor(world, stageRoot, i, halfWidth, z, end, new Random(data.seed * 7 + i));
+            dressing.Floor(world, stageRoot, i, halfWidth, z, end, data.portals.barrierZ + 4f, new Random(data.seed * 7 + i));
             Ground(world, stageRoot, halfWidth + Verge + 30f, z, end);
             Bounds(world, stageRoot, halfWidth + Verge, z, end);
             if (i > 0) Shoulders(world, stageRoot, data.stages[i - 1].halfWidth + Verge, halfWidth + Verge, z);

@@ -8,8 +8,11 @@ internal interface ILevelDressing
 {
     /// <summary>Plain ground before the start or past the finish.</summary>
     void Apron(World world, Transform parent, float edge, float z0, float z1);
-    /// <summary>The ground of stage <paramref name="stage"/>, the corridor being 2 × <paramref name="halfWidth"/> wide.</summary>
-    void Floor(World world, Transform parent, int stage, float halfWidth, float z0, float z1, Random random);
+    /// <summary>
+    /// The ground of stage <paramref name="stage"/>, the corridor being 2 × <paramref name="halfWidth"/>
+    /// wide; the scattered details keep off the ground before <paramref name="clearUntil"/> (the portals).
+    /// </summary>
+    void Floor(World world, Transform parent, int stage, float halfWidth, float z0, float z1, float clearUntil, Random random);
     /// <summary>What stands along the edges beyond the walkable <paramref name="edge"/>.</summary>
     void Walls(World world, Transform parent, float edge, float z0, float z1);
 }
@@ -25,7 +28,7 @@ internal sealed class CityDressing : ILevelDressing
         for (var s = -1; s <= 1; s += 2) Slab(world, parent, "ApronLot", s * (edge + LotWidth / 2), LotWidth / 2, z0, z1, Palette.Grass, -0.02f);
     }
 
-    public void Floor(World world, Transform parent, int stage, float halfWidth, float z0, float z1, Random random)
+    public void Floor(World world, Transform parent, int stage, float halfWidth, float z0, float z1, float clearUntil, Random random)
     {
         Slab(world, parent, "Asphalt", 0, halfWidth, z0, z1, Palette.Asphalt, 0f);
         // A double yellow line in the middle, dashed lines between lanes 4 wide on either side: the
@@ -41,7 +44,7 @@ internal sealed class CityDressing : ILevelDressing
             for (var x = -halfWidth + 1.5f; x < halfWidth - 1f; x += 2.4f)
                 Mark(world, parent, "Crossing", x, cz, new Vector3(1.4f, 0.02f, 5f), Palette.LaneMark);
         // Lane arrows, patches and manhole covers give the middle of the road something to look at.
-        for (var z = z0 + 18f; z < z1 - 10f; z += 15f)
+        for (var z = MathF.Max(z0, clearUntil) + 18f; z < z1 - 10f; z += 15f)
         {
             var lane = (random.Next(2) == 0 ? -1 : 1) * (2f + 4f * random.Next(2));
             Arrow(world, parent, lane, z);
@@ -113,10 +116,10 @@ internal sealed class DungeonDressing : ILevelDressing
     public void Apron(World world, Transform parent, float edge, float z0, float z1) =>
         Slab(world, parent, "Apron", 0, edge + Yard, z0, z1, Palette.StoneDark, -0.001f);
 
-    public void Floor(World world, Transform parent, int stage, float halfWidth, float z0, float z1, Random random)
+    public void Floor(World world, Transform parent, int stage, float halfWidth, float z0, float z1, float clearUntil, Random random)
     {
         var edge = halfWidth + LevelBuilder.Verge;
-        Runes(world, parent, halfWidth, z0, z1, random);
+        Runes(world, parent, halfWidth, MathF.Max(z0, clearUntil), z1, random);
         // Rows of tiles in two shades across the corridor, with grout lines along it.
         var row = 0;
         for (var z = z0; z < z1 - 0.01f; z += Tile, row++)

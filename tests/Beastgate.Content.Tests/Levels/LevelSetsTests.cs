@@ -97,6 +97,11 @@ public class LevelSetsTests
                 Assert.True(now > before, $"{where}: stage {s + 1} props need {now}, stage {s} props {before}");
             }
             Assert.All(level.Props, p => Assert.NotEmpty(p.voronois));
+
+            // The ground round the portals stays clear of scattered details.
+            foreach (var t in level.Root.GetComponentsInChildren<Renderer>())
+                if (t.name is "Ring" or "Skull" or "ArrowShaft" or "Manhole" && t.GetComponentInParent<PortalScript>() == null)
+                    Assert.True(t.transform.position.Z > data.portals.barrierZ, $"{where}: {t.name} at {t.transform.position}");
         }
         Assert.True(firstGates[^1] > firstGates[0], "gate requirements rise through the set");
         for (var i = 1; i < firstGates.Count; i++) Assert.True(firstGates[i] >= firstGates[i - 1]);
