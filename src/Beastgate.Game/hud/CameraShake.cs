@@ -64,8 +64,17 @@ public sealed class CameraShake : Component
             return;
         }
         Strength = strength;
-        var dir = World.Random.OnUnitSphere();
-        transform.localPosition = restPosition + dir * (maxOffset * strength);
+        transform.localPosition = restPosition + Jitter(elapsedMs) * (maxOffset * strength);
+    }
+
+    /// <summary>
+    /// A quick wobble from a few unrelated frequencies. It draws nothing from the game's random
+    /// source, so that switching vibration off or on never changes how a seeded game plays.
+    /// </summary>
+    private static Vector3 Jitter(float ms)
+    {
+        var t = ms * 0.001f;
+        return new Vector3(MathF.Sin(t * 97f), MathF.Sin(t * 131f + 1.3f), MathF.Sin(t * 71f + 2.1f) * 0.5f);
     }
 
     protected override void OnDisable()

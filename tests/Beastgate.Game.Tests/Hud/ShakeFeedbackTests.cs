@@ -73,4 +73,17 @@ public class ShakeFeedbackTests
         Assert.False(shake.IsShaking);
         Assert.Equal(1, Vibrations.GetStarts(SA.HapticTypes.HeavyImpact));
     }
+
+    [Fact]
+    public void AShakeLeavesTheGamesRandomSourceAlone()
+    {
+        float Next(bool vibrate)
+        {
+            var (world, _) = Camera();
+            if (vibrate) SA.PlayHaptic(SA.HapticTypes.Failure);
+            Strengths(world, world.FindObjectOfType<CameraShake>()!, 60);
+            return world.Random.Value;
+        }
+        Assert.Equal(Next(false), Next(true));
+    }
 }
