@@ -39,6 +39,36 @@ public class CharacterControllerTests
         Assert.Contains(log.Hits, h => h.name == "wall" && h.normal.X < -0.99f);
     }
 
+    [Theory]
+    [InlineData("box")]
+    [InlineData("turned box")]
+    [InlineData("sphere")]
+    [InlineData("capsule")]
+    public void EndsOutsideAnyShapeItRunsIntoAndGoesAroundIt(string kind)
+    {
+        var w = new World();
+        Collider obstacle = kind switch
+        {
+            "box" => Box(w, new Vector3(0, 1, 4), new Vector3(2, 2, 2), "obstacle"),
+            "turned box" => Box(w, new Vector3(0, 1, 4), new Vector3(2, 2, 2), "obstacle", yaw: 30f),
+            "sphere" => Sphere(w, new Vector3(0, 1, 4), 1f, "obstacle"),
+            _ => Capsule(w, new Vector3(0, 1, 4), 1f, 4f, "obstacle"),
+        };
+        var go = w.CreateObject("player");
+        go.transform.position = new Vector3(0.3f, 1, 0);
+        var cc = go.AddComponent<CharacterController>();
+        var log = go.AddComponent<HitLog>();
+        for (var i = 0; i < 200; i++)
+        {
+            cc.Move(new Vector3(0.03f, -0.01f, 0.1f)); // forward and a little aside: it slides round the obstacle
+            var shape = cc.ComputeShape();
+            var near = Geometry.SegmentPointNearest(shape.A, shape.B, obstacle.shape);
+            Assert.True(Vector3.Distance(obstacle.ClosestPoint(near), near) >= shape.Radius - 0.01f, $"{kind}: inside at move {i}");
+        }
+        Assert.True(go.transform.position.Z > 8f, $"{kind}: stuck at {go.transform.position}");
+        Assert.Contains(log.Hits, h => h.name == "obstacle");
+    }
+
     [Fact]
     public void SlidesAlongTheWall()
     {
