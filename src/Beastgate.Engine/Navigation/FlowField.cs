@@ -29,8 +29,12 @@ internal sealed class FlowField
     /// <summary>The neighbour one step closer to the target; -1 at the target and where the field did not reach.</summary>
     public int NextOf(int cell) => Target < 0 || (uint)cell >= (uint)_next.Length ? -1 : _next[cell];
 
-    public void Build(FloorGrid grid, CellHeap heap, int target, float rangeCells)
+    /// <summary>How far out (in world units of walking) the last build reached.</summary>
+    public float Range { get; private set; }
+
+    public void Build(FloorGrid grid, CellHeap heap, int target, float rangeCells, float range)
     {
+        Range = range;
         var n = grid.CellCount;
         if (_dist.Length < n)
         {

@@ -14,6 +14,12 @@ public sealed class NavMeshAgent : Component
     internal int fieldSlot = -1;
     /// <summary>Standing at its destination, or held behind agents that do.</summary>
     internal bool resting;
+    // The last look down the way: when, at which goal, whether it was open, and the cell aimed at along the field.
+    internal int lookFrame = -1;
+    internal System.Numerics.Vector2 lookGoal;
+    internal bool seesGoal;
+    internal int aimCell = -1;
+    internal int aimTarget = -1;
 
     /// <summary>Top speed in units per second.</summary>
     public float speed = 3.5f;
@@ -75,6 +81,8 @@ public sealed class NavMeshAgent : Component
     public bool Warp(Vector3 position)
     {
         transform.position = position;
+        lookFrame = -1;
+        aimCell = -1;
         velocity = Vector3.Zero;
         desiredVelocity = Vector3.Zero;
         return true;
@@ -91,6 +99,8 @@ public sealed class NavMeshAgent : Component
         desiredVelocity = Vector3.Zero;
         ResetPath();
         fieldSlot = -1;
+        lookFrame = -1;
+        aimCell = -1;
     }
 }
 

@@ -7,6 +7,8 @@ public sealed partial class NavigationSystem
     /// <summary>Open ground kept around the scenery, so agents a little outside it still find their way.</summary>
     private const float Margin = 10f;
     private const int MaxCells = 2_000_000;
+    private const float RangeSlack = 10f;
+    private const int DirectAim = -2;
 
     private readonly List<Vector4> _boxes = new();
     private float _sinceScenery = float.PositiveInfinity;
@@ -14,6 +16,8 @@ public sealed partial class NavigationSystem
     private double _boxSignature;
     private double _gridBoxSignature = double.NaN;
     private Vector4 _area;
+    private float _neededRange;
+    private float _rangeLastFrame;
 
     /// <summary>Looks at the scenery again on the next step (after a level is placed or rebuilt).</summary>
     public void MarkSceneryChanged() => _sceneryDirty = true;
@@ -114,8 +118,11 @@ public sealed partial class NavigationSystem
         col.enabled && !col.isTrigger && col is not CharacterController
         && col.attachedRigidbody == null && col.GetComponentInParent<NavMeshAgent>() == null;
 
-    /// <summary>The field leading to the destination's cell: shared, built now if the frame's budget allows, else the agent's last one.</summary>
-    private FlowField? FieldFor(NavMeshAgent agent, Vector2 goal)
+    /// <summary>
+    /// The field leading to the destination's cell, reaching at least as far as this agent:
+    /// shared, built (or built further out) now if the frame's budget allows, else the agent's last one.
+    /// </summary>
+    private FlowField? FieldFor(NavMeshAgent agent, Vector2 goal, float remaining)
     {
         var target = _grid.CellAt(goal);
         if (target < 0)
@@ -123,24 +130,26 @@ public sealed partial class NavigationSystem
             MarkSceneryChanged(); // a destination off the grid: grow the grid on the next step
             return null;
         }
+        // Walking round scenery is longer than the straight line: leave room for the detour.
+        var need = MathF.Min(maxFlowRange, MathF.Max(flowRange, remaining * 1.5f + 4f));
+        _neededRange = MathF.Max(_neededRange, need);
+        var slot = -1;
         for (var i = 0; i < _fields.Length; i++)
         {
             if (_fields[i].Target != target) continue;
-            return Use(agent, i);
+            if (_fields[i].Range >= need || _buildsThisFrame >= maxFieldBuildsPerFrame) return Use(agent, i);
+            slot = i; // reaches too short for this agent: build it further out
+            break;
         }
         if (_buildsThisFrame < maxFieldBuildsPerFrame)
         {
-            var slot = -1;
-            for (var i = 0; i < _fields.Length; i++)
-            {
-                var f = _fields[i];
-                if (f.Target < 0) { slot = i; break; }
-                if (f.LastUsedFrame == _frame) continue;
-                if (slot < 0 || f.LastUsedFrame < _fields[slot].LastUsedFrame) slot = i;
-            }
+            if (slot < 0) slot = FreeOrOldestSlot();
             if (slot >= 0)
             {
-                _fields[slot].Build(_grid, _heap, target, flowRange / _grid.CellSize);
+                // As far out as the crowd needed last frame, and some way beyond, so that agents the
+                // destination walks away from do not ask for a new build every frame.
+                var range = MathF.Min(maxFlowRange, MathF.Max(need, _rangeLastFrame) + RangeSlack);
+                _fields[slot].Build(_grid, _heap, target, range / _grid.CellSize, range);
                 _buildsThisFrame++;
                 fieldBuilds++;
                 return Use(agent, slot);
@@ -150,11 +159,55 @@ public sealed partial class NavigationSystem
         return last >= 0 && _fields[last].Target >= 0 ? Use(agent, last) : null;
     }
 
+    /// <summary>An empty slot, else the one unused for longest (never one in use this frame); -1 when all are busy.</summary>
+    private int FreeOrOldestSlot()
+    {
+        var slot = -1;
+        for (var i = 0; i < _fields.Length; i++)
+        {
+            var f = _fields[i];
+            if (f.Target < 0) return i;
+            if (f.LastUsedFrame == _frame) continue;
+            if (slot < 0 || f.LastUsedFrame < _fields[slot].LastUsedFrame) slot = i;
+        }
+        return slot;
+    }
+
     private FlowField Use(NavMeshAgent agent, int slot)
     {
         agent.fieldSlot = slot;
         _fields[slot].LastUsedFrame = _frame;
         return _fields[slot];
+    }
+
+    /// <summary>Whether the straight way to the goal is open, looked at again every few frames or when the goal moves a cell.</summary>
+    private bool SeesGoal(NavMeshAgent a, int i, Vector2 pos, Vector2 goal)
+    {
+        var cell = _grid.CellSize;
+        if (a.lookFrame < 0 || (_frame + i) % LookInterval == 0 || Vector2.DistanceSquared(a.lookGoal, goal) > cell * cell)
+        {
+            a.seesGoal = _grid.Clear(pos, goal);
+            a.lookGoal = goal;
+            a.lookFrame = _frame;
+            a.aimCell = -1;
+        }
+        return a.seesGoal;
+    }
+
+    /// <summary>The point to head for along the field, worked out again every few frames, on a new field, or once the agent is close to it.</summary>
+    private Vector2 AimCached(NavMeshAgent a, int i, FlowField field, Vector2 pos, Vector2 goal, out bool direct)
+    {
+        if (a.aimCell != -1 && a.aimTarget == field.Target && (_frame + i) % LookInterval != 0)
+        {
+            if (a.aimCell == DirectAim) { direct = true; return goal; }
+            var c = _grid.CenterOf(a.aimCell);
+            var cell = _grid.CellSize;
+            if (Vector2.DistanceSquared(c, pos) > cell * cell) { direct = false; return c; }
+        }
+        var aim = AimAlong(field, pos, goal, out direct);
+        a.aimCell = direct ? DirectAim : _grid.CellAt(aim);
+        a.aimTarget = field.Target;
+        return aim;
     }
 
     /// <summary>

@@ -16,6 +16,8 @@ public sealed partial class NavigationSystem
     private const float ArriveEpsilon = 1e-3f;
     private const int MaxNeighbours = 32;
     private const int Lookahead = 8;
+    /// <summary>Frames between an agent's looks down its way; the crowd's looks are spread over them.</summary>
+    private const int LookInterval = 4;
 
     private readonly World _world;
     private readonly ComponentSet<NavMeshAgent> _agents = new(static a => a.registryIndex, static (a, i) => a.registryIndex = i);
@@ -59,8 +61,10 @@ public sealed partial class NavigationSystem
         get => _clearance;
         set { _clearance = MathF.Max(0f, value); RegridOnNextStep(); }
     }
-    /// <summary>How far (in walking distance) a flow field reaches from its destination; agents beyond walk straight.</summary>
+    /// <summary>How far (in walking distance) a flow field reaches from its destination at least; further when its agents are further away.</summary>
     public float flowRange { get; set; } = 30f;
+    /// <summary>The furthest a flow field ever reaches; agents beyond it head straight for the spot and slide along what they meet.</summary>
+    public float maxFlowRange { get; set; } = 120f;
     /// <summary>Most flow fields built in one frame; agents whose field waits steer by the one they had.</summary>
     public int maxFieldBuildsPerFrame { get; set; } = 1;
     /// <summary>Seconds of game time between looks at the static colliders (a broken prop, an opened gate).</summary>
@@ -126,7 +130,9 @@ public sealed partial class NavigationSystem
         _agentGrid.Build(_pos.AsSpan(0, n), _radius.AsSpan(0, n), 2f * maxRadius + 0.1f);
         for (var i = 0; i < n; i++) _neighbourCount[i] = _agentGrid.Neighbours(i, _neighbourTable.AsSpan(i * MaxNeighbours, MaxNeighbours));
 
+        _neededRange = 0f;
         for (var i = 0; i < n; i++) Steer(i, dt);
+        _rangeLastFrame = _neededRange;
         _restingCount = 0;
         for (var i = 0; i < n; i++)
         {
@@ -189,10 +195,10 @@ public sealed partial class NavigationSystem
             {
                 var aim = goal;
                 // Beyond the fields' reach an agent heads straight for the spot and slides along what it meets.
-                if (!_grid.IsEmpty && remaining <= flowRange && !_grid.Clear(pos, goal))
+                if (!_grid.IsEmpty && remaining <= maxFlowRange && !SeesGoal(a, i, pos, goal))
                 {
-                    var field = FieldFor(a, goal);
-                    if (field != null) aim = AimAlong(field, pos, goal, out direct);
+                    var field = FieldFor(a, goal, remaining);
+                    if (field != null) aim = AimCached(a, i, field, pos, goal, out direct);
                 }
                 var dir = aim - pos;
                 var len = dir.Length();

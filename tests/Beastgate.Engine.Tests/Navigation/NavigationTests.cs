@@ -70,6 +70,48 @@ public class NavigationTests
     }
 
     [Fact]
+    public void AnAgentCaughtInAPocketWalksOutOfItTheLongWayRound()
+    {
+        // A U of walls, open towards -z; the agent stands inside, the destination lies beyond the closed end.
+        var w = Level();
+        Building(w, new Vector3(0, 0, 4), new Vector3(10, 3, 1));
+        Building(w, new Vector3(-4.5f, 0, 0), new Vector3(1, 3, 9));
+        Building(w, new Vector3(4.5f, 0, 0), new Vector3(1, 3, 9));
+        var a = Agent(w, new Vector3(0, 0, 1));
+        w.Step(Dt);
+        var goal = new Vector3(0, 0, 10);
+        a.SetDestination(goal);
+        var lowest = 1f;
+        var frames = 0;
+        for (; frames < 1500 && Vector3.Distance(a.transform.position, goal) > 0.01f; frames++)
+        {
+            w.Step(Dt);
+            lowest = MathF.Min(lowest, a.transform.position.Z);
+        }
+        Assert.True(frames < 1500, $"stuck at {a.transform.position}");
+        Assert.True(lowest < -4.5f, "it left the pocket by its open side");
+    }
+
+    [Fact]
+    public void ADestinationFarBeyondTheSceneryGrowsTheGridToReachIt()
+    {
+        var w = new World(); // no floor collider: the grid starts as the building and its margin
+        var size = new Vector3(12, 3, 2);
+        Building(w, Vector3.Zero, size);
+        var a = Agent(w, new Vector3(0, 0, -5), speed: 6f);
+        w.Step(Dt);
+        var goal = new Vector3(0, 0, 28);
+        a.SetDestination(goal);
+        var frames = 0;
+        for (; frames < 900 && Vector3.Distance(a.transform.position, goal) > 0.01f; frames++)
+        {
+            w.Step(Dt);
+            Assert.False(Inside(a.transform.position, Vector3.Zero, size));
+        }
+        Assert.True(frames < 900, $"stuck at {a.transform.position}");
+    }
+
+    [Fact]
     public void WithNothingInTheWayTheAgentGoesStraightAtFullSpeedAndFacesItsWay()
     {
         var w = Level();
@@ -106,7 +148,8 @@ public class NavigationTests
             w.Step(Dt);
             foreach (var a in agents) Assert.False(Inside(a.transform.position, Vector3.Zero, size));
         }
-        Assert.Equal(1, w.Navigation.fieldBuilds);
+        // Forty agents, one destination: one field, built once more when the first frame learns how far back the crowd reaches.
+        Assert.InRange(w.Navigation.fieldBuilds, 1, 2);
         // Forty agents settle in a loose crowd round the spot, none left walking.
         foreach (var a in agents)
         {
