@@ -65,6 +65,7 @@ internal static class PlayerRig
         script.dashTrail = trail;
 
         ChargeRing(world, go.transform, script);
+        WeaponRig.Build(world, script, gm.powerUpManager?.powerUps ?? System.Array.Empty<PowerUpManager.PowerUp>());
         var arrow = EffectModels.DirectionArrow(world, pivot.transform);
         arrow.SetActive(false);
         script.direction = arrow;

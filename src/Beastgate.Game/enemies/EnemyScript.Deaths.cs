@@ -43,6 +43,7 @@ public sealed partial class EnemyScript
     private void Die()
     {
         alive = false;
+        DamageLedger.Died(this);
         if (!dashed)
         {
             var kind = PlayerKind();

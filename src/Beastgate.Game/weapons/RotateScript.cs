@@ -1,12 +1,85 @@
+using System.Numerics;
 using Beastgate.Engine;
+using ValueType = Beastgate.Game.PowerUpManager.PowerUp.PowerLevel.PowerUpValue.ValueType;
 
 namespace Beastgate.Game;
 
-/// <summary>The orbiting-balls weapon around the player.</summary>
+/// <summary>
+/// The ring of orbiting balls that belongs to the player: a pool of balls made on the first
+/// frame, shown as the ball count grows and laid out evenly; the ring spins all the time.
+/// </summary>
 public sealed class RotateScript : Component
 {
-    /// <summary>Re-lays the orbiting balls after their count or radius changed.</summary>
+    private const float Pi = 3.1415927f;
+
+    public PowerUpManager? power;
+    public Transform? tr;
+    /// <summary>Template path of one ball, carrying a <see cref="BallScript"/>.</summary>
+    public string pref = "";
+    public BallScript[] balls = Array.Empty<BallScript>();
+    public float rotateSpeed;
+    public float radius = 1f;
+    public int maxBalls;
+    public int activeBalls;
+
+    protected override void Start()
+    {
+        tr = transform;
+        power = GameManager.instance?.powerUpManager;
+        var made = new List<BallScript>(maxBalls);
+        for (var i = 0; i < maxBalls; i++)
+        {
+            var go = World.Templates.TryInstantiate(pref, tr);
+            var ball = go?.GetComponent<BallScript>();
+            if (ball == null)
+            {
+                if (go != null) go.SetActive(false);
+                World.Log.Warning("Balls: the template '" + pref + "' makes no ball; the ring has " + made.Count + " of " + maxBalls + ".");
+                break;
+            }
+            ball.Init();
+            ball.transform.SetParent(tr);
+            go!.SetActive(false);
+            made.Add(ball);
+        }
+        balls = made.ToArray();
+    }
+
+    protected override void Update()
+    {
+        tr?.Rotate(Vector3.UnitY, rotateSpeed * Time.DeltaTime);
+        // Development shortcut: one level of balls at a key press, outside any offer.
+        if (World.Input.GetKeyDown("b")) (power ?? GameManager.instance?.powerUpManager)?.Upgrade(PowerUpManager.PowerUpType.Balls);
+    }
+
+    /// <summary>Recomputes the number of balls and the ring radius, and re-lays the balls.</summary>
     public void CheckBalls()
     {
+        var p = power ?? GameManager.instance?.powerUpManager;
+        if (p == null || !p.havePowerUp.ContainsKey(PowerUpManager.PowerUpType.Balls)) return;
+        if (WeaponValues.TryRead(p, PowerUpManager.PowerUpType.Balls, ValueType.Count, out var count))
+            activeBalls = Math.Max(activeBalls, Math.Min((int)count + p.GetProjectileCount(), balls.Length));
+        if (WeaponValues.TryRead(p, PowerUpManager.PowerUpType.Balls, ValueType.Radius, out var r))
+            radius = r * p.GetRadiusBoost();
+        // Balls are never hidden again: the count only grows.
+        for (var i = 0; i < activeBalls; i++) balls[i].gameObject.SetActive(true);
+        ReplaceBalls();
+    }
+
+    /// <summary>Lays the shown balls evenly on the ring, each facing away from the centre.</summary>
+    public void ReplaceBalls()
+    {
+        var n = activeBalls;
+        var own = tr?.localPosition ?? transform.localPosition;
+        for (var i = 0; i < n; i++)
+        {
+            var angle = i * Pi * 2f / n;
+            var x = MathF.Cos(angle) * radius;
+            var z = MathF.Sin(angle) * radius;
+            var ball = balls[i].transform;
+            ball.localPosition = new Vector3(x, 1f, z);
+            var look = new Vector3(x - own.X, 0f, z - own.Z);
+            if (look.LengthSquared() > 1e-12f) ball.localRotation = Transform.LookRotation(look, Vector3.UnitY);
+        }
     }
 }

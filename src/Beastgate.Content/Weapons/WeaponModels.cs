@@ -1,0 +1,241 @@
+using System.Numerics;
+using Beastgate.Engine;
+using Beastgate.Game;
+
+namespace Beastgate.Content;
+
+/// <summary>
+/// The look of the six weapons, each readable in the middle of a crowd: the aura's steady ring
+/// on the floor, the nova's expanding wave, glowing balls, missiles with trails, branching bolts
+/// from the sky, meteors with a trail and a blast.
+/// </summary>
+internal static class WeaponModels
+{
+    public static readonly Color AuraColor = Hex(0.55f, 0.35f, 1f);
+    public static readonly Color NovaColor = Hex(0.35f, 0.85f, 1f);
+    public static readonly Color BallColor = Hex(1f, 0.55f, 0.95f);
+    public static readonly Color MissileColor = Hex(1f, 0.9f, 0.35f);
+    public static readonly Color BoltColor = Hex(0.75f, 0.9f, 1f);
+    public static readonly Color MeteorColor = Palette.Fire;
+
+    /// <summary>The aura: a ring of unit radius on the floor (its object is scaled to the aura's radius), a faint disc and rising motes.</summary>
+    public static ParticleSystem Aura(World world, Transform parent)
+    {
+        var ps = Effect(world, parent, "AuraEffect", new Vector3(0f, 0.05f, 0f), AuraColor);
+        ps.loop = true;
+        ps.duration = 1f;
+        ps.rateOverTime = 24f;
+        ps.startLifetime = 0.9f;
+        ps.startSpeed = 0.15f;
+        ps.startSize = 0.09f;
+        ps.shapeRadius = 1f;
+        ps.coneAngle = 180f;
+        ps.gravityModifier = -0.12f;
+        ps.maxParticles = 40;
+        var ring = ModelKit.Node(world, ps.transform, "Ring");
+        Circle(world, ring.transform, 1f, 40, 0.07f, 0.02f, AuraColor, 1.6f);
+        Circle(world, ring.transform, 0.72f, 32, 0.03f, 0.015f, AuraColor, 1f);
+        var disc = ModelKit.Part(world, ring.transform, "Disc", PrimitiveShape.Cylinder, Vector3.Zero, new Vector3(2f, 0.005f, 2f), AuraColor.WithAlpha(0.18f));
+        disc.lit = false;
+        disc.castShadow = false;
+        View(ps, ring, Vector3.One, Vector3.One);
+        return ps;
+    }
+
+    /// <summary>The nova: a burst of sparks and a wave ring that grows to the burst's radius (its object is scaled to it).</summary>
+    public static ParticleSystem Nova(World world, Transform parent)
+    {
+        var ps = Effect(world, parent, "NovaEffect", new Vector3(0f, 0.3f, 0f), NovaColor);
+        ps.loop = false;
+        ps.duration = 0.45f;
+        ps.burstCount = 70;
+        ps.rateOverTime = 0f;
+        ps.startLifetime = 0.45f;
+        ps.startSpeed = 2.2f;
+        ps.startSize = 0.08f;
+        ps.coneAngle = 180f;
+        ps.endSizeFactor = 0.4f;
+        ps.maxParticles = 80;
+        var wave = ModelKit.Node(world, ps.transform, "Wave");
+        Circle(world, wave.transform, 1f, 48, 0.09f, 0.15f, NovaColor, 2f);
+        Circle(world, wave.transform, 0.9f, 40, 0.04f, 0.08f, Color.white, 1.5f);
+        View(ps, wave, new Vector3(0.1f, 1f, 0.1f), Vector3.One);
+        return ps;
+    }
+
+    /// <summary>One orbiting ball: a glowing orb with a halo and a trigger on the weapons' layer.</summary>
+    public static GameObject Ball(World world, Transform? parent)
+    {
+        var go = world.CreateObject("Ball", parent);
+        go.layer = LayerMask.NameToLayer("Weapon");
+        var ball = go.AddComponent<BallScript>();
+        ball.type = PowerUpManager.PowerUpType.Balls;
+        var col = go.AddComponent<SphereCollider>();
+        col.isTrigger = true;
+        col.radius = 0.6f;
+        var core = ModelKit.Glow(world, go.transform, "Orb", PrimitiveShape.Sphere, Vector3.Zero, new Vector3(0.8f, 0.8f, 0.8f), BallColor, 2.2f);
+        core.lit = false;
+        var halo = ModelKit.Part(world, go.transform, "Halo", PrimitiveShape.Sphere, Vector3.Zero, new Vector3(1.25f, 1.25f, 1.25f), BallColor.WithAlpha(0.3f));
+        halo.lit = false;
+        halo.castShadow = false;
+        var sparks = Effect(world, go.transform, "Sparks", Vector3.Zero, BallColor);
+        sparks.playOnAwake = true;
+        sparks.rateOverTime = 18f;
+        sparks.startLifetime = 0.35f;
+        sparks.startSpeed = 0.2f;
+        sparks.startSize = 0.22f;
+        sparks.endSizeFactor = 0.2f;
+        sparks.maxParticles = 12;
+        return go;
+    }
+
+    /// <summary>One missile: a bright dart along +z with a trail behind it; hidden until fired.</summary>
+    public static MissilesScript.Missiles Missile(World world, Transform parent, int index)
+    {
+        var go = world.CreateObject("Missile " + index, parent);
+        go.layer = LayerMask.NameToLayer("Weapon");
+        var ball = go.AddComponent<BallScript>();
+        ball.type = PowerUpManager.PowerUpType.Missiles;
+        var col = go.AddComponent<SphereCollider>();
+        col.isTrigger = true;
+        col.radius = 0.7f;
+        col.enabled = false;
+        var mesh = ModelKit.Node(world, go.transform, "Mesh");
+        var body = ModelKit.Glow(world, mesh.transform, "Body", PrimitiveShape.Capsule, Vector3.Zero, new Vector3(0.35f, 1.1f, 0.35f), MissileColor, 1.8f, ModelKit.Euler(90f, 0f, 0f));
+        body.lit = false;
+        var tip = ModelKit.Glow(world, mesh.transform, "Tip", PrimitiveShape.Cone, new Vector3(0f, 0f, 0.6f), new Vector3(0.34f, 0.4f, 0.34f), Color.white, 1.5f, ModelKit.Euler(90f, 0f, 0f));
+        tip.lit = false;
+        var trail = Effect(world, go.transform, "Trail", new Vector3(0f, 0f, -0.5f), MissileColor);
+        trail.rateOverTime = 70f;
+        trail.startLifetime = 0.3f;
+        trail.startSpeed = 0.1f;
+        trail.startSize = 0.35f;
+        trail.endSizeFactor = 0.2f;
+        trail.endColor = Palette.Fire;
+        trail.maxParticles = 30;
+        mesh.SetActive(false);
+        go.SetActive(false);
+        ball.Init();
+        return new MissilesScript.Missiles { tr = go.transform, mesh = mesh, trail = trail, col = col };
+    }
+
+    /// <summary>One bolt: a jagged trunk with branches from the sky, sparks where it lands; placed on its target at each strike.</summary>
+    public static ParticleSystem Bolt(World world, int index)
+    {
+        var root = world.CreateObject("Bolt " + index);
+        var ps = root.AddComponent<ParticleSystem>();
+        ps.startColor = BoltColor;
+        ps.playOnAwake = false;
+        ps.loop = false;
+        ps.duration = 0.3f;
+        ps.burstCount = 24;
+        ps.rateOverTime = 0f;
+        ps.startLifetime = 0.35f;
+        ps.startSpeed = 5f;
+        ps.startSize = 0.25f;
+        ps.coneAngle = 70f;
+        ps.maxParticles = 30;
+        root.transform.rotation = Transform.LookRotation(Vector3.UnitY, Vector3.UnitZ);
+        var shapeGo = ModelKit.Node(world, root.transform, "Shape");
+        // The bolt stands upright whatever way the sparks point.
+        shapeGo.transform.localRotation = Quaternion.Inverse(root.transform.rotation);
+        var shape = shapeGo.AddComponent<BoltShape>();
+        shape.trunk = Segments(world, shapeGo.transform, "Trunk", 7, BoltColor, 3f);
+        shape.branches = Segments(world, shapeGo.transform, "Branch", 4, BoltColor, 2.5f);
+        var flash = ModelKit.Glow(world, shapeGo.transform, "Flash", PrimitiveShape.Cylinder, new Vector3(0f, 0.05f, 0f), new Vector3(2.4f, 0.02f, 2.4f), Color.white, 2f);
+        flash.lit = false;
+        var view = View(ps, shapeGo, Vector3.One, Vector3.One);
+        view.bolt = shape;
+        shape.Reshape(world.Random);
+        return ps;
+    }
+
+    /// <summary>One meteor: a burning rock with a trail, and the blast it leaves where it lands.</summary>
+    public static FallScript.Falls Meteor(World world, int index)
+    {
+        var go = world.CreateObject("Meteor " + index);
+        var mesh = ModelKit.Node(world, go.transform, "Mesh");
+        var rock = ModelKit.Part(world, mesh.transform, "Rock", PrimitiveShape.Sphere, Vector3.Zero, new Vector3(1.3f, 1.2f, 1.3f), Palette.StoneDark);
+        rock.emission = MeteorColor * 0.6f;
+        var core = ModelKit.Glow(world, mesh.transform, "Core", PrimitiveShape.Sphere, Vector3.Zero, new Vector3(1.5f, 1.5f, 1.5f), MeteorColor.WithAlpha(0.45f), 1.8f);
+        core.lit = false;
+        var trail = Effect(world, go.transform, "Trail", Vector3.Zero, MeteorColor);
+        trail.rateOverTime = 90f;
+        trail.startLifetime = 0.45f;
+        trail.startSpeed = 0.6f;
+        trail.startSize = 0.8f;
+        trail.shapeRadius = 0.4f;
+        trail.coneAngle = 180f;
+        trail.endColor = Palette.Ember.WithAlpha(0.6f);
+        trail.endSizeFactor = 0.3f;
+        trail.maxParticles = 60;
+        var explode = Effect(world, go.transform, "Explosion", Vector3.Zero, Palette.Ember);
+        explode.loop = false;
+        explode.duration = 0.35f;
+        explode.burstCount = 50;
+        explode.rateOverTime = 0f;
+        explode.startLifetime = 0.55f;
+        explode.startSpeed = 7f;
+        explode.startSize = 0.5f;
+        explode.coneAngle = 180f;
+        explode.gravityModifier = 0.4f;
+        explode.endColor = Palette.Fire;
+        explode.maxParticles = 60;
+        var blast = ModelKit.Node(world, explode.transform, "Blast");
+        var ball = ModelKit.Part(world, blast.transform, "Fireball", PrimitiveShape.Sphere, Vector3.Zero, new Vector3(2f, 2f, 2f), Palette.Ember.WithAlpha(0.55f));
+        ball.emission = MeteorColor * 1.5f;
+        ball.lit = false;
+        ball.castShadow = false;
+        Circle(world, blast.transform, 1.2f, 24, 0.15f, 0.05f, MeteorColor, 2f);
+        View(explode, blast, new Vector3(0.3f, 0.3f, 0.3f), new Vector3(1.4f, 1.4f, 1.4f));
+        mesh.SetActive(false);
+        go.SetActive(false);
+        return new FallScript.Falls { tr = go.transform, mesh = mesh, psTrail = trail, psExplode = explode };
+    }
+
+    private static Transform[] Segments(World world, Transform parent, string name, int count, Color color, float strength)
+    {
+        var segments = new Transform[count];
+        for (var i = 0; i < count; i++)
+        {
+            var r = ModelKit.Glow(world, parent, name + i, PrimitiveShape.Cube, Vector3.Zero, Vector3.One, color, strength);
+            r.lit = false;
+            segments[i] = r.transform;
+        }
+        return segments;
+    }
+
+    /// <summary>A ring of flat glowing segments lying on the floor.</summary>
+    private static void Circle(World world, Transform parent, float radius, int segments, float width, float height, Color color, float strength)
+    {
+        var len = 2f * MathF.PI * radius / segments * 1.05f;
+        for (var i = 0; i < segments; i++)
+        {
+            var a = 2f * MathF.PI * i / segments;
+            var pos = new Vector3(MathF.Sin(a), 0f, MathF.Cos(a)) * radius;
+            var r = ModelKit.Glow(world, parent, "Segment" + i, PrimitiveShape.Cube, pos, new Vector3(width, height, len), color, strength, Quaternion.CreateFromAxisAngle(Vector3.UnitY, a + MathF.PI / 2f));
+            r.lit = false;
+        }
+    }
+
+    private static EffectView View(ParticleSystem ps, GameObject visual, Vector3 from, Vector3 to)
+    {
+        var view = ps.gameObject.AddComponent<EffectView>();
+        view.ps = ps;
+        view.visual = visual;
+        view.fromScale = from;
+        view.toScale = to;
+        return view;
+    }
+
+    private static ParticleSystem Effect(World world, Transform parent, string name, Vector3 localPosition, Color color)
+    {
+        var go = ModelKit.Node(world, parent, name, localPosition);
+        var ps = go.AddComponent<ParticleSystem>();
+        ps.startColor = color;
+        ps.playOnAwake = false;
+        return ps;
+    }
+
+    private static Color Hex(float r, float g, float b) => new(r, g, b);
+}
