@@ -63,6 +63,8 @@ internal static class ResultPanelBuilder
 
         var button = UiKit.Button(world, "Button", card.transform, UiKit.Bottom, new Vector2(0f, 110f), new Vector2(420f, 110f),
             buttonColor, buttonText, 52, buttonAction);
+        // One reload per result: a second tap while the fade runs does nothing.
+        button.singleClick = true;
 
         var list = card.AddComponent<AnimationPopupList>();
         foreach (var part in new[] { ribbonGroup, badge, label.gameObject, button.gameObject })
