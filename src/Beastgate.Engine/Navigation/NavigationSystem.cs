@@ -7,9 +7,10 @@ namespace Beastgate.Engine;
 /// floor grid comes from the solid static colliders (no rigid body, neither trigger nor floor
 /// nor overhead) and the carving obstacles, refreshed a few times a second. Agents that see their
 /// destination walk straight at it; the others follow a flow field towards the destination's
-/// cell, shared by every agent going there and built again when the destination moves to another
-/// cell (a few builds a frame at most). Agents keep apart through a grid of their positions and
-/// are pushed out of enabled obstacles. Nothing allocates once the arrays have grown to the crowd.
+/// cell, shared by every agent going there, reaching as far out as they stand and built again
+/// when the destination moves to another cell (one build a frame unless set otherwise). Agents
+/// keep apart through a grid of their positions, settle in crowds at a shared spot and are pushed
+/// out of enabled obstacles. Nothing allocates once the arrays have grown to the crowd.
 /// </summary>
 public sealed partial class NavigationSystem
 {
@@ -117,7 +118,6 @@ public sealed partial class NavigationSystem
         RefreshScenery(dt);
         _agents.Compact();
         _obstacles.Compact();
-
         var n = Snapshot();
         if (n == 0) return;
         var maxRadius = 0f;
