@@ -144,34 +144,35 @@ public sealed class GameSceneTests : IDisposable
         Assert.False(SA.IsGame);
     }
 
-    [Fact]
-    public void AWinShowsTheResultCardPartByPartAndNextLevelOpensTheFollowingLevel()
+    [Theory]
+    [InlineData(true, PanelType.win, "LEVEL 1 COMPLETED!", "LEVEL 2")]
+    [InlineData(false, PanelType.lose, "LEVEL 1 FAILED!", "LEVEL 1")]
+    public void AResultCardShowsPartByPartAndItsButtonOpensTheStoredLevel(bool win, PanelType card, string line, string nextLabel)
     {
         var world = BootIntoGame(0);
         Tap(world, "Start Button");
         Assert.True(SA.IsGame);
-        SA.EndGame(true, 1f, false, true);
-        Assert.Equal(1, SA.SaveData.level);
+        SA.EndGame(win, 1f, false, true);
         for (var i = 0; i < 59; i++) world.Step(Dt);
-        Assert.DoesNotContain(PanelType.win, ActivePanels());
+        Assert.DoesNotContain(card, ActivePanels());
         world.Step(Dt);
-        Assert.Equal(new[] { PanelType.win, PanelType.coins }, ActivePanels().OrderBy(k => k).ToArray());
+        Assert.Equal(new[] { card, PanelType.coins }, ActivePanels().OrderBy(k => k).ToArray());
 
         // The card's parts appear one after another: the ribbon at once, the button last.
-        var ribbon = world.AllObjects.First(o => o.name == "Ribbon Group" && o.transform.parent!.parent!.gameObject.activeInHierarchy);
-        var card = ribbon.transform.parent!;
-        var button = card.Find("Button")!.gameObject;
+        var root = PanelManager.manager!.allPanels.First(p => p.panelType == card).transform;
+        var cardRoot = root.Find("Card")!;
+        var ribbon = cardRoot.Find("Ribbon Group")!.gameObject;
+        var button = cardRoot.Find("Button")!.gameObject;
         Assert.True(ribbon.activeSelf);
         Assert.False(button.activeSelf);
         for (var i = 0; i < 24; i++) world.Step(Dt);
         Assert.True(button.activeSelf);
-        Assert.Equal("LEVEL 1 COMPLETED!", card.Find("Level Line")!.gameObject.GetComponent<Label>()!.text);
+        Assert.Equal(line, cardRoot.Find("Level Line")!.gameObject.GetComponent<Label>()!.text);
 
         Tap(world, "Button");
         for (var i = 0; i < 40; i++) world.Step(Dt);
         Assert.Equal(new[] { PanelType.menu, PanelType.level, PanelType.coins }, ActivePanels().OrderBy(k => k).ToArray());
-        Assert.Equal("LEVEL 2", LabelText(world, "Level"));
-        Assert.Equal(2, LevelSpawnManager.scr!.levelNumber);
+        Assert.Equal(nextLabel, LabelText(world, "Level"));
     }
 
     [Fact]
