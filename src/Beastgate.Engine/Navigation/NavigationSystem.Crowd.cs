@@ -78,7 +78,7 @@ public sealed partial class NavigationSystem
             var o = _obstacles[i];
             if (o == null) continue;
             var b = o.bounds;
-            if (y > b.max.Y + headroom || y + headroom < b.min.Y) continue;
+            if (b.max.Y < y + stepHeight || b.min.Y > y + headroom) continue; // stepped over or walked under
             var minX = b.min.X - radius;
             var maxX = b.max.X + radius;
             var minZ = b.min.Z - radius;
