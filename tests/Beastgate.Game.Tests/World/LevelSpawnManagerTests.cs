@@ -16,6 +16,7 @@ public class LevelSpawnManagerTests
                 {
                     var root = w.CreateObject(path, parent);
                     root.AddComponent<LevelManager>();
+                    root.AddComponent<LevelPrefabName>();
                     return root;
                 });
             }
@@ -60,6 +61,7 @@ public class LevelSpawnManagerTests
         Assert.NotNull(LevelSpawnManager.currentLevel);
         Assert.Equal(LevelSpawnManager.currentLevel!.GetComponent<LevelManager>(), gm.levelManager);
         Assert.Equal(s, LevelSpawnManager.scr);
+        Assert.Equal(LevelSpawnManager.currentLevel.GetComponent<LevelPrefabName>(), LevelPrefabName.level);
     }
 
     [Theory]
