@@ -5,10 +5,11 @@ namespace Beastgate.Desktop;
 
 /// <summary>
 /// The bot's fighting sense, on the floor plane: where to steer while the finger charges the
-/// dash, and when to lift it so the dash runs through enemies. While the dash cannot be released
-/// yet it keeps its distance from enemies that come close; once it can, it turns onto the nearest
-/// one and lets go when that one lies in the dash's path. When the gate is open it heads for the
-/// gate and still dashes through whatever stands in the way; a low monster fetches a heart.
+/// dash, and when to lift it so the dash runs through enemies. The monster walks faster than the
+/// enemies, so it kites: while the charge builds it walks away from the crowd; with a good charge
+/// it turns onto the line that holds the most enemies and lets go once it faces that line. A
+/// dash is also the way out when an enemy is about to touch. With the gate open it heads for the
+/// gate, and a hurt monster fetches a heart.
 /// </summary>
 internal sealed class FightPilot
 {
@@ -20,10 +21,12 @@ internal sealed class FightPilot
     private const float Stride = 20f;
     /// <summary>How close to a closed gate the bot waits for enemies.</summary>
     private const float ClosedGateMargin = 12f;
+    /// <summary>Cosine of the largest angle between the facing and the chosen line at which the dash is let go (about 14°).</summary>
+    private const float AimCosine = 0.97f;
 
     /// <summary>Where the bot wants to go this frame, a floor direction of length 1, or zero to stand.</summary>
     public Vector2 Steer { get; private set; }
-    /// <summary>Lift the finger now: the dash will hit.</summary>
+    /// <summary>Lift the finger now: the dash will hit, or save the monster from a touch.</summary>
     public bool Release { get; private set; }
 
     public void Think(FieldView field, int stage)
@@ -31,75 +34,168 @@ internal sealed class FightPilot
         Release = false;
         var player = field.Player!;
         var me = field.Me;
-        var nearest = Nearest(field.Enemies, me, out var nearestDistance);
         var contact = ContactRange(field.Scale);
-
-        var goal = Goal(field, player, nearest);
-        var canRelease = player.CanRelease && !field.Dashing;
+        var nearestDistance = Closest(field.Enemies, me, out _);
+        var goal = Goal(field, player);
+        var toGoal = Direction(me, goal);
 
         if (field.Dashing)
         {
-            // Steering during the dash turns it onto the next enemy.
-            Steer = nearest is { } n && nearestDistance < 12f * field.Scale ? Direction(me, n) : Direction(me, goal);
+            // Let the dash run straight: bending it tends to end it in the middle of the crowd.
+            Steer = field.HasGate && field.GateOpen ? toGoal : field.Facing;
             return;
         }
 
-        if (canRelease)
+        var flee = Threat(field, contact);
+        if (field.HasGate && field.GateOpen)
         {
+            GoThroughGate(field, player, toGoal, flee, nearestDistance < contact + 1.6f, stage);
+            return;
+        }
+        if (player.CanRelease)
+        {
+            var full = player.DashTimeHave >= player.dashTimeNeed;
             var reach = DashReach(player);
-            var inPath = InPath(field, reach);
-            // An enemy about to touch: a dash is also the only way not to be hurt.
-            if (inPath > 0 || (nearest != null && nearestDistance < contact + 0.8f))
+            var (line, best) = BestLine(field, reach);
+            var ahead = InPath(field, field.Facing, reach);
+            var aheadScore = LineScore(field, field.Facing, reach, ahead);
+            var danger = nearestDistance < contact + 1.6f;
+            if (ahead > 0 && (aheadScore >= best - 0.5f || danger) && (full || danger || ahead >= 3))
             {
                 Release = true;
-                Steer = nearest is { } close ? Direction(me, close) : Direction(me, goal);
+                Steer = field.Facing;
                 return;
             }
-            // Aim at the nearest enemy within a sensible range, else keep walking to the goal.
-            Steer = nearest is { } aim && nearestDistance < reach * 2.2f + 6f ? Direction(me, aim) : Direction(me, goal);
-            return;
+            if (danger)
+            {
+                // Out of the crowd's reach: the dash cannot be hurt, whatever lies ahead.
+                Release = true;
+                Steer = field.Facing;
+                return;
+            }
+            if (best >= 1f && (full || best >= 3f))
+            {
+                Steer = line;
+                return;
+            }
         }
 
-        // Charging: keep enemies off until the dash can be released.
-        var safe = contact + 3.5f;
-        if (nearest is { } threat && nearestDistance < safe)
+        // Charging: keep away from the crowd, otherwise go about the level.
+        if (flee.LengthSquared() > 0.04f)
         {
-            var away = Direction(threat, me);
+            var away = Vector2.Normalize(flee);
+            if (Vector2.Dot(away, toGoal) > -0.3f) away = Vector2.Normalize(away * 2f + toGoal);
             Steer = KeepInside(me, away, stage);
             return;
         }
-        var toGoal = Direction(me, goal);
         Steer = Vector2.Distance(me, goal) < 0.5f ? Vector2.Zero : toGoal;
     }
 
-    /// <summary>The place the bot walks to when no enemy is in the way.</summary>
-    private static Vector2 Goal(FieldView field, PlayerScript player, Vector2? nearest)
+    /// <summary>
+    /// With the gate open the level is won by getting there: every releasable dash that faces the
+    /// gate is taken, as it carries the monster fast and unhurt through whatever stands between;
+    /// enemies that press it meanwhile are side-stepped rather than run from.
+    /// </summary>
+    private void GoThroughGate(FieldView field, PlayerScript player, Vector2 toGoal, Vector2 flee, bool danger, int stage)
+    {
+        if (player.CanRelease && (Faces(field.Facing, toGoal) || danger))
+        {
+            Release = true;
+            Steer = toGoal;
+            return;
+        }
+        if (!player.CanRelease && flee.LengthSquared() > 0.25f)
+        {
+            var side = Vector2.Normalize(flee);
+            side -= toGoal * Vector2.Dot(side, toGoal);
+            var dodge = side.LengthSquared() > 1e-4f ? Vector2.Normalize(Vector2.Normalize(side) * 1.5f + toGoal) : toGoal;
+            Steer = KeepInside(field.Me, dodge, stage);
+            return;
+        }
+        Steer = toGoal;
+    }
+
+    /// <summary>The place the bot walks to when no enemy is pressing it.</summary>
+    private static Vector2 Goal(FieldView field, PlayerScript player)
     {
         var me = field.Me;
-        if (field.HasGate && field.GateOpen) return field.Gate + new Vector2(0f, 4f);
+        if (field.HasGate && field.GateOpen) return field.Gate + new Vector2(0f, 6f);
         if (player.maxHealth > 0 && player.health < player.maxHealth * HeartHealthShare && Closest(field.Hearts, me, out var heart) < 80f) return heart;
         if (Closest(field.Chests, me, out var chest) < ChestDetour) return chest;
-        if (nearest is { } enemy) return enemy;
+        var full = player.CanRelease && player.DashTimeHave >= player.dashTimeNeed;
+        if (full && Closest(field.Enemies, me, out var enemy) < 40f) return enemy;
         var ahead = new Vector2(me.X * 0.5f, me.Y + Stride);
         if (field.HasGate && ahead.Y > field.Gate.Y - ClosedGateMargin) ahead.Y = field.Gate.Y - ClosedGateMargin;
         return ahead;
     }
 
-    /// <summary>Enemies lying within the dash's path: ahead along the facing, no further than its reach, close to its line.</summary>
-    private static int InPath(FieldView field, float reach)
+    /// <summary>A push away from the enemies close by, the closest counting most; zero when none is near.</summary>
+    private static Vector2 Threat(FieldView field, float contact)
+    {
+        var radius = contact + 7f;
+        var push = Vector2.Zero;
+        foreach (var e in field.Enemies)
+        {
+            var d = field.Me - e;
+            var distance = d.Length();
+            if (distance >= radius || distance < 1e-4f) continue;
+            var gap = MathF.Max(distance - contact, 0.3f);
+            push += d / distance * (1f / gap);
+        }
+        return push;
+    }
+
+    /// <summary>
+    /// The direction towards an enemy within reach whose line is best to dash along, and its
+    /// score: the enemies the dash would run through, less the crowd waiting where it would end.
+    /// </summary>
+    private static (Vector2 Line, float Score) BestLine(FieldView field, float reach)
+    {
+        var best = Vector2.Zero;
+        var bestScore = 0f;
+        foreach (var e in field.Enemies)
+        {
+            var d = e - field.Me;
+            var distance = d.Length();
+            if (distance > reach || distance < 1e-3f) continue;
+            var line = d / distance;
+            var score = LineScore(field, line, reach, InPath(field, line, reach));
+            if (score <= bestScore) continue;
+            best = line;
+            bestScore = score;
+        }
+        return (best, bestScore);
+    }
+
+    private static float LineScore(FieldView field, Vector2 line, float reach, int hits)
+    {
+        if (hits == 0) return 0f;
+        var end = field.Me + line * reach;
+        var radius = 3f + 2f * field.Scale;
+        var waiting = 0;
+        foreach (var e in field.Enemies)
+            if (Vector2.DistanceSquared(e, end) < radius * radius) waiting++;
+        return hits - 0.6f * waiting;
+    }
+
+    /// <summary>Enemies lying within a dash's path along <paramref name="line"/>: ahead, no further than its reach, close to its line.</summary>
+    private static int InPath(FieldView field, Vector2 line, float reach)
     {
         var width = ContactRange(field.Scale) * 0.9f;
         var count = 0;
         foreach (var e in field.Enemies)
         {
             var d = e - field.Me;
-            var along = Vector2.Dot(d, field.Facing);
+            var along = Vector2.Dot(d, line);
             if (along < 0f || along > reach) continue;
-            var side = MathF.Abs(d.X * field.Facing.Y - d.Y * field.Facing.X);
+            var side = MathF.Abs(d.X * line.Y - d.Y * line.X);
             if (side <= width) count++;
         }
         return count;
     }
+
+    /// <summary>Whether the facing is close enough to <paramref name="line"/> for a dash to follow it.</summary>
+    public static bool Faces(Vector2 facing, Vector2 line) => Vector2.Dot(facing, line) >= AimCosine;
 
     /// <summary>How far a dash released now would carry the monster, from the charge and the dash's speed curve.</summary>
     public static float DashReach(PlayerScript player)
@@ -114,29 +210,23 @@ internal sealed class FightPilot
         var mean = sum / samples;
         var growth = SettingsScript.instance?.growAfterLevelUp ?? 0.1f;
         var speed = (player.joystick?.speed ?? 6f) * (growth * player.level * 0.5f + 1f);
-        // Short of the full distance: the path starts where the monster stands and its facing drifts.
+        // Short of the full distance: the facing drifts a little on the way.
         return mean * speed * duration * 0.85f;
     }
 
     /// <summary>Distance between centres at which the monster's trigger meets an enemy.</summary>
     private static float ContactRange(float scale) => 1.2f * scale + 0.8f;
 
-    /// <summary>Turns a flight from an enemy back towards the middle when it would run into the corridor's side.</summary>
+    /// <summary>Turns a flight from enemies back towards the middle when it would run into the corridor's side.</summary>
     private static Vector2 KeepInside(Vector2 me, Vector2 away, int stage)
     {
-        var limit = 18f * (1f + 0.45f * stage);
+        var limit = 17f * (1f + 0.45f * stage);
         if (MathF.Abs(me.X) > limit && MathF.Sign(away.X) == MathF.Sign(me.X))
         {
             away.X = -away.X * 0.5f;
             away = away.LengthSquared() > 1e-6f ? Vector2.Normalize(away) : new Vector2(-MathF.Sign(me.X), 0f);
         }
         return away;
-    }
-
-    private static Vector2? Nearest(List<Vector2> points, Vector2 me, out float distance)
-    {
-        distance = Closest(points, me, out var best);
-        return points.Count == 0 ? null : best;
     }
 
     private static float Closest(List<Vector2> points, Vector2 me, out Vector2 best)

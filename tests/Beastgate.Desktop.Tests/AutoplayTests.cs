@@ -1,0 +1,145 @@
+using System.Numerics;
+using System.Text.Json;
+using Beastgate.Engine;
+using Beastgate.Game;
+
+namespace Beastgate.Desktop.Tests;
+
+/// <summary>The autoplay bot playing whole levels headless, in this process, through the player's own input.</summary>
+[Collection("GameState")]
+public sealed class AutoplayTests
+{
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(2, true)]
+    public void TheBotPlaysTheFirstLevelToAResult(int seed, bool city)
+    {
+        var o = AutoplayRunner.Play(seed, savedLevel: 0, city);
+
+        Assert.True(o.Finished, o.ToString());
+        Assert.Contains(o.Result, new[] { LevelResult.Win, LevelResult.Lose });
+        Assert.Empty(o.Errors);
+        Assert.NotEqual("None", o.Monster);
+        Assert.True(o.Killed > 0, o.ToString());
+        Assert.True(o.PlayerLevel > 0, o.ToString());
+        // The portal's weapon choice and at least one level-up offer were taken.
+        Assert.True(o.Offers >= 2 && o.PowerUps >= 2, o.ToString());
+        // Passing the first gate evolves the monster to its next stage.
+        Assert.True(o.Stage >= 1 && o.Evolution >= 2, o.ToString());
+        Assert.True(o.Dashes > 0, o.ToString());
+    }
+
+    [Fact]
+    public void OneSeedPlaysTheSameGameTwice()
+    {
+        var first = AutoplayRunner.Play(4, savedLevel: 1, city: false);
+        var second = AutoplayRunner.Play(4, savedLevel: 1, city: false);
+        Assert.Equal(first.ToString(), second.ToString());
+    }
+
+    [Fact]
+    public void TheCommandLineRunStopsAtTheResultAndReportsIt()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "beastgate-autoplay-cli-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var report = Path.Combine(dir, "report.json");
+            var code = Program.Run(["--headless", "--autoplay", "--seed", "3", "--data-dir", Path.Combine(dir, "data"), "--report", report], TextWriter.Null, TextWriter.Null);
+            Assert.Equal(0, code);
+            var r = JsonDocument.Parse(File.ReadAllBytes(report)).RootElement;
+            var result = r.GetProperty("result").GetString();
+            Assert.Contains(result, new[] { "win", "lose" });
+            Assert.Contains(result, r.GetProperty("panels").EnumerateArray().Select(p => p.GetString()));
+            Assert.True(r.GetProperty("frames").GetInt32() < HostOptions.DefaultAutoplayFrames);
+            Assert.Equal(0, r.GetProperty("errors").GetArrayLength());
+            Assert.True(r.GetProperty("enemies").GetProperty("killed").GetInt32() > 0);
+            Assert.True(r.GetProperty("player").GetProperty("dashes").GetInt32() > 0);
+            Assert.True(r.GetProperty("powerUps").GetArrayLength() > 0);
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, true);
+        }
+    }
+}
+
+/// <summary>The bot's finger on the engine's input: taps take two frames and a lift never shares a frame with a press.</summary>
+public sealed class AutoplayHandTests
+{
+    [Fact]
+    public void ATapPressesOnOneFrameAndLiftsOnTheNext()
+    {
+        var world = new World();
+        var input = world.Input;
+        var hand = new PointerHand(input);
+        hand.BeginFrame();
+        Assert.True(hand.Tap(new Vector2(10f, 20f)));
+        Assert.True(input.PointerDown && input.PointerHeld);
+        Assert.Equal(new Vector2(10f, 20f), input.PointerPosition);
+
+        world.Step(1f / 60f);
+        hand.BeginFrame();
+        Assert.True(input.PointerUp);
+        Assert.False(input.PointerHeld || input.PointerDown);
+        // The lift was this frame's event; the next press waits a frame.
+        Assert.False(hand.Press(new Vector2(30f, 40f)));
+
+        world.Step(1f / 60f);
+        hand.BeginFrame();
+        Assert.True(hand.Press(new Vector2(30f, 40f)));
+        Assert.True(input.PointerDown);
+    }
+
+    [Fact]
+    public void AHeldFingerDragsAndLiftsWhereItIs()
+    {
+        var world = new World();
+        var input = world.Input;
+        var hand = new PointerHand(input);
+        hand.BeginFrame();
+        hand.Press(new Vector2(100f, 100f));
+        world.Step(1f / 60f);
+
+        hand.BeginFrame();
+        hand.MoveTo(new Vector2(140f, 100f));
+        Assert.True(input.PointerHeld && !input.PointerDown);
+        Assert.Equal(new Vector2(140f, 100f), input.PointerPosition);
+        Assert.Equal(new Vector2(100f, 100f), hand.PressedAt);
+        // A second press while held changes nothing.
+        Assert.False(hand.Press(new Vector2(0f, 0f)));
+
+        hand.Lift();
+        Assert.True(input.PointerUp);
+        Assert.Equal(new Vector2(140f, 100f), input.PointerPosition);
+        Assert.False(hand.Down);
+    }
+}
+
+/// <summary>What the bot takes from an offer.</summary>
+public sealed class AutoplayOfferTests
+{
+    public static TheoryData<PowerUpManager.PowerUpType, PowerUpManager.PowerUpType, string> Preferences => new()
+    {
+        // A weapon before a boost while nothing is owned.
+        { PowerUpManager.PowerUpType.Nova, PowerUpManager.PowerUpType.MaxHP, "" },
+        // A new weapon before raising an owned one that is already high.
+        { PowerUpManager.PowerUpType.Lightning, PowerUpManager.PowerUpType.Aura, "Aura:4" },
+        // Staying alive before running faster.
+        { PowerUpManager.PowerUpType.DamgeReduce, PowerUpManager.PowerUpType.MovementSpeed, "Aura:1" },
+        { PowerUpManager.PowerUpType.MaxHP, PowerUpManager.PowerUpType.Range, "Aura:1,Nova:1" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Preferences))]
+    public void TheBetterCardScoresClearlyHigher(PowerUpManager.PowerUpType better, PowerUpManager.PowerUpType worse, string owned)
+    {
+        var have = new Dictionary<PowerUpManager.PowerUpType, int>();
+        foreach (var pair in owned.Split(',', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var parts = pair.Split(':');
+            have[Enum.Parse<PowerUpManager.PowerUpType>(parts[0])] = int.Parse(parts[1]);
+        }
+        // More than the seeded nudge that breaks near-ties.
+        Assert.True(OfferPicker.Score(better, have) > OfferPicker.Score(worse, have) + 0.75f);
+    }
+}
