@@ -14,6 +14,8 @@ public sealed partial class Animator
         public Vector3 turn;
         public Vector3 shift;
         public float grow;
+        /// <summary>Which of turn, shift and grow some curve drives; the others are never written, so code may move them.</summary>
+        public bool turns, shifts, grows;
     }
 
     private JointPose[] _joints = Array.Empty<JointPose>();
@@ -52,11 +54,12 @@ public sealed partial class Animator
             var t = p.transform;
             if (t.gameObject.destroyed) continue;
             const float rad = MathF.PI / 180f;
-            t.localRotation = p.turn == Vector3.Zero
-                ? p.restRotation
-                : p.restRotation * Quaternion.CreateFromYawPitchRoll(p.turn.Y * rad, p.turn.X * rad, p.turn.Z * rad);
-            t.localPosition = p.restPosition + p.shift;
-            t.localScale = p.restScale * (1f + p.grow);
+            if (p.turns)
+                t.localRotation = p.turn == Vector3.Zero
+                    ? p.restRotation
+                    : p.restRotation * Quaternion.CreateFromYawPitchRoll(p.turn.Y * rad, p.turn.X * rad, p.turn.Z * rad);
+            if (p.shifts) t.localPosition = p.restPosition + p.shift;
+            if (p.grows) t.localScale = p.restScale * (1f + p.grow);
         }
     }
 
@@ -92,7 +95,18 @@ public sealed partial class Animator
         _bindings ??= new Dictionary<AnimationClip, int[]>();
         if (_bindings.TryGetValue(clip, out var bound)) return bound;
         bound = new int[clip.curves.Count];
-        for (var c = 0; c < bound.Length; c++) bound[c] = JointIndex(clip.curves[c].joint);
+        for (var c = 0; c < bound.Length; c++)
+        {
+            var j = bound[c] = JointIndex(clip.curves[c].joint);
+            if (j < 0) continue;
+            ref var p = ref _joints[j];
+            switch (clip.curves[c].channel)
+            {
+                case JointChannel.RotateX or JointChannel.RotateY or JointChannel.RotateZ: p.turns = true; break;
+                case JointChannel.MoveX or JointChannel.MoveY or JointChannel.MoveZ: p.shifts = true; break;
+                default: p.grows = true; break;
+            }
+        }
         _bindings[clip] = bound;
         return bound;
     }

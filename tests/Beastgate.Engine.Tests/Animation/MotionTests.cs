@@ -52,7 +52,10 @@ public class MotionTests
         Assert.Equal(30f, AngleFromRest(rest, arm.localRotation), 1);
         Assert.Equal(new Vector3(0.5f, 1f, 0f), arm.localPosition); // not a curve of the arm's position
         Assert.Equal(0f, body.localPosition.Y, 3); // two cycles: a quarter is back at the middle
-        Run(w, 8);
+        arm.localScale = new Vector3(2f); // nor of its scale: code may grow it
+        Run(w, 1);
+        Assert.Equal(new Vector3(2f), arm.localScale);
+        Run(w, 7);
         Assert.True(body.localPosition.Y < -0.1f);
 
         anim.Play("Idle", 0, 0f);
