@@ -118,19 +118,22 @@ internal static class PlayHud
         return hint;
     }
 
-    /// <summary>The first level's control prompt: a text, a finger and a phone, faded by its own script.</summary>
+    /// <summary>
+    /// The first level's control prompt, low on the screen under the monster and above the
+    /// power-up rows: a text, a small phone and a finger, faded by its own script.
+    /// </summary>
     private static void Prompt(World world, Transform panel)
     {
-        var root = UiKit.Rect(world, "Tutorial", panel, UiKit.Bottom, new Vector2(0f, 330f), new Vector2(640f, 300f));
+        var root = UiKit.Rect(world, "Tutorial", panel, UiKit.Bottom, new Vector2(0f, 215f), new Vector2(660f, 110f));
         var group = root.AddComponent<CanvasGroup>();
         group.alpha = 0f;
         group.blocksRaycasts = false;
         root.AddComponent<DisableAtLevel>();
-        var text = UiKit.Text(world, "Text", root.transform, UiKit.Top, new Vector2(0f, -50f), new Vector2(620f, 110f), "DRAG TO MOVE", 50, TextType.t1, UiColors.White);
-        var phone = UiKit.Rect(world, "Phone", root.transform, UiKit.Center, new Vector2(0f, -40f), new Vector2(110f, 190f));
-        UiKit.Image(phone, new Color(0.1f, 0.08f, 0.16f, 0.8f), 22f);
-        var finger = UiKit.Rect(world, "Finger", root.transform, UiKit.Center, new Vector2(30f, -70f), new Vector2(70f, 70f));
-        UiKit.Image(finger, UiColors.White, 35f);
+        var text = UiKit.Text(world, "Text", root.transform, UiKit.Center, new Vector2(30f, 0f), new Vector2(560f, 100f), "DRAG TO MOVE", 46, TextType.t1, UiColors.White);
+        var phone = UiKit.Rect(world, "Phone", root.transform, new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(56f, 96f));
+        UiKit.Image(phone, new Color(0.1f, 0.08f, 0.16f, 0.8f), 12f);
+        var finger = UiKit.Rect(world, "Finger", root.transform, new Vector2(0f, 0.5f), new Vector2(58f, -24f), new Vector2(40f, 40f));
+        UiKit.Image(finger, UiColors.White, 20f);
         var tut = root.AddComponent<TutorialScript>();
         tut.txt = text;
         tut.phone = phone;
@@ -185,7 +188,7 @@ internal static class PlayHud
     private static void Feedback(World world, Transform parent)
     {
         var root = UiKit.Rect(world, "Feedback", parent, UiKit.Center, new Vector2(0f, 420f), new Vector2(700f, 160f));
-        var text = UiKit.Text(world, "Text", root.transform, UiKit.Center, Vector2.Zero, new Vector2(700f, 160f), "", 76, TextType.t1, UiColors.White);
+        var text = UiKit.Text(world, "Text", root.transform, UiKit.Center, Vector2.Zero, new Vector2(660f, 150f), "", 66, TextType.t1, UiColors.White);
         var fb = root.AddComponent<FeedbackScript>();
         fb.feedbackText = text;
         fb.scaleObj = root.transform;

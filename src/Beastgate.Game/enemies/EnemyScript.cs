@@ -156,7 +156,7 @@ public sealed partial class EnemyScript : Component
                 transform.rotation = Transform.LookRotation(dir, Vector3.UnitY);
             }
         }
-        anim?.SetFloat("speed", agent != null && agent.enabled ? agent.velocity.Length() : speed);
+        anim?.SetFloat("speed", agent != null ? agent.velocity.Length() : speed);
     }
 
     private void CheckDistToPlayer()
