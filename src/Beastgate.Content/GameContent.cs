@@ -19,6 +19,7 @@ public static class GameContent
     {
         AppData.Install(world, data);
         LevelSets.Install(world, data);
+        PropModels.InstallLayers(world);
         PowerUpCatalogue.Install(world, data);
         SoundSet.Install(world);
         EnemyTemplates.Install(world, data);

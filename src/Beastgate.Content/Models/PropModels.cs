@@ -16,6 +16,19 @@ public static class PropModels
     /// <summary>The layer of the intact props.</summary>
     public static int PropLayer => LayerMask.NameToLayer("Prop");
 
+    /// <summary>
+    /// Loose pieces pass through each other, the player and the enemies and land only on the
+    /// ground and on solid scenery: a broken prop collapses into a heap instead of standing as a
+    /// stack of boxes, and its rubble never blocks the fight.
+    /// </summary>
+    public static void InstallLayers(World world)
+    {
+        var debris = DebrisLayer;
+        world.Physics.IgnoreLayerCollision(debris, debris);
+        world.Physics.IgnoreLayerCollision(debris, LayerMask.NameToLayer("Player"));
+        world.Physics.IgnoreLayerCollision(debris, LayerMask.NameToLayer("Enemy"));
+    }
+
     /// <param name="facing">+1 when the prop's front looks towards +x (it stands left of the corridor), −1 otherwise.</param>
     public static VoronoiScript Build(World world, Transform? parent, Design design, VoronoiScript.ObjectType type,
         int needLevel, int seed, float facing = 1f, float scale = 1f)
@@ -46,7 +59,28 @@ public static class PropModels
         foreach (var (block, nx, ny, nz) in shape.Cut) Fracture.Cut(block, nx, ny, nz, random, pieces);
         Fracture.Attach(shape.Details, pieces);
         script.voronois = BuildPieces(world, root.transform, pieces, 1f);
+        Scatter(script.voronois, random, 2.5f + 0.1f * shape.SolidSize.Y);
         return script;
+    }
+
+    /// <summary>
+    /// Gives every piece a push away from the prop's middle and a tumble, kept while the piece is
+    /// kinematic and set free with it, so a broken prop bursts apart instead of sinking in place.
+    /// </summary>
+    internal static void Scatter(Rigidbody[] pieces, Random random, float speed)
+    {
+        var centre = Vector3.Zero;
+        foreach (var p in pieces) centre += p.transform.localPosition;
+        centre /= Math.Max(1, pieces.Length);
+        foreach (var p in pieces)
+        {
+            var away = p.transform.localPosition - centre;
+            away.Y = 0;
+            var dir = away.LengthSquared() > 1e-4f ? Vector3.Normalize(away) : new Vector3((float)random.NextDouble() - 0.5f, 0, (float)random.NextDouble() - 0.5f);
+            var s = speed * (0.6f + 0.6f * (float)random.NextDouble());
+            p.velocity = dir * s + Vector3.UnitY * (1f + 2f * (float)random.NextDouble());
+            p.angularVelocity = new Vector3((float)random.NextDouble() - 0.5f, (float)random.NextDouble() - 0.5f, (float)random.NextDouble() - 0.5f) * 6f;
+        }
     }
 
     /// <summary>

@@ -87,3 +87,41 @@ public class PropModelsTests
         Assert.True(front >= 4, $"expected window rows on the front, found {front} parts there");
     }
 }
+
+[Collection("GameState")]
+public class PropBreakPhysicsTests
+{
+    [Fact]
+    public void A_broken_building_bursts_apart_and_its_pieces_fall_through_each_other_to_the_ground()
+    {
+        GameStatics.ResetAll();
+        var world = new World();
+        PropModels.InstallLayers(world);
+        var ground = world.CreateObject("Ground");
+        ground.layer = LayerMask.NameToLayer("Ground");
+        var box = ground.AddComponent<BoxCollider>();
+        box.center = new Vector3(0, -1, 0);
+        box.size = new Vector3(200, 2, 200);
+        var prop = world.Templates.Build((w, p) => PropModels.Build(w, p, Design.City, VoronoiScript.ObjectType.Building, 1, seed: 5).gameObject)
+            .GetComponent<VoronoiScript>()!;
+        world.Step(1f / 60f);
+        var start = Array.ConvertAll(prop.voronois, b => b.transform.position);
+        var height = 0f;
+        foreach (var p in start) height = MathF.Max(height, p.Y);
+
+        prop.StartVoronoi();
+        for (var i = 0; i < 150; i++) world.Step(1f / 60f);
+        var spread = 0f;
+        var highest = 0f;
+        for (var i = 0; i < start.Length; i++)
+        {
+            var now = prop.voronois[i].transform.position;
+            highest = MathF.Max(highest, now.Y);
+            Assert.True(now.Y > -0.5f, $"piece {i} fell through the ground to {now.Y}");
+            spread = MathF.Max(spread, new Vector2(now.X - start[i].X, now.Z - start[i].Z).Length());
+        }
+        Assert.True(height > 5f);
+        Assert.True(highest < height * 0.5f, $"the building came down: highest piece at {highest} of {height}");
+        Assert.True(spread > 1f, "the pieces fly apart");
+    }
+}
