@@ -254,6 +254,35 @@ public class AnimatorTests
         Assert.Equal(60, poser.Calls);
     }
 
+    private sealed class QuietListener : Component
+    {
+        public int Hits;
+        public void Hit() => Hits++;
+    }
+
+    [Fact]
+    public void PlayingWithEventsAndTransitionsAllocatesNothing()
+    {
+        var world = new World();
+        var go = world.CreateObject("enemy");
+        var anim = go.AddComponent<Animator>();
+        anim.runtimeAnimatorController = EnemyController();
+        var hits = go.AddComponent<QuietListener>();
+        anim.SetLayerWeight(1, 1f);
+        anim.Play("attack", 1);
+        world.Step(Dt); // the clock now hands each animation step a frame's time
+        for (var i = 0; i < 90; i++) world.Animation.Step(); // warm: the event's call is compiled, the state entered
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 600; i++)
+        {
+            anim.SetBool("fall", i % 120 < 60); // in and out of the fall, through transitions
+            anim.SetFloat("speed", i * 0.01f);
+            world.Animation.Step();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(hits.Hits > 0);
+    }
+
     private sealed class CountingPoser : IAnimatorPoser
     {
         public int Calls;

@@ -176,6 +176,23 @@ public class CameraTests
     }
 
     [Fact]
+    public void AVisibilityPassAllocatesNothing()
+    {
+        var w = new World();
+        var cam = MakeCamera(w, false, new Vector3(0, 10, -10), Vector3.Zero);
+        for (var i = 0; i < 500; i++) Shape(w, new Vector3(i % 25 * 3 - 36, 0, i / 25 * 3), Vector3.One);
+        w.Step(1f / 60f);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 60; i++)
+        {
+            cam.transform.position += new Vector3(0.5f, 0, 0);
+            w.Cameras.UpdateVisibility();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.InRange(w.Cameras.visibleRenderers.Count, 1, 499);
+    }
+
+    [Fact]
     public void BoundsFollowScaleRotationAndShape()
     {
         var w = new World();
