@@ -1,0 +1,82 @@
+using System.Numerics;
+using Beastgate.Engine;
+using Kind = Beastgate.Game.PlayerScript.Monster.MonsterType;
+
+namespace Beastgate.Game.Tests;
+
+[Collection("GameState")]
+public class ContactTests
+{
+    private static VoronoiScript Prop(PlayScene s, int needLevel)
+    {
+        var go = s.world.CreateObject("Fence");
+        var prop = go.AddComponent<VoronoiScript>();
+        prop.needLevel = needLevel;
+        return prop;
+    }
+
+    [Theory]
+    // kind, player level, requirement → broken
+    [InlineData(Kind.None, 9, 1, false)]
+    [InlineData(Kind.Satan, 1, 3, false)]
+    [InlineData(Kind.Satan, 2, 3, true)]
+    [InlineData(Kind.Medusa, 0, 0, true)]
+    [InlineData(Kind.Medusa, 0, 1, true)]
+    public void SceneryBreaksWhenAMonsterStrongEnoughWalksIntoIt(Kind kind, int level, int need, bool broken)
+    {
+        GameStatics.ResetAll();
+        var s = PlayScene.Build();
+        s.Step();
+        if (kind != Kind.None) s.BecomeKind(kind);
+        s.player.level = level;
+        var prop = Prop(s, need);
+        s.player.Touch(prop.gameObject);
+        Assert.Equal(broken, prop.once);
+    }
+
+    [Fact]
+    public void TouchingSomethingThatIsNoPropDoesNothing()
+    {
+        GameStatics.ResetAll();
+        var s = PlayScene.Build();
+        s.Step();
+        s.BecomeKind(Kind.Satan);
+        s.player.Touch(s.world.CreateObject("Wall"));
+        Assert.True(s.player.IsAlive);
+    }
+
+    [Fact]
+    public void TheFirstFrameGivesThePlainFormItsStageWithTheAnnouncement()
+    {
+        GameStatics.ResetAll();
+        Label text = null!;
+        var s = PlayScene.Build(extra: (w, root, sc) =>
+        {
+            var fb = w.CreateObject("Feedback", root.transform).AddComponent<FeedbackScript>();
+            text = fb.gameObject.AddComponent<Label>();
+            fb.feedbackText = text;
+        });
+        s.Step();
+        var plain = s.Kind(Kind.None);
+        Assert.Same(plain.stages[0], plain.currentStage);
+        Assert.Equal("NEW EVOLUTION!", text.text);
+        Assert.True(FeedbackScript.instance!.IsPlaying());
+        Assert.Same(plain.stages[0].topPoint, s.healthBar.target);
+    }
+
+    [Fact]
+    public void AHeartHealsByWhatItGivesAndGoesAway()
+    {
+        GameStatics.ResetAll();
+        var s = PlayScene.Build();
+        s.Step();
+        s.player.AddHealth(-6);
+        var go = s.world.CreateObject("Heart");
+        go.tag = "Heart";
+        go.AddComponent<HeartScript>().health = 4;
+        var col = go.AddComponent<SphereCollider>();
+        s.player.Contact(col);
+        Assert.Equal(8, s.player.health);
+        Assert.False(go.activeSelf);
+    }
+}
