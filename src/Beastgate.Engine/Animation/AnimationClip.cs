@@ -19,7 +19,8 @@ public readonly record struct JointCurve(string joint, JointChannel channel, Cur
 
 /// <summary>
 /// A procedural motion for a state: curves that move named joints of the model under the
-/// animator (an empty name is the animator's own object) away from their rest pose. Animators
+/// animator (an empty name is the animator's own object) away from their rest pose; a curve on a
+/// joint the model lacks moves nothing, so one clip serves a family of models. Animators
 /// add up the curves of every layer by its weight and cross-fade between states, so a walk, an
 /// attack on an upper layer and a fall blend the way authored clips would.
 /// </summary>

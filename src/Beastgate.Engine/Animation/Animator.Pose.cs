@@ -118,7 +118,7 @@ public sealed partial class Animator
         var t = joint.Length == 0 ? transform : FindDescendant(transform, joint);
         if (t == null)
         {
-            World.Log.Warning($"Animator on '{name}': the model has no joint '{joint}'; its curves are left out.");
+            // Clips are shared between models: a walk with a tail curve also serves a model without a tail.
             _jointIndex[joint] = -1;
             return -1;
         }

@@ -98,7 +98,7 @@ public class MotionTests
     }
 
     [Fact]
-    public void AMissingJointIsReportedOnceAndTheRestStillMoves()
+    public void AJointTheModelLacksIsLeftOutQuietlyAndTheRestStillMoves()
     {
         var c = new AnimatorController("Odd");
         c.AddLayer("Base").AddState("Wag", 1f).motion = new AnimationClip("wag")
@@ -109,7 +109,7 @@ public class MotionTests
         Run(w, 15);
         Assert.Equal(30f, AngleFromRest(rest, arm.localRotation), 1);
         Run(w, 60);
-        Assert.Equal(1, w.Log.Count(LogSeverity.Warning));
+        Assert.Equal(0, w.Log.Count(LogSeverity.Warning));
     }
 
     [Fact]
