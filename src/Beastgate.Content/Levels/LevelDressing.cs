@@ -39,6 +39,10 @@ internal sealed class CityDressing : ILevelDressing
             for (var s = -1; s <= 1; s += 2)
                 for (var z = z0 + 3f; z < z1 - 3f; z += 9f)
                     Mark(world, parent, "LaneMark", s * x, z + 2f, new Vector3(0.3f, 0.02f, 4f), Palette.LaneMark);
+        // Yellow and black bands across the road between the crossings.
+        for (var bz = z0 + 28f; bz < z1 - 12f; bz += 45f)
+            for (var x = -halfWidth + 0.75f; x < halfWidth; x += 1.5f)
+                Mark(world, parent, "Bump", x, bz, new Vector3(1.5f, 0.02f, 0.9f), ((int)((x + halfWidth) / 1.5f) & 1) == 0 ? Palette.Gold : Palette.Pupil);
         // Zebra crossings every 45 units.
         for (var cz = z0 + 6f; cz < z1 - 8f; cz += 45f)
             for (var x = -halfWidth + 1.5f; x < halfWidth - 1f; x += 2.4f)
@@ -49,10 +53,19 @@ internal sealed class CityDressing : ILevelDressing
             var lane = (random.Next(2) == 0 ? -1 : 1) * (2f + 4f * random.Next(2));
             Arrow(world, parent, lane, z);
             var mx = (float)(random.NextDouble() * 2 - 1) * 6f;
-            var cover = ModelKit.Part(world, parent, "Manhole", PrimitiveShape.Cylinder, new Vector3(mx, 0.012f, z + 9f), new Vector3(1.5f, 0.02f, 1.5f), Palette.Metal);
+            var cover = ModelKit.Part(world, parent, "Manhole", PrimitiveShape.Cylinder, new Vector3(mx, 0.012f, z + 9f), new Vector3(1.5f, 0.02f, 1.5f), Palette.Iron);
             cover.castShadow = false;
+            for (var k = -1; k <= 1; k++)
+                Mark(world, parent, "ManholeGrip", mx + k * 0.35f, z + 9f, new Vector3(0.12f, 0.03f, 0.9f), Palette.Metal);
             var rim = ModelKit.Part(world, parent, "ManholeRim", PrimitiveShape.Cylinder, new Vector3(mx, 0.008f, z + 9f), new Vector3(1.8f, 0.02f, 1.8f), Palette.Curb);
             rim.castShadow = false;
+            if (random.Next(3) == 0)
+            {
+                var puddle = ModelKit.Part(world, parent, "Puddle", PrimitiveShape.Cylinder, new Vector3((float)(random.NextDouble() * 2 - 1) * 6f, 0.014f, z + 13f),
+                    new Vector3(2.2f + (float)random.NextDouble() * 1.5f, 0.01f, 1.4f + (float)random.NextDouble()), Palette.Window.WithAlpha(0.55f));
+                puddle.castShadow = false;
+                puddle.emission = Palette.Window * 0.15f;
+            }
             var px = (float)(random.NextDouble() * 2 - 1) * 7f;
             var patch = ModelKit.Box(world, parent, "Patch", new Vector3(px, 0.006f, z + 4f), new Vector3(2f + (float)random.NextDouble() * 3f, 0.01f, 1.5f + (float)random.NextDouble() * 2f), Palette.AsphaltPatch);
             patch.castShadow = false;

@@ -13,7 +13,7 @@ internal static class Palette
         Hex("#F7A8B8"), Hex("#8FD8D2"), Hex("#A8E6A1"), Hex("#FFE29A"), Hex("#C3B1E1"), Hex("#FFC49B"), Hex("#9CC9F5"),
     };
     public static readonly Color Asphalt = Hex("#596073");
-    public static readonly Color AsphaltPatch = Hex("#4C5263");
+    public static readonly Color AsphaltPatch = Hex("#676E82");
     public static readonly Color LaneMark = Hex("#FFF6D8");
     public static readonly Color Sidewalk = Hex("#D9D2C5");
     public static readonly Color Curb = Hex("#B7AFA2");
