@@ -22,6 +22,7 @@ internal static class HostCommandLine
     };
     private static readonly Option<string?> Input = new("--input") { Description = "Replay a script of pointer and key events.", HelpName = "FILE" };
     private static readonly Option<bool> Autoplay = new("--autoplay") { Description = "Let the autoplay bot play." };
+    private static readonly Option<bool> GiveAllWeapons = new("--give-all-weapons") { Description = "Debug: own all six weapons at their top levels once a level runs." };
     private static readonly Option<bool> Showcase = new("--showcase") { Description = "Open the renderer's showcase scene instead of the game." };
     private static readonly Option<int?> ShowcaseLoad = new("--showcase-load") { Description = "The showcase with N extra shapes, to measure frame times (with --frames).", HelpName = "N" };
 
@@ -54,7 +55,7 @@ internal static class HostCommandLine
     {
         var root = new RootCommand("Beastgate: steer a monster down a corridor, dash into enemies, evolve at the gates.")
         {
-            Headless, FixedDt, Frames, Seed, DataDir, Report, Screenshot, ScreenshotEvery, Input, Autoplay, Showcase, ShowcaseLoad,
+            Headless, FixedDt, Frames, Seed, DataDir, Report, Screenshot, ScreenshotEvery, Input, Autoplay, GiveAllWeapons, Showcase, ShowcaseLoad,
         };
         return root;
     }
@@ -76,6 +77,7 @@ internal static class HostCommandLine
             ScreenshotDir = interval == null ? null : every![1],
             InputFile = r.GetValue(Input),
             Autoplay = r.GetValue(Autoplay),
+            GiveAllWeapons = r.GetValue(GiveAllWeapons),
             Showcase = r.GetValue(ShowcaseLoad) ?? (r.GetValue(Showcase) ? 0 : null),
         };
     }

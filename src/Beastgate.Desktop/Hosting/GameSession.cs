@@ -12,6 +12,7 @@ internal sealed class GameSession
 {
     private readonly ScriptPlayer? _script;
     private readonly IAutoplay? _autoplay;
+    private WeaponGift? _gift;
     private double _elapsed;
 
     private GameSession(World world, ScriptPlayer? script, IAutoplay? autoplay)
@@ -49,7 +50,7 @@ internal sealed class GameSession
         AppServices.browser = browser;
 
         var autoplay = options.Autoplay ? AutoplayBots.Create(world, options.Seed ?? defaultSeed) : null;
-        var session = new GameSession(world, script, autoplay);
+        var session = new GameSession(world, script, autoplay) { _gift = options.GiveAllWeapons ? new WeaponGift() : null };
         world.Scenes.Open(GameContent.BootSceneIndex);
         return session;
     }
@@ -60,6 +61,7 @@ internal sealed class GameSession
         _script?.Apply(_elapsed, World.Input, World.Screen);
         _autoplay?.BeforeStep(World, deltaTime);
         World.Step(deltaTime);
+        _gift?.AfterStep();
         _elapsed += deltaTime;
     }
 }

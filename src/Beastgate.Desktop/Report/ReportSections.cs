@@ -19,5 +19,7 @@ public static class ReportSections
         new PlayerSection(),
         new EnemiesSection(),
         new PowerUpsSection(),
+        new DamageByPowerUpSection(),
+        new KillsSection(),
     ];
 }
