@@ -81,6 +81,9 @@ internal sealed class WeaponScene
         e.maxHealth = health;
         e.exp = 0;
         e.alive = true;
+        // Like the game's enemies: a kinematic body, so that contacts with free-flying missiles report.
+        e.rb = go.AddComponent<Rigidbody>();
+        e.rb.isKinematic = true;
         for (var i = 0; i < colliders; i++)
         {
             var c = go.AddComponent<SphereCollider>();

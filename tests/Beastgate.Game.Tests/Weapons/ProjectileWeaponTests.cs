@@ -1,0 +1,202 @@
+using System.Numerics;
+using Beastgate.Engine;
+using Type = Beastgate.Game.PowerUpManager.PowerUpType;
+using static Beastgate.Game.Tests.WeaponScene;
+
+namespace Beastgate.Game.Tests;
+
+[Collection("GameState")]
+public class ProjectileWeaponTests
+{
+    private const string BallPath = "Test/Ball";
+
+    private static (WeaponScene s, RotateScript ring) Balls(params PowerUpManager.PowerUp[] boosts)
+    {
+        RotateScript ring = null!;
+        var s = Build((w, parent) =>
+        {
+            w.Templates.Register(BallPath, (ww, p) =>
+            {
+                var go = ww.CreateObject("Ball", p);
+                go.AddComponent<BallScript>().type = Type.Balls;
+                var c = go.AddComponent<SphereCollider>();
+                c.isTrigger = true;
+                c.radius = 0.5f;
+                return go;
+            });
+            ring = w.CreateObject("Ring", parent).AddComponent<RotateScript>();
+            ring.transform.localPosition = new Vector3(0f, 0.5f, 0f);
+            ring.pref = BallPath;
+            ring.maxBalls = 6;
+        }, boosts.Append(Weapon(Type.Balls, new[] { Cnt(2), Rad(2), Dmg(3.7f) }, new[] { Cnt(3), Rad(3), Dmg(5) })).ToArray());
+        s.player.ballRotate = ring;
+        return (s, ring);
+    }
+
+    private static Vector3[] Shown(RotateScript ring) => ring.balls.Where(b => b.gameObject.activeSelf).Select(b => b.transform.localPosition).ToArray();
+
+    [Fact]
+    public void TwoBallsLieOppositeOnTheRingFacingOutward()
+    {
+        var (s, ring) = Balls();
+        Assert.Equal(6, ring.balls.Length);
+        Assert.Empty(Shown(ring));
+        s.Own(Type.Balls);
+        var at = Shown(ring);
+        Assert.Equal(2, at.Length);
+        AssertNear(new Vector3(2f, 1f, 0f), at[0]);
+        AssertNear(new Vector3(-2f, 1f, 0f), at[1]);
+        AssertNear(Vector3.UnitX, Vector3.Transform(Vector3.UnitZ, ring.balls[0].transform.localRotation));
+        AssertNear(-Vector3.UnitX, Vector3.Transform(Vector3.UnitZ, ring.balls[1].transform.localRotation));
+    }
+
+    [Fact]
+    public void AnExtraProjectileShowsAThirdBallAndReLaysAllAt120Degrees()
+    {
+        var (s, ring) = Balls(Boost(Type.ProjectileCount, 1f));
+        s.Own(Type.Balls);
+        s.Own(Type.ProjectileCount);
+        var at = Shown(ring);
+        Assert.Equal(3, at.Length);
+        for (var i = 0; i < 3; i++)
+        {
+            var a = i * MathF.PI * 2f / 3f;
+            AssertNear(new Vector3(MathF.Cos(a) * 2f, 1f, MathF.Sin(a) * 2f), at[i]);
+        }
+    }
+
+    [Fact]
+    public void RangeScalesTheRingAtOnceButOnlyOnceBallsAreOwned()
+    {
+        var (s, ring) = Balls(Boost(Type.Range, 25f));
+        s.Own(Type.Range);
+        Assert.Equal(1f, ring.radius);
+        Assert.Empty(Shown(ring));
+        s.Own(Type.Balls);
+        Assert.Equal(2.5f, ring.radius, 5);
+        AssertNear(new Vector3(2.5f, 1f, 0f), Shown(ring)[0]);
+    }
+
+    [Fact]
+    public void TheKeyBRaisesBallsOneLevelOutsideAnyOfferAndPastTheLastLevelKeepsTheLast()
+    {
+        var (s, ring) = Balls();
+        for (var level = 1; level <= 3; level++)
+        {
+            s.world.Input.PressKey("b");
+            s.Step();
+            s.world.Input.ReleaseKey("b");
+            s.Step();
+            Assert.Equal(level, s.power.havePowerUp[Type.Balls]);
+        }
+        // Level 3 has no record: the balls keep the count and radius of level 2.
+        Assert.Equal(3, Shown(ring).Length);
+        Assert.Equal(3f, ring.radius);
+        Assert.Equal(1f, s.world.Time.TimeScale);
+    }
+
+    [Fact]
+    public void ABallHitsEveryEnemyItPassesWithTheTruncatedBoostedDamage()
+    {
+        // 3.7 truncates to 3; 3 × 1.5 = 4.5 truncates to 4.
+        var (s, ring) = Balls(Boost(Type.DamageBoost, 50f));
+        s.Own(Type.DamageBoost);
+        s.Own(Type.Balls);
+        ring.rotateSpeed = 360f;
+        var enemy = s.Enemy(new Vector3(2f, 1.5f, 0f));
+        s.Step(10);
+        Assert.Equal(996, enemy.health);
+        Assert.Equal(4, ring.balls[0].dmg);
+        // Another half turn brings the other ball round: a second entry, a second hit.
+        s.Step(30);
+        Assert.Equal(992, enemy.health);
+        // Tagged "Enemy" without an enemy behaviour: skipped.
+        var post = s.world.CreateObject("Post");
+        post.tag = "Enemy";
+        post.AddComponent<SphereCollider>().radius = 0.5f;
+        post.transform.position = ring.balls[0].transform.position;
+        s.Step(10);
+    }
+
+    private static (WeaponScene s, MissilesScript launcher) Missiles(float cooldown)
+    {
+        MissilesScript launcher = null!;
+        var s = Build((w, parent) =>
+        {
+            launcher = w.CreateObject("Launcher", parent).AddComponent<MissilesScript>();
+            launcher.balls = new MissilesScript.Missiles[4];
+            for (var i = 0; i < 4; i++)
+            {
+                var go = w.CreateObject("Missile " + i, launcher.transform);
+                go.AddComponent<BallScript>().type = Type.Missiles;
+                var c = go.AddComponent<SphereCollider>();
+                c.isTrigger = true;
+                c.radius = 0.5f;
+                var mesh = w.CreateObject("Mesh", go.transform);
+                var trail = w.CreateObject("Trail", go.transform).AddComponent<ParticleSystem>();
+                go.SetActive(false);
+                launcher.balls[i] = new MissilesScript.Missiles { tr = go.transform, mesh = mesh, trail = trail, col = c };
+            }
+        }, Weapon(Type.Missiles, new[] { Cd(cooldown), Cnt(2), Dmg(6) }));
+        foreach (var m in launcher.balls) m.tr!.gameObject.GetComponent<BallScript>()!.Init();
+        return (s, launcher);
+    }
+
+    [Fact]
+    public void AVolleyLeavesStraightOutFromTheModelsHeadingAndVanishesAfterThreeQuartersOfASecond()
+    {
+        var (s, launcher) = Missiles(1f);
+        s.play.move.rotate!.localRotation = Transform.Yaw(90f);
+        var p = s.player.transform.position;
+        // Off the line of flight: missiles do not home in.
+        var aside = s.Enemy(new Vector3(6f, 1f, 4f));
+        var inLine = s.Enemy(new Vector3(8f, 1f, 0f));
+        s.Own(Type.Missiles);
+        s.Seconds(0.98f);
+        Assert.False(launcher.fly);
+        s.Step(2);
+        Assert.True(launcher.fly);
+        Assert.Equal(1, s.Starts(SoundManager.SoundType.Throw));
+        var m0 = launcher.balls[0].tr!;
+        Assert.Null(m0.parent);
+        // Missile 0 starts straight ahead of the model (+x), missile 1 opposite.
+        Assert.InRange(m0.position.X - p.X, 1f, 2f);
+        Assert.InRange(MathF.Abs(m0.position.Z - p.Z), 0f, 0.01f);
+        Assert.True(launcher.balls[1].tr!.position.X < p.X);
+        s.Seconds(0.5f);
+        Assert.InRange(m0.position.X - p.X, 15f, 17f);
+        Assert.InRange(MathF.Abs(m0.position.Z - p.Z), 0f, 0.01f);
+        Assert.Equal(994, inLine.health);
+        Assert.Equal(1000, aside.health);
+        s.Seconds(0.3f);
+        Assert.False(launcher.fly);
+        Assert.False(launcher.balls[0].mesh!.activeSelf);
+        Assert.False(launcher.balls[0].trail!.isPlaying);
+        // A missile that has vanished hurts nobody who walks where it stopped.
+        var late = s.Enemy(m0.position - s.player.transform.position);
+        s.Step(5);
+        Assert.Equal(1000, late.health);
+    }
+
+    [Fact]
+    public void AVolleyFiredInFlightBringsTheMissilesBackAndKeepsTheFirstVolleysEnd()
+    {
+        var (s, launcher) = Missiles(0.5f);
+        s.Own(Type.Missiles);
+        s.Seconds(0.52f); // the first volley
+        Assert.True(launcher.fly);
+        s.Seconds(0.5f); // the second, 0.5 s into the first one's 0.75 s
+        Assert.True(launcher.fly);
+        var m0 = launcher.balls[0].tr!;
+        Assert.InRange(Vector3.Distance(m0.position, s.player.transform.position), 1f, 3f);
+        Assert.Equal(2, s.Starts(SoundManager.SoundType.Throw));
+        s.Seconds(0.3f); // 0.8 s after the first volley: over
+        Assert.False(launcher.fly);
+        Assert.False(launcher.balls[0].mesh!.activeSelf);
+    }
+
+    private static void AssertNear(Vector3 expected, Vector3 actual)
+    {
+        Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+    }
+}
