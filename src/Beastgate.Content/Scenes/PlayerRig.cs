@@ -62,6 +62,12 @@ internal static class PlayerRig
 
         var trail = EffectModels.Trail(world, go.transform, MonsterType.Satan);
         trail.gameObject.AddComponent<ParticleEvent>();
+        var look = trail.gameObject.AddComponent<DashTrailLook>();
+        look.player = script;
+        look.trail = trail;
+        look.satan = Palette.Fire;
+        look.medusa = Palette.Snake;
+        look.plain = Palette.Gold;
         script.dashTrail = trail;
 
         ChargeRing(world, go.transform, script);

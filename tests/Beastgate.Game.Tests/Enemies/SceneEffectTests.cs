@@ -147,4 +147,22 @@ public class SceneEffectTests
         Assert.Equal(1f, group.alpha);
         Assert.Equal("RELEASE TO DASH", prompt.txt.text);
     }
+
+    [Fact]
+    public void TheDashTrailTakesTheColourOfTheKind()
+    {
+        GameStatics.ResetAll();
+        DashTrailLook look = null!;
+        var s = PlayScene.Build(extra: (w, root, sc) =>
+        {
+            look = w.CreateObject("Trail", sc.player.transform).AddComponent<DashTrailLook>();
+            look.player = sc.player;
+            look.trail = look.gameObject.AddComponent<ParticleSystem>();
+        });
+        s.Step();
+        Assert.Equal(look.plain, look.trail!.startColor);
+        s.BecomeKind(PlayerScript.Monster.MonsterType.Medusa);
+        s.Step();
+        Assert.Equal(look.medusa, look.trail.startColor);
+    }
 }

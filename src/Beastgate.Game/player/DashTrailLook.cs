@@ -1,0 +1,29 @@
+using Beastgate.Engine;
+
+namespace Beastgate.Game;
+
+/// <summary>Tints the player's dash trail in the colour of the monster's kind: fire for a Satan, venom for a Medusa.</summary>
+public sealed class DashTrailLook : Component
+{
+    public PlayerScript? player;
+    public ParticleSystem? trail;
+    public Color satan = Color.red;
+    public Color medusa = Color.green;
+    public Color plain = Color.white;
+
+    private PlayerScript.Monster.MonsterType shown = (PlayerScript.Monster.MonsterType)(-1);
+
+    protected override void LateUpdate()
+    {
+        if (player == null || trail == null) return;
+        var kind = player.CurrentKind;
+        if (kind == shown) return;
+        shown = kind;
+        trail.startColor = kind switch
+        {
+            PlayerScript.Monster.MonsterType.Satan => satan,
+            PlayerScript.Monster.MonsterType.Medusa => medusa,
+            _ => plain,
+        };
+    }
+}
