@@ -111,15 +111,15 @@ public static class ShowcaseScene
     private static void BuildLoad(World world, int count)
     {
         var root = world.CreateObject("Load");
-        const int columns = 20;
+        const int columns = 25;
         for (var i = 0; i < count; i++)
         {
             var shape = (PrimitiveShape)(i % 5);
             var col = i % columns;
             var row = i / columns;
-            var at = new Vector3(-4.75f + col * 0.5f, 0.2f, 0.5f + row * 1.1f);
+            var at = new Vector3(-4.8f + col * 0.4f, 0.2f, 0.5f + row * 1.05f);
             var hue = (i * 0.137f) % 1f;
-            Part(world, root.transform, "Load shape", shape, at, new Vector3(0.3f, 0.4f, 0.3f), Color.HSVToRGB(hue, 0.6f, 0.95f));
+            Part(world, root.transform, "Load shape", shape, at, new Vector3(0.26f, 0.4f, 0.26f), Color.HSVToRGB(hue, 0.6f, 0.95f));
         }
     }
 

@@ -14,6 +14,8 @@ internal sealed class SceneCollector
 {
     /// <summary>Round shapes smaller than this on screen (fraction of half the view's height, about 28 pixels) take the coarse mesh.</summary>
     public const float CoarseBelow = 0.06f;
+    /// <summary>Objects smaller than this on screen (about 8 pixels) cast no blob.</summary>
+    public const float ShadowBelow = 0.016f;
 
     private readonly InstanceList[] _shapes = new InstanceList[ShapeMeshes.ShapeCount];
     private readonly InstanceList[] _coarse = new InstanceList[ShapeMeshes.ShapeCount];
@@ -97,7 +99,8 @@ internal sealed class SceneCollector
 
         var coarse = onScreen < CoarseBelow && r.shape is not (PrimitiveShape.Cube or PrimitiveShape.Plane);
         (coarse ? _coarse : _shapes)[shape].Add(InstanceData.Lit(world, r.color, r.emission, r.lit));
-        if (r.castShadow && r.shape != PrimitiveShape.Plane) AddShadow(center, ex, ey, ez, r.color.a);
+        // A blob under something a few pixels across cannot be seen; leaving it out saves the fill.
+        if (r.castShadow && r.shape != PrimitiveShape.Plane && onScreen >= ShadowBelow) AddShadow(center, ex, ey, ez, r.color.a);
     }
 
     private void AddShadow(Vector3 center, float ex, float ey, float ez, float alpha)

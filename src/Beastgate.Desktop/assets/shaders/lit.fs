@@ -26,7 +26,8 @@ void main()
         float wrapped = diffuse * 0.8 + 0.2 * (dot(n, -lightDirection) * 0.5 + 0.5);
         vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
         vec3 toCamera = normalize(cameraPosition - fragWorld);
-        float rim = pow(1.0 - max(dot(n, toCamera), 0.0), 3.0) * 0.25;
+        float edge = 1.0 - max(dot(n, toCamera), 0.0);
+        float rim = edge * edge * edge * 0.25;
         color = color * (ambient * 0.88 + lightColor * wrapped * 0.8) + rim * skyAmbient;
     }
     color += fragEmission;
