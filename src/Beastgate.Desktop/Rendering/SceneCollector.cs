@@ -114,7 +114,7 @@ internal sealed class SceneCollector
         if (strength < 0.01f) return;
         // A blob a little wider than the footprint, and wider still the higher the object floats;
         // it leans away from the sun so that it peeks out from under the object.
-        var spread = 1.3f + MathF.Max(bottom, 0f) * 0.15f;
+        var spread = 1.55f + MathF.Max(bottom, 0f) * 0.15f;
         var lean = MathF.Min((center.Y - Look.GroundHeight) * 0.35f / MathF.Max(-LightDirection.Y, 0.3f), 2f);
         var m = Matrix4x4.CreateScale(ex * 2f * spread, 1f, ez * 2f * spread)
                 * Matrix4x4.CreateTranslation(center.X + LightDirection.X * lean, Look.GroundHeight + 0.02f, center.Z + LightDirection.Z * lean);

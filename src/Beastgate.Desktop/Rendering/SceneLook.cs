@@ -10,7 +10,7 @@ public sealed class SceneLook
     public float FogStart { get; set; } = 38f;
     public float FogEnd { get; set; } = 95f;
     /// <summary>How dark a blob shadow is right under an object that stands on the ground.</summary>
-    public float ShadowStrength { get; set; } = 0.42f;
+    public float ShadowStrength { get; set; } = 0.5f;
     /// <summary>The height of the floor that blob shadows lie on.</summary>
     public float GroundHeight { get; set; }
     /// <summary>The sun used when the scene has no light: from behind the camera, above and a little left.</summary>

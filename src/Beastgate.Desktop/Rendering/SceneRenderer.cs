@@ -156,20 +156,14 @@ public sealed class SceneRenderer : IFrameDrawer
         _blob.SetShadowPass(true);
         Raylib.DrawMeshInstanced(_meshes.Quad, _blob.Material, shadows.Items, shadows.Count);
 
+        // One full-screen pass multiplies the colour by the light left and sets alpha back to 1,
+        // so that a screenshot has no see-through pools: rgb = dst.rgb * dst.a, a = 1.
         Rlgl.DisableDepthTest();
-        Rlgl.ColorMask(true, true, true, false);
-        Rlgl.SetBlendFactors(GlZero, GlDstAlpha, GlFuncAdd);
-        Rlgl.SetBlendMode(BlendMode.Custom);
-        Raylib.DrawRectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), RlColor.White);
-        Rlgl.DrawRenderBatchActive();
-        // Back to an opaque frame, so that a screenshot has no see-through pools.
-        Rlgl.ColorMask(false, false, false, true);
-        Rlgl.SetBlendFactors(GlOne, GlZero, GlFuncAdd);
-        Rlgl.SetBlendMode(BlendMode.Alpha);
-        Rlgl.SetBlendMode(BlendMode.Custom);
-        Raylib.DrawRectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), RlColor.White);
-        Rlgl.DrawRenderBatchActive();
         Rlgl.ColorMask(true, true, true, true);
+        Rlgl.SetBlendFactorsSeparate(GlZero, GlDstAlpha, GlOne, GlZero, GlFuncAdd, GlFuncAdd);
+        Rlgl.SetBlendMode(BlendMode.CustomSeparate);
+        Raylib.DrawRectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), RlColor.White);
+        Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthTest();
     }
 

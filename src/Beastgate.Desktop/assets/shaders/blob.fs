@@ -19,8 +19,8 @@ void main()
     float fog = clamp((d - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
     if (shadowPass == 1)
     {
-        float a = 1.0 - smoothstep(0.0, 1.0, r);
-        a = a * a * (3.0 - 2.0 * a);
+        // Dark under the footprint, fading from about where the object's edge is to the rim.
+        float a = 1.0 - smoothstep(0.35, 1.0, r);
         float dark = fragColor.a * a * (1.0 - fog);
         if (dark <= 0.002) discard;
         finalColor = vec4(0.0, 0.0, 0.0, 1.0 - dark);

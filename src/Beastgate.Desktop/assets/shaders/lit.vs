@@ -8,14 +8,19 @@ in vec2 vertexTexCoord;
 in mat4 instanceTransform;
 
 uniform mat4 viewProjection;
+uniform vec3 lightDirection;   // the way the light travels, normalised
+uniform vec3 lightColor;
+uniform vec3 skyAmbient;
+uniform vec3 groundAmbient;
+uniform vec3 cameraPosition;
 // 1 for the capsule: its caps stay round whatever the object's height (texcoord.x says which cap).
 uniform int capsule;
 
-out vec3 fragWorld;
-out vec3 fragNormal;
-flat out vec4 fragColor;
-flat out vec3 fragEmission;
-flat out float fragLit;
+// Light is worked out per vertex: the shapes are low-poly and lit by one sun, so this looks the
+// same as per pixel while the software rasteriser's fragment work stays small.
+out vec3 fragColor;
+out float fragDistance;
+flat out float fragAlpha;
 
 vec3 unpackRgb(float code, float range)
 {
@@ -50,13 +55,23 @@ void main()
         n.y = n.y * sy / max(2.0 * capRadius, 1e-5);
     }
     vec4 world = vec4(p, 1.0) * model;
-    fragWorld = world.xyz;
     // For scale followed by rotation the inverse transpose is the same matrix with each axis
     // divided by its scale squared: far cheaper per vertex than a matrix inverse.
     vec3 s2 = max(vec3(sx * sx, sy * sy, sz * sz), vec3(1e-10));
-    fragNormal = (n / s2) * axes;
-    fragColor = vec4(unpackRgb(data.x, 1.0), data.z);
-    fragEmission = unpackRgb(data.y, 4.0);
-    fragLit = data.w;
+    vec3 normal = normalize((n / s2) * axes);
+    vec3 albedo = unpackRgb(data.x, 1.0);
+    vec3 color = albedo;
+    if (data.w > 0.5)
+    {
+        float facing = dot(normal, -lightDirection);
+        // Half-wrapped light keeps the shaded side readable instead of pitch dark.
+        float wrapped = max(facing, 0.0) * 0.8 + 0.2 * (facing * 0.5 + 0.5);
+        vec3 ambient = mix(groundAmbient, skyAmbient, normal.y * 0.5 + 0.5);
+        float edge = 1.0 - max(dot(normal, normalize(cameraPosition - world.xyz)), 0.0);
+        color = albedo * (ambient * 0.88 + lightColor * wrapped * 0.8) + edge * edge * edge * 0.25 * skyAmbient;
+    }
+    fragColor = color + unpackRgb(data.y, 4.0);
+    fragAlpha = data.z;
+    fragDistance = distance(world.xyz, cameraPosition);
     gl_Position = world * viewProjection;
 }
