@@ -23,8 +23,8 @@ public interface IAnimatorPoser
 /// <summary>
 /// Runs an animation state machine: float and bool parameters, named states per layer, layer
 /// weights and playback speed, transitions driven by the parameters, and events that call a
-/// method by name on the object's components once per pass of a state. Procedural models read
-/// it (or a poser set on it) to pose themselves.
+/// method by name on the object's components once per pass of a state. The states' motions pose
+/// the joints of the model below it; a renderer or a poser set on it may read the pose data too.
 /// </summary>
 public sealed partial class Animator : Component
 {
