@@ -32,6 +32,7 @@ public sealed partial class Animator : Component
     private readonly Dictionary<string, bool> _bools = new(StringComparer.Ordinal);
     private AnimatorController? _controller;
     private LayerRuntime[] _layers = Array.Empty<LayerRuntime>();
+    private HashSet<string>? _warnedStates;
 
     /// <summary>Playback speed of every layer; 0 freezes the animator.</summary>
     public float speed = 1f;
@@ -139,18 +140,25 @@ public sealed partial class Animator : Component
         state = null!;
         if (_controller == null)
         {
-            World.Log.Warning($"Animator on '{name}' has no controller; cannot play '{stateName}'.");
+            WarnOnce(stateName, "has no controller; cannot play");
             return false;
         }
         if (layer < 0) layer = _controller.FindLayerOf(stateName);
         var found = (uint)layer < (uint)_layers.Length ? _layers[layer].layer.FindState(stateName) : null;
         if (found == null)
         {
-            World.Log.Warning($"Animator on '{name}': state '{stateName}' could not be found on layer {layer}.");
+            WarnOnce(stateName, "has no such state on that layer; cannot play");
             return false;
         }
         state = found;
         return true;
+    }
+
+    /// <summary>A play that cannot happen is told once per state name, not on every frame that asks again.</summary>
+    private void WarnOnce(string stateName, string problem)
+    {
+        _warnedStates ??= new HashSet<string>(StringComparer.Ordinal);
+        if (_warnedStates.Add(stateName)) World.Log.Warning($"Animator on '{name}' {problem} '{stateName}'.");
     }
 
     private float SpeedOf(AnimatorState s)

@@ -229,6 +229,7 @@ public class AnimatorTests
         Assert.Equal(1, world.Log.Count(LogSeverity.Warning)); // no controller yet
         anim.runtimeAnimatorController = c;
         anim.Play("missing", 0, 0f);
+        anim.Play("missing", 0, 0f); // asked for again on the next frame: told once
         Assert.Equal(2, world.Log.Count(LogSeverity.Warning));
         Assert.Equal("a", anim.GetCurrentAnimatorStateInfo(0).name);
         Run(world, 180);
