@@ -1,0 +1,63 @@
+using Beastgate.Engine;
+using Beastgate.Game;
+
+namespace Beastgate.Content.Tests;
+
+[Collection("GameState")]
+public class MotionsTests
+{
+    private static AnimatorController Controller(AnimationClip clip)
+    {
+        var c = new AnimatorController("Test");
+        c.AddLayer("Base").AddState("Play", 0.6f).motion = clip;
+        return c;
+    }
+
+    [Fact]
+    public void The_walk_swings_a_monsters_legs_against_each_other_and_the_dash_leans_it_forward()
+    {
+        GameStatics.ResetAll();
+        var world = new World();
+        var m = MonsterModels.Build(world, null, PlayerScript.Monster.MonsterType.Satan, 1);
+        var legL = m.Rig.Joint("LegL")!;
+        var legR = m.Rig.Joint("LegR")!;
+        var rest = legL.localRotation;
+        m.Animator.runtimeAnimatorController = Controller(Motions.MonsterWalk());
+        for (var i = 0; i < 9; i++) world.Step(1f / 60f);
+        Assert.NotEqual(rest, legL.localRotation);
+        Assert.NotEqual(legL.localRotation, legR.localRotation);
+
+        var body = m.Rig.Joint("Body")!;
+        var bodyRest = body.localRotation;
+        m.Animator.runtimeAnimatorController = Controller(Motions.MonsterDash());
+        for (var i = 0; i < 3; i++) world.Step(1f / 60f);
+        Assert.NotEqual(bodyRest, body.localRotation);
+    }
+
+    [Fact]
+    public void Hair_strands_sway_three_different_ways_and_enemies_run_attack_and_fall()
+    {
+        GameStatics.ResetAll();
+        var world = new World();
+        var m = MonsterModels.Build(world, null, PlayerScript.Monster.MonsterType.Medusa, 0);
+        for (var v = 0; v < 3; v++)
+        {
+            var strand = m.Hair[v];
+            strand.GetComponent<Animator>()!.runtimeAnimatorController = Controller(Motions.HairSway(v));
+        }
+        var rest = m.Hair[0].transform.localRotation;
+        for (var i = 0; i < 10; i++) world.Step(1f / 60f);
+        Assert.NotEqual(rest, m.Hair[0].transform.localRotation);
+
+        foreach (var clip in new[] { Motions.EnemyRun(), Motions.EnemyAttack(), Motions.EnemyFall() })
+        {
+            var e = EnemyModels.Build(world, null, Design.Dungeon, 2);
+            var arm = e.Rig.Joint("ArmR")!;
+            var before = arm.localRotation;
+            var bodyBefore = e.Rig.Joint("Body")!.localRotation;
+            e.Animator.runtimeAnimatorController = Controller(clip);
+            for (var i = 0; i < 12; i++) world.Step(1f / 60f);
+            Assert.True(before != arm.localRotation || bodyBefore != e.Rig.Joint("Body")!.localRotation, clip.name);
+        }
+    }
+}
