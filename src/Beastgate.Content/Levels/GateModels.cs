@@ -106,10 +106,10 @@ public static class GateModels
         for (var i = 0; i <= bars; i++)
         {
             var x = -halfWidth + i * (2 * halfWidth / bars);
-            var bar = ModelKit.Glow(world, door.transform, "Bar" + i, PrimitiveShape.Cylinder, new Vector3(x, (height - 2f) / 2, 0), new Vector3(0.35f, (height - 2f) / 2, 0.35f), Palette.GateLocked, 0.9f);
+            var bar = ModelKit.Glow(world, door.transform, "Bar" + i, PrimitiveShape.Cylinder, new Vector3(x, (height - 2f) / 2, 0), new Vector3(0.35f, (height - 2f) / 2, 0.35f), last ? Palette.Gate : Palette.GateLocked, 0.9f);
             bar.castShadow = false;
         }
-        ModelKit.Glow(world, door.transform, "Field", PrimitiveShape.Cube, new Vector3(0, (height - 2f) / 2, 0), new Vector3(halfWidth * 2, height - 2f, 0.1f), Palette.GateLocked.WithAlpha(0.22f), 0.4f).lit = false;
+        ModelKit.Glow(world, door.transform, "Rail", PrimitiveShape.Cube, new Vector3(0, 1.2f, 0), new Vector3(halfWidth * 2, 0.3f, 0.3f), last ? Palette.Gate : Palette.GateLocked, 0.9f).castShadow = false;
 
         var glow = ModelKit.Node(world, root.transform, "OpenGlow");
         ModelKit.Glow(world, glow.transform, "Arch", PrimitiveShape.Cube, new Vector3(0, height - 2.2f, -1.05f), new Vector3(halfWidth * 2, 0.4f, 0.1f), Palette.Gate, 1.8f).lit = false;
