@@ -114,8 +114,18 @@ public static class EnemyModels
             Fracture.Cut(Block.Box(new Vector3(s * 0.18f * bulk, 0.4f, 0), new Vector3(0.22f * bulk, 0.8f, 0.22f * bulk), ModelKit.Shade(stone, -0.1f)), 1, 2, 1, random, pieces);
             Fracture.Cut(Block.Box(new Vector3(s * 0.42f * bulk, 1.2f, 0), new Vector3(0.18f * bulk, 0.6f, 0.18f * bulk), stone), 1, 1, 1, random, pieces);
         }
+        // The pieces carry the model's size in their own shapes and sit under a holder that undoes
+        // the model's scale: a piece keeps its size when the death hands it to the enemy's root.
+        var size = look.Scale;
+        for (var i = 0; i < pieces.Count; i++)
+        {
+            var scaled = new PieceBlocks(pieces[i].Chunk with { Center = pieces[i].Chunk.Center * size, Size = pieces[i].Chunk.Size * size });
+            pieces[i] = scaled;
+        }
         var bodies = PropModels.BuildPieces(world, rig.Root.transform, pieces, 2f);
-        bodies[0].transform.parent!.gameObject.name = "Stone";
+        var holder = bodies[0].transform.parent!;
+        holder.gameObject.name = "Stone";
+        holder.localScale = new Vector3(1f / size);
         var stonePieces = Array.ConvertAll(bodies, b => b.transform);
 
         var fire = EffectModels.FireDie(world, rig.Root.transform);

@@ -120,3 +120,31 @@ public class CreatureModelsTests
         Assert.False(EffectModels.EvolveBurst(world, parent).playOnAwake);
     }
 }
+
+[Collection("GameState")]
+public class StonePiecesTests
+{
+    [Theory]
+    [InlineData(Design.City, 3)]
+    [InlineData(Design.Dungeon, 3)]
+    [InlineData(Design.Dungeon, 0)]
+    public void Stone_pieces_keep_their_size_when_handed_to_the_enemys_root(Design design, int tier)
+    {
+        GameStatics.ResetAll();
+        var world = new World();
+        var root = world.CreateObject("Enemy");
+        var e = EnemyModels.Build(world, root.transform, design, tier);
+        foreach (var piece in e.StonePieces)
+        {
+            var before = piece.lossyScale;
+            var at = piece.position;
+            piece.SetParent(root.transform, true);
+            Assert.Equal(before.X, piece.lossyScale.X, 3);
+            Assert.Equal(at.Y, piece.position.Y, 3);
+        }
+        // The pieces cover the body: the highest is at head height.
+        var top = 0f;
+        foreach (var p in e.StonePieces) top = MathF.Max(top, p.position.Y);
+        Assert.InRange(top, e.Height * 0.7f, e.Height * 1.1f);
+    }
+}
