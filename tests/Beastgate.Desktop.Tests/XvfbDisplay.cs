@@ -2,9 +2,12 @@ using System.Diagnostics;
 
 namespace Beastgate.Desktop.Tests;
 
-/// <summary>A private Xvfb server for the window tests, started once and stopped with them.</summary>
+/// <summary>A private Xvfb server for the window tests, started once per test class and stopped with it.</summary>
 public sealed class XvfbDisplay : IDisposable
 {
+    /// <summary>Long enough for a server to come up on a machine busy with other builds and test runs.</summary>
+    private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(60);
+
     private readonly Process? _server;
 
     public static string? Executable { get; } = Find();
@@ -12,27 +15,27 @@ public sealed class XvfbDisplay : IDisposable
     public XvfbDisplay()
     {
         if (Executable == null) return;
-        // A display number nobody holds: each test run takes its own.
-        for (var n = 140 + Environment.ProcessId % 400; n < 1000; n++)
+        // The server takes the first free display number under its own lock and writes it to
+        // standard output once it listens. Picking a number here and watching for its socket raced
+        // with every other server starting at the same time (other test classes, other test runs):
+        // a loser saw the winner's socket, took its display, and lost it when the winner stopped.
+        var p = Process.Start(new ProcessStartInfo(Executable, "-displayfd 1 -screen 0 1280x1024x24 -nolisten tcp")
         {
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
-            var p = Process.Start(new ProcessStartInfo(Executable, $":{n} -screen 0 1280x1024x24 -nolisten tcp")
-            {
-                RedirectStandardError = true,
-                RedirectStandardOutput = true,
-                UseShellExecute = false,
-            })!;
-            p.ErrorDataReceived += (_, _) => { };
-            p.OutputDataReceived += (_, _) => { };
-            p.BeginErrorReadLine();
-            p.BeginOutputReadLine();
-            // Wait (boundedly) for the server's socket; a server that dies lost the race for the number.
-            for (var i = 0; i < 100 && !p.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}"); i++) Thread.Sleep(50);
-            if (p.HasExited) { p.Dispose(); continue; }
-            _server = p;
-            Display = $":{n}";
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+        })!;
+        p.ErrorDataReceived += (_, _) => { };
+        p.BeginErrorReadLine();
+        var line = p.StandardOutput.ReadLineAsync();
+        if (!line.Wait(StartTimeout) || !int.TryParse(line.Result, out var number))
+        {
+            Stop(p);
+            p.Dispose();
             return;
         }
+        _server = p;
+        Display = $":{number}";
     }
 
     /// <summary>The display to run under, such as ":140"; null when no server could be started.</summary>
@@ -41,14 +44,19 @@ public sealed class XvfbDisplay : IDisposable
     public void Dispose()
     {
         if (_server == null) return;
+        Stop(_server);
+        _server.Dispose();
+    }
+
+    private static void Stop(Process server)
+    {
         try
         {
             // A polite stop lets the server remove its lock file and socket.
-            if (!_server.HasExited) _ = SendSignal(_server.Id, SigTerm);
-            if (!_server.WaitForExit(5000)) _server.Kill();
+            if (!server.HasExited) _ = SendSignal(server.Id, SigTerm);
+            if (!server.WaitForExit(5000)) server.Kill();
         }
         catch (InvalidOperationException) { }
-        _server.Dispose();
     }
 
     private const int SigTerm = 15;
