@@ -34,6 +34,9 @@ internal static class Controllers
         var walk = layer.AddState("Walk", 0.6f);
         walk.speedParameter = "speedAnim";
         var dash = layer.AddState("Dash", 0.3f);
+        idle.motion = Motions.MonsterIdle();
+        walk.motion = Motions.MonsterWalk();
+        dash.motion = Motions.MonsterDash();
         idle.AddTransition(walk).When(AnimatorConditionMode.Greater, "speed", 0.5f).WithDuration(0.12f);
         walk.AddTransition(idle).When(AnimatorConditionMode.Less, "speed", 0.5f).WithDuration(0.15f);
         layer.AddAnyStateTransition(dash).When(AnimatorConditionMode.If, "dash").WithDuration(0.05f);
@@ -45,9 +48,9 @@ internal static class Controllers
     {
         var c = new AnimatorController("Hair");
         var layer = c.AddLayer("Base");
-        layer.AddState("Idle0", 1.8f);
-        layer.AddState("Idle1", 2.2f);
-        layer.AddState("Idle2", 2.6f);
+        layer.AddState("Idle0", 1.8f).motion = Motions.HairSway(0);
+        layer.AddState("Idle1", 2.2f).motion = Motions.HairSway(1);
+        layer.AddState("Idle2", 2.6f).motion = Motions.HairSway(2);
         return c;
     }
 
@@ -57,12 +60,15 @@ internal static class Controllers
         var body = c.AddLayer("Base");
         var run = body.AddState("Run", 0.55f);
         var fall = body.AddState("Fall", 0.8f, loop: false);
+        run.motion = Motions.EnemyRun();
+        fall.motion = Motions.EnemyFall();
         body.AddAnyStateTransition(fall).When(AnimatorConditionMode.If, "fall").WithDuration(0.05f);
         fall.AddTransition(run).When(AnimatorConditionMode.IfNot, "fall").WithDuration(0.05f);
         var arms = c.AddLayer("Attack", 0f);
         arms.AddState("Rest", 1f);
         var attack = arms.AddState("attack", 0.9f);
         attack.AddEvent(ImpactTime, "Hit");
+        attack.motion = Motions.EnemyAttack();
         return c;
     }
 
