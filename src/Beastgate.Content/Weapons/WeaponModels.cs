@@ -11,9 +11,9 @@ namespace Beastgate.Content;
 /// </summary>
 internal static class WeaponModels
 {
-    public static readonly Color AuraColor = Hex(0.55f, 0.35f, 1f);
+    public static readonly Color AuraColor = Hex(0.45f, 0.2f, 1f);
     public static readonly Color NovaColor = Hex(0.35f, 0.85f, 1f);
-    public static readonly Color BallColor = Hex(1f, 0.55f, 0.95f);
+    public static readonly Color BallColor = Hex(1f, 0.25f, 0.6f);
     public static readonly Color MissileColor = Hex(1f, 0.9f, 0.35f);
     public static readonly Color BoltColor = Hex(0.75f, 0.9f, 1f);
     public static readonly Color MeteorColor = Palette.Fire;
@@ -27,15 +27,15 @@ internal static class WeaponModels
         ps.rateOverTime = 24f;
         ps.startLifetime = 0.9f;
         ps.startSpeed = 0.15f;
-        ps.startSize = 0.09f;
+        ps.startSize = 0.04f;
         ps.shapeRadius = 1f;
         ps.coneAngle = 180f;
         ps.gravityModifier = -0.12f;
         ps.maxParticles = 40;
         var ring = ModelKit.Node(world, ps.transform, "Ring");
-        Circle(world, ring.transform, 1f, 40, 0.07f, 0.02f, AuraColor, 1.6f);
-        Circle(world, ring.transform, 0.72f, 32, 0.03f, 0.015f, AuraColor, 1f);
-        var disc = ModelKit.Part(world, ring.transform, "Disc", PrimitiveShape.Cylinder, Vector3.Zero, new Vector3(2f, 0.005f, 2f), AuraColor.WithAlpha(0.18f));
+        Circle(world, ring.transform, 1f, 40, 0.05f, 0.02f, AuraColor, 0.9f);
+        Circle(world, ring.transform, 0.72f, 32, 0.02f, 0.015f, AuraColor, 0.6f);
+        var disc = ModelKit.Part(world, ring.transform, "Disc", PrimitiveShape.Cylinder, Vector3.Zero, new Vector3(2f, 0.005f, 2f), AuraColor.WithAlpha(0.22f));
         disc.lit = false;
         disc.castShadow = false;
         View(ps, ring, Vector3.One, Vector3.One);
@@ -52,13 +52,13 @@ internal static class WeaponModels
         ps.rateOverTime = 0f;
         ps.startLifetime = 0.45f;
         ps.startSpeed = 2.2f;
-        ps.startSize = 0.08f;
+        ps.startSize = 0.035f;
         ps.coneAngle = 180f;
         ps.endSizeFactor = 0.4f;
         ps.maxParticles = 80;
         var wave = ModelKit.Node(world, ps.transform, "Wave");
-        Circle(world, wave.transform, 1f, 48, 0.09f, 0.15f, NovaColor, 2f);
-        Circle(world, wave.transform, 0.9f, 40, 0.04f, 0.08f, Color.white, 1.5f);
+        Circle(world, wave.transform, 1f, 48, 0.05f, 0.03f, NovaColor, 1.4f);
+        Circle(world, wave.transform, 0.92f, 40, 0.025f, 0.02f, Color.white, 1f);
         View(ps, wave, new Vector3(0.1f, 1f, 0.1f), Vector3.One);
         return ps;
     }
