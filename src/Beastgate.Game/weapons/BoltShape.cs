@@ -14,7 +14,7 @@ public sealed class BoltShape : Component
     public Transform[] branches = Array.Empty<Transform>();
     public float height = 14f;
     public float jitter = 1.1f;
-    public float thickness = 0.22f;
+    public float thickness = 0.4f;
 
     public void Reshape(GameRandom random)
     {
