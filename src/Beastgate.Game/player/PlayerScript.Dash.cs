@@ -150,7 +150,8 @@ public sealed partial class PlayerScript
             if (enemy != null)
             {
                 if (joystick != null && joystick.isDash) enemy.GetDashed(transform.position);
-                else AddHealth(-enemy.damage);
+                // A body still flying from a dash kill is dead: it does not bite.
+                else if (enemy.alive) AddHealth(-enemy.damage);
             }
         }
         if (go.CompareTag("Portal"))

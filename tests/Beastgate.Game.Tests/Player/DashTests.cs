@@ -186,6 +186,11 @@ public class DashTests
         s.player.Contact(biter.col!);
         s.player.AddHealth(-5);
         Assert.Equal(7, s.player.health);
+
+        // After the dash the flung body lands on the player: the dead do not bite.
+        while (s.move.isDash) s.Step();
+        s.player.Contact(victim.col!);
+        Assert.Equal(7, s.player.health);
     }
 
     [Fact]
