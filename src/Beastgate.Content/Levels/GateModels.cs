@@ -25,7 +25,7 @@ public sealed class GateModel
     public NextStage Script { get; }
     /// <summary>Spans the corridor; the player passes the gate inside it.</summary>
     public BoxCollider Trigger { get; }
-    /// <summary>The "POWER N" sign over the arch.</summary>
+    /// <summary>The "POWER N" sign in the doorway.</summary>
     public Label Sign { get; }
     /// <summary>Bars and a solid wall across the corridor while the gate is closed; opening hides it.</summary>
     public GameObject Door { get; }
@@ -42,8 +42,15 @@ public sealed class GateModel
         OpenGlow.SetActive(true);
     }
 
-    /// <summary>What the level wires to the gate's passage: the trigger leaves play, so one passage counts once.</summary>
-    public void Passed() => Trigger.enabled = false;
+    /// <summary>
+    /// What the level wires to the gate's passage: the trigger leaves play, so one passage counts
+    /// once, and the sign goes so it does not hang in front of the camera.
+    /// </summary>
+    public void Passed()
+    {
+        Trigger.enabled = false;
+        Sign.transform.parent!.gameObject.SetActive(false);
+    }
 }
 
 /// <summary>A built portal: the ring the plain monster walks into, with the trigger tagged "Portal".</summary>
@@ -86,7 +93,8 @@ public static class GateModels
             var orb = ModelKit.Glow(world, root.transform, s < 0 ? "OrbL" : "OrbR", PrimitiveShape.Sphere, new Vector3(px, height + 1.9f, 0), new Vector3(1.8f), city ? Palette.Gate : Palette.Torch, 1.2f);
             orb.castShadow = false;
         }
-        ModelKit.Box(world, root.transform, "Beam", new Vector3(0, height - 1f, 0), new Vector3(halfWidth * 2 + 3f, 2f, 2f), ModelKit.Shade(pillar, -0.1f));
+        // No beam over the corridor: the follow camera looks down from behind the monster, and a
+        // beam would hide it just as it walks through.
         // The sign hangs in the doorway at eye height, where the camera sees it long before the arch.
         var sign = ModelKit.Sign(world, root.transform, "Sign", new Vector3(0, 3.2f, -1.6f), new Vector2(420, 120),
             last ? Palette.Gold.WithAlpha(0.95f) : new Color(0.1f, 0.1f, 0.18f, 0.85f), "POWER " + needLevel);
@@ -112,7 +120,8 @@ public static class GateModels
         ModelKit.Glow(world, door.transform, "Rail", PrimitiveShape.Cube, new Vector3(0, 1.2f, 0), new Vector3(halfWidth * 2, 0.3f, 0.3f), last ? Palette.Gate : Palette.GateLocked, 0.9f).castShadow = false;
 
         var glow = ModelKit.Node(world, root.transform, "OpenGlow");
-        ModelKit.Glow(world, glow.transform, "Arch", PrimitiveShape.Cube, new Vector3(0, height - 2.2f, -1.05f), new Vector3(halfWidth * 2, 0.4f, 0.1f), Palette.Gate, 1.8f).lit = false;
+        for (var sx = -1; sx <= 1; sx += 2)
+            ModelKit.Glow(world, glow.transform, sx < 0 ? "BeaconL" : "BeaconR", PrimitiveShape.Cylinder, new Vector3(sx * (halfWidth + 1.5f), height + 3.5f, 0), new Vector3(0.8f, 2f, 0.8f), Palette.Gate, 1.8f).lit = false;
         ModelKit.Glow(world, glow.transform, "Threshold", PrimitiveShape.Cube, new Vector3(0, 0.05f, 0), new Vector3(halfWidth * 2, 0.06f, 2.5f), Palette.Gate.WithAlpha(0.6f), 1.2f).lit = false;
         glow.SetActive(false);
 

@@ -148,6 +148,20 @@ public class LevelSetsTests
     }
 
     [Fact]
+    public void Passing_a_gate_takes_its_trigger_out_of_play_and_its_sign_out_of_the_cameras_way()
+    {
+        var world = InstalledWorld();
+        var level = LevelBuilder.Build(world, null, Design.Dungeon, 4, LevelSets.Load(DataFolder.Shipped, Design.Dungeon, 4)!);
+        var gate = level.Gates[1];
+        Assert.True(gate.Trigger.enabled);
+        Assert.True(gate.Sign.gameObject.activeInHierarchy);
+        gate.Passed();
+        Assert.False(gate.Trigger.enabled);
+        Assert.False(gate.Sign.gameObject.activeInHierarchy);
+        Assert.True(level.Gates[2].Trigger.enabled);
+    }
+
+    [Fact]
     public void Entering_one_portal_removes_both_portals_and_the_whole_barrier()
     {
         var world = InstalledWorld();
