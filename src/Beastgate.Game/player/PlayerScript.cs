@@ -164,7 +164,12 @@ public sealed partial class PlayerScript : Component
         if (bar != null) bar.Fill((float)exp / needEXP);
     }
 
-    public void ShowDelay() => Manager()?.ShowButtons(false);
+    public void ShowDelay()
+    {
+        // A level that ended during the second's wait (the monster fell, or won at the last gate) offers nothing.
+        if (!SA.IsGame) return;
+        Manager()?.ShowButtons(false);
+    }
 
     private void Grow()
     {

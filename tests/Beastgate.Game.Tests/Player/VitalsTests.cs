@@ -54,6 +54,21 @@ public class VitalsTests
         Assert.Equal(5, s.player.stack);
     }
 
+    [Fact]
+    public void AnOfferDueAfterTheLevelEndedStaysClosed()
+    {
+        GameStatics.ResetAll();
+        var s = PlayScene.Build();
+        s.powerUps.powerUps = new[] { Catalogue.Entry(Type.Aura, ValueType.Damage, 1f, 2f, 3f) };
+        s.Step();
+        s.player.GetEXP(5);
+        s.player.AddHealth(-100);
+        Assert.False(SA.IsGame);
+        s.Step(90);
+        Assert.Equal(1f, s.world.Time.TimeScale);
+        Assert.Equal(0, s.powerUps.offers);
+    }
+
     [Theory]
     // hit, reduction percent (0 = none) → health lost
     [InlineData(3, 0f, 3)]
