@@ -45,6 +45,19 @@ public class MovementTests
     }
 
     [Fact]
+    public void OnTheGroundTheFallVelocityIsASmallPressDown()
+    {
+        GameStatics.ResetAll();
+        var s = PlayScene.Build(running: false);
+        s.Step(90);
+        Assert.True(s.player.GetComponent<CharacterController>()!.isGrounded);
+        Assert.Equal(new Vector3(0f, -0.1f, 0f), s.move.CurrentGravity);
+        var y = s.player.transform.position.Y;
+        s.Step(30);
+        Assert.Equal(y, s.player.transform.position.Y, 3);
+    }
+
+    [Fact]
     public void TheModelTurnsTowardsTheWalkAndHoldsItsHeadingWhenTheStickIsReleased()
     {
         GameStatics.ResetAll();
