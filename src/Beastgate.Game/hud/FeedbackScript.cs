@@ -4,7 +4,7 @@ using Beastgate.Engine;
 namespace Beastgate.Game;
 
 /// <summary>The big centred announcement ("NEW EVOLUTION!") that pops up and away, also while the game is paused.</summary>
-public sealed class FeedbackScript : Component
+public sealed partial class FeedbackScript : Component
 {
     public static FeedbackScript? instance;
 
@@ -16,16 +16,6 @@ public sealed class FeedbackScript : Component
     private float elapsedTime;
     private bool isMoving;
     public ColorSet[] colors = System.Array.Empty<ColorSet>();
-
-    /// <summary>The colour of one kind of announcement.</summary>
-    public sealed class ColorSet
-    {
-        public enum ColorType { White = 0, Back = 1, Grey = 2, Red = 3, Orange = 4, Yellow = 5, Green = 6, Blue = 7, Purple = 8, Pink = 9 }
-
-        public string n = "";
-        public ColorType colorType;
-        public Color color = Color.white;
-    }
 
     protected override void Awake()
     {
