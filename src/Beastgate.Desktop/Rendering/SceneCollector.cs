@@ -14,11 +14,14 @@ internal sealed class SceneCollector
 {
     /// <summary>Round shapes smaller than this on screen (fraction of half the view's height, about 28 pixels) take the coarse mesh.</summary>
     public const float CoarseBelow = 0.06f;
+    /// <summary>Spheres and capsules smaller than this (about 12 pixels) take the tiny mesh.</summary>
+    public const float TinyBelow = 0.025f;
     /// <summary>Objects smaller than this on screen (about 8 pixels) cast no blob.</summary>
     public const float ShadowBelow = 0.016f;
 
     private readonly InstanceList[] _shapes = new InstanceList[ShapeMeshes.ShapeCount];
     private readonly InstanceList[] _coarse = new InstanceList[ShapeMeshes.ShapeCount];
+    private readonly InstanceList[] _tiny = new InstanceList[ShapeMeshes.ShapeCount];
 
     public SceneCollector()
     {
@@ -26,6 +29,7 @@ internal sealed class SceneCollector
         {
             _shapes[i] = new InstanceList(256);
             _coarse[i] = new InstanceList(256);
+            _tiny[i] = new InstanceList(256);
         }
     }
 
@@ -42,7 +46,9 @@ internal sealed class SceneCollector
     public InstanceList Shape(PrimitiveShape shape) => _shapes[(int)shape];
     /// <summary>Instances small on screen, drawn with the shape's coarse mesh.</summary>
     public InstanceList Coarse(PrimitiveShape shape) => _coarse[(int)shape];
-    public int Count(PrimitiveShape shape) => _shapes[(int)shape].Count + _coarse[(int)shape].Count;
+    /// <summary>Spheres and capsules a few pixels across, drawn with the fewest vertices.</summary>
+    public InstanceList Tiny(PrimitiveShape shape) => _tiny[(int)shape];
+    public int Count(PrimitiveShape shape) => _shapes[(int)shape].Count + _coarse[(int)shape].Count + _tiny[(int)shape].Count;
 
     /// <summary>
     /// The renderers the engine found visible from its main camera this frame, lit by its sun;
@@ -54,6 +60,7 @@ internal sealed class SceneCollector
         {
             _shapes[i].Clear();
             _coarse[i].Clear();
+            _tiny[i].Clear();
         }
         Shadows.Clear();
         ParticleSystems.Clear();
@@ -97,8 +104,13 @@ internal sealed class SceneCollector
         var radius = MathF.Sqrt(ex * ex + ey * ey + ez * ez);
         if (!Matrices.SphereVisible(center, radius, out var onScreen)) return;
 
-        var coarse = onScreen < CoarseBelow && r.shape is not (PrimitiveShape.Cube or PrimitiveShape.Plane);
-        (coarse ? _coarse : _shapes)[shape].Add(InstanceData.Lit(world, r.color, r.emission, r.lit));
+        // Llvmpipe's vertex work is done on the drawing thread, so far shapes take fewer vertices.
+        var lists = _shapes;
+        if (r.shape is PrimitiveShape.Sphere or PrimitiveShape.Capsule)
+            lists = onScreen < TinyBelow ? _tiny : onScreen < CoarseBelow ? _coarse : _shapes;
+        else if (r.shape is PrimitiveShape.Cylinder or PrimitiveShape.Cone && onScreen < CoarseBelow)
+            lists = _coarse;
+        lists[shape].Add(InstanceData.Lit(world, r.color, r.emission, r.lit));
         // A blob under something a few pixels across cannot be seen; leaving it out saves the fill.
         if (r.castShadow && r.shape != PrimitiveShape.Plane && onScreen >= ShadowBelow) AddShadow(center, ex, ey, ez, r.color.a);
     }

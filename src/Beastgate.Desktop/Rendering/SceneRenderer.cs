@@ -113,13 +113,15 @@ public sealed class SceneRenderer : IFrameDrawer
         Rlgl.SetBlendMode(BlendMode.CustomSeparate);
 
         _lit.Apply(lighting);
-        // One instanced call per shape, and one more for the round shapes' far, coarse copies.
+        // One instanced call per shape and level of detail: the round shapes also have coarse copies for
+        // those small on screen, and spheres and capsules tiny ones.
         for (var s = 0; s < ShapeMeshes.ShapeCount; s++)
         {
             var shape = (PrimitiveShape)s;
             _lit.SetCapsule(shape == PrimitiveShape.Capsule);
             DrawInstances(_meshes[shape], _collector.Shape(shape));
             DrawInstances(_meshes.Coarse(shape), _collector.Coarse(shape));
+            DrawInstances(_meshes.Tiny(shape), _collector.Tiny(shape));
         }
 
         Rlgl.DisableBackfaceCulling();

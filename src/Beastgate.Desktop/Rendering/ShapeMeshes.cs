@@ -14,12 +14,15 @@ internal sealed class ShapeMeshes
 
     private readonly Mesh[] _meshes = new Mesh[ShapeCount];
     private readonly Mesh[] _coarse = new Mesh[ShapeCount];
+    private readonly Mesh[] _tiny = new Mesh[ShapeCount];
 
     public Mesh Quad { get; private set; }
 
     public Mesh this[PrimitiveShape shape] => _meshes[(int)shape];
     /// <summary>The few-vertex version for shapes small on screen (the same mesh for cube and plane).</summary>
     public Mesh Coarse(PrimitiveShape shape) => _coarse[(int)shape];
+    /// <summary>The fewest-vertex sphere and capsule, for those a few pixels across.</summary>
+    public Mesh Tiny(PrimitiveShape shape) => _tiny[(int)shape];
 
     public void Load()
     {
@@ -36,6 +39,8 @@ internal sealed class ShapeMeshes
         // The capsule is a sphere split at its equator; the lit shader stretches the band between.
         _meshes[(int)PrimitiveShape.Capsule] = MeshBuilder.Sphere(6, 24, splitCaps: true).Upload();
         _coarse[(int)PrimitiveShape.Capsule] = MeshBuilder.Sphere(3, 8, splitCaps: true).Upload();
+        _tiny[(int)PrimitiveShape.Sphere] = MeshBuilder.Sphere(2, 8, splitCaps: false).Upload();
+        _tiny[(int)PrimitiveShape.Capsule] = MeshBuilder.Sphere(2, 8, splitCaps: true).Upload();
         Quad = Raylib.GenMeshPlane(1f, 1f, 1, 1);
     }
 
@@ -43,10 +48,12 @@ internal sealed class ShapeMeshes
     {
         for (var i = 0; i < ShapeCount; i++)
         {
+            if (_tiny[i].VaoId != 0) Raylib.UnloadMesh(_tiny[i]);
             if (_coarse[i].VaoId != 0 && _coarse[i].VaoId != _meshes[i].VaoId) Raylib.UnloadMesh(_coarse[i]);
             if (_meshes[i].VaoId != 0) Raylib.UnloadMesh(_meshes[i]);
             _meshes[i] = default;
             _coarse[i] = default;
+            _tiny[i] = default;
         }
         if (Quad.VaoId != 0) Raylib.UnloadMesh(Quad);
         Quad = default;

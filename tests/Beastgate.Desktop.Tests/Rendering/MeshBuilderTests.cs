@@ -10,6 +10,7 @@ public class MeshBuilderTests
         "sphere" => MeshBuilder.Sphere(7, 24, splitCaps: false),
         "coarse sphere" => MeshBuilder.Sphere(3, 8, splitCaps: false),
         "capsule" => MeshBuilder.Sphere(6, 24, splitCaps: true),
+        "tiny capsule" => MeshBuilder.Sphere(2, 8, splitCaps: true),
         "cylinder" => MeshBuilder.Round(24, 0.5f, 0.5f),
         _ => MeshBuilder.Round(8, 0f, 0.5f),
     };
@@ -18,6 +19,7 @@ public class MeshBuilderTests
     [InlineData("sphere")]
     [InlineData("coarse sphere")]
     [InlineData("capsule")]
+    [InlineData("tiny capsule")]
     [InlineData("cylinder")]
     [InlineData("cone")]
     public void Shapes_fill_the_unit_box_and_every_triangle_faces_outwards(string name)

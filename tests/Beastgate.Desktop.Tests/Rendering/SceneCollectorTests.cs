@@ -53,6 +53,7 @@ public class SceneCollectorTests
     {
         var (world, _) = SceneWithCamera();
         Add(world, PrimitiveShape.Sphere, new Vector3(0f, 0.5f, 2f));
+        Add(world, PrimitiveShape.Sphere, new Vector3(0f, 0.5f, 20f));
         Add(world, PrimitiveShape.Sphere, new Vector3(0f, 0.5f, 150f));
         Add(world, PrimitiveShape.Cube, new Vector3(0f, 0.5f, 150f));
         world.Step(1f / 60f);
@@ -60,6 +61,7 @@ public class SceneCollectorTests
         c.Collect(world, 0.5625f);
         Assert.Equal(1, c.Shape(PrimitiveShape.Sphere).Count);
         Assert.Equal(1, c.Coarse(PrimitiveShape.Sphere).Count);
+        Assert.Equal(1, c.Tiny(PrimitiveShape.Sphere).Count);
         // A cube has one mesh whatever its size on screen.
         Assert.Equal(1, c.Shape(PrimitiveShape.Cube).Count);
         Assert.Equal(0, c.Coarse(PrimitiveShape.Cube).Count);
