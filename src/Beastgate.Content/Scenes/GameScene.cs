@@ -28,6 +28,7 @@ public static class GameScene
         var gm = BuildManagers(world, player, follow);
         var hud = HudCanvas.Build(world);
         PlayerRig.Build(world, player, gm, hud);
+        PickupRig.Build(world, gm, hud);
         BuildFade(world);
     }
 

@@ -73,10 +73,16 @@ public class ContactTests
         s.player.AddHealth(-6);
         var go = s.world.CreateObject("Heart");
         go.tag = "Heart";
-        go.AddComponent<HeartScript>().health = 4;
         var col = go.AddComponent<SphereCollider>();
+        var heart = go.AddComponent<HeartScript>();
+        heart.health = 4;
+        heart.col = col;
+        heart.mesh = s.world.CreateObject("Mesh", go.transform);
+        heart.Active();
         s.player.Contact(col);
         Assert.Equal(8, s.player.health);
-        Assert.False(go.activeSelf);
+        Assert.False(heart.active);
+        Assert.False(heart.mesh.activeSelf);
+        Assert.False(col.enabled);
     }
 }

@@ -1,0 +1,77 @@
+using System.Numerics;
+using Beastgate.Engine;
+using Beastgate.Game;
+
+namespace Beastgate.Content;
+
+/// <summary>
+/// The game scene's pickups: a few glowing hearts and chests owned by their spawners, each with a
+/// trigger the player's volume meets, its model, effect and a marker on the HUD that points at it
+/// while it is off screen. Everything is made once; the spawners recycle the pickups.
+/// </summary>
+internal static class PickupRig
+{
+    /// <summary>Enough to have one waiting ahead and one behind with a spare.</summary>
+    public const int HeartCount = 3;
+    public const int ChestCount = 2;
+    /// <summary>Health a heart gives: a quarter of the monster's health.</summary>
+    public const int HeartHealth = PlayerRig.MaxHealth / 4;
+
+    public static void Build(World world, GameManager gm, HudCanvas hud)
+    {
+        var markers = UiKit.Fill(world, "Pickup Markers", hud.GamePanel).transform;
+        if (gm.heartSpawner != null)
+        {
+            var hearts = new HeartScript[HeartCount];
+            for (var i = 0; i < hearts.Length; i++) hearts[i] = Heart(world, gm.heartSpawner.transform, markers, i);
+            gm.heartSpawner.hearts = hearts;
+        }
+        if (gm.chestSpawner != null)
+        {
+            var chests = new ChestScript[ChestCount];
+            for (var i = 0; i < chests.Length; i++) chests[i] = Chest(world, gm.chestSpawner.transform, markers, i);
+            gm.chestSpawner.chest = chests;
+        }
+    }
+
+    private static HeartScript Heart(World world, Transform parent, Transform markers, int index)
+    {
+        var go = world.CreateObject("Heart " + (index + 1), parent);
+        go.tag = "Heart";
+        go.layer = LayerMask.NameToLayer("Pickup");
+        var col = go.AddComponent<SphereCollider>();
+        col.isTrigger = true;
+        col.radius = 1.1f;
+        col.center = new Vector3(0f, 1.1f, 0f);
+        var model = PickupModels.Heart(world, go.transform);
+        model.Animator.runtimeAnimatorController = PickupControllers.Heart;
+        var heart = go.AddComponent<HeartScript>();
+        heart.health = HeartHealth;
+        heart.col = col;
+        heart.mesh = model.Root;
+        heart.ps = PickupEffects.HealBurst(world, go.transform);
+        heart.waypoint = PickupMarkers.Heart(world, markers, go.transform);
+        return heart;
+    }
+
+    private static ChestScript Chest(World world, Transform parent, Transform markers, int index)
+    {
+        var go = world.CreateObject("Chest " + (index + 1), parent);
+        go.tag = "Chest";
+        go.layer = LayerMask.NameToLayer("Pickup");
+        ModelKit.Trigger(go, new Vector3(0f, 0.8f, 0f), new Vector3(2.2f, 1.6f, 1.8f));
+        // The pop plays on a pivot of its own, so it never fights the growth written on the chest.
+        var pivot = world.CreateObject("Model", go.transform);
+        var popup = pivot.AddComponent<AnimationPopup>();
+        var model = PickupModels.Chest(world, pivot.transform);
+        model.Animator.runtimeAnimatorController = PickupControllers.Chest;
+        var chest = go.AddComponent<ChestScript>();
+        chest.anim = model.Animator;
+        chest.popup = popup;
+        chest.light = PickupEffects.ChestBeam(world, go.transform);
+        chest.waypoint = PickupMarkers.Chest(world, markers, go.transform);
+        // Free until its spawner places it.
+        go.SetActive(false);
+        return chest;
+    }
+}
