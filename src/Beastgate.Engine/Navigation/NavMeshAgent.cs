@@ -60,10 +60,10 @@ public sealed class NavMeshAgent : Component
     /// <summary>Straight-line distance left to the destination; infinity without one.</summary>
     public float remainingDistance { get; internal set; } = float.PositiveInfinity;
 
-    /// <summary>Heads for <paramref name="target"/>; false (and no change) while the agent is disabled.</summary>
+    /// <summary>Heads for <paramref name="target"/>; false (and no change) while the agent is disabled or for a point that is not a number.</summary>
     public bool SetDestination(Vector3 target)
     {
-        if (!isActiveAndEnabled) return false;
+        if (!isActiveAndEnabled || !float.IsFinite(target.X + target.Y + target.Z)) return false;
         _destination = target;
         hasPath = true;
         remainingDistance = Flat(target - transform.position).Length();
@@ -77,9 +77,10 @@ public sealed class NavMeshAgent : Component
         remainingDistance = float.PositiveInfinity;
     }
 
-    /// <summary>Moves the agent to a point at once, enabled or not, and stops it there.</summary>
+    /// <summary>Moves the agent to a point at once, enabled or not, and stops it there; false for a point that is not a number.</summary>
     public bool Warp(Vector3 position)
     {
+        if (!float.IsFinite(position.X + position.Y + position.Z)) return false;
         transform.position = position;
         lookFrame = -1;
         aimCell = -1;

@@ -266,9 +266,12 @@ public class NavigationTests
         for (var f = 0; f < 30; f++) w.Step(Dt);
         Assert.Equal(at, a.transform.position);
 
+        Assert.False(a.Warp(new Vector3(float.NaN, 0, 0)));
+        Assert.Equal(at, a.transform.position);
         Assert.True(a.Warp(new Vector3(-3, 0, 2)));
         Assert.Equal(new Vector3(-3, 0, 2), a.transform.position);
         a.enabled = true;
+        Assert.False(a.SetDestination(new Vector3(0, float.PositiveInfinity, 0)));
         Assert.True(a.SetDestination(new Vector3(-3, 0, 4)));
         a.isStopped = true;
         for (var f = 0; f < 30; f++) w.Step(Dt);
