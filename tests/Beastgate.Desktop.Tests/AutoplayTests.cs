@@ -127,6 +127,12 @@ public sealed class AutoplayOfferTests
         // Staying alive before running faster.
         { PowerUpManager.PowerUpType.DamgeReduce, PowerUpManager.PowerUpType.MovementSpeed, "Aura:1" },
         { PowerUpManager.PowerUpType.MaxHP, PowerUpManager.PowerUpType.Range, "Aura:1,Nova:1" },
+        // Weapon boosts count for the weapons they strengthen, and little without one.
+        { PowerUpManager.PowerUpType.MaxHP, PowerUpManager.PowerUpType.ProjectileCount, "Aura:1,Nova:1" },
+        { PowerUpManager.PowerUpType.ProjectileCount, PowerUpManager.PowerUpType.MovementSpeed, "Balls:1,Missiles:1" },
+        { PowerUpManager.PowerUpType.CooldownReduction, PowerUpManager.PowerUpType.Range, "Missiles:1,Lightning:1" },
+        // Worms do nothing.
+        { PowerUpManager.PowerUpType.Fall, PowerUpManager.PowerUpType.Worms, "" },
     };
 
     [Theory]

@@ -26,7 +26,8 @@ internal sealed class OfferPicker
         PowerUpType.Balls => 8.5f,
         PowerUpType.Fall => 8f,
         PowerUpType.Missiles => 8f,
-        PowerUpType.Worms => 7.5f,
+        // Worms do nothing at all.
+        PowerUpType.Worms => 0.5f,
         PowerUpType.MaxHP => 6.5f,
         PowerUpType.DamgeReduce => 6f,
         PowerUpType.HealthRegeneration => 6f,
@@ -48,8 +49,35 @@ internal sealed class OfferPicker
             // A new weapon adds a whole attack; raising one adds a step of it.
             score += has ? 2f - 0.25f * level : 3f;
         }
-        else if (has) score += 0.5f;
+        else
+        {
+            if (has) score += 0.5f;
+            // A boost that only strengthens weapons is worth as much as the weapons it strengthens.
+            var helped = Helped(type, owned);
+            if (helped == 0) score -= 3f;
+            else if (helped > 0) score += 0.5f * helped;
+        }
         return score;
+    }
+
+    /// <summary>How many owned weapons <paramref name="boost"/> strengthens; −1 for a boost that serves the monster itself.</summary>
+    private static int Helped(PowerUpType boost, IReadOnlyDictionary<PowerUpType, int> owned)
+    {
+        var count = 0;
+        switch (boost)
+        {
+            case PowerUpType.Range:
+                foreach (var w in owned.Keys) if (w is PowerUpType.Aura or PowerUpType.Nova or PowerUpType.Balls) count++;
+                return count;
+            case PowerUpType.ProjectileCount:
+                foreach (var w in owned.Keys) if (w is PowerUpType.Balls or PowerUpType.Missiles or PowerUpType.Lightning or PowerUpType.Fall) count++;
+                return count;
+            case PowerUpType.CooldownReduction:
+                foreach (var w in owned.Keys) if (w is PowerUpType.Nova or PowerUpType.Missiles or PowerUpType.Lightning or PowerUpType.Fall) count++;
+                return count;
+            default:
+                return -1;
+        }
     }
 
     /// <summary>The card to take among the shown ones, or null when no card is on show.</summary>
