@@ -12,6 +12,9 @@ internal sealed unsafe class FontAtlases
     /// <summary>Rasterised sizes in raylib's units (pixel height from the ascender to the descender).</summary>
     private static readonly int[] Sizes = { 14, 20, 28, 40, 56, 80, 112, 160 };
 
+    /// <summary>… • – — ‘ ’ “ ” € ← ↑ → ↓ ★ ✓ ✗ ♥</summary>
+    private static readonly int[] Symbols = { 0x2026, 0x2022, 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2713, 0x2717, 0x2665 };
+
     private readonly Font[] _fonts = new Font[Sizes.Length];
     private bool _loaded;
 
@@ -23,9 +26,11 @@ internal sealed unsafe class FontAtlases
     {
         if (_loaded) return;
         var data = GameFont.Data;
-        // Latin-1 covers the game's texts (letters, digits, punctuation, accents, ×, °).
-        var codepoints = new int[224];
-        for (var i = 0; i < codepoints.Length; i++) codepoints[i] = 32 + i;
+        // Latin-1 covers the game's texts (letters, digits, punctuation, accents, ×, °); a few
+        // symbols a designer may reach for come along.
+        var codepoints = new int[224 + Symbols.Length];
+        for (var i = 0; i < 224; i++) codepoints[i] = 32 + i;
+        Symbols.CopyTo(codepoints, 224);
         for (var i = 0; i < Sizes.Length; i++)
         {
             _fonts[i] = Raylib.LoadFontFromMemory(".ttf", data, Sizes[i], codepoints, codepoints.Length);

@@ -58,7 +58,7 @@ internal sealed class UiRenderer
         if (r.Width < 0.5f || r.Height < 0.5f) return;
         var rect = new Rectangle(r.X, screenHeight - r.Y - r.Height, r.Width, r.Height);
         var radius = image.cornerRadius * MathF.Abs(frame.PixelsPerUnit.X);
-        var rotation = image.rectTransform?.screenRotation ?? 0f;
+        var rotation = image.screenRotation;
 
         var components = image.gameObject.components;
         for (var c = 0; c < components.Count; c++)

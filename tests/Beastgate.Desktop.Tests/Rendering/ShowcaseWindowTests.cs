@@ -78,6 +78,18 @@ public sealed class ShowcaseWindowTests : IClassFixture<XvfbDisplay>, IDisposabl
             var blue = Average(image, ball, 6);
             Assert.True(red.R > 120 && red.R > red.G * 2 && red.R > red.B * 2, $"no red crate at {crate} (saw {red})");
             Assert.True(blue.B > 120 && blue.B > blue.R * 1.8f && blue.B > blue.G * 1.3f, $"no blue ball at {ball} (saw {blue})");
+
+            // The HUD's title is white "BEAST" then gold "GATE" on a dark panel near the top.
+            int gold = 0, white = 0, panel = 0;
+            for (var y = 20; y < 120; y += 2)
+                for (var x = 30; x < 510; x += 2)
+                {
+                    var c = Raylib.GetImageColor(image, x, y);
+                    if (c.R > 220 && c.G > 160 && c.G < 230 && c.B < 90) gold++;
+                    else if (c.R > 235 && c.G > 235 && c.B > 235) white++;
+                    else if (c.R < 60 && c.G < 60 && c.B < 90) panel++;
+                }
+            Assert.True(gold > 150 && white > 150 && panel > 1000, $"the HUD title or panel is missing (gold {gold}, white {white}, panel {panel})");
         }
         finally { Raylib.UnloadImage(image); }
     }
