@@ -23,7 +23,26 @@ public static class AppData
             ?? throw new DataFileException(Path.Combine("data", SA.Hide.SettingsPath + DataFolder.Extension),
                 "$.uiSettings.textStylesPath", "the resource path of a text style file under data/",
                 $"\"{stylesPath}\", which names no file");
+        CheckStyles(settings.uiSettings.textStyles, Path.Combine("data", stylesPath + DataFolder.Extension));
         return settings;
+    }
+
+    /// <summary>A size factor of zero or below draws every label of its style too small to see.</summary>
+    private static void CheckStyles(TextSettingsData styles, string file)
+    {
+        Check(styles.t1, "t1");
+        Check(styles.t2, "t2");
+        Check(styles.t3, "t3");
+        Check(styles.t4, "t4");
+        Check(styles.b1, "b1");
+
+        void Check(TextSettingsData.TextSettings? style, string name)
+        {
+            var scale = style?.fontSettings?.fontScaleSize ?? 1f;
+            if (!(scale > 0f) || !float.IsFinite(scale))
+                throw new DataFileException(file, $"$.{name}.fontSettings.fontScaleSize", "a size factor above 0",
+                    scale.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
     }
 
     /// <summary>Registers the settings asset under its resource path.</summary>
