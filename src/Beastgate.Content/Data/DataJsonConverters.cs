@@ -18,6 +18,9 @@ public sealed class ColorJsonConverter : JsonConverter<Color>
         if (reader.TokenType == JsonTokenType.String)
             return Color.FromHex(reader.GetString() ?? "") ?? throw new JsonException(Expectation);
         var v = DataJsonNumbers.ReadArray(ref reader, 3, 4, Expectation);
+        // A component above 1 (a 0-255 value, say) would be drawn clamped, not as the designer meant.
+        foreach (var c in v)
+            if (!(c >= 0f && c <= 1f)) throw new JsonException(Expectation);
         return new Color(v[0], v[1], v[2], v.Length > 3 ? v[3] : 1f);
     }
 
