@@ -86,6 +86,8 @@ public static class PowerUpCatalogue
 /// </summary>
 public sealed class IconJsonConverter : JsonConverter<Sprite>
 {
+    public const string Expectation = "an icon: { \"name\", \"frame\": \"Devil\" or \"Medusa\", \"glyph\": [shapes, each a circle, ring, rect, poly, line or star] }";
+
     public override Sprite? Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
     {
         if (reader.TokenType == JsonTokenType.Null) return null;

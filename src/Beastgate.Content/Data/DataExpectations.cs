@@ -102,6 +102,8 @@ internal static class DataExpectations
         if (type == typeof(Color)) return ColorJsonConverter.Expectation;
         if (type == typeof(Vector2)) return Vector2JsonConverter.Expectation;
         if (type == typeof(Vector3)) return Vector3JsonConverter.Expectation;
+        // An icon's converter reads the whole object; its own complaint is lost, so say what the object holds.
+        if (type == typeof(Sprite)) return IconJsonConverter.Expectation;
         JsonTypeInfo info;
         try { info = options.GetTypeInfo(type); }
         catch (NotSupportedException) { return "a value of type " + type.Name; }
