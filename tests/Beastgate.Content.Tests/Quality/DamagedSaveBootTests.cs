@@ -1,0 +1,99 @@
+using Beastgate.Engine;
+using Beastgate.Game;
+using CsCheck;
+
+namespace Beastgate.Content.Tests.Quality;
+
+/// <summary>
+/// Whatever bytes the save file holds, the boot carries on: a record it can decode is taken as it
+/// stands, anything else is kept aside untouched and the player starts from a new record.
+/// </summary>
+[Collection("GameState")]
+public sealed class DamagedSaveBootTests : IDisposable
+{
+    private readonly string _root = Path.Combine(Path.GetTempPath(), "beastgate-fuzz-save-" + Guid.NewGuid().ToString("N"));
+    private int _run;
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_root)) Directory.Delete(_root, true);
+    }
+
+    private static readonly Gen<SaveData> Record =
+        Gen.Select(Gen.Bool, Gen.Int, Gen.Int, Gen.Int,
+            (accepted, level, starts, coins) => new SaveData { privacyPolicyAccepted = accepted, level = level, levelStarts = starts, coins = coins });
+
+    /// <summary>One edit of a file: a byte overwritten, removed or inserted, or the file cut short at a place.</summary>
+    private static readonly Gen<(int Kind, int Place, byte Value)> Edit =
+        Gen.Select(Gen.Int[0, 3], Gen.Int[0, SaveFile.Length], Gen.Byte);
+
+    private static byte[] Apply(byte[] bytes, (int Kind, int Place, byte Value)[] edits)
+    {
+        var list = new List<byte>(bytes);
+        foreach (var (kind, place, value) in edits)
+        {
+            var at = list.Count == 0 ? 0 : place % list.Count;
+            switch (kind)
+            {
+                case 0 when list.Count > 0: list[at] = value; break;
+                case 1 when list.Count > 0: list.RemoveAt(at); break;
+                case 2: list.Insert(at, value); break;
+                case 3: list.RemoveRange(at, list.Count - at); break;
+            }
+        }
+        return list.ToArray();
+    }
+
+    /// <summary>Well-formed records with a few edits (the damage a torn write or a bad sector does) and plain noise.</summary>
+    private static readonly Gen<byte[]> Contents = Gen.OneOf(
+        Gen.Select(Record, Edit.Array[1, 4], (r, edits) => Apply(SaveFile.ToBytes(r), edits)),
+        Gen.Byte.Array[0, 2 * SaveFile.Length],
+        // Noise behind a sound stream header, so the decoder gets past its first check.
+        Gen.Byte.Array[0, SaveFile.Length].Select(noise => SaveFile.ToBytes(new SaveData())[..17].Concat(noise).ToArray()));
+
+    private static SaveData? Decode(byte[] bytes)
+    {
+        try { return SaveFile.Read(new MemoryStream(bytes)); }
+        catch (InvalidDataException) { return null; }
+    }
+
+    [Fact]
+    public void AnySaveFileBootsIntoAUsableRecordAndADamagedOneIsKeptAside()
+    {
+        // One boot at a time: the game keeps its state in statics.
+        Contents.Sample(bytes =>
+        {
+            var dir = Path.Combine(_root, (_run++).ToString());
+            Directory.CreateDirectory(dir);
+            var save = Path.Combine(dir, "save.data");
+            File.WriteAllBytes(save, bytes);
+            var expected = Decode(bytes);
+
+            GameStatics.ResetAll();
+            var world = new World();
+            world.Platform.PersistentDataPath = dir;
+            GameContent.Install(world);
+            world.Scenes.Open(GameContent.BootSceneIndex);
+            for (var frame = 0; frame < 3; frame++) world.Step(1f / 60f);
+
+            Assert.Empty(world.Log.Lines.Where(l => l.Severity == LogSeverity.Error).Select(l => l.Text));
+            var aside = Directory.GetFiles(dir, "save.data.damaged-*");
+            var record = SA.SaveData;
+            Assert.NotNull(record);
+            if (expected != null)
+            {
+                Assert.Empty(aside);
+                Assert.Equal(bytes, File.ReadAllBytes(save));
+                Assert.Equal((expected.privacyPolicyAccepted, expected.level, expected.levelStarts, expected.coins),
+                    (record.privacyPolicyAccepted, record.level, record.levelStarts, record.coins));
+            }
+            else
+            {
+                Assert.Equal(bytes, File.ReadAllBytes(Assert.Single(aside)));
+                Assert.False(File.Exists(save));
+                Assert.Equal((false, 0, 0, 0), (record.privacyPolicyAccepted, record.level, record.levelStarts, record.coins));
+                Assert.Single(world.Log.Lines, l => l.Severity == LogSeverity.Warning && l.Text.Contains(aside[0]));
+            }
+        }, iter: 300, threads: 1);
+    }
+}
