@@ -21,5 +21,6 @@ public static class ReportSections
         new PowerUpsSection(),
         new DamageByPowerUpSection(),
         new KillsSection(),
+        new EventsSection(),
     ];
 }

@@ -2,7 +2,7 @@ using Beastgate.Engine;
 
 namespace Beastgate.Game;
 
-/// <summary>The advertising entry points; this game shows no advertising, so they do nothing.</summary>
+/// <summary>The advertising entry points; this game shows no advertising, so they do nothing and raise no event.</summary>
 public sealed class AdScript : Component
 {
     public static bool isRewardReady;
