@@ -287,6 +287,47 @@ public class NavigationTests
     }
 
     [Fact]
+    public void ACrowdChasingAWanderingTargetThroughPropsNeverStandsInsideThem()
+    {
+        var w = Level();
+        var props = new List<(Vector3 Centre, Vector3 Size)>();
+        for (var z = -20; z <= 20; z += 8)
+            for (var x = -12; x <= 12; x += 8)
+            {
+                var size = new Vector3(2 + (x + z & 3), 2, 1 + ((x * 7 + z) & 1));
+                var centre = new Vector3(x + (z % 16 == 0 ? 2 : -2), 0, z);
+                Building(w, centre, size);
+                props.Add((centre, size));
+            }
+        var rng = new Random(5);
+        var agents = new List<NavMeshAgent>();
+        for (var i = 0; i < 80; i++)
+        {
+            var a = Agent(w, new Vector3(rng.NextSingle() * 50 - 25, 0, rng.NextSingle() * 10 - 34), speed: 3 + rng.NextSingle() * 2, radius: 0.5f);
+            agents.Add(a);
+        }
+        w.Step(Dt);
+        for (var f = 0; f < 900; f++)
+        {
+            // A stroll slower than the agents (at most about 3 units a second) round and between the props.
+            var target = new Vector3(MathF.Sin(f * 0.004f) * 14f, 0, MathF.Cos(f * 0.002f) * 22f);
+            foreach (var a in agents) a.SetDestination(target);
+            w.Step(Dt);
+            foreach (var a in agents)
+            {
+                var p = a.transform.position;
+                Assert.True(float.IsFinite(p.X) && float.IsFinite(p.Z));
+                foreach (var (centre, size) in props)
+                    Assert.False(Inside(p, centre, size with { X = size.X - 0.02f, Z = size.Z - 0.02f }), $"frame {f}: {p} stands inside the prop at {centre}");
+            }
+        }
+        // Eighty agents gather round the target among the props: none left behind, most close by.
+        var distances = agents.Select(a => a.remainingDistance).OrderBy(d => d).ToList();
+        Assert.True(distances[^1] < 22f, $"an agent fell {distances[^1]} behind");
+        Assert.True(distances[distances.Count / 2] < 12f, $"half the crowd is further than {distances[distances.Count / 2]}");
+    }
+
+    [Fact]
     public void ANavigationUpdateAllocatesNothing()
     {
         var w = Level();
