@@ -50,10 +50,14 @@ public sealed class AnimationSystem
             ik.restLocalRotation = head.localRotation;
             ik.restTaken = true;
         }
+        // The look starts from the head's pose: the one a motion gave it this frame, or its rest
+        // when nothing but the look itself has turned it since the last frame.
+        var current = head.localRotation;
+        var pose = ik.wrote && current == ik.lastWritten ? ik.restLocalRotation : current;
         var w = Math.Clamp(ik.weight, 0f, 1f);
         if (w <= 0f)
         {
-            if (ik.lastWeight > 0f) head.localRotation = ik.restLocalRotation;
+            if (ik.lastWeight > 0f) Write(ik, head, pose);
             ik.lastWeight = 0f;
             return;
         }
@@ -65,11 +69,17 @@ public sealed class AnimationSystem
         var look = Transform.LookRotation(d, Vector3.UnitY);
         var parentRot = head.parent?.rotation ?? Quaternion.Identity;
         var lookLocal = Quaternion.Inverse(parentRot) * look;
-        var rest = ik.restLocalRotation;
-        var angle = AngleBetween(rest, lookLocal);
+        var angle = AngleBetween(pose, lookLocal);
         var maxRad = ik.maxAngle * (MathF.PI / 180f);
-        if (angle > maxRad && angle > 1e-5f) lookLocal = Quaternion.Slerp(rest, lookLocal, maxRad / angle);
-        head.localRotation = Quaternion.Slerp(rest, lookLocal, w);
+        if (angle > maxRad && angle > 1e-5f) lookLocal = Quaternion.Slerp(pose, lookLocal, maxRad / angle);
+        Write(ik, head, Quaternion.Slerp(pose, lookLocal, w));
+    }
+
+    private static void Write(LookAtIK ik, Transform head, Quaternion rotation)
+    {
+        head.localRotation = rotation;
+        ik.lastWritten = head.localRotation; // as stored, normalised
+        ik.wrote = true;
     }
 
     private static float AngleBetween(Quaternion a, Quaternion b)

@@ -179,7 +179,7 @@ public sealed class LookAtIK : Component
     public float weight;
     /// <summary>What to look at; the main camera when none is set.</summary>
     public Transform? target;
-    /// <summary>The part that turns; this object when none is set. Its rotation at start is its rest pose.</summary>
+    /// <summary>The part that turns; this object when none is set. Its rotation at start is its rest pose; a motion that turns it this frame gives the pose the look starts from.</summary>
     public Transform? head;
     /// <summary>The head never turns further than this from its rest pose, in degrees.</summary>
     public float maxAngle = 70f;
@@ -187,6 +187,8 @@ public sealed class LookAtIK : Component
     internal System.Numerics.Quaternion restLocalRotation = System.Numerics.Quaternion.Identity;
     internal bool restTaken;
     internal float lastWeight;
+    internal System.Numerics.Quaternion lastWritten;
+    internal bool wrote;
     internal int registryIndex = -1;
 
     protected internal override void OnEnable() => World.Animation.Register(this);

@@ -64,4 +64,28 @@ public class LookAtTests
         w.Step(1f / 60f);
         Assert.True(Degrees(head.forward, cam.transform.position - head.position) < 0.5f);
     }
+
+    [Fact]
+    public void TheLookStartsFromTheHeadsMotionWhenOneTurnsIt()
+    {
+        var c = new AnimatorController("Monster");
+        c.AddLayer("Base").AddState("Idle", 1f).motion = new AnimationClip("nod").Hold("Head", JointChannel.RotateX, 30f);
+        var (w, ik, head, target) = Monster();
+        var anim = head.parent!.gameObject.AddComponent<Animator>();
+        anim.runtimeAnimatorController = c;
+        ik.target = target;
+        ik.maxAngle = 180f;
+        w.Step(1f / 60f);
+        var nodded = head.localRotation; // the motion's pose, the look still weightless
+        ik.weight = 0.5f;
+        for (var i = 0; i < 5; i++) w.Step(1f / 60f);
+        var half = head.localRotation;
+        // Frame after frame the look blends from the nod, not from its own last turn: it stays put.
+        w.Step(1f / 60f);
+        Assert.True(Quaternion.Dot(half, head.localRotation) > 0.99999f);
+        Assert.True(MathF.Abs(Quaternion.Dot(nodded, half)) < 0.9999f);
+        ik.weight = 0f;
+        w.Step(1f / 60f);
+        Assert.True(MathF.Abs(Quaternion.Dot(nodded, head.localRotation)) > 0.99999f, "back to the nod when the look is gone");
+    }
 }
