@@ -58,7 +58,7 @@ public sealed class RotateScript : Component
         var p = power ?? GameManager.instance?.powerUpManager;
         if (p == null || !p.havePowerUp.ContainsKey(PowerUpManager.PowerUpType.Balls)) return;
         if (WeaponValues.TryRead(p, PowerUpManager.PowerUpType.Balls, ValueType.Count, out var count))
-            activeBalls = Math.Max(activeBalls, Math.Min((int)count + p.GetProjectileCount(), balls.Length));
+            activeBalls = Math.Clamp((int)count + p.GetProjectileCount(), 0, balls.Length);
         if (WeaponValues.TryRead(p, PowerUpManager.PowerUpType.Balls, ValueType.Radius, out var r))
             radius = r * p.GetRadiusBoost();
         // Balls are never hidden again: the count only grows.

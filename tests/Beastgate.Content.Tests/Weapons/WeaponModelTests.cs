@@ -8,6 +8,35 @@ namespace Beastgate.Content.Tests;
 public class WeaponModelTests
 {
     [Fact]
+    public void TheGameSceneArmsThePlayerWithPoolsThatHoldTheLargestCountsOfTheShippedCatalogue()
+    {
+        GameStatics.ResetAll();
+        var world = new World();
+        world.Platform.PersistentDataPath = Path.Combine(Path.GetTempPath(), "beastgate-weapons-" + Guid.NewGuid().ToString("N"));
+        GameContent.Install(world);
+        world.Scenes.Open(GameContent.GameSceneIndex);
+        for (var i = 0; i < 3; i++) world.Step(1f / 60f);
+        var power = GameManager.instance!.powerUpManager!;
+        var player = GameManager.instance.player!;
+        int Most(PowerUpManager.PowerUpType t) => WeaponRig.Largest(power.powerUps, t, PowerUpManager.PowerUp.PowerLevel.PowerUpValue.ValueType.Count);
+        var extra = Most(PowerUpManager.PowerUpType.ProjectileCount);
+        Assert.True(extra > 0);
+
+        var ring = player.ballRotate!;
+        Assert.Same(player.transform, ring.transform.parent!.parent);
+        Assert.True(ring.balls.Length >= Most(PowerUpManager.PowerUpType.Balls) + extra);
+        Assert.All(ring.balls, b => Assert.False(b.gameObject.activeSelf));
+        var launcher = world.FindObjectsOfType<MissilesScript>().Single();
+        Assert.True(launcher.balls.Length >= Most(PowerUpManager.PowerUpType.Missiles) + extra);
+        Assert.All(launcher.balls, m => Assert.Equal(PowerUpManager.PowerUpType.Missiles, m.tr!.gameObject.GetComponent<BallScript>()!.type));
+        Assert.True(world.FindObjectsOfType<LightningStrike>().Single().psLights.Length >= extra + 1);
+        Assert.NotEmpty(world.FindObjectsOfType<FallScript>().Single().falls);
+        Assert.Single(world.FindObjectsOfType<AuraScript>());
+        Assert.Single(world.FindObjectsOfType<NovaScript>());
+        Assert.Same(DamageLedger.ledger, world.FindObjectsOfType<DamageLedger>().Single());
+    }
+
+    [Fact]
     public void ABoltShowsItsJaggedShapeFromTheSkyWhileItPlaysAndHidesAfter()
     {
         GameStatics.ResetAll();
