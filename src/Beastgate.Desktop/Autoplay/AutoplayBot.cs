@@ -26,6 +26,7 @@ public sealed class AutoplayBot : IAutoplay
     private readonly PointerHand _hand;
     private readonly FieldView _field = new();
     private readonly FightPilot _pilot = new();
+    private readonly Unstick _unstick = new();
     private readonly OfferPicker _picker;
     private readonly Random _random;
 
@@ -80,7 +81,7 @@ public sealed class AutoplayBot : IAutoplay
         }
         _played = true;
         if (world.Time.TimeScale == 0f) Paused(deltaTime);
-        else Play();
+        else Play(deltaTime);
     }
 
     private void Menu(PanelManager panels, float deltaTime)
@@ -130,7 +131,7 @@ public sealed class AutoplayBot : IAutoplay
         if (manager.needClick) PressStick();
     }
 
-    private void Play()
+    private void Play(float deltaTime)
     {
         var player = _field.Player!;
         Vector2 steer;
@@ -138,11 +139,12 @@ public sealed class AutoplayBot : IAutoplay
         if (player.CurrentKind == PlayerScript.Monster.MonsterType.None) steer = TowardsPortal();
         else
         {
-            _pilot.Think(_field, LevelManager.currentStage);
+            _pilot.Think(_field, LevelManager.currentStage, deltaTime);
             steer = _pilot.Steer;
             release = _pilot.Release;
         }
 
+        steer = _unstick.Correct(_field.Me, steer, deltaTime);
         if (!_hand.Down)
         {
             PressStick();

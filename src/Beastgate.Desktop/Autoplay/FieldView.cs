@@ -32,6 +32,9 @@ internal sealed class FieldView
     public readonly List<Vector2> Hearts = new(8);
     public readonly List<Vector2> Chests = new(8);
 
+    /// <summary>Where the current stage begins along z: the gate passed last, or the level's start.</summary>
+    public float StageStart { get; private set; }
+
     public bool HasGate { get; private set; }
     public Vector2 Gate { get; private set; }
     /// <summary>The gate lets the monster through: its level as shown has reached the requirement.</summary>
@@ -64,6 +67,11 @@ internal sealed class FieldView
         Facing = facing.LengthSquared() > 1e-6f ? Vector2.Normalize(facing) : new Vector2(0f, 1f);
 
         ReadEnemies(gm.enemyManager);
+        StageStart = 0f;
+        var stages = gm.levelManager?.stagesCity;
+        var s = LevelManager.currentStage;
+        if (stages != null && s > 0 && s - 1 < stages.Length && stages[s - 1].nextStage is { destroyed: false } passed)
+            StageStart = passed.transform.position.Z;
         var gate = PlayerScript.CurrentGate();
         if (gate != null && !gate.destroyed)
         {

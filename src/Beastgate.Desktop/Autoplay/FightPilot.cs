@@ -23,13 +23,18 @@ internal sealed class FightPilot
     private const float ClosedGateMargin = 12f;
     /// <summary>Cosine of the largest angle between the facing and the chosen line at which the dash is let go (about 14°).</summary>
     private const float AimCosine = 0.97f;
+    /// <summary>Seconds of a full charge after which the bot takes any line with an enemy on it.</summary>
+    private const float Patience = 1.5f;
 
     /// <summary>Where the bot wants to go this frame, a floor direction of length 1, or zero to stand.</summary>
     public Vector2 Steer { get; private set; }
     /// <summary>Lift the finger now: the dash will hit, or save the monster from a touch.</summary>
     public bool Release { get; private set; }
 
-    public void Think(FieldView field, int stage)
+    /// <summary>Seconds the charge has stood full; the longer, the less choosy the bot is about its line.</summary>
+    private float _fullFor;
+
+    public void Think(FieldView field, int stage, float deltaTime)
     {
         Release = false;
         var player = field.Player!;
@@ -55,12 +60,15 @@ internal sealed class FightPilot
         if (player.CanRelease)
         {
             var full = player.DashTimeHave >= player.dashTimeNeed;
+            _fullFor = full ? _fullFor + deltaTime : 0f;
+            // Kiting for ever gets nowhere: after a while any line with an enemy on it will do.
+            var choosy = _fullFor < Patience;
             var reach = DashReach(player);
             var (line, best) = BestLine(field, reach);
             var ahead = InPath(field, field.Facing, reach);
             var aheadScore = LineScore(field, field.Facing, reach, ahead);
             var danger = nearestDistance < contact + 1.6f;
-            if (ahead > 0 && (aheadScore >= best - 0.5f || danger) && (full || danger || ahead >= 3))
+            if (ahead > 0 && (aheadScore >= best - 0.5f || danger || !choosy) && (full || danger || ahead >= 3))
             {
                 Release = true;
                 Steer = field.Facing;
@@ -78,6 +86,11 @@ internal sealed class FightPilot
                 Steer = line;
                 return;
             }
+            if (!choosy && Closest(field.Enemies, me, out var any) < reach)
+            {
+                Steer = Direction(me, any);
+                return;
+            }
         }
 
         // Charging: keep away from the crowd, otherwise go about the level.
@@ -85,7 +98,7 @@ internal sealed class FightPilot
         {
             var away = Vector2.Normalize(flee);
             if (Vector2.Dot(away, toGoal) > -0.3f) away = Vector2.Normalize(away * 2f + toGoal);
-            Steer = KeepInside(me, away, stage);
+            Steer = KeepInside(field, away, stage);
             return;
         }
         Steer = Vector2.Distance(me, goal) < 0.5f ? Vector2.Zero : toGoal;
@@ -109,7 +122,7 @@ internal sealed class FightPilot
             var side = Vector2.Normalize(flee);
             side -= toGoal * Vector2.Dot(side, toGoal);
             var dodge = side.LengthSquared() > 1e-4f ? Vector2.Normalize(Vector2.Normalize(side) * 1.5f + toGoal) : toGoal;
-            Steer = KeepInside(field.Me, dodge, stage);
+            Steer = KeepInside(field, dodge, stage);
             return;
         }
         Steer = toGoal;
@@ -172,16 +185,24 @@ internal sealed class FightPilot
         if (hits == 0) return 0f;
         var end = field.Me + line * reach;
         var radius = 3f + 2f * field.Scale;
+        var width = HitWidth(field.Scale);
         var waiting = 0;
         foreach (var e in field.Enemies)
-            if (Vector2.DistanceSquared(e, end) < radius * radius) waiting++;
+        {
+            if (Vector2.DistanceSquared(e, end) >= radius * radius) continue;
+            // The ones the dash runs through will not be waiting.
+            var d = e - field.Me;
+            var along = Vector2.Dot(d, line);
+            if (along >= 0f && along <= reach && MathF.Abs(d.X * line.Y - d.Y * line.X) <= width) continue;
+            waiting++;
+        }
         return hits - 0.6f * waiting;
     }
 
     /// <summary>Enemies lying within a dash's path along <paramref name="line"/>: ahead, no further than its reach, close to its line.</summary>
     private static int InPath(FieldView field, Vector2 line, float reach)
     {
-        var width = ContactRange(field.Scale) * 0.9f;
+        var width = HitWidth(field.Scale);
         var count = 0;
         foreach (var e in field.Enemies)
         {
@@ -214,19 +235,34 @@ internal sealed class FightPilot
         return mean * speed * duration * 0.85f;
     }
 
+    /// <summary>How far from the dash's line an enemy may stand and still be run through.</summary>
+    private static float HitWidth(float scale) => ContactRange(scale) * 0.9f;
+
     /// <summary>Distance between centres at which the monster's trigger meets an enemy.</summary>
     private static float ContactRange(float scale) => 1.2f * scale + 0.8f;
 
-    /// <summary>Turns a flight from enemies back towards the middle when it would run into the corridor's side.</summary>
-    private static Vector2 KeepInside(Vector2 me, Vector2 away, int stage)
+    /// <summary>
+    /// Turns a flight from enemies back into the stage when it would run into the corridor's side
+    /// or back out past the stage's start, where there is nothing to win.
+    /// </summary>
+    private static Vector2 KeepInside(FieldView field, Vector2 away, int stage)
     {
+        var me = field.Me;
         var limit = 17f * (1f + 0.45f * stage);
+        var turned = false;
         if (MathF.Abs(me.X) > limit && MathF.Sign(away.X) == MathF.Sign(me.X))
         {
             away.X = -away.X * 0.5f;
-            away = away.LengthSquared() > 1e-6f ? Vector2.Normalize(away) : new Vector2(-MathF.Sign(me.X), 0f);
+            turned = true;
         }
-        return away;
+        if (me.Y < field.StageStart + 8f && away.Y < 0f)
+        {
+            away.Y = -away.Y * 0.5f;
+            if (MathF.Abs(away.X) < 0.3f) away.X = me.X > 0f ? -0.8f : 0.8f;
+            turned = true;
+        }
+        if (!turned) return away;
+        return away.LengthSquared() > 1e-6f ? Vector2.Normalize(away) : new Vector2(0f, 1f);
     }
 
     private static float Closest(List<Vector2> points, Vector2 me, out Vector2 best)
