@@ -1,0 +1,74 @@
+using System.Numerics;
+using Beastgate.Engine;
+using Type = Beastgate.Game.PowerUpManager.PowerUpType;
+using static Beastgate.Game.Tests.WeaponScene;
+
+namespace Beastgate.Game.Tests;
+
+[Collection("GameState")]
+public class WeaponFrameCostTests
+{
+    [Fact]
+    public void AllSixWeaponsStrikingACrowdAllocateNothingPerFrame()
+    {
+        const string ball = "Test/Ball";
+        var s = Build((w, parent) =>
+        {
+            w.Templates.Register(ball, (ww, p) =>
+            {
+                var go = ww.CreateObject("Ball", p);
+                go.AddComponent<BallScript>();
+                var c = go.AddComponent<SphereCollider>();
+                c.isTrigger = true;
+                c.radius = 0.5f;
+                return go;
+            });
+            var aura = w.CreateObject("Aura", parent).AddComponent<AuraScript>();
+            aura.enemy = EnemyMask;
+            aura.psNova = w.CreateObject("AuraFx", aura.transform).AddComponent<ParticleSystem>();
+            var nova = w.CreateObject("Nova", parent).AddComponent<NovaScript>();
+            nova.enemy = EnemyMask;
+            nova.psNova = w.CreateObject("NovaFx", nova.transform).AddComponent<ParticleSystem>();
+            var ring = w.CreateObject("Ring", parent).AddComponent<RotateScript>();
+            ring.pref = ball;
+            ring.maxBalls = 4;
+            ring.rotateSpeed = 200f;
+            var launcher = w.CreateObject("Missiles", parent).AddComponent<MissilesScript>();
+            launcher.balls = Enumerable.Range(0, 3).Select(i =>
+            {
+                var go = w.CreateObject("Missile " + i, launcher.transform);
+                go.AddComponent<BallScript>().type = Type.Missiles;
+                var c = go.AddComponent<SphereCollider>();
+                c.isTrigger = true;
+                go.SetActive(false);
+                return new MissilesScript.Missiles { tr = go.transform, mesh = w.CreateObject("Mesh", go.transform), trail = go.AddComponent<ParticleSystem>(), col = c };
+            }).ToArray();
+            var bolt = w.CreateObject("Lightning", parent).AddComponent<LightningStrike>();
+            bolt.enemyLayer = EnemyMask;
+            bolt.psLights = Enumerable.Range(0, 3).Select(i => w.CreateObject("Bolt " + i).AddComponent<ParticleSystem>()).ToArray();
+            var fall = w.CreateObject("Fall", parent).AddComponent<FallScript>();
+            fall.enemyLayer = EnemyMask;
+            fall.falls = Enumerable.Range(0, 3).Select(i =>
+            {
+                var go = w.CreateObject("Meteor " + i);
+                return new FallScript.Falls { tr = go.transform, mesh = w.CreateObject("Mesh", go.transform), psTrail = go.AddComponent<ParticleSystem>(), psExplode = w.CreateObject("Boom", go.transform).AddComponent<ParticleSystem>() };
+            }).ToArray();
+        },
+            Weapon(Type.Aura, new[] { Rad(4), Dmg(1) }),
+            Weapon(Type.Nova, new[] { Cd(0.5f), Rad(6), Dmg(1) }),
+            Weapon(Type.Balls, new[] { Cnt(3), Rad(3), Dmg(1) }),
+            Weapon(Type.Missiles, new[] { Cd(0.4f), Cnt(3), Dmg(1) }),
+            Weapon(Type.Lightning, new[] { Cd(0.3f), Dmg(1) }),
+            Weapon(Type.Fall, new[] { Cd(0.35f), Dmg(1) }),
+            Boost(Type.ProjectileCount, 1f));
+        s.player.ballRotate = s.weapons.Find("Ring")!.gameObject.GetComponent<RotateScript>();
+        for (var i = 0; i < 40; i++) s.Enemy(new Vector3(MathF.Cos(i) * (2f + i * 0.2f), 1f, MathF.Sin(i) * (2f + i * 0.2f)), health: 1_000_000);
+        foreach (var t in new[] { Type.Aura, Type.Nova, Type.Balls, Type.Missiles, Type.Lightning, Type.Fall, Type.ProjectileCount }) s.Own(t);
+        s.Step(240);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        s.Step(240);
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        foreach (var t in new[] { Type.Aura, Type.Nova, Type.Balls, Type.Missiles, Type.Lightning, Type.Fall })
+            Assert.True(s.ledger.GetDamage(t) > 0, t + " dealt nothing");
+    }
+}
