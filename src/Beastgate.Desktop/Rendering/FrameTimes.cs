@@ -36,7 +36,7 @@ public sealed class FrameTimes
     public string Summary(int shapes)
     {
         var n = Count;
-        if (n == 0) return "frame times: no frames were drawn";
+        if (n == 0) return "frame times: a run of two frames or more is needed to measure them";
         // The first frames load shaders and fonts; a quarter second of warm-up is left out.
         var skip = Math.Min(15, n / 4);
         var frames = _intervals.AsSpan(skip, n - skip).ToArray();
