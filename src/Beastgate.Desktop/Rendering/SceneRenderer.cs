@@ -86,7 +86,12 @@ public sealed class SceneRenderer : IFrameDrawer
         var light = _collector.Light;
         var camera = _collector.Camera!;
         var color = light != null ? light.color * light.intensity : new EngineColor(1f, 0.97f, 0.9f);
-        var fogEnd = MathF.Min(Look.FogEnd, camera.farClipPlane);
+        // The fog starts beyond the ground the camera looks at, so a camera pulled back for a
+        // bigger monster does not sink its own subject in haze.
+        var forward = camera.transform.forward;
+        var focus = forward.Y < -0.05f ? _collector.Matrices.Position.Y / -forward.Y : 0f;
+        var fogEnd = MathF.Min(MathF.Max(Look.FogEnd, focus * 3f), camera.farClipPlane);
+        var fogStart = MathF.Max(Look.FogStart, focus * 1.4f);
         return new FrameLighting
         {
             ViewProjection = _collector.Matrices.ViewProjection,
@@ -96,7 +101,7 @@ public sealed class SceneRenderer : IFrameDrawer
             SkyAmbient = Rgb(Look.SkyAmbient),
             GroundAmbient = Rgb(Look.GroundAmbient),
             FogColor = Rgb(fog),
-            FogRange = new Vector2(MathF.Min(Look.FogStart, fogEnd * 0.6f), fogEnd),
+            FogRange = new Vector2(MathF.Min(fogStart, fogEnd * 0.6f), fogEnd),
         };
     }
 
