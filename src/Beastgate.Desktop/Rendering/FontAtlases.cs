@@ -34,7 +34,7 @@ internal sealed unsafe class FontAtlases
         for (var i = 0; i < Sizes.Length; i++)
         {
             _fonts[i] = Raylib.LoadFontFromMemory(".ttf", data, Sizes[i], codepoints, codepoints.Length);
-            if (_fonts[i].Texture.Id == 0) throw new InvalidOperationException($"The game font could not be rasterised at size {Sizes[i]}.");
+            if (_fonts[i].Texture.Id == 0) throw new RendererUnavailableException($"the game font could not be rasterised at size {Sizes[i]}");
             Raylib.SetTextureFilter(_fonts[i].Texture, TextureFilter.Bilinear);
         }
         _loaded = true;

@@ -36,7 +36,7 @@ internal sealed unsafe class InstancedShader
     {
         _shader = Raylib.LoadShaderFromMemory(Assets.ReadText($"shaders/{_name}.vs"), Assets.ReadText($"shaders/{_name}.fs"));
         if (!Raylib.IsShaderValid(_shader) || _shader.Id == Rlgl.GetShaderIdDefault())
-            throw new InvalidOperationException($"The {_name} shader did not compile on this OpenGL driver (OpenGL 3.3 is needed).");
+            throw new RendererUnavailableException($"the {_name} shader did not compile on this OpenGL driver (OpenGL 3.3 is needed)");
         _shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_shader, "instanceTransform");
         _viewProjection = Raylib.GetShaderLocation(_shader, "viewProjection");
         _cameraPosition = Raylib.GetShaderLocation(_shader, "cameraPosition");

@@ -46,7 +46,15 @@ internal static class WindowHost
         if (session.Script != null) session.Script.Resize = Raylib.SetWindowSize;
 
         var renderer = new SceneRenderer();
-        renderer.Load();
+        try { renderer.Load(); }
+        catch (RendererUnavailableException e)
+        {
+            error.WriteLine($"Beastgate: the window cannot draw the game: {e.Message}.");
+            world.Audio.Output = new SilentAudioOutput();
+            device?.Dispose();
+            Raylib.CloseWindow();
+            return ExitCodes.NoDisplay;
+        }
         var overlay = new PauseOverlay();
         var exit = Loop(options, session, renderer, overlay, error);
         overlay.Dispose();
