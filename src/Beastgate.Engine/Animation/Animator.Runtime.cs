@@ -183,7 +183,7 @@ public sealed partial class Animator
         {
             var c = comps[i];
             if (c.destroyed) continue;
-            var call = AnimationEventCalls.Resolve(c.GetType(), functionName);
+            var call = MethodCalls.Resolve(c.GetType(), functionName);
             if (call == null) continue;
             heard = true;
             World.Lifecycle.Guard(c, call);

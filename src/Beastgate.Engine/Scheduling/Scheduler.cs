@@ -1,7 +1,3 @@
-using System.Collections.Concurrent;
-using System.Linq.Expressions;
-using System.Reflection;
-
 namespace Beastgate.Engine;
 
 /// <summary>
@@ -22,7 +18,6 @@ public sealed class Scheduler
         public bool Cancelled;
     }
 
-    private static readonly ConcurrentDictionary<(Type, string), Action<Component>?> Methods = new();
     private readonly World _world;
     private readonly List<Entry> _entries = new();
     private readonly List<int> _due = new();
@@ -46,7 +41,7 @@ public sealed class Scheduler
 
     internal void Add(Component target, string name, float delay, float rate)
     {
-        var call = Resolve(target.GetType(), name);
+        var call = MethodCalls.Resolve(target.GetType(), name);
         if (call == null)
         {
             _world.Log.Warning($"Trying to invoke method {target.GetType().Name}.{name}, which does not exist or takes parameters.");
@@ -104,16 +99,4 @@ public sealed class Scheduler
         e.Cancelled = true;
         _entries[i] = e;
     }
-
-    private static Action<Component>? Resolve(Type type, string name) => Methods.GetOrAdd((type, name), static key =>
-    {
-        for (var t = key.Item1; t != null && t != typeof(Component); t = t.BaseType)
-        {
-            var m = t.GetMethod(key.Item2, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
-            if (m == null) continue;
-            var p = Expression.Parameter(typeof(Component));
-            return Expression.Lambda<Action<Component>>(Expression.Call(Expression.Convert(p, key.Item1), m), p).Compile();
-        }
-        return null;
-    });
 }
