@@ -55,31 +55,29 @@ public sealed class Rigidbody : Component
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
         if (isKinematic) return;
-        var m = mass > 1e-6f ? mass : 1e-6f;
-        var dt = World.Time.FixedDeltaTime;
-        velocity += mode switch
-        {
-            ForceMode.Force => force / m * dt,
-            ForceMode.Acceleration => force * dt,
-            ForceMode.Impulse => force / m,
-            _ => force,
-        };
+        velocity += VelocityChange(force, mode);
         stillTime = 0f;
     }
 
     public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
     {
         if (isKinematic) return;
+        angularVelocity += VelocityChange(torque, mode);
+        stillTime = 0f;
+    }
+
+    /// <summary>What a push of one fixed step in <paramref name="mode"/> adds to a velocity (linear or angular alike).</summary>
+    private Vector3 VelocityChange(Vector3 push, ForceMode mode)
+    {
         var m = mass > 1e-6f ? mass : 1e-6f;
         var dt = World.Time.FixedDeltaTime;
-        angularVelocity += mode switch
+        return mode switch
         {
-            ForceMode.Force => torque / m * dt,
-            ForceMode.Acceleration => torque * dt,
-            ForceMode.Impulse => torque / m,
-            _ => torque,
+            ForceMode.Force => push / m * dt,
+            ForceMode.Acceleration => push * dt,
+            ForceMode.Impulse => push / m,
+            _ => push,
         };
-        stillTime = 0f;
     }
 
     /// <summary>
