@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Beastgate.Engine;
 
 namespace Beastgate.Desktop;
 
@@ -30,12 +31,9 @@ public sealed class DesktopSettings
         }
         catch (JsonException e)
         {
-            // A new name each time: an earlier damaged copy is not overwritten either.
-            var aside = $"{file}.damaged-{DateTime.UtcNow:yyyyMMdd'T'HHmmss'Z'}";
-            for (var n = 2; File.Exists(aside); n++) aside = $"{file}.damaged-{DateTime.UtcNow:yyyyMMdd'T'HHmmss'Z'}-{n}";
             try
             {
-                File.Move(file, aside);
+                var aside = SafeFile.MoveAside(file);
                 error.WriteLine($"warning: the desktop settings {file} could not be read ({e.Message}); kept as {aside}, using the default window.");
             }
             catch (Exception m) when (m is IOException or UnauthorizedAccessException)
@@ -55,10 +53,7 @@ public sealed class DesktopSettings
         var file = Path.Combine(folder, FileName);
         try
         {
-            Directory.CreateDirectory(folder);
-            var temp = file + ".tmp";
-            File.WriteAllBytes(temp, JsonSerializer.SerializeToUtf8Bytes(this, DesktopJsonContext.Default.DesktopSettings));
-            File.Move(temp, file, overwrite: true);
+            SafeFile.WriteReplacing(file, stream => JsonSerializer.Serialize(stream, this, DesktopJsonContext.Default.DesktopSettings));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -3,9 +3,9 @@ using Beastgate.Engine;
 namespace Beastgate.Game;
 
 /// <summary>
-/// Reads and writes the save file so that progress is never lost: a save goes to a temporary
-/// file in the same folder and is then moved over the old one, and a file that cannot be decoded
-/// is kept aside under a new name rather than overwritten.
+/// Reads and writes the save file so that progress is never lost: a save replaces the old file
+/// only once it is whole, and a file that cannot be decoded is kept aside under a new name
+/// rather than overwritten (<see cref="SafeFile"/>).
 /// </summary>
 public static class SaveStorage
 {
@@ -36,11 +36,9 @@ public static class SaveStorage
 
     private static void KeepAside(string path, string reason, Log log)
     {
-        var aside = $"{path}.damaged-{DateTime.UtcNow:yyyyMMdd'T'HHmmss'Z'}";
-        for (var n = 2; File.Exists(aside); n++) aside = $"{path}.damaged-{DateTime.UtcNow:yyyyMMdd'T'HHmmss'Z'}-{n}";
         try
         {
-            File.Move(path, aside);
+            var aside = SafeFile.MoveAside(path);
             log.Warning($"SA: The save file {path} could not be read ({reason}). It was kept as {aside}; starting from a new record.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -58,30 +56,15 @@ public static class SaveStorage
             log.Warning($"SA: Progress not saved: the save file {path} is kept as it was.");
             return false;
         }
-        var temp = path + ".tmp";
         try
         {
-            var folder = Path.GetDirectoryName(path);
-            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                SaveFile.Write(stream, data);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, path, overwrite: true);
+            SafeFile.WriteReplacing(path, stream => SaveFile.Write(stream, data));
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.Error($"SA: Could not write the save file {path}: {e.Message}");
-            TryDelete(temp);
             return false;
         }
-    }
-
-    private static void TryDelete(string file)
-    {
-        try { if (File.Exists(file)) File.Delete(file); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 }

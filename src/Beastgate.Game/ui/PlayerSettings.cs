@@ -50,8 +50,8 @@ public sealed class PlayerSettings
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
-            var aside = path + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMddTHHmmssZ", System.Globalization.CultureInfo.InvariantCulture);
-            try { File.Move(path, aside); }
+            string aside;
+            try { aside = SafeFile.MoveAside(path); }
             catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException) { aside = "(could not be moved)"; }
             log.Warning($"SA: the player settings file '{path}' could not be read ({e.Message}); it was kept as '{aside}' and the default settings are used.");
             return new PlayerSettings();
@@ -64,10 +64,7 @@ public sealed class PlayerSettings
         var path = Path.Combine(folder, FileName);
         try
         {
-            Directory.CreateDirectory(folder);
-            var temp = path + ".tmp";
-            File.WriteAllText(temp, JsonSerializer.Serialize(this, PlayerSettingsJson.Default.PlayerSettings));
-            File.Move(temp, path, overwrite: true);
+            SafeFile.WriteReplacing(path, stream => JsonSerializer.Serialize(stream, this, PlayerSettingsJson.Default.PlayerSettings));
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
