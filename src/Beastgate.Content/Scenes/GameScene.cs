@@ -65,7 +65,8 @@ public static class GameScene
         camera.fieldOfView = 60f;
         camera.farClipPlane = 260f;
         camera.backgroundColor = new Color(0.47f, 0.74f, 0.97f);
-        cameraGo.AddComponent<FOVScaler>();
+        // A desktop window can be reshaped at any time, so the fit follows it every frame.
+        cameraGo.AddComponent<FOVScaler>().updateInEditor = true;
         cameraGo.AddComponent<CameraShake>();
         return follow;
     }

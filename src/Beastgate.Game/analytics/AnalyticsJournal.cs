@@ -25,6 +25,9 @@ public sealed class AnalyticsJournal
     public const string GameAnalytics = "game_analytics";
     public const string AppEvents = "app_events";
 
+    /// <summary>UTF-8 without a byte-order mark, so every line of the file parses alike.</summary>
+    private static readonly UTF8Encoding NoMark = new(false);
+
     private readonly List<SentEvent> events = new();
     private readonly Log? log;
     private readonly Func<double> realTime;
@@ -57,7 +60,7 @@ public sealed class AnalyticsJournal
         {
             var dir = System.IO.Path.GetDirectoryName(Path);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            File.AppendAllText(Path!, Line(e, clock()) + "\n", Encoding.UTF8);
+            File.AppendAllText(Path!, Line(e, clock()) + "\n", NoMark);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException or ArgumentException)
         {

@@ -47,8 +47,17 @@ public class EventCatalogueTests
         Assert.Equal((AnalyticsJournal.GameAnalytics, "progression", "Complete", "levelComplete_0001"), (sent[3].service, sent[3].kind, sent[3].status, sent[3].name));
 
         // The file holds the same four events, one JSON line each, numbers as numbers.
+        // Plain UTF-8 with no byte-order mark: every line parses the same way.
+        Assert.Equal((byte)'{', File.ReadAllBytes(s.FilePath)[0]);
         var lines = File.ReadAllLines(s.FilePath);
         Assert.Equal(4, lines.Length);
+        var services = new List<string?>();
+        foreach (var line in lines)
+        {
+            using var doc = JsonDocument.Parse(line);
+            services.Add(doc.RootElement.GetProperty("service").GetString());
+        }
+        Assert.Equal(new[] { "app_events", "game_analytics", "app_events", "game_analytics" }, services);
         using var finish = JsonDocument.Parse(lines[2]);
         var root = finish.RootElement;
         Assert.Equal("app_events", root.GetProperty("service").GetString());

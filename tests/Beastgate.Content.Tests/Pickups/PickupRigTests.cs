@@ -1,0 +1,98 @@
+using Beastgate.Engine;
+using Beastgate.Game;
+
+namespace Beastgate.Content.Tests;
+
+/// <summary>The game scene's hearts and chests as built from the shipped content, met by the real player.</summary>
+[Collection("GameState")]
+public sealed class PickupRigTests : IDisposable
+{
+    private const float Dt = 1f / 60f;
+    private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "beastgate-pickups-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_dataDir)) Directory.Delete(_dataDir, true);
+    }
+
+    private World BootAndStart()
+    {
+        GameStatics.ResetAll();
+        var world = new World();
+        world.Platform.PersistentDataPath = _dataDir;
+        Directory.CreateDirectory(_dataDir);
+        SaveStorage.Write(Path.Combine(_dataDir, "save.data"), new SaveData { level = 2, privacyPolicyAccepted = true }, world.Log);
+        GameContent.Install(world);
+        world.Scenes.Open(GameContent.BootSceneIndex);
+        for (var i = 0; i < 600 && world.Scenes.ActiveScene.buildIndex != GameContent.GameSceneIndex; i++) world.Step(Dt);
+        for (var i = 0; i < 40; i++) world.Step(Dt);
+        SA.StartGame();
+        world.Step(Dt);
+        return world;
+    }
+
+    [Fact]
+    public void EveryPickupWaitsHiddenWithItsTaggedTriggerAndAnUnlitMarker()
+    {
+        BootAndStart();
+        var gm = GameManager.instance!;
+        Assert.NotEmpty(gm.heartSpawner!.hearts);
+        Assert.NotEmpty(gm.chestSpawner!.chest);
+        foreach (var heart in gm.heartSpawner.hearts)
+        {
+            Assert.Equal("Heart", heart.gameObject.tag);
+            Assert.Same(heart.gameObject, heart.col!.gameObject);
+            Assert.True(heart.col.isTrigger);
+            Assert.False(heart.col.enabled);
+            Assert.False(heart.mesh!.activeSelf);
+            Assert.True(heart.health > 0);
+            Assert.NotNull(heart.ps);
+            AssertMarkerHidden(heart.waypoint!);
+        }
+        foreach (var chest in gm.chestSpawner.chest)
+        {
+            Assert.Equal("Chest", chest.gameObject.tag);
+            Assert.True(chest.GetComponent<BoxCollider>()!.isTrigger);
+            Assert.False(chest.gameObject.activeSelf);
+            Assert.False(chest.active);
+            AssertMarkerHidden(chest.waypoint!);
+        }
+        Assert.Empty(gm.player!.World.Log.Lines.Where(l => l.Severity == LogSeverity.Error).Select(l => l.Text));
+    }
+
+    private static void AssertMarkerHidden(WaypointMarker marker)
+    {
+        Assert.False(marker.enabled);
+        Assert.All(marker.gameObject.GetComponentsInChildren<Graphic>(true), g => Assert.False(g.enabled));
+    }
+
+    [Fact]
+    public void TheMonsterWalkingOntoAHeartOrAChestHealsOrOpensTheChoice()
+    {
+        var world = BootAndStart();
+        var gm = GameManager.instance!;
+        var player = gm.player!;
+        player.AddHealth(-20);
+        var hurt = player.health;
+
+        var heart = gm.heartSpawner!.hearts[0];
+        heart.transform.position = player.transform.position;
+        heart.Active();
+        Assert.True(heart.mesh!.activeSelf);
+        for (var i = 0; i < 3; i++) world.Step(Dt);
+        Assert.False(heart.active);
+        Assert.Equal(Math.Min(player.maxHealth, hurt + heart.health), player.health);
+
+        var chest = gm.chestSpawner!.chest[0];
+        chest.transform.position = player.transform.position;
+        chest.Active();
+        Assert.True(chest.light!.activeSelf);
+        Assert.True(chest.waypoint!.enabled);
+        for (var i = 0; i < 3; i++) world.Step(Dt);
+        Assert.False(chest.active);
+        Assert.Equal(0f, world.Time.TimeScale);
+        Assert.Equal(1, player.stack);
+        Assert.True(chest.anim!.GetCurrentAnimatorStateInfo(0).IsName("open"));
+        Assert.False(chest.waypoint.enabled);
+    }
+}
