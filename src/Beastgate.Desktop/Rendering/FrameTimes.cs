@@ -4,13 +4,16 @@ using System.Globalization;
 namespace Beastgate.Desktop.Rendering;
 
 /// <summary>
-/// Wall-clock time between successive drawn frames and the renderer's own share of it, kept in a
-/// preallocated ring so that measuring costs nothing per frame. Read once at the end of a run.
+/// Wall-clock time between successive drawn frames, the renderer's own share of it and the bytes
+/// it allocated, kept in preallocated rings so that measuring costs nothing per frame. Read once
+/// at the end of a run.
 /// </summary>
 public sealed class FrameTimes
 {
     private readonly double[] _intervals = new double[36000];
     private readonly double[] _drawTimes = new double[36000];
+    private readonly long[] _allocated = new long[36000];
+    private long _allocatedAtStart;
     private long _last;
     private bool _hasInterval;
     private int _count;
@@ -23,16 +26,21 @@ public sealed class FrameTimes
         _hasInterval = _last != 0;
         if (_hasInterval) _intervals[_count % _intervals.Length] = Stopwatch.GetElapsedTime(_last, now).TotalMilliseconds;
         _last = now;
+        _allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
     }
 
     internal void EndDraw()
     {
         if (!_hasInterval) return;
         _drawTimes[_count % _drawTimes.Length] = Stopwatch.GetElapsedTime(_last).TotalMilliseconds;
+        _allocated[_count % _allocated.Length] = GC.GetAllocatedBytesForCurrentThread() - _allocatedAtStart;
         _count++;
     }
 
-    /// <summary>One line: frames measured, mean and 95th-percentile frame time, the frame rate they make, the worst, and the draw's share.</summary>
+    /// <summary>
+    /// One line: frames measured, mean and 95th-percentile frame time, the frame rate they make,
+    /// the worst, the draw's share, and the bytes the draws allocated after the warm-up.
+    /// </summary>
     public string Summary(int shapes)
     {
         var n = Count;
@@ -46,8 +54,15 @@ public sealed class FrameTimes
         var p95 = frames[(int)Math.Min(frames.Length - 1, Math.Ceiling(frames.Length * 0.95) - 1)];
         var ci = CultureInfo.InvariantCulture;
         return string.Format(ci,
-            "frame times over {0} frames, {1} shapes drawn: mean {2:F2} ms ({3:F1} fps), 95th percentile {4:F2} ms, worst {5:F2} ms; renderer {6:F2} ms a frame",
-            frames.Length, shapes, mean, 1000.0 / mean, p95, frames[^1], Average(draws));
+            "frame times over {0} frames, {1} shapes drawn: mean {2:F2} ms ({3:F1} fps), 95th percentile {4:F2} ms, worst {5:F2} ms; renderer {6:F2} ms a frame, {7} bytes allocated by its draws after the warm-up",
+            frames.Length, shapes, mean, 1000.0 / mean, p95, frames[^1], Average(draws), Sum(_allocated.AsSpan(skip, n - skip)));
+    }
+
+    private static long Sum(ReadOnlySpan<long> values)
+    {
+        var sum = 0L;
+        foreach (var v in values) sum += v;
+        return sum;
     }
 
     private static double Average(double[] values)

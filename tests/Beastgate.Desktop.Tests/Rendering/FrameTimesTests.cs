@@ -19,5 +19,6 @@ public class FrameTimesTests
         var line = times.Summary(1000);
         Assert.StartsWith("frame times over 30 frames, 1000 shapes drawn: mean ", line);
         Assert.Contains("fps), 95th percentile ", line);
+        Assert.EndsWith(" 0 bytes allocated by its draws after the warm-up", line);
     }
 }

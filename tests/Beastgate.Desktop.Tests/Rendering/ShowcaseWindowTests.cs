@@ -53,6 +53,8 @@ public sealed class ShowcaseWindowTests : IClassFixture<XvfbDisplay>, IDisposabl
         var run = ProgramProcess.Run(_x.Display, "--data-dir", Path.Combine(_dir, "data"), "--showcase", "--frames", "90", "--fixed-dt", "0.0166667", "--screenshot", shot);
         Assert.True(run.ExitCode == 0, run.Error);
         Assert.Contains("frame times over", run.Output);
+        // Once fonts, meshes and sprites are up, a frame's drawing allocates nothing.
+        Assert.Contains(" 0 bytes allocated by its draws after the warm-up", run.Output);
 
         var image = Raylib.LoadImage(shot);
         try
