@@ -90,8 +90,11 @@ public static class GameScene
         powerUps.powerUps = world.Assets.Load<CatalogueFile>(PowerUpCatalogue.AssetPath)?.powerUps ?? powerUps.powerUps;
 
         var spawner = root.AddComponent<LevelSpawnManager>();
-        spawner.levelCount = LevelCount;
-        spawner.tutorialLevels = (int[])TutorialLevels.Clone();
+        // The level sets say how many levels they hold and which are tutorials; a world without
+        // the installed sets (a small test scene) keeps the shipped shape.
+        var sets = world.Assets.Load<LevelSetInfo>(LevelSets.InfoPath);
+        spawner.levelCount = sets?.levelCount ?? LevelCount;
+        spawner.tutorialLevels = (int[])(sets?.tutorialLevels ?? TutorialLevels).Clone();
 
         world.CreateObject("Sounds", root.transform).AddComponent<SoundManager>().sounds = SoundSet.Entries(world);
 
