@@ -149,3 +149,44 @@ public sealed class AutoplayOfferTests
         Assert.True(OfferPicker.Score(better, have) > OfferPicker.Score(worse, have) + 0.75f);
     }
 }
+
+/// <summary>The bot's look at the game and its decision, frame after frame, allocate nothing once a level runs.</summary>
+[Collection("GameState")]
+public sealed class AutoplayAllocationTests
+{
+    [Fact]
+    public void TheBotsFramesAllocateNothingWhileItPlays()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "beastgate-autoplay-alloc-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var options = new HostOptions { Headless = true, Seed = 2, DataDir = dir };
+            var session = GameSession.Start(options, 0, TextWriter.Null, TextWriter.Null, new CanvasDialogService(), new LoggedBrowser(TextWriter.Null));
+            var world = session.World;
+            var bot = new AutoplayBot(world, 2);
+            const float dt = AutoplayRunner.FrameTime;
+            // Into the level, through the portal and its offer, and some fighting, before counting.
+            for (var i = 0; i < 60 * 15; i++)
+            {
+                bot.BeforeStep(world, dt);
+                world.Step(dt);
+            }
+            Assert.True(SA.IsGame);
+            long allocated = 0;
+            for (var i = 0; i < 60 * 15; i++)
+            {
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                bot.BeforeStep(world, dt);
+                allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+                world.Step(dt);
+            }
+            Assert.True(GameManager.instance!.player!.dashes > 0);
+            Assert.Equal(0, allocated);
+        }
+        finally
+        {
+            GameStatics.ResetAll();
+            if (Directory.Exists(dir)) Directory.Delete(dir, true);
+        }
+    }
+}

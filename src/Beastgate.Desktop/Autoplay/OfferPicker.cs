@@ -40,7 +40,7 @@ internal sealed class OfferPicker
     };
 
     /// <summary>The score of taking <paramref name="type"/> now, given what is owned.</summary>
-    public static float Score(PowerUpType type, IReadOnlyDictionary<PowerUpType, int> owned)
+    public static float Score(PowerUpType type, Dictionary<PowerUpType, int> owned)
     {
         var score = BaseScore(type);
         var has = owned.TryGetValue(type, out var level);
@@ -61,7 +61,7 @@ internal sealed class OfferPicker
     }
 
     /// <summary>How many owned weapons <paramref name="boost"/> strengthens; −1 for a boost that serves the monster itself.</summary>
-    private static int Helped(PowerUpType boost, IReadOnlyDictionary<PowerUpType, int> owned)
+    private static int Helped(PowerUpType boost, Dictionary<PowerUpType, int> owned)
     {
         var count = 0;
         switch (boost)
@@ -85,8 +85,10 @@ internal sealed class OfferPicker
     {
         UpgradeButton? best = null;
         var bestScore = float.NegativeInfinity;
-        foreach (var button in manager.buttons)
+        var buttons = manager.buttons;
+        for (var i = 0; i < buttons.Length; i++)
         {
+            var button = buttons[i];
             if (button == null || button.destroyed || !button.gameObject.activeInHierarchy) continue;
             var score = Score(button.currentType, manager.havePowerUp) + (float)_random.NextDouble() * 0.75f;
             if (score <= bestScore) continue;
