@@ -7,10 +7,11 @@ using RlColor = Raylib_cs.Color;
 namespace Beastgate.Desktop.Rendering;
 
 /// <summary>
-/// Draws a world's frame in the open window: a sky gradient, every active renderer from the main
-/// camera in one instanced call per primitive shape, soft blob shadows, particles, then the UI
-/// canvases on top. The host calls <see cref="Draw"/> between BeginDrawing and EndDrawing, on the
-/// thread that opened the window. Nothing in a frame allocates: lists are reused.
+/// Draws a world's frame in the open window: a sky gradient, every visible renderer from the main
+/// camera in one instanced call per primitive shape and level of detail, soft blob shadows,
+/// particles, then the UI canvases on top. The host calls <see cref="Draw"/> between BeginDrawing
+/// and EndDrawing, on the thread that opened the window. Nothing in a frame allocates once the
+/// lists have grown and the labels and sprites on screen have been seen.
 /// </summary>
 public sealed class SceneRenderer : IFrameDrawer
 {

@@ -260,8 +260,9 @@ internal sealed class UiRenderer
     private void ForgetDestroyedLabels()
     {
         _stale.Clear();
-        foreach (var label in _glyphs.Keys)
-            if (label.destroyed) _stale.Add(label);
+        // The pairs' struct enumerator; the Keys collection would be allocated on first use.
+        foreach (var pair in _glyphs)
+            if (pair.Key.destroyed) _stale.Add(pair.Key);
         for (var i = 0; i < _stale.Count; i++) _glyphs.Remove(_stale[i]);
     }
 }
