@@ -43,6 +43,9 @@ public static class LevelBuilder
     /// <summary>How far beyond the corridor's edge the player can still walk: the sidewalk.</summary>
     public const float Verge = 3f;
 
+    /// <summary>How far the floor reaches behind the level's start, to the wall that closes it.</summary>
+    public const float Behind = 30f;
+
     public static LevelLayout Build(World world, Transform? parent, Design design, int number, LevelData data)
     {
         var root = ModelKit.Node(world, parent, "Level " + number);
@@ -57,9 +60,12 @@ public static class LevelBuilder
         var props = new List<VoronoiScript>();
         var seed = data.seed;
 
-        // A little floor behind the start, so the camera never looks past the level's edge.
-        dressing.Apron(world, stagesRoot, data.stages[0].halfWidth + Verge, -30f, 0f);
-        Ground(world, stagesRoot, data.stages[0].halfWidth + Verge + 30f, -30f, 0f);
+        // A little floor behind the start, so the camera never looks past the level's edge, closed
+        // at its back so that nobody walks off the level the wrong way.
+        dressing.Apron(world, stagesRoot, data.stages[0].halfWidth + Verge, -Behind, 0f);
+        Ground(world, stagesRoot, data.stages[0].halfWidth + Verge + 30f, -Behind, 0f);
+        Bounds(world, stagesRoot, data.stages[0].halfWidth + Verge, -Behind, 0f);
+        EndWall(world, stagesRoot, data.stages[0].halfWidth + Verge, -Behind);
 
         var z = 0f;
         for (var i = 0; i < data.stages.Length; i++)

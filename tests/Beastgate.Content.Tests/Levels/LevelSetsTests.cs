@@ -161,6 +161,33 @@ public class LevelSetsTests
         Assert.True(level.Gates[2].Trigger.enabled);
     }
 
+    [Theory]
+    [InlineData(Design.City, 0f)]
+    [InlineData(Design.City, -1f)]
+    [InlineData(Design.Dungeon, 1f)]
+    public void A_monster_walking_back_from_the_start_stops_at_the_wall_behind_it_on_the_floor(Design design, float side)
+    {
+        var world = InstalledWorld();
+        var data = LevelSets.Load(DataFolder.Shipped, design, 2)!;
+        var level = LevelBuilder.Build(world, null, design, 2, data);
+        var edge = data.stages[0].halfWidth + LevelBuilder.Verge;
+        var walker = world.CreateObject("Walker");
+        walker.transform.position = level.PlayerStart.position + new Vector3(side * (edge - 1f), 1.2f, 0f);
+        var controller = walker.AddComponent<CharacterController>();
+        world.Step(1f / 60f);
+
+        // Back and a little outwards with a steady pull down, much further than the floor reaches.
+        for (var i = 0; i < 600; i++)
+        {
+            controller.Move(new Vector3(side * 0.05f, -0.2f, -0.25f));
+            world.Step(1f / 60f);
+        }
+        var at = walker.transform.position;
+        Assert.InRange(at.Z, -LevelBuilder.Behind, -LevelBuilder.Behind + 3f);
+        Assert.InRange(at.X, -edge, edge);
+        Assert.True(at.Y > 0f, $"the walker fell to {at}");
+    }
+
     [Fact]
     public void Entering_one_portal_removes_both_portals_and_the_whole_barrier()
     {
