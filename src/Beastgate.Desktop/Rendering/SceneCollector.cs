@@ -14,8 +14,8 @@ internal sealed class SceneCollector
 {
     /// <summary>Round shapes smaller than this on screen (fraction of half the view's height, about 28 pixels) take the coarse mesh.</summary>
     public const float CoarseBelow = 0.06f;
-    /// <summary>Spheres and capsules smaller than this (about 12 pixels) take the tiny mesh.</summary>
-    public const float TinyBelow = 0.025f;
+    /// <summary>Spheres and capsules smaller than this (about 17 pixels) take the tiny mesh.</summary>
+    public const float TinyBelow = 0.035f;
     /// <summary>Objects smaller than this on screen (about 8 pixels) cast no blob.</summary>
     public const float ShadowBelow = 0.016f;
 
