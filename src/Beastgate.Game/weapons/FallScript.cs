@@ -1,6 +1,5 @@
 using System.Numerics;
 using Beastgate.Engine;
-using ValueType = Beastgate.Game.PowerUpManager.PowerUp.PowerLevel.PowerUpValue.ValueType;
 
 namespace Beastgate.Game;
 
@@ -88,19 +87,9 @@ public sealed class FallScript : Component
     protected override void Update()
     {
         var power = WeaponValues.Manager();
-        if (power != null && power.havePowerUp.ContainsKey(PowerUpManager.PowerUpType.Fall)) Cooldown(power);
+        if (power != null && power.havePowerUp.ContainsKey(PowerUpManager.PowerUpType.Fall)
+            && WeaponValues.CooldownElapsed(power, PowerUpManager.PowerUpType.Fall, ref t, Time.DeltaTime)) Strike();
         foreach (var f in falls) f.Move();
-    }
-
-    private void Cooldown(PowerUpManager power)
-    {
-        t += Time.DeltaTime;
-        if (!WeaponValues.TryRead(power, PowerUpManager.PowerUpType.Fall, ValueType.Cooldown, out var cooldown)) return;
-        var cd = cooldown * power.GetCooldownReduction();
-        WeaponValues.ShowCooldown(PowerUpManager.PowerUpType.Fall, 1f - t / cd);
-        if (cd > t) return;
-        t = 0f;
-        Strike();
     }
 
     /// <summary>Strikes at once: one falling object per target, taken from the pool in turn.</summary>

@@ -20,13 +20,7 @@ public sealed class LightningStrike : Component
     {
         var power = WeaponValues.Manager();
         if (power == null || !power.havePowerUp.ContainsKey(PowerUpManager.PowerUpType.Lightning)) return;
-        t += Time.DeltaTime;
-        if (!WeaponValues.TryRead(power, PowerUpManager.PowerUpType.Lightning, ValueType.Cooldown, out var cooldown)) return;
-        var cd = cooldown * power.GetCooldownReduction();
-        WeaponValues.ShowCooldown(PowerUpManager.PowerUpType.Lightning, 1f - t / cd);
-        if (cd > t) return;
-        t = 0f;
-        Strike();
+        if (WeaponValues.CooldownElapsed(power, PowerUpManager.PowerUpType.Lightning, ref t, Time.DeltaTime)) Strike();
     }
 
     /// <summary>Strikes at once. Short of targets, every enemy in reach is struck once and the thunder stays silent.</summary>

@@ -37,17 +37,7 @@ public sealed class MissilesScript : Component
     {
         var power = WeaponValues.Manager();
         if (power == null || !power.havePowerUp.ContainsKey(PowerUpManager.PowerUpType.Missiles)) return;
-        t += Time.DeltaTime;
-        if (WeaponValues.TryRead(power, PowerUpManager.PowerUpType.Missiles, ValueType.Cooldown, out var cooldown))
-        {
-            var cd = cooldown * power.GetCooldownReduction();
-            WeaponValues.ShowCooldown(PowerUpManager.PowerUpType.Missiles, 1f - t / cd);
-            if (cd <= t)
-            {
-                t = 0f;
-                Shoot();
-            }
-        }
+        if (WeaponValues.CooldownElapsed(power, PowerUpManager.PowerUpType.Missiles, ref t, Time.DeltaTime)) Shoot();
         if (!fly) return;
         tAlive += Time.DeltaTime / FlightTime;
         if (tAlive >= 1f)

@@ -1,5 +1,4 @@
 using Beastgate.Engine;
-using ValueType = Beastgate.Game.PowerUpManager.PowerUp.PowerLevel.PowerUpValue.ValueType;
 
 namespace Beastgate.Game;
 
@@ -16,12 +15,7 @@ public sealed class NovaScript : Component
     {
         var power = WeaponValues.Manager();
         if (power == null || !power.havePowerUp.ContainsKey(PowerUpManager.PowerUpType.Nova)) return;
-        t += Time.DeltaTime;
-        if (!WeaponValues.TryRead(power, PowerUpManager.PowerUpType.Nova, ValueType.Cooldown, out var cooldown)) return;
-        var cd = cooldown * power.GetCooldownReduction();
-        WeaponValues.ShowCooldown(PowerUpManager.PowerUpType.Nova, 1f - t / cd);
-        if (cd > t) return;
-        t = 0f;
+        if (!WeaponValues.CooldownElapsed(power, PowerUpManager.PowerUpType.Nova, ref t, Time.DeltaTime)) return;
         AreaHit.Strike(this, power, PowerUpManager.PowerUpType.Nova, psNova, enemy, found);
         psNova?.Play();
         SoundManager.PlaySound(SoundManager.SoundType.Nova, 0.8f, 1f);

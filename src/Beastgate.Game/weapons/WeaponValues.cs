@@ -54,6 +54,23 @@ public static class WeaponValues
         return 1f + growth * level;
     }
 
+    /// <summary>
+    /// Adds this frame's time to a weapon's cooldown timer <paramref name="t"/> and shows its fill;
+    /// true, with the timer back at 0, when the cooldown (shortened by the cooldown boost) has run
+    /// out. A weapon with no cooldown value keeps counting and never strikes.
+    /// </summary>
+    public static bool CooldownElapsed(PowerUpManager power, PowerUpManager.PowerUpType type, ref float t, float deltaTime)
+    {
+        t += deltaTime;
+        if (!TryRead(power, type, ValueType.Cooldown, out var cooldown)) return false;
+        var cd = cooldown * power.GetCooldownReduction();
+        ShowCooldown(type, 1f - t / cd);
+        if (cd > t) return false;
+        // The remainder is dropped: a long frame does not bring the next strike closer.
+        t = 0f;
+        return true;
+    }
+
     public static PowerUpManager? Manager() => GameManager.instance?.powerUpManager;
 
     /// <summary>Reports the cooldown fill of <paramref name="type"/> to the HUD's power-up row.</summary>
