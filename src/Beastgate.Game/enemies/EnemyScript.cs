@@ -163,7 +163,7 @@ public sealed partial class EnemyScript : Component
     {
         var player = GameManager.instance?.player;
         if (player == null || target == null) return;
-        var r = (Growth() * 0.5f * player.level + 1f) * 3f;
+        var r = (SettingsScript.GrowthPerLevel * 0.5f * player.level + 1f) * 3f;
         SetAttack(Vector3.DistanceSquared(transform.position, target.position) <= r * r);
     }
 
@@ -206,8 +206,6 @@ public sealed partial class EnemyScript : Component
         damageText?.AddValue(dmg);
         if (health <= 0) Die();
     }
-
-    private static float Growth() => SettingsScript.instance?.growAfterLevelUp ?? 0.1f;
     private static PlayerScript.Monster.MonsterType PlayerKind() =>
         GameManager.instance?.player?.CurrentKind ?? PlayerScript.Monster.MonsterType.None;
 }

@@ -90,7 +90,7 @@ public sealed class JoystickMovement : Component
         movement = GetMoveDirection() + GetGravity();
         if (isDash && rotate != null) movement += rotate.forward * dashSpeed / boost;
         var level = player?.level ?? 0;
-        var levelFactor = Growth() * level * 0.5f + 1f;
+        var levelFactor = SettingsScript.GrowthPerLevel * level * 0.5f + 1f;
         var step = movement * speed * levelFactor * boost * Time.DeltaTime;
         if (characterController != null) characterController.Move(step);
         else transform.position += step;
@@ -119,6 +119,4 @@ public sealed class JoystickMovement : Component
     }
 
     private static float SpeedBoost() => GameManager.instance?.powerUpManager?.GetSpeedBoost() ?? 1f;
-
-    private static float Growth() => SettingsScript.instance?.growAfterLevelUp ?? 0.1f;
 }

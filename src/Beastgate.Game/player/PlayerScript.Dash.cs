@@ -92,7 +92,7 @@ public sealed partial class PlayerScript
         var duration = r >= 1f ? 0.75f : r >= TierTwo ? 0.45f : 0.3f;
         // The dash starts faster at higher levels; the later keys keep their authored values.
         if (dashSpeed.length > 0) dashSpeed.RemoveKey(0);
-        dashSpeed.AddKey(0f, (Growth() * level / 6f + 1f) * 6f);
+        dashSpeed.AddKey(0f, (SettingsScript.GrowthPerLevel * level / 6f + 1f) * 6f);
         joystick?.Dash(dashSpeed, duration);
         dashes++;
         currentMonster?.currentStage?.anim?.SetBool("dash", true);

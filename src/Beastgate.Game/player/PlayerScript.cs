@@ -173,7 +173,7 @@ public sealed partial class PlayerScript : Component
 
     private void Grow()
     {
-        var s = startSize + Growth() * level;
+        var s = startSize + SettingsScript.GrowthPerLevel * level;
         transform.localScale = new Vector3(s, s, s);
         popup?.StartPopup(false);
         PlaceHealthBar();
@@ -228,6 +228,4 @@ public sealed partial class PlayerScript : Component
     }
 
     private static PowerUpManager? Manager() => GameManager.instance?.powerUpManager;
-
-    private static float Growth() => SettingsScript.instance?.growAfterLevelUp ?? 0.1f;
 }

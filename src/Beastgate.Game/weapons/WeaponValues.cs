@@ -49,9 +49,8 @@ public static class WeaponValues
     /// <summary>The player's growth G = 1 + growth per level × level: the reach of the area weapons grows with the monster.</summary>
     public static float Growth()
     {
-        var growth = SettingsScript.instance?.growAfterLevelUp ?? 0.1f;
         var level = GameManager.instance?.player?.level ?? 0;
-        return 1f + growth * level;
+        return 1f + SettingsScript.GrowthPerLevel * level;
     }
 
     /// <summary>

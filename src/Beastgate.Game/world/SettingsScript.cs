@@ -12,5 +12,8 @@ public sealed class SettingsScript : Component
     /// <summary>Growth per player level; always multiplied by the level (G = 1 + growAfterLevelUp × level).</summary>
     public float growAfterLevelUp = 0.1f;
 
+    /// <summary>The scene's growth per level, or the default 0.1 where the scene holds no settings.</summary>
+    public static float GrowthPerLevel => instance?.growAfterLevelUp ?? 0.1f;
+
     protected override void Awake() => instance = this;
 }
