@@ -25,7 +25,7 @@ public sealed class DamageText : Component
         text = GetComponent<Label>() ?? GetComponentInChildren<Label>(true);
         popup = GetComponent<AnimationPopup>();
         anim = GetComponent<Animator>();
-        cam = MainCamera.Find(World);
+        cam = World.Cameras.main?.transform;
     }
 
     public void AddValue(int v)

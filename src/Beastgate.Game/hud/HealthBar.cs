@@ -22,7 +22,7 @@ public sealed class HealthBar : Component
     private void Setup()
     {
         tr = transform;
-        cam = MainCamera.Find(World);
+        cam = World.Cameras.main?.transform;
     }
 
     public void SetPosition()
