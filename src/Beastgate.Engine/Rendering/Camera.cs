@@ -39,9 +39,6 @@ public sealed class Camera : Component
     public int pixelWidth => World.Screen.Width;
     public int pixelHeight => World.Screen.Height;
 
-    /// <summary>The main camera of this camera's world.</summary>
-    public static Camera? MainOf(World world) => world.Cameras.main;
-
     /// <summary>World to view space: the inverse of the camera's position and rotation (scale ignored).</summary>
     public Matrix4x4 worldToCameraMatrix
     {

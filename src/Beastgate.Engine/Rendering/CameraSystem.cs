@@ -49,10 +49,6 @@ public sealed class CameraSystem
     /// <summary>The renderers the main camera saw at the last visibility pass, in registration order.</summary>
     public IReadOnlyList<Renderer> visibleRenderers => _visible;
 
-    /// <summary>Slots of enabled renderers (skip the null ones); for hosts that draw regardless of visibility.</summary>
-    public int rendererSlotCount => _renderers.Count;
-    public Renderer? GetRendererSlot(int index) => _renderers[index];
-
     internal void Register(Camera c) => _cameras.Add(c);
     internal void Unregister(Camera c) => _cameras.Remove(c);
     internal void Register(Light l) => _lights.Add(l);
