@@ -35,12 +35,15 @@ public sealed class UpgradeButton : Component
 
     public void Init() => manager = GameManager.instance?.powerUpManager;
 
+    /// <summary>The manager given at start, or the scene's own for a button shown before that.</summary>
+    private PowerUpManager? Manager => manager ?? GameManager.instance?.powerUpManager;
+
     public void Show(PowerUpManager.PowerUpType type)
     {
         currentType = type;
         gameObject.SetActive(true);
         SetDesign();
-        var m = manager ?? GameManager.instance?.powerUpManager;
+        var m = Manager;
         var entry = m?.GetPowerUp(type);
         if (m == null || entry == null)
         {
@@ -109,7 +112,7 @@ public sealed class UpgradeButton : Component
     /// <summary>Bound to the button's press: makes the choice.</summary>
     public void Click()
     {
-        var m = manager ?? GameManager.instance?.powerUpManager;
+        var m = Manager;
         var player = GameManager.instance?.player;
         if (m == null || player == null) return;
         player.stack -= 1;
@@ -138,7 +141,7 @@ public sealed class UpgradeButton : Component
 
     private void SetOff()
     {
-        var m = manager ?? GameManager.instance?.powerUpManager;
+        var m = Manager;
         if (m == null) return;
         foreach (var b in m.buttons) b.gameObject.SetActive(false);
     }
