@@ -8,7 +8,22 @@ public sealed class CanvasModifier : Component
 {
     public static readonly Vector2 ReferenceResolution = new(720, 1280);
 
-    protected override void Awake() => Init();
+    private int _screenVersion;
+
+    protected override void Awake()
+    {
+        _screenVersion = World.Screen.Version;
+        Init();
+    }
+
+    // A desktop window can be reshaped at any time: a portrait layout matched on width would
+    // grow past the screen in a wide window, so the match is chosen again when the screen changes.
+    protected override void Update()
+    {
+        if (World.Screen.Version == _screenVersion) return;
+        _screenVersion = World.Screen.Version;
+        SetCanvasScaling();
+    }
 
     public void Init()
     {

@@ -65,6 +65,34 @@ public class UiFadeAndScalingTests
         Assert.Equal(world.Cameras.main, scaler.GetComponent<Canvas>()!.worldCamera);
     }
 
+    [Fact]
+    public void AWindowReshapedFromPortraitToWideMatchesOnHeightFromTheNextFrame()
+    {
+        var world = Frames.NewWorld();
+        world.Screen.SetSize(540, 960);
+        CanvasScaler scaler = null!;
+        Frames.Build(world, w =>
+        {
+            var root = w.CreateObject("Scene");
+            w.CreateObject("Main Camera", root.transform).AddComponent<Camera>();
+            var canvas = w.CreateObject("Canvas", root.transform);
+            canvas.AddComponent<Canvas>();
+            scaler = canvas.AddComponent<CanvasScaler>();
+            canvas.AddComponent<CanvasModifier>();
+            return root;
+        });
+        Frames.Run(world, 2);
+        Assert.Equal(0f, scaler.matchWidthOrHeight);
+
+        world.Screen.SetSize(1100, 620);
+        Frames.Run(world, 1);
+        Assert.Equal(1f, scaler.matchWidthOrHeight);
+
+        world.Screen.SetSize(540, 960);
+        Frames.Run(world, 1);
+        Assert.Equal(0f, scaler.matchWidthOrHeight);
+    }
+
     [Theory]
     [InlineData(0, 0, 1080, 1920, 0f, 0f, 1f, 1f)]
     [InlineData(0, 96, 1080, 1728, 0f, 0.05f, 1f, 0.95f)]
