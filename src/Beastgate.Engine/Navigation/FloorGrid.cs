@@ -19,6 +19,8 @@ internal sealed class FloorGrid
     public int Width { get; private set; }
     public int Height { get; private set; }
     public int CellCount => Width * Height;
+    /// <summary>Cells the arrays hold; the flow fields size theirs to it, so a grid that grows a little reallocates nothing.</summary>
+    public int Capacity => _cells.Length;
     public bool IsEmpty => Width == 0 || Height == 0;
 
     public byte this[int cell] => _cells[cell];
@@ -40,7 +42,9 @@ internal sealed class FloorGrid
         OriginZ = minZ;
         Width = w;
         Height = h;
-        if (_cells.Length < w * h) _cells = new byte[w * h];
+        // Agents spread as a level goes on and the grid follows them: room for half as much again
+        // again means the grid and every flow field grow a few times in a level, not at each step.
+        if (_cells.Length < w * h) _cells = new byte[(int)Math.Min(maxCells, w * h * 3L / 2)];
         else Array.Clear(_cells, 0, w * h);
     }
 

@@ -38,9 +38,10 @@ internal sealed class FlowField
         var n = grid.CellCount;
         if (_dist.Length < n)
         {
-            _dist = new float[n];
-            _next = new int[n];
-            _touched = new int[n];
+            var capacity = Math.Max(n, grid.Capacity);
+            _dist = new float[capacity];
+            _next = new int[capacity];
+            _touched = new int[capacity];
             Array.Fill(_dist, float.PositiveInfinity);
             Array.Fill(_next, -1);
         }
@@ -56,7 +57,7 @@ internal sealed class FlowField
         _touchedCount = 0;
         Target = target;
 
-        heap.Reset(n);
+        heap.Reset(Math.Max(n, grid.Capacity));
         _dist[target] = 0f;
         _touched[_touchedCount++] = target;
         heap.Push(target, 0f);
