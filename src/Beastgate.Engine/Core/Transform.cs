@@ -187,7 +187,10 @@ public sealed class Transform
         version++;
         // Physics re-reads moved colliders only when something moved since its last look.
         gameObject.world.Physics.NoteChange();
-        if (_dirty) { foreach (var c in _children) c.MarkDirty(); return; }
+        // A dirty transform's whole subtree is dirty and counted changed since anyone last read it
+        // (reading any of it refreshes the chain above), so the walk stops here: an animated
+        // skeleton setting joint after joint would otherwise walk its subtree at every set.
+        if (_dirty) return;
         _dirty = true;
         foreach (var c in _children) c.MarkDirty();
     }
