@@ -38,7 +38,7 @@ public sealed class FrameTimes
     }
 
     /// <summary>
-    /// One line: frames measured, mean and 95th-percentile frame time, the frame rate they make,
+    /// One line: frames measured, mean, 95th- and 99th-percentile frame time, the frame rate they make,
     /// the worst, the draw's share, and the bytes the draws allocated after the warm-up.
     /// </summary>
     public string Summary(int shapes)
@@ -51,12 +51,16 @@ public sealed class FrameTimes
         var draws = _drawTimes.AsSpan(skip, n - skip).ToArray();
         Array.Sort(frames);
         var mean = Average(frames);
-        var p95 = frames[(int)Math.Min(frames.Length - 1, Math.Ceiling(frames.Length * 0.95) - 1)];
+        var p95 = Percentile(frames, 0.95);
+        var p99 = Percentile(frames, 0.99);
         var ci = CultureInfo.InvariantCulture;
         return string.Format(ci,
-            "frame times over {0} frames, {1} shapes drawn: mean {2:F2} ms ({3:F1} fps), 95th percentile {4:F2} ms, worst {5:F2} ms; renderer {6:F2} ms a frame, {7} bytes allocated by its draws after the warm-up",
-            frames.Length, shapes, mean, 1000.0 / mean, p95, frames[^1], Average(draws), Sum(_allocated.AsSpan(skip, n - skip)));
+            "frame times over {0} frames, {1} shapes drawn: mean {2:F2} ms ({3:F1} fps), 95th percentile {4:F2} ms, 99th percentile {5:F2} ms, worst {6:F2} ms; renderer {7:F2} ms a frame, {8} bytes allocated by its draws after the warm-up",
+            frames.Length, shapes, mean, 1000.0 / mean, p95, p99, frames[^1], Average(draws), Sum(_allocated.AsSpan(skip, n - skip)));
     }
+
+    private static double Percentile(double[] sorted, double q) =>
+        sorted[(int)Math.Min(sorted.Length - 1, Math.Max(0, Math.Ceiling(sorted.Length * q) - 1))];
 
     private static long Sum(ReadOnlySpan<long> values)
     {

@@ -15,6 +15,7 @@ internal static class WindowHost
 {
     public static int Run(HostOptions options, TextWriter output, TextWriter error, DataFolder? data)
     {
+        var startup = new StartupClock();
         // Raylib ends the process outright when it finds no display, so look first.
         if (!DisplayProbe.CanOpenWindow(out var reason))
         {
@@ -56,9 +57,13 @@ internal static class WindowHost
             return ExitCodes.NoDisplay;
         }
         var overlay = new PauseOverlay();
-        var exit = Loop(options, session, renderer, overlay, error);
+        var exit = Loop(options, session, renderer, overlay, startup, error);
         overlay.Dispose();
-        if (options.Frames != null) output.WriteLine(renderer.FrameTimes.Summary(renderer.LastInstanceCount));
+        if (options.Frames != null)
+        {
+            output.WriteLine(renderer.FrameTimes.Summary(renderer.LastInstanceCount));
+            output.WriteLine(startup.Summary());
+        }
         renderer.Unload();
 
         Remember(desktop, dataDir, error);
@@ -69,7 +74,8 @@ internal static class WindowHost
         return exit != ExitCodes.Ok ? exit : reported ? ExitCodes.Ok : ExitCodes.Failed;
     }
 
-    private static int Loop(HostOptions options, GameSession session, SceneRenderer renderer, PauseOverlay overlay, TextWriter error)
+    private static int Loop(HostOptions options, GameSession session, SceneRenderer renderer, PauseOverlay overlay,
+        StartupClock startup, TextWriter error)
     {
         var world = session.World;
         var input = new WindowInput();
@@ -95,6 +101,7 @@ internal static class WindowHost
             {
                 if (!scripted) input.Feed(world.Input, world.Screen);
                 session.Step(dt);
+                startup.AfterStep(world, dt);
                 stepped++;
                 elapsed += dt;
             }
