@@ -167,9 +167,12 @@ internal static class PlayHud
             UiKit.Image(iconBack, new Color(1f, 1f, 1f, 0.3f), 30f);
             var icon = UiKit.Rect(world, "Icon", iconBack.transform, UiKit.Center, Vector2.Zero, new Vector2(130f, 130f));
             var iconImage = UiKit.Image(icon, Color.white, 20f);
-            var title = UiKit.Text(world, "Title", card.transform, UiKit.Center, new Vector2(90f, 62f), new Vector2(380f, 70f), "", 46, TextType.t1, UiColors.White, TextAnchor.MiddleLeft);
-            var value = UiKit.Text(world, "Value", card.transform, UiKit.Center, new Vector2(90f, -30f), new Vector2(380f, 130f), "", 36, TextType.b1, UiColors.White, TextAnchor.MiddleLeft);
-            value.bestFit = false;
+            // The title across the top of the text column, the description or the comparison of
+            // levels in the rest of it: up to three values (six lines) shrink to fit, under the title.
+            var title = UiKit.Text(world, "Title", card.transform, UiKit.Center, new Vector2(90f, 70f), new Vector2(380f, 60f), "", 46, TextType.t1, UiColors.White, TextAnchor.MiddleLeft);
+            var value = UiKit.Text(world, "Value", card.transform, UiKit.Center, new Vector2(90f, -34f), new Vector2(380f, 136f), "", 36, TextType.b1, UiColors.White, TextAnchor.UpperLeft);
+            value.minFontSize = 18;
+            value.lineSpacing = 0.92f;
             var ub = card.AddComponent<UpgradeButton>();
             ub.title = title;
             ub.valueText = value;

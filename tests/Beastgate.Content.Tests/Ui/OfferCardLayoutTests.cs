@@ -1,0 +1,75 @@
+using Beastgate.Engine;
+using Beastgate.Game;
+
+namespace Beastgate.Content.Tests;
+
+/// <summary>The offer cards as the player reads them: every power-up's text stays inside its card and clear of its title.</summary>
+[Collection("GameState")]
+public sealed class OfferCardLayoutTests : IDisposable
+{
+    private const float Dt = 1f / 60f;
+    private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "beastgate-offer-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_dataDir)) Directory.Delete(_dataDir, true);
+    }
+
+    private World BootIntoGame()
+    {
+        GameStatics.ResetAll();
+        var world = new World();
+        world.Platform.PersistentDataPath = _dataDir;
+        Directory.CreateDirectory(_dataDir);
+        SaveStorage.Write(Path.Combine(_dataDir, "save.data"), new SaveData { level = 3, privacyPolicyAccepted = true }, world.Log);
+        GameContent.Install(world);
+        world.Scenes.Open(GameContent.BootSceneIndex);
+        for (var i = 0; i < 600 && world.Scenes.ActiveScene.buildIndex != GameContent.GameSceneIndex; i++) world.Step(Dt);
+        for (var i = 0; i < 10; i++) world.Step(Dt);
+        return world;
+    }
+
+    private static bool Inside(ScreenRect inner, ScreenRect outer) =>
+        inner.X >= outer.X - 0.5f && inner.Y >= outer.Y - 0.5f
+        && inner.X + inner.Width <= outer.X + outer.Width + 0.5f && inner.Y + inner.Height <= outer.Y + outer.Height + 0.5f;
+
+    /// <summary>Not owned: the first-pick description; owned: the comparison with the next level (up to three values).</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Every_power_ups_text_fits_its_card_under_its_title_at_a_readable_size(bool owned)
+    {
+        var world = BootIntoGame();
+        var manager = GameManager.instance!.powerUpManager!;
+        var card = manager.buttons[0];
+        foreach (var entry in manager.powerUps)
+        {
+            for (var level = owned ? 1 : 0; level < (owned ? entry.powerLevels.Length : 1); level++)
+            {
+                manager.havePowerUp.Clear();
+                if (owned) manager.havePowerUp[entry.type] = level;
+                card.Show(entry.type);
+                world.Step(Dt);
+                var what = $"{entry.type} at {level}: \"{card.valueText!.text}\"";
+
+                var title = card.title!;
+                var value = card.valueText!;
+                Assert.False(value.text.Length == 0, what);
+                // The title's box and the text's box do not overlap, and each text lies inside its box.
+                var titleBox = title.rectTransform!.screenRect;
+                var valueBox = value.rectTransform!.screenRect;
+                Assert.True(valueBox.Y + valueBox.Height <= titleBox.Y + 0.5f, $"{what}: the text's box reaches into the title's");
+                foreach (var label in new[] { title, value })
+                {
+                    var box = label.rectTransform!.rect;
+                    Assert.True(label.preferredHeight <= box.height + 0.5f, $"{what}: {label.name} is {label.preferredHeight} tall in {box.height}");
+                    Assert.True(label.preferredWidth <= box.width + 0.5f, $"{what}: {label.name} is {label.preferredWidth} wide in {box.width}");
+                }
+                // The card's own box holds both.
+                var cardRect = card.GetComponent<RectTransform>()!.screenRect;
+                Assert.True(Inside(valueBox, cardRect) && Inside(titleBox, cardRect), what);
+                Assert.True(value.resolvedFontSize >= 20f, $"{what} shrinks to {value.resolvedFontSize}");
+            }
+        }
+    }
+}
