@@ -34,22 +34,20 @@ internal static class HostCommandLine
             if (r.Tokens.Count == 1 && TryNumber(r.Tokens[0].Value, out var v) && !(v > 0f && v <= 1f))
                 r.AddError("--fixed-dt must be a number of seconds above 0 and at most 1.");
         });
-        ShowcaseLoad.Validators.Add(r =>
-        {
-            if (r.Tokens.Count == 1 && int.TryParse(r.Tokens[0].Value, CultureInfo.InvariantCulture, out var n) && n < 0)
-                r.AddError("--showcase-load must be 0 or more.");
-        });
-        Frames.Validators.Add(r =>
-        {
-            if (r.Tokens.Count == 1 && int.TryParse(r.Tokens[0].Value, CultureInfo.InvariantCulture, out var n) && n < 0)
-                r.AddError("--frames must be 0 or more.");
-        });
+        NotNegative(ShowcaseLoad);
+        NotNegative(Frames);
         ScreenshotEvery.Validators.Add(r =>
         {
             var v = r.GetValueOrDefault<string[]>();
             if (v is { Length: 2 } && !TryInterval(v[0], out _)) r.AddError($"--screenshot-every takes seconds above 0 and a folder; '{v[0]}' is no such number of seconds.");
         });
     }
+
+    private static void NotNegative(Option<int?> option) => option.Validators.Add(r =>
+    {
+        if (r.Tokens.Count == 1 && int.TryParse(r.Tokens[0].Value, CultureInfo.InvariantCulture, out var n) && n < 0)
+            r.AddError($"{option.Name} must be 0 or more.");
+    });
 
     public static RootCommand Build()
     {
