@@ -61,10 +61,11 @@ public sealed partial class EnemyScript
     /// <summary>Breaks the body into its stone pieces, which fall while the enemy itself is already back in its pool.</summary>
     private void Stone()
     {
-        foreach (var p in voronoiTr)
+        for (var i = 0; i < voronoiTr.Length; i++)
         {
+            var p = voronoiTr[i];
             p.SetParent(transform, true);
-            var body = p.gameObject.GetComponent<Rigidbody>();
+            var body = voronoiBodies[i];
             if (body != null) body.isKinematic = false;
             p.gameObject.SetActive(true);
         }

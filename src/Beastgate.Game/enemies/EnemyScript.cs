@@ -56,6 +56,8 @@ public sealed partial class EnemyScript : Component
     public ParticleSystem? psTrailEffectSatan;
     public ParticleSystem? psTrailEffectMedusa;
     public float trailDamgeTime;
+    /// <summary>The rigid body of each stone piece, found once: the pieces are reset at every spawn.</summary>
+    private Rigidbody?[] voronoiBodies = System.Array.Empty<Rigidbody?>();
 
     /// <summary>Called once right after the enemy is made, with the pool record that owns it.</summary>
     public void Init(EnemyManager.EnemyTypeClass typeClass)
@@ -69,6 +71,7 @@ public sealed partial class EnemyScript : Component
         voronoiPos = new Vector3[n];
         voronoiRot = new Vector3[n];
         voronoiScale = new Vector3[n];
+        voronoiBodies = new Rigidbody?[n];
         for (var i = 0; i < n; i++)
         {
             var p = voronoiTr[i];
@@ -76,6 +79,7 @@ public sealed partial class EnemyScript : Component
             voronoiPos[i] = p.localPosition;
             voronoiRot[i] = EulerAngles.FromQuaternion(p.localRotation);
             voronoiScale[i] = p.localScale;
+            voronoiBodies[i] = p.gameObject.GetComponent<Rigidbody>();
         }
         maxHealth = health;
     }
@@ -108,7 +112,7 @@ public sealed partial class EnemyScript : Component
             p.localRotation = EulerAngles.ToQuaternion(voronoiRot[i]);
             p.localScale = voronoiScale[i];
             p.gameObject.SetActive(false);
-            var body = p.gameObject.GetComponent<Rigidbody>();
+            var body = voronoiBodies[i];
             if (body != null) body.isKinematic = true;
         }
         anim?.SetFloat("speed", 1f);
@@ -206,6 +210,7 @@ public sealed partial class EnemyScript : Component
         damageText?.AddValue(dmg);
         if (health <= 0) Die();
     }
+
     private static PlayerScript.Monster.MonsterType PlayerKind() =>
         GameManager.instance?.player?.CurrentKind ?? PlayerScript.Monster.MonsterType.None;
 }
