@@ -16,6 +16,8 @@ public sealed class EnemyManager : Component
     public const string TemplateFolder = "Prefabs/Enemies/";
     private const float MinSpawnTime = 0.25f;
     private const float StragglerDistance = 100f;
+    /// <summary>How far inside the straggler line an enemy placed behind the player stands at the least.</summary>
+    private const float BehindMargin = 5f;
 
     /// <summary>One pool of one enemy type; the list works first-in, first-out.</summary>
     public sealed class EnemyTypeClass
@@ -135,7 +137,10 @@ public sealed class EnemyManager : Component
         var d = spawnRadius + 17.5f * s;
         var offset = d;
         var gate = PlayerScript.CurrentGate();
-        if (gate != null && d > gate.transform.position.Z - p.Z) offset = -d;
+        // Behind the player the point stays short of the straggler line: from the fourth stage on the
+        // distance passes 100, and an enemy placed that far back would be re-placed on every frame
+        // and never reach the player, so a player waiting at a closed gate would meet no one.
+        if (gate != null && d > gate.transform.position.Z - p.Z) offset = -MathF.Min(d, StragglerDistance - BehindMargin);
         var x = World.Random.Range(-22.5f, 22.5f) * (1f + 0.5f * s);
         spawnPoint = new Vector3(x, p.Y, p.Z + offset);
         if (e.agent != null) e.agent.Warp(spawnPoint);

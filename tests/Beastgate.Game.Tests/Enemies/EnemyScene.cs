@@ -49,7 +49,7 @@ internal static class EnemyScene
     /// <summary>The play scene with one pool record per (max) entry, the player at the origin.</summary>
     public static PlayScene With(int[] maxPerStage, float[]? gateZ = null, int health = 10, int exp = 1)
     {
-        return PlayScene.Build(gateZ: gateZ, gateNeed: new[] { 1, 1, 1 }, extra: (w, root, s) =>
+        return PlayScene.Build(gateZ: gateZ, gateNeed: Enumerable.Repeat(1, gateZ?.Length ?? 3).ToArray(), extra: (w, root, s) =>
         {
             w.Templates.Register(EnemyManager.TemplateFolder + Template, (ww, parent) => Build(ww, parent, health, exp));
             var m = root.AddComponent<EnemyManager>();

@@ -139,6 +139,31 @@ public class SpawnTests
         Assert.Contains(old, m.enemyTypes[0].activeEnemies);
     }
 
+    [Fact]
+    public void FromTheFourthStageAnEnemyPlacedBehindStaysInsideTheStragglerLine()
+    {
+        GameStatics.ResetAll();
+        const float playerZ = 800f;
+        var s = EnemyScene.With(new[] { 1, 1, 1, 4 }, new[] { 100f, 300f, 500f, playerZ + 30f });
+        s.Step();
+        s.BecomeKind(Kind.Satan);
+        s.player.transform.position = new Vector3(0f, 0f, playerZ);
+        LevelManager.currentStage = 3;
+        var m = s.gm.enemyManager!;
+        m.ActiveEnemy(null);
+        var e = Assert.Single(m.enemyTypes[3].activeEnemies);
+        Assert.Equal(playerZ - 95f, e.transform.position.Z, 3);
+        // It is not re-placed: it stays where it came in and can walk up to the player.
+        var x = e.transform.position.X;
+        m.CheckPosition();
+        Assert.Equal(playerZ - 95f, e.transform.position.Z, 3);
+        Assert.Equal(x, e.transform.position.X, 3);
+        // Ahead of the player the full distance still holds.
+        s.gates[3].transform.position = new Vector3(0f, 0f, playerZ + 200f);
+        m.ActiveEnemy(e);
+        Assert.Equal(playerZ + 112.5f, e.transform.position.Z, 3);
+    }
+
     [Theory]
     [InlineData(0.1f, 0.25f)]
     [InlineData(0.3f, 0.3f)]
