@@ -37,6 +37,7 @@ public sealed class AutoplayBot : IAutoplay
     private bool _played;
     private int _portalChoice = -1;
     private UpgradeButton? _card;
+    private PowerUpManager.PowerUpType _cardType;
 
     public AutoplayBot(World world, int seed)
     {
@@ -112,13 +113,19 @@ public sealed class AutoplayBot : IAutoplay
             _hand.Lift();
             return;
         }
-        var card = _picker.Pick(manager) is { } shown ? (_card != null && _card.gameObject.activeInHierarchy ? _card : shown) : null;
-        if (card != null)
+        // A tap is finishing: its click lands on this frame, and may bring the next offer.
+        if (_hand.Busy) return;
+        if (_card == null || !_card.gameObject.activeInHierarchy || _card.currentType != _cardType)
         {
-            _card = card;
+            _card = _picker.Pick(manager);
+            _cardType = _card?.currentType ?? default;
+            _offerTime = 0f;
+        }
+        if (_card != null)
+        {
             _offerTime += deltaTime;
-            if (_offerTime < OfferPause || _hand.Busy) return;
-            if (OfferPicker.TryTapPoint(_world, card, out var point) && _hand.Tap(point))
+            if (_offerTime < OfferPause) return;
+            if (OfferPicker.TryTapPoint(_world, _card, out var point) && _hand.Tap(point))
             {
                 _offerTime = 0f;
                 _card = null;
