@@ -70,8 +70,8 @@ public sealed class World
     /// One frame, in this order: input snapshot (set by the host before the call), time advance,
     /// start of new components, fixed physics steps with their contact callbacks, pointer events
     /// of the UI, navigation, updates, due timed calls and routines, animators (with their
-    /// events), late updates, visibility,
-    /// drawing, deferred destruction and scene switch; then the per-frame input edges clear.
+    /// events), late updates, visibility, drawing, deferred destruction and scene switch; then
+    /// the per-frame input edges clear.
     /// </summary>
     public void Step(float realDeltaTime, IFrameDrawer? drawer = null)
     {
