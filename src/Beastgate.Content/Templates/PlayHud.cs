@@ -190,8 +190,10 @@ internal static class PlayHud
 
     private static void Feedback(World world, Transform parent)
     {
-        var root = UiKit.Rect(world, "Feedback", parent, UiKit.Center, new Vector2(0f, 420f), new Vector2(700f, 160f));
-        var text = UiKit.Text(world, "Text", root.transform, UiKit.Center, Vector2.Zero, new Vector2(660f, 150f), "", 66, TextType.t1, UiColors.White);
+        // The pop overshoots to 1.2 times the size: the text's box at its peak stays inside the
+        // screen's width (720) with its outline, and at rest clear of the power bar above it.
+        var root = UiKit.Rect(world, "Feedback", parent, UiKit.Center, new Vector2(0f, 420f), new Vector2(580f, 110f));
+        var text = UiKit.Text(world, "Text", root.transform, UiKit.Center, Vector2.Zero, new Vector2(560f, 100f), "", 66, TextType.t1, UiColors.White);
         var fb = root.AddComponent<FeedbackScript>();
         fb.feedbackText = text;
         fb.scaleObj = root.transform;

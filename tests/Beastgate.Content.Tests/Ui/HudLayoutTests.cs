@@ -3,9 +3,9 @@ using Beastgate.Game;
 
 namespace Beastgate.Content.Tests;
 
-/// <summary>The offer cards as the player reads them: every power-up's text stays inside its card and clear of its title.</summary>
+/// <summary>The HUD as the player reads it: the offer cards' texts inside their cards and clear of their titles, the announcement on the screen.</summary>
 [Collection("GameState")]
-public sealed class OfferCardLayoutTests : IDisposable
+public sealed class HudLayoutTests : IDisposable
 {
     private const float Dt = 1f / 60f;
     private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "beastgate-offer-" + Guid.NewGuid().ToString("N"));
@@ -71,5 +71,25 @@ public sealed class OfferCardLayoutTests : IDisposable
                 Assert.True(value.resolvedFontSize >= 20f, $"{what} shrinks to {value.resolvedFontSize}");
             }
         }
+    }
+
+    [Fact]
+    public void The_evolution_announcement_stays_on_the_screen_through_its_whole_pop()
+    {
+        var world = BootIntoGame();
+        var feedback = FeedbackScript.instance!;
+        feedback.StartFeedback("NEW EVOLUTION!", FeedbackScript.ColorSet.ColorType.White);
+        var label = feedback.feedbackText!;
+        var widest = 0f;
+        for (var i = 0; i < 120 && feedback.IsPlaying(); i++)
+        {
+            world.Step(Dt);
+            var box = label.rectTransform!.screenRect;
+            widest = MathF.Max(widest, box.Width);
+            Assert.True(box.X >= 0f && box.X + box.Width <= world.Screen.Width, $"frame {i}: {box} leaves the {world.Screen.Width} pixel wide screen");
+            Assert.True(label.preferredWidth <= label.rectTransform.rect.width + 0.5f, $"frame {i}: the text runs out of its box");
+        }
+        Assert.False(feedback.IsPlaying());
+        Assert.True(widest > 0.6f * world.Screen.Width, $"the announcement peaks at only {widest} pixels");
     }
 }
