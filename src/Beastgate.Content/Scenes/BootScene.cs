@@ -35,27 +35,21 @@ public static class BootScene
 
         BuildLoadingScreen(world, canvas.transform);
 
-        var black = world.CreateObject("LoadBlackImage", canvas.transform);
-        black.AddComponent<RectTransform>().Stretch();
+        var black = UiKit.Fill(world, "LoadBlackImage", canvas.transform);
         black.AddComponent<Image>().color = Color.black;
         black.AddComponent<LoadBlackImage>();
 
-        var fade = world.CreateObject("Fade", canvas.transform);
-        fade.AddComponent<RectTransform>().Stretch();
+        var fade = UiKit.Fill(world, "Fade", canvas.transform);
         fade.AddComponent<Image>().color = Color.black;
         fade.AddComponent<FadeScript>();
     }
 
     private static void BuildLoadingScreen(World world, Transform canvas)
     {
-        var screen = world.CreateObject("LoadingScreen", canvas);
-        screen.AddComponent<RectTransform>().Stretch();
+        var screen = UiKit.Fill(world, "LoadingScreen", canvas);
         screen.AddComponent<Image>().color = ScreenColor;
 
-        var title = world.CreateObject("Title", screen.transform);
-        var titleRect = title.AddComponent<RectTransform>();
-        titleRect.anchorMin = titleRect.anchorMax = new Vector2(0.5f, 0.6f);
-        titleRect.sizeDelta = new Vector2(900, 200);
+        var title = UiKit.Rect(world, "Title", screen.transform, new Vector2(0.5f, 0.6f), Vector2.Zero, new Vector2(900, 200));
         var label = title.AddComponent<Label>();
         label.text = "BEASTGATE";
         label.fontSize = 130;
@@ -67,26 +61,18 @@ public static class BootScene
         shadow.effectColor = new Color(0, 0, 0, 0.5f);
         shadow.effectDistance = new Vector2(0, -10);
 
-        var hint = world.CreateObject("Loading", screen.transform);
-        var hintRect = hint.AddComponent<RectTransform>();
-        hintRect.anchorMin = hintRect.anchorMax = new Vector2(0.5f, 0.3f);
-        hintRect.anchoredPosition = new Vector2(0, 70);
-        hintRect.sizeDelta = new Vector2(720, 60);
+        var hint = UiKit.Rect(world, "Loading", screen.transform, new Vector2(0.5f, 0.3f), new Vector2(0, 70), new Vector2(720, 60));
         var hintLabel = hint.AddComponent<Label>();
         hintLabel.text = "LOADING";
         hintLabel.fontSize = 40;
         hintLabel.color = HintColor;
 
-        var back = world.CreateObject("LoadBar", screen.transform);
-        var backRect = back.AddComponent<RectTransform>();
-        backRect.anchorMin = backRect.anchorMax = new Vector2(0.5f, 0.3f);
-        backRect.sizeDelta = new Vector2(720, 48);
+        var back = UiKit.Rect(world, "LoadBar", screen.transform, new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(720, 48));
         var backImage = back.AddComponent<Image>();
         backImage.color = BarBackColor;
         backImage.cornerRadius = 24;
 
-        var fill = world.CreateObject("Fill", back.transform);
-        fill.AddComponent<RectTransform>().Stretch();
+        var fill = UiKit.Fill(world, "Fill", back.transform);
         var fillImage = fill.AddComponent<Image>();
         fillImage.color = BarFillColor;
         fillImage.cornerRadius = 24;
