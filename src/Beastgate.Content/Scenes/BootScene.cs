@@ -39,9 +39,7 @@ public static class BootScene
         black.AddComponent<Image>().color = Color.black;
         black.AddComponent<LoadBlackImage>();
 
-        var fade = UiKit.Fill(world, "Fade", canvas.transform);
-        fade.AddComponent<Image>().color = Color.black;
-        fade.AddComponent<FadeScript>();
+        UiKit.ScreenFade(world, canvas.transform);
     }
 
     private static void BuildLoadingScreen(World world, Transform canvas)

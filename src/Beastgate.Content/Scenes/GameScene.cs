@@ -114,9 +114,6 @@ public static class GameScene
         var canvas = world.CreateObject("Fade Canvas");
         canvas.AddComponent<RectTransform>().Stretch();
         canvas.AddComponent<Canvas>().sortingOrder = 100;
-        var fade = world.CreateObject("Fade", canvas.transform);
-        fade.AddComponent<RectTransform>().Stretch();
-        fade.AddComponent<Image>().color = Color.black;
-        fade.AddComponent<FadeScript>();
+        UiKit.ScreenFade(world, canvas.transform);
     }
 }

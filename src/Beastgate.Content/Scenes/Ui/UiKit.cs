@@ -36,6 +36,14 @@ internal static class UiKit
         return go;
     }
 
+    /// <summary>The full-screen black fade of a scene, over what <paramref name="parent"/> holds: every scene opens with it.</summary>
+    public static FadeScript ScreenFade(World world, Transform parent)
+    {
+        var fade = Fill(world, "Fade", parent);
+        fade.AddComponent<Image>().color = Color.black;
+        return fade.AddComponent<FadeScript>();
+    }
+
     /// <summary>A full-screen panel root marked with its kind.</summary>
     public static GameObject PanelRoot(World world, Transform parent, PanelType kind)
     {
