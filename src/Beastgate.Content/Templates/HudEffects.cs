@@ -14,13 +14,8 @@ internal static class HudEffects
     /// <summary>A number over an enemy, hidden until its first hit.</summary>
     public static DamageText DamageNumber(World world, Transform enemy, Vector3 localPosition)
     {
-        var go = world.CreateObject("DamageNumber", enemy);
+        var go = WorldCanvas(world, "DamageNumber", enemy, 2, new Vector2(220f, 90f));
         go.transform.localPosition = localPosition;
-        var canvas = go.AddComponent<Canvas>();
-        canvas.renderMode = CanvasRenderMode.WorldSpace;
-        canvas.worldScale = 0.012f;
-        canvas.sortingOrder = 2;
-        go.AddComponent<RectTransform>().sizeDelta = new Vector2(220f, 90f);
         var label = go.AddComponent<Label>();
         label.fontSize = 64f;
         label.color = DamageColor;
@@ -37,12 +32,7 @@ internal static class HudEffects
     /// <summary>The bar over the monster: a dark track with the green health fill.</summary>
     public static HealthBar HealthBar(World world, Transform player)
     {
-        var go = world.CreateObject("HealthBar", player);
-        var canvas = go.AddComponent<Canvas>();
-        canvas.renderMode = CanvasRenderMode.WorldSpace;
-        canvas.worldScale = 0.012f;
-        canvas.sortingOrder = 3;
-        go.AddComponent<RectTransform>().sizeDelta = new Vector2(170f, 26f);
+        var go = WorldCanvas(world, "HealthBar", player, 3, new Vector2(170f, 26f));
         var back = go.AddComponent<Image>();
         back.color = HealthBack;
         back.cornerRadius = 13f;
@@ -60,5 +50,17 @@ internal static class HudEffects
         var bar = go.AddComponent<HealthBar>();
         bar.fill = fill;
         return bar;
+    }
+
+    /// <summary>A small canvas standing in the world under <paramref name="parent"/>, <paramref name="size"/> layout units across at 0.012 world units each.</summary>
+    private static GameObject WorldCanvas(World world, string name, Transform parent, int sortingOrder, Vector2 size)
+    {
+        var go = world.CreateObject(name, parent);
+        var canvas = go.AddComponent<Canvas>();
+        canvas.renderMode = CanvasRenderMode.WorldSpace;
+        canvas.worldScale = 0.012f;
+        canvas.sortingOrder = sortingOrder;
+        go.AddComponent<RectTransform>().sizeDelta = size;
+        return go;
     }
 }
