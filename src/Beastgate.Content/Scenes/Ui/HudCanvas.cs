@@ -5,8 +5,8 @@ namespace Beastgate.Content;
 
 /// <summary>
 /// The game scene's interface: one canvas scaled for portrait screens, a safe-area frame, the
-/// panel manager, and every panel kind. Later parts of the game hang their HUD pieces (bars,
-/// the power-up display, the stick) under <see cref="GamePanel"/> or <see cref="Canvas"/>.
+/// panel manager, and every panel kind. The running level's HUD pieces (bars, the power-up
+/// display, the stick) hang under <see cref="GamePanel"/> or <see cref="Canvas"/>.
 /// </summary>
 internal sealed class HudCanvas
 {
