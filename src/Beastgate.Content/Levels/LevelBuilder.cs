@@ -46,6 +46,9 @@ public static class LevelBuilder
     /// <summary>How far the floor reaches behind the level's start, to the wall that closes it.</summary>
     public const float Behind = 30f;
 
+    /// <summary>How far the floor runs on past the wall beyond the finish: out of sight in the fog.</summary>
+    public const float Beyond = 100f;
+
     public static LevelLayout Build(World world, Transform? parent, Design design, int number, LevelData data)
     {
         var root = ModelKit.Node(world, parent, "Level " + number);
@@ -100,9 +103,10 @@ public static class LevelBuilder
             gates[i] = GateModels.Gate(world, stageRoot, design, end, MathF.Max(halfWidth, nextHalf) + Verge, stage.needLevel, last);
             z = end;
         }
-        // A last stretch of floor past the finish, for the walk through it.
-        dressing.Apron(world, stagesRoot, data.stages[^1].halfWidth + Verge, z, z + 40f);
-        Ground(world, stagesRoot, data.stages[^1].halfWidth + Verge + 30f, z, z + 40f);
+        // A last stretch of floor past the finish, for the walk through it, running on into the
+        // distance fog so that the camera never sees where the level's floor ends.
+        dressing.Apron(world, stagesRoot, data.stages[^1].halfWidth + Verge, z, z + 40f + Beyond);
+        Ground(world, stagesRoot, data.stages[^1].halfWidth + Verge + 30f, z, z + 40f + Beyond);
         Bounds(world, stagesRoot, data.stages[^1].halfWidth + Verge, z, z + 40f);
         EndWall(world, stagesRoot, data.stages[^1].halfWidth + Verge, z + 40f);
 
