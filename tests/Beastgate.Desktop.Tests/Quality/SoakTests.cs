@@ -11,7 +11,8 @@ namespace Beastgate.Desktop.Tests.Quality;
 /// and the result panel's button reloads the scene. Every win is saved, and the run goes past the
 /// last level into the loop. Nothing is logged as an error, every save file reads back as the
 /// record the game holds, and the managed memory at a level's menu, whenever the level comes
-/// round again, stays within a tenth of what it was on that level's first reload.
+/// round again, stays within a tenth of what it was on that level's first reload (in the loop,
+/// for levels first played before it).
 /// </summary>
 /// <remarks>
 /// Levels differ in size, so memory is compared level by level. CI plays <see cref="DefaultLevels"/>
@@ -56,7 +57,7 @@ public sealed class SoakTests(ITestOutputHelper output) : IDisposable
         _session = GameSession.Start(new HostOptions { Headless = true, Seed = 5, DataDir = _dir }, 5,
             TextWriter.Null, TextWriter.Null, new CanvasDialogService(), new LoggedBrowser(TextWriter.Null));
         var world = _session.World;
-        var firstVisit = new Dictionary<int, long>();
+        var firstVisit = new Dictionary<int, (long Bytes, int Loop)>();
         var looped = false;
         PanelManager? previous = null;
 
@@ -71,7 +72,11 @@ public sealed class SoakTests(ITestOutputHelper output) : IDisposable
             previous.ReloadScene();
             previous = WaitForMenu(previous);
             var after = GC.GetTotalMemory(forceFullCollection: true);
-            if (!firstVisit.TryGetValue(level, out var baseline)) firstVisit[level] = baseline = after;
+            // Buffers sized to the largest level so far (the floor grid, pools) stay with the game, so a
+            // level first seen before the loop is measured again on its first visit in the loop.
+            var loop = LevelSpawnManager.scr.loops;
+            if (!firstVisit.TryGetValue(level, out var first) || (first.Loop == 0 && loop > 0)) firstVisit[level] = first = (after, loop);
+            var baseline = first.Bytes;
             Assert.True(before <= baseline * (1 + MemoryTolerance) && after <= baseline * (1 + MemoryTolerance),
                 $"level {level} at its menu held {before:N0} and {after:N0} bytes, more than a tenth over the {baseline:N0} of its first reload");
 
