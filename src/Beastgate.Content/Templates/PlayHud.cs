@@ -124,7 +124,7 @@ internal static class PlayHud
     /// </summary>
     private static void Prompt(World world, Transform panel)
     {
-        var root = UiKit.Rect(world, "Tutorial", panel, UiKit.Bottom, new Vector2(0f, 215f), new Vector2(660f, 110f));
+        var root = UiKit.Rect(world, "Tutorial", panel, UiKit.Bottom, new Vector2(0f, 170f), new Vector2(660f, 110f));
         var group = root.AddComponent<CanvasGroup>();
         group.alpha = 0f;
         group.blocksRaycasts = false;
@@ -146,11 +146,13 @@ internal static class PlayHud
     /// <summary>The hint around the first upgrade offer, faded in and out by the offer.</summary>
     private static FadeObject UpgradeHint(World world, Transform panel)
     {
-        var root = UiKit.Rect(world, "UpgradeHint", panel, UiKit.Center, new Vector2(0f, 415f), new Vector2(640f, 90f));
+        // One line just above the cards, below the announcement that the portal's evolution pops up at the same moment.
+        var root = UiKit.Rect(world, "UpgradeHint", panel, UiKit.Center, new Vector2(0f, 334f), new Vector2(640f, 48f));
         var group = root.AddComponent<CanvasGroup>();
         group.alpha = 0f;
         group.blocksRaycasts = false;
-        UiKit.Text(world, "Text", root.transform, UiKit.Center, Vector2.Zero, new Vector2(640f, 90f), "CHOOSE YOUR FIRST WEAPON", 44, TextType.t1, UiColors.Title);
+        var text = UiKit.Text(world, "Text", root.transform, UiKit.Center, Vector2.Zero, new Vector2(640f, 48f), "CHOOSE YOUR FIRST WEAPON", 44, TextType.t1, UiColors.Title);
+        text.wordWrap = false;
         return root.AddComponent<FadeObject>();
     }
 
@@ -160,7 +162,8 @@ internal static class PlayHud
         var buttons = new UpgradeButton[3];
         for (var i = 0; i < 3; i++)
         {
-            var card = UiKit.Rect(world, "Offer " + (i + 1), panel, UiKit.Center, new Vector2(0f, 250f - i * 250f), new Vector2(600f, 220f));
+            // A little below the middle, leaving the band under the power bar to the hint and the announcement.
+            var card = UiKit.Rect(world, "Offer " + (i + 1), panel, UiKit.Center, new Vector2(0f, 200f - i * 250f), new Vector2(600f, 220f));
             var design = UiKit.Image(card, Color.white, 34f, raycast: true);
             UiKit.SoftShadow(card, 10f);
             var iconBack = UiKit.Rect(world, "IconBack", card.transform, new Vector2(0f, 0.5f), new Vector2(110f, 0f), new Vector2(160f, 160f));
@@ -192,8 +195,8 @@ internal static class PlayHud
     {
         // The pop overshoots to 1.2 times the size: the text's box at its peak stays inside the
         // screen's width (720) with its outline, and at rest clear of the power bar above it.
-        var root = UiKit.Rect(world, "Feedback", parent, UiKit.Center, new Vector2(0f, 420f), new Vector2(580f, 110f));
-        var text = UiKit.Text(world, "Text", root.transform, UiKit.Center, Vector2.Zero, new Vector2(560f, 100f), "", 66, TextType.t1, UiColors.White);
+        var root = UiKit.Rect(world, "Feedback", parent, UiKit.Center, new Vector2(0f, 405f), new Vector2(580f, 90f));
+        var text = UiKit.Text(world, "Text", root.transform, UiKit.Center, Vector2.Zero, new Vector2(560f, 86f), "", 66, TextType.t1, UiColors.White);
         var fb = root.AddComponent<FeedbackScript>();
         fb.feedbackText = text;
         fb.scaleObj = root.transform;

@@ -92,4 +92,36 @@ public sealed class HudLayoutTests : IDisposable
         Assert.False(feedback.IsPlaying());
         Assert.True(widest > 0.6f * world.Screen.Width, $"the announcement peaks at only {widest} pixels");
     }
+
+    [Fact]
+    public void The_first_offers_cards_hint_and_announcement_and_the_prompt_below_them_keep_apart()
+    {
+        var world = BootIntoGame();
+        var game = GameManager.instance!;
+        var manager = game.powerUpManager!;
+        manager.ShowButtons(true);
+        var feedback = FeedbackScript.instance!;
+        feedback.StartFeedback("NEW EVOLUTION!", FeedbackScript.ColorSet.ColorType.White);
+        // Into the pop's resting stretch, where the announcement stands at its own size.
+        for (var i = 0; i < 40; i++) world.Step(Dt);
+        Assert.Equal(1f, feedback.scaleObj!.localScale.X, 3);
+
+        var boxes = new List<(string name, ScreenRect box)>
+        {
+            ("announcement", feedback.feedbackText!.rectTransform!.screenRect),
+            ("hint", game.upgradeFade!.GetComponentInChildren<Label>(true)!.rectTransform!.screenRect),
+            ("power bar", game.levelBar!.GetComponent<RectTransform>()!.screenRect),
+            ("prompt", world.FindObjectsOfType<TutorialScript>(true).Single().GetComponent<RectTransform>()!.screenRect),
+            ("power-up rows", game.powerUpDisplay!.GetComponent<RectTransform>()!.screenRect),
+        };
+        foreach (var card in manager.buttons) boxes.Add((card.gameObject.name, card.GetComponent<RectTransform>()!.screenRect));
+        for (var a = 0; a < boxes.Count; a++)
+            for (var b = a + 1; b < boxes.Count; b++)
+                Assert.False(Overlap(boxes[a].box, boxes[b].box), $"the {boxes[a].name} ({boxes[a].box}) overlaps the {boxes[b].name} ({boxes[b].box})");
+        var hint = game.upgradeFade!.GetComponentInChildren<Label>(true)!;
+        Assert.Single(hint.lines);
+    }
+
+    private static bool Overlap(ScreenRect a, ScreenRect b) =>
+        a.X < b.X + b.Width - 0.5f && b.X < a.X + a.Width - 0.5f && a.Y < b.Y + b.Height - 0.5f && b.Y < a.Y + a.Height - 0.5f;
 }
