@@ -53,9 +53,10 @@ internal static class PlayHud
         UiKit.Image(area, Color.clear, raycast: true);
         var stick = area.AddComponent<FloatingJoystick>();
         var ring = UiKit.Rect(world, "Background", area.transform, UiKit.Center, Vector2.Zero, new Vector2(220f, 220f));
-        UiKit.Image(ring, new Color(1f, 1f, 1f, 0.18f), 110f);
+        // Light enough that the monster stays visible where the stick floats over it.
+        UiKit.Image(ring, new Color(1f, 1f, 1f, 0.14f), 110f);
         var knob = UiKit.Rect(world, "Handle", ring.transform, UiKit.Center, Vector2.Zero, new Vector2(96f, 96f));
-        UiKit.Image(knob, new Color(1f, 1f, 1f, 0.7f), 48f);
+        UiKit.Image(knob, new Color(1f, 1f, 1f, 0.45f), 48f);
         stick.background = ring.GetComponent<RectTransform>();
         stick.handle = knob.GetComponent<RectTransform>();
         return stick;
