@@ -21,7 +21,7 @@ internal sealed class FightPilot
     private const float Stride = 20f;
     /// <summary>How close to a closed gate the bot waits for enemies.</summary>
     private const float ClosedGateMargin = 12f;
-    /// <summary>Cosine of the largest angle between the facing and the chosen line at which the dash is let go (about 14°).</summary>
+    /// <summary>Cosine of the largest angle between the facing and the way to the open gate at which a dash is let go (about 14°).</summary>
     private const float AimCosine = 0.97f;
     /// <summary>Seconds of a full charge after which the bot takes any line with an enemy on it.</summary>
     private const float Patience = 1.5f;
