@@ -24,9 +24,10 @@ internal static class MenuPanelBuilder
         UiKit.Text(world, "Title", titleBack.transform, UiKit.Center, new Vector2(0f, 18f), new Vector2(620f, 150f), "BEASTGATE", 112, TextType.t1, UiColors.Title);
         UiKit.Text(world, "Tagline", titleBack.transform, UiKit.Center, new Vector2(0f, -66f), new Vector2(560f, 44f), "DASH! SMASH! EVOLVE!", 32, TextType.t2, UiColors.White);
 
-        var hint = UiKit.Text(world, "Tap To Play", root.transform, new Vector2(0.5f, 0.2f), Vector2.Zero, new Vector2(560f, 100f), "TAP TO PLAY", 64, TextType.t1, UiColors.White);
+        // Below the waiting monster and its ring, not across them.
+        var hint = UiKit.Text(world, "Tap To Play", root.transform, new Vector2(0.5f, 0.145f), Vector2.Zero, new Vector2(560f, 100f), "TAP TO PLAY", 64, TextType.t1, UiColors.White);
         hint.gameObject.AddComponent<PulseScale>();
-        var finger = UiKit.Rect(world, "Tap Ring", root.transform, new Vector2(0.5f, 0.2f), new Vector2(0f, -96f), new Vector2(70f, 70f));
+        var finger = UiKit.Rect(world, "Tap Ring", root.transform, new Vector2(0.5f, 0.145f), new Vector2(0f, -90f), new Vector2(70f, 70f));
         UiKit.Image(finger, UiColors.White.WithAlpha(0.35f), 35f);
         var dot = UiKit.Rect(world, "Tap Dot", finger.transform, UiKit.Center, Vector2.Zero, new Vector2(34f, 34f));
         UiKit.Image(dot, UiColors.White.WithAlpha(0.9f), 17f);
