@@ -174,7 +174,8 @@ internal static class PlayHud
             // The title across the top of the text column, the description or the comparison of
             // levels in the rest of it: up to three values (six lines) shrink to fit, under the title.
             var title = UiKit.Text(world, "Title", card.transform, UiKit.Center, new Vector2(90f, 70f), new Vector2(380f, 60f), "", 46, TextType.t1, UiColors.White, TextAnchor.MiddleLeft);
-            var value = UiKit.Text(world, "Value", card.transform, UiKit.Center, new Vector2(90f, -34f), new Vector2(380f, 136f), "", 36, TextType.b1, UiColors.White, TextAnchor.UpperLeft);
+            // Outlined like the title: the red and green of the compared values stay readable on both card colours.
+            var value = UiKit.Text(world, "Value", card.transform, UiKit.Center, new Vector2(90f, -34f), new Vector2(380f, 136f), "", 36, TextType.t2, UiColors.White, TextAnchor.UpperLeft);
             value.minFontSize = 18;
             value.lineSpacing = 0.92f;
             var ub = card.AddComponent<UpgradeButton>();
