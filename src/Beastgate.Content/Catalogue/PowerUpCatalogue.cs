@@ -43,7 +43,7 @@ public static class PowerUpCatalogue
     public static CatalogueFile? Load(DataFolder data)
     {
         var catalogue = data.Load(DataPath, CatalogueJsonContext.Default.CatalogueFile);
-        if (catalogue != null) Check(catalogue, Path.Combine("data", DataPath + DataFolder.Extension));
+        if (catalogue != null) Check(catalogue, DataFolder.DisplayName(DataPath));
         return catalogue;
     }
 

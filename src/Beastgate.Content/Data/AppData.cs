@@ -20,10 +20,10 @@ public static class AppData
         var stylesPath = settings.uiSettings.textStylesPath;
         if (string.IsNullOrEmpty(stylesPath)) return settings;
         settings.uiSettings.textStyles = data.Load(stylesPath, ContentJsonContext.Default.TextSettingsData)
-            ?? throw new DataFileException(Path.Combine("data", SA.Hide.SettingsPath + DataFolder.Extension),
+            ?? throw new DataFileException(DataFolder.DisplayName(SA.Hide.SettingsPath),
                 "$.uiSettings.textStylesPath", "the resource path of a text style file under data/",
                 $"\"{stylesPath}\", which names no file");
-        CheckStyles(settings.uiSettings.textStyles, Path.Combine("data", stylesPath + DataFolder.Extension));
+        CheckStyles(settings.uiSettings.textStyles, DataFolder.DisplayName(stylesPath));
         return settings;
     }
 

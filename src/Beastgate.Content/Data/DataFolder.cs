@@ -55,5 +55,6 @@ public sealed class DataFolder
         }
     }
 
-    private string DisplayName(string resourcePath) => Path.Combine("data", resourcePath + Extension);
+    /// <summary>How messages name the file of a resource: "data/SettingsData.json", whatever the folder's root.</summary>
+    public static string DisplayName(string resourcePath) => Path.Combine("data", resourcePath + Extension);
 }

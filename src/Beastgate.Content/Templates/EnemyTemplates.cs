@@ -19,7 +19,7 @@ public static class EnemyTemplates
     /// <summary>Reads the enemy file (checked) and registers one template per enemy.</summary>
     public static void Install(World world, DataFolder data)
     {
-        var file = Path.Combine("data", DataPath + DataFolder.Extension);
+        var file = DataFolder.DisplayName(DataPath);
         var enemies = data.Load(DataPath, EnemyJsonContext.Default.EnemyData) ?? new EnemyData();
         Check(enemies, file);
         foreach (var stats in enemies.enemies)
