@@ -119,13 +119,13 @@ public sealed partial class PlayerScript
     public void SetSpeedAnimation()
     {
         var anim = currentMonster?.currentStage?.anim;
-        var moving = SA.IsGame && Time.TimeScale != 0f && joystick != null && joystick.GetMoveDirection().LengthSquared() > 0f;
+        var steering = SA.IsGame && joystick != null && joystick.GetMoveDirection().LengthSquared() > 0f;
+        var moving = steering && Time.TimeScale != 0f;
         if (anim != null)
         {
             anim.SetFloat("speed", moving ? 1f : 0f);
             anim.SetFloat("speedAnim", currentMonster!.currentStage!.animSpeed);
         }
-        var steering = SA.IsGame && joystick != null && joystick.GetMoveDirection().LengthSquared() > 0f;
         if (steering) HeadWeight(false);
         else HeadWeight(joystick == null || !joystick.isDash);
     }
