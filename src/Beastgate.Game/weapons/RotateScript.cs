@@ -10,8 +10,6 @@ namespace Beastgate.Game;
 /// </summary>
 public sealed class RotateScript : Component
 {
-    private const float Pi = 3.1415927f;
-
     public PowerUpManager? power;
     public Transform? tr;
     /// <summary>Template path of one ball, carrying a <see cref="BallScript"/>.</summary>
@@ -73,7 +71,7 @@ public sealed class RotateScript : Component
         var own = tr?.localPosition ?? transform.localPosition;
         for (var i = 0; i < n; i++)
         {
-            var angle = i * Pi * 2f / n;
+            var angle = i * MathF.PI * 2f / n;
             var x = MathF.Cos(angle) * radius;
             var z = MathF.Sin(angle) * radius;
             var ball = balls[i].transform;
