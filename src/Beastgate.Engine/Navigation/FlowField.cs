@@ -32,27 +32,31 @@ internal sealed class FlowField
     /// <summary>How far out (in world units of walking) the last build reached.</summary>
     public float Range { get; private set; }
 
+    /// <summary>
+    /// Grows the arrays to hold this many cells, all unreached. Done when the grid is laid, so the
+    /// first build towards a new destination in the middle of a level allocates nothing.
+    /// </summary>
+    public void Reserve(int capacity)
+    {
+        if (_dist.Length >= capacity) return;
+        _dist = new float[capacity];
+        _next = new int[capacity];
+        _touched = new int[capacity];
+        _touchedCount = 0;
+        Array.Fill(_dist, float.PositiveInfinity);
+        Array.Fill(_next, -1);
+    }
+
     public void Build(FloorGrid grid, CellHeap heap, int target, float rangeCells, float range)
     {
         Range = range;
         var n = grid.CellCount;
-        if (_dist.Length < n)
+        Reserve(Math.Max(n, grid.Capacity));
+        for (var i = 0; i < _touchedCount; i++)
         {
-            var capacity = Math.Max(n, grid.Capacity);
-            _dist = new float[capacity];
-            _next = new int[capacity];
-            _touched = new int[capacity];
-            Array.Fill(_dist, float.PositiveInfinity);
-            Array.Fill(_next, -1);
-        }
-        else
-        {
-            for (var i = 0; i < _touchedCount; i++)
-            {
-                var c = _touched[i];
-                _dist[c] = float.PositiveInfinity;
-                _next[c] = -1;
-            }
+            var c = _touched[i];
+            _dist[c] = float.PositiveInfinity;
+            _next[c] = -1;
         }
         _touchedCount = 0;
         Target = target;

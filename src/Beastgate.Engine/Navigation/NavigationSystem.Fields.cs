@@ -69,6 +69,10 @@ public sealed partial class NavigationSystem
         foreach (var f in _fields) f.Invalidate();
         _grid.Reset(minX, minZ, maxX, maxZ, cellSize, MaxCells);
         foreach (var box in _boxes) _grid.Block(box.X, box.Y, box.Z, box.W, clearance);
+        // The search and every field are sized with the grid, when a level is laid, rather than at
+        // their first build: the first enemies to walk round a prop mid-level then cost no memory.
+        _heap.Reset(_grid.Capacity);
+        foreach (var f in _fields) f.Reserve(_grid.Capacity);
     }
 
     private void Grow(Vector3 p)

@@ -88,7 +88,11 @@ public sealed partial class NavigationSystem
             var n = Math.Max(1, value);
             if (n == _fields.Length) return;
             _fields = new FlowField[n];
-            for (var i = 0; i < n; i++) _fields[i] = new FlowField();
+            for (var i = 0; i < n; i++)
+            {
+                _fields[i] = new FlowField();
+                _fields[i].Reserve(_grid.Capacity);
+            }
         }
     }
 
