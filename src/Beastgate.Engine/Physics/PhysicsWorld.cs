@@ -185,11 +185,7 @@ public sealed class PhysicsWorld
     {
         var i = c.registryIndex;
         if (i < 0) return;
-        var lastIndex = _colliders.Count - 1;
-        var last = _colliders[lastIndex];
-        _colliders[i] = last;
-        last.registryIndex = i;
-        _colliders.RemoveAt(lastIndex);
+        SwapRemove(_colliders, i).registryIndex = i;
         c.registryIndex = -1;
         c.body?.colliders.Remove(c);
         c.body = null;
@@ -214,14 +210,20 @@ public sealed class PhysicsWorld
     {
         var i = b.registryIndex;
         if (i < 0) return;
-        var lastIndex = _bodies.Count - 1;
-        var last = _bodies[lastIndex];
-        _bodies[i] = last;
-        last.registryIndex = i;
-        _bodies.RemoveAt(lastIndex);
+        SwapRemove(_bodies, i).registryIndex = i;
         b.registryIndex = -1;
         _ownersDirty = true;
         _edits++;
+    }
+
+    /// <summary>Takes entry <paramref name="i"/> out by moving the last entry into its place (these lists keep no order); returns the moved entry.</summary>
+    private static T SwapRemove<T>(List<T> list, int i)
+    {
+        var lastIndex = list.Count - 1;
+        var last = list[lastIndex];
+        list[i] = last;
+        list.RemoveAt(lastIndex);
+        return last;
     }
 
     /// <summary>Brings every collider's shape and the grid up to date with the transforms.</summary>
