@@ -13,7 +13,7 @@ public static class EffectModels
     /// <summary>Flames that burn an enemy a Satan has killed; played once.</summary>
     public static ParticleSystem FireDie(World world, Transform parent)
     {
-        var ps = Particles(world, parent, "FireDie", new Vector3(0, 1f, 0), Palette.Fire);
+        var ps = ModelKit.Particles(world, parent, "FireDie", new Vector3(0, 1f, 0), Palette.Fire);
         ps.loop = false;
         ps.duration = 0.8f;
         ps.burstCount = 24;
@@ -29,7 +29,7 @@ public static class EffectModels
     /// <summary>The glow on an enemy while the player's trail eats at it.</summary>
     public static ParticleSystem TrailHit(World world, Transform parent, string name, Color color)
     {
-        var ps = Particles(world, parent, name, new Vector3(0, 1f, 0), color);
+        var ps = ModelKit.Particles(world, parent, name, new Vector3(0, 1f, 0), color);
         ps.rateOverTime = 14f;
         ps.startLifetime = 0.5f;
         ps.startSpeed = 1.2f;
@@ -46,7 +46,7 @@ public static class EffectModels
     public static ParticleSystem Trail(World world, Transform parent, MonsterType kind)
     {
         var color = kind == MonsterType.Medusa ? Palette.Snake : Palette.Fire;
-        var ps = Particles(world, parent, "Trail" + kind, new Vector3(0, 0.3f, -0.6f), color);
+        var ps = ModelKit.Particles(world, parent, "Trail" + kind, new Vector3(0, 0.3f, -0.6f), color);
         ps.rateOverTime = 40f;
         ps.startLifetime = 1.2f;
         ps.startSpeed = 0.4f;
@@ -60,7 +60,7 @@ public static class EffectModels
     /// <summary>The burst at every level-up and evolution; its object's scale sets its size.</summary>
     public static ParticleSystem EvolveBurst(World world, Transform parent)
     {
-        var ps = Particles(world, parent, "EvolveBurst", new Vector3(0, 1f, 0), Palette.Gold);
+        var ps = ModelKit.Particles(world, parent, "EvolveBurst", new Vector3(0, 1f, 0), Palette.Gold);
         ps.loop = false;
         ps.playOnAwake = false;
         ps.duration = 0.6f;
@@ -76,7 +76,7 @@ public static class EffectModels
     /// <summary>Stone dust when an enemy breaks into pieces.</summary>
     public static ParticleSystem StoneDust(World world, Transform parent)
     {
-        var ps = Particles(world, parent, "StoneDust", new Vector3(0, 1f, 0), Palette.Petrify);
+        var ps = ModelKit.Particles(world, parent, "StoneDust", new Vector3(0, 1f, 0), Palette.Petrify);
         ps.loop = false;
         ps.playOnAwake = false;
         ps.burstCount = 16;
@@ -143,14 +143,5 @@ public static class EffectModels
             }
         }
         return guide;
-    }
-
-    private static ParticleSystem Particles(World world, Transform parent, string name, Vector3 localPosition, Color color)
-    {
-        var go = ModelKit.Node(world, parent, name, localPosition);
-        var ps = go.AddComponent<ParticleSystem>();
-        ps.startColor = color;
-        ps.playOnAwake = false;
-        return ps;
     }
 }

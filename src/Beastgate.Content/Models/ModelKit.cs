@@ -6,6 +6,15 @@ namespace Beastgate.Content;
 /// <summary>Small helpers that place primitive parts; every model is made of these.</summary>
 internal static class ModelKit
 {
+    /// <summary>A particle system on a node of its own, in its colour, that waits for its owner to play it.</summary>
+    public static ParticleSystem Particles(World world, Transform parent, string name, Vector3 localPosition, Color color)
+    {
+        var ps = Node(world, parent, name, localPosition).AddComponent<ParticleSystem>();
+        ps.startColor = color;
+        ps.playOnAwake = false;
+        return ps;
+    }
+
     public static GameObject Node(World world, Transform? parent, string name, Vector3 localPosition = default)
     {
         var go = world.CreateObject(name, parent);

@@ -9,10 +9,7 @@ internal static class PickupEffects
     /// <summary>Red and pink sparks rising from a collected heart.</summary>
     public static ParticleSystem HealBurst(World world, Transform parent)
     {
-        var go = ModelKit.Node(world, parent, "HealBurst", new Vector3(0f, 1.1f, 0f));
-        var ps = go.AddComponent<ParticleSystem>();
-        ps.startColor = new Color(1f, 0.45f, 0.55f);
-        ps.playOnAwake = false;
+        var ps = ModelKit.Particles(world, parent, "HealBurst", new Vector3(0f, 1.1f, 0f), new Color(1f, 0.45f, 0.55f));
         ps.loop = false;
         ps.duration = 0.5f;
         ps.burstCount = 28;

@@ -21,7 +21,7 @@ internal static class WeaponModels
     /// <summary>The aura: a ring of unit radius on the floor (its object is scaled to the aura's radius), a faint disc and rising motes.</summary>
     public static ParticleSystem Aura(World world, Transform parent)
     {
-        var ps = Effect(world, parent, "AuraEffect", new Vector3(0f, 0.05f, 0f), AuraColor);
+        var ps = ModelKit.Particles(world, parent, "AuraEffect", new Vector3(0f, 0.05f, 0f), AuraColor);
         ps.loop = true;
         ps.duration = 1f;
         ps.rateOverTime = 24f;
@@ -45,7 +45,7 @@ internal static class WeaponModels
     /// <summary>The nova: a burst of sparks and a wave ring that grows to the burst's radius (its object is scaled to it).</summary>
     public static ParticleSystem Nova(World world, Transform parent)
     {
-        var ps = Effect(world, parent, "NovaEffect", new Vector3(0f, 0.3f, 0f), NovaColor);
+        var ps = ModelKit.Particles(world, parent, "NovaEffect", new Vector3(0f, 0.3f, 0f), NovaColor);
         ps.loop = false;
         ps.duration = 0.45f;
         ps.burstCount = 70;
@@ -78,7 +78,7 @@ internal static class WeaponModels
         var halo = ModelKit.Part(world, go.transform, "Halo", PrimitiveShape.Sphere, Vector3.Zero, new Vector3(1.25f, 1.25f, 1.25f), BallColor.WithAlpha(0.3f));
         halo.lit = false;
         halo.castShadow = false;
-        var sparks = Effect(world, go.transform, "Sparks", Vector3.Zero, BallColor);
+        var sparks = ModelKit.Particles(world, go.transform, "Sparks", Vector3.Zero, BallColor);
         sparks.playOnAwake = true;
         sparks.rateOverTime = 18f;
         sparks.startLifetime = 0.35f;
@@ -105,7 +105,7 @@ internal static class WeaponModels
         body.lit = false;
         var tip = ModelKit.Glow(world, mesh.transform, "Tip", PrimitiveShape.Cone, new Vector3(0f, 0f, 0.6f), new Vector3(0.34f, 0.4f, 0.34f), Color.white, 1.5f, ModelKit.Euler(90f, 0f, 0f));
         tip.lit = false;
-        var trail = Effect(world, go.transform, "Trail", new Vector3(0f, 0f, -0.5f), MissileColor);
+        var trail = ModelKit.Particles(world, go.transform, "Trail", new Vector3(0f, 0f, -0.5f), MissileColor);
         trail.rateOverTime = 70f;
         trail.startLifetime = 0.3f;
         trail.startSpeed = 0.1f;
@@ -159,7 +159,7 @@ internal static class WeaponModels
         rock.emission = MeteorColor * 0.6f;
         var core = ModelKit.Glow(world, mesh.transform, "Core", PrimitiveShape.Sphere, Vector3.Zero, new Vector3(1.5f, 1.5f, 1.5f), MeteorColor.WithAlpha(0.45f), 1.8f);
         core.lit = false;
-        var trail = Effect(world, go.transform, "Trail", Vector3.Zero, MeteorColor);
+        var trail = ModelKit.Particles(world, go.transform, "Trail", Vector3.Zero, MeteorColor);
         trail.rateOverTime = 90f;
         trail.startLifetime = 0.45f;
         trail.startSpeed = 0.6f;
@@ -169,7 +169,7 @@ internal static class WeaponModels
         trail.endColor = Palette.Ember.WithAlpha(0.6f);
         trail.endSizeFactor = 0.3f;
         trail.maxParticles = 60;
-        var explode = Effect(world, go.transform, "Explosion", Vector3.Zero, Palette.Ember);
+        var explode = ModelKit.Particles(world, go.transform, "Explosion", Vector3.Zero, Palette.Ember);
         explode.loop = false;
         explode.duration = 0.35f;
         explode.burstCount = 50;
@@ -228,14 +228,6 @@ internal static class WeaponModels
         return view;
     }
 
-    private static ParticleSystem Effect(World world, Transform parent, string name, Vector3 localPosition, Color color)
-    {
-        var go = ModelKit.Node(world, parent, name, localPosition);
-        var ps = go.AddComponent<ParticleSystem>();
-        ps.startColor = color;
-        ps.playOnAwake = false;
-        return ps;
-    }
 
     private static Color Hex(float r, float g, float b) => new(r, g, b);
 }
