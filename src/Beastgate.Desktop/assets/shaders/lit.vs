@@ -17,10 +17,15 @@ uniform vec3 cameraPosition;
 uniform int capsule;
 
 // Light is worked out per vertex: the shapes are low-poly and lit by one sun, so this looks the
-// same as per pixel while the software rasteriser's fragment work stays small.
+// same as per pixel while the software rasteriser's fragment work stays small. What depends on
+// where the camera is (the rim and the fog) is left to the fragment: a floor slab is two
+// triangles whose corners lie a hundred units off, and their distances and view angles,
+// interpolated, would wash the whole floor in fog and rim light under the camera's feet.
 out vec3 fragColor;
-out float fragDistance;
+out vec3 fragWorld;
+out vec3 fragNormal;
 flat out float fragAlpha;
+flat out float fragRim;
 
 vec3 unpackRgb(float code, float range)
 {
@@ -67,11 +72,12 @@ void main()
         // Half-wrapped light keeps the shaded side readable instead of pitch dark.
         float wrapped = max(facing, 0.0) * 0.8 + 0.2 * (facing * 0.5 + 0.5);
         vec3 ambient = mix(groundAmbient, skyAmbient, normal.y * 0.5 + 0.5);
-        float edge = 1.0 - max(dot(normal, normalize(cameraPosition - world.xyz)), 0.0);
-        color = albedo * (ambient * 0.88 + lightColor * wrapped * 0.8) + edge * edge * edge * 0.25 * skyAmbient;
+        color = albedo * (ambient * 0.88 + lightColor * wrapped * 0.8);
     }
     fragColor = color + unpackRgb(data.y, 4.0);
     fragAlpha = data.z;
-    fragDistance = distance(world.xyz, cameraPosition);
+    fragRim = data.w > 0.5 ? 0.25 : 0.0;
+    fragNormal = normal;
+    fragWorld = world.xyz;
     gl_Position = world * viewProjection;
 }
