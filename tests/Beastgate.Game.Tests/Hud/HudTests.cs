@@ -41,6 +41,28 @@ public class HudTests
     }
 
     [Fact]
+    public void ANumberGrowingThroughValuesNeverShownBeforeAllocatesNothing()
+    {
+        GameStatics.ResetAll();
+        var w = Frames.NewWorld();
+        var go = w.CreateObject("Number");
+        go.AddComponent<Label>();
+        go.AddComponent<AnimationPopup>();
+        go.AddComponent<Animator>();
+        var number = go.AddComponent<DamageText>();
+        number.Init();
+        number.AddValue(-1);
+        Frames.Run(w, 1);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 40; i++) number.AddValue(-13);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal("-521", number.Text);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void AnAnnouncementRestartsThePopAndKeepsItsColourWhenTheTypeHasNone()
     {
         GameStatics.ResetAll();
