@@ -17,6 +17,10 @@ public static class ShowcaseScene
     /// <summary>Where the left crate and the right ball stand.</summary>
     public static readonly Vector3 CratePosition = new(-2.6f, 0.75f, 2.5f);
     public static readonly Vector3 BallPosition = new(2.6f, 0.8f, 2.5f);
+    public static readonly Color FloorGreen = new(0.55f, 0.78f, 0.42f);
+    /// <summary>A bare patch of grass between the road and the left-hand kerbs, some way ahead of the camera.</summary>
+    public static readonly Vector3 GrassPatch = new(-4.4f, 0f, 14f);
+    private const float FloorBehind = 300f, FloorFar = 400f;
 
     /// <summary>Builds the scene; the returned driver drags the joystick before each step.</summary>
     public static IAutoplay Build(World world, int loadShapes = 0)
@@ -67,7 +71,9 @@ public static class ShowcaseScene
     private static void BuildCorridor(World world)
     {
         var root = world.CreateObject("Corridor");
-        Part(world, root.transform, "Floor", PrimitiveShape.Cube, new Vector3(0f, -0.25f, 40f), new Vector3(12f, 0.5f, 110f), new Color(0.55f, 0.78f, 0.42f), shadow: false);
+        // The grass runs far out both ways, like a level's floor slabs: its corners lie hundreds of
+        // units off, so the screenshot also shows whether a big slab is fogged under the camera.
+        Part(world, root.transform, "Floor", PrimitiveShape.Cube, new Vector3(0f, -0.25f, FloorFar / 2f - FloorBehind / 2f), new Vector3(12f, 0.5f, FloorFar + FloorBehind), FloorGreen, shadow: false);
         Part(world, root.transform, "Road", PrimitiveShape.Plane, new Vector3(0f, 0.01f, 40f), new Vector3(5f, 1f, 110f), new Color(0.86f, 0.8f, 0.66f), shadow: false);
         for (var i = 0; i < 12; i++)
         {

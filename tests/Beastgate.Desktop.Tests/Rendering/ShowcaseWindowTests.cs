@@ -81,6 +81,11 @@ public sealed class ShowcaseWindowTests : IClassFixture<XvfbDisplay>, IDisposabl
             Assert.True(red.R > 120 && red.R > red.G * 2 && red.R > red.B * 2, $"no red crate at {crate} (saw {red})");
             Assert.True(blue.B > 120 && blue.B > blue.R * 1.8f && blue.B > blue.G * 1.3f, $"no blue ball at {ball} (saw {blue})");
 
+            // The grass slab reaches hundreds of units beyond the view both ways; the ground a few
+            // units from the camera must keep its green, not fade into the sky-blue fog.
+            var grass = Average(image, OnScreen(ShowcaseScene.GrassPatch), 4);
+            Assert.True(grass.G > 150 && grass.G > grass.R * 1.2f && grass.G > grass.B * 1.4f, $"the grass near the camera is fogged (saw {grass})");
+
             // The HUD's title is white "BEAST" then gold "GATE" on a dark panel near the top.
             int gold = 0, white = 0, panel = 0;
             for (var y = 20; y < 120; y += 2)
