@@ -8,7 +8,6 @@ internal static class PickupGrowth
     public static Vector3 Scale()
     {
         var level = GameManager.instance?.player?.level ?? 0;
-        var growth = SettingsScript.instance?.growAfterLevelUp ?? 0.1f;
-        return Vector3.One * (1f + level * growth * 0.5f);
+        return Vector3.One * (1f + level * SettingsScript.GrowthPerLevel * 0.5f);
     }
 }
