@@ -31,7 +31,7 @@ public static class LevelSets
     {
         var path = DataPath(design, number);
         var level = data.Load(path, LevelJsonContext.Default.LevelData);
-        if (level != null) LevelValidation.Check(level, Path.Combine("data", path + DataFolder.Extension));
+        if (level != null) LevelValidation.Check(level, DataFolder.DisplayName(path));
         return level;
     }
 
