@@ -23,10 +23,7 @@ public sealed class ChestSpawner : Component
     {
         var player = GameManager.instance?.player;
         if (player == null || player.CurrentKind == PlayerScript.Monster.MonsterType.None || !CheckAvailable()) return;
-        t += Time.DeltaTime;
-        if (t + PickupTiming.Slack < spawnTime) return;
-        t = 0f;
-        Active();
+        if (PickupTiming.Due(ref t, spawnTime, Time.DeltaTime)) Active();
     }
 
     /// <summary>True while at least one chest is free to be placed.</summary>

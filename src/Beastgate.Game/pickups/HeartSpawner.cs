@@ -22,10 +22,7 @@ public sealed class HeartSpawner : Component
     {
         var player = GameManager.instance?.player;
         if (player == null || player.CurrentKind == PlayerScript.Monster.MonsterType.None) return;
-        t += Time.DeltaTime;
-        if (t + PickupTiming.Slack < spawnTime) return;
-        t = 0f;
-        Active();
+        if (PickupTiming.Due(ref t, spawnTime, Time.DeltaTime)) Active();
     }
 
     /// <summary>Places the first free heart; with every heart waiting the attempt is lost.</summary>
