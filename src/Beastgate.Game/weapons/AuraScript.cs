@@ -15,8 +15,8 @@ public sealed class AuraScript : Component
 
     protected override void Update()
     {
-        var power = WeaponValues.Manager();
-        if (power == null || !power.havePowerUp.ContainsKey(PowerUpManager.PowerUpType.Aura)) return;
+        var power = WeaponValues.Owner(PowerUpManager.PowerUpType.Aura);
+        if (power == null) return;
         if (psNova != null && !psNova.isPlaying) psNova.Play();
         t += Time.DeltaTime;
         if (t < Tick) return;

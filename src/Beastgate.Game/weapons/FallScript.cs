@@ -86,9 +86,8 @@ public sealed class FallScript : Component
 
     protected override void Update()
     {
-        var power = WeaponValues.Manager();
-        if (power != null && power.havePowerUp.ContainsKey(PowerUpManager.PowerUpType.Fall)
-            && WeaponValues.CooldownElapsed(power, PowerUpManager.PowerUpType.Fall, ref t, Time.DeltaTime)) Strike();
+        var power = WeaponValues.Owner(PowerUpManager.PowerUpType.Fall);
+        if (power != null && WeaponValues.CooldownElapsed(power, PowerUpManager.PowerUpType.Fall, ref t, Time.DeltaTime)) Strike();
         foreach (var f in falls) f.Move();
     }
 

@@ -18,8 +18,8 @@ public sealed class LightningStrike : Component
 
     protected override void Update()
     {
-        var power = WeaponValues.Manager();
-        if (power == null || !power.havePowerUp.ContainsKey(PowerUpManager.PowerUpType.Lightning)) return;
+        var power = WeaponValues.Owner(PowerUpManager.PowerUpType.Lightning);
+        if (power == null) return;
         if (WeaponValues.CooldownElapsed(power, PowerUpManager.PowerUpType.Lightning, ref t, Time.DeltaTime)) Strike();
     }
 

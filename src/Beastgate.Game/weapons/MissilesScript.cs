@@ -35,8 +35,8 @@ public sealed class MissilesScript : Component
 
     protected override void Update()
     {
-        var power = WeaponValues.Manager();
-        if (power == null || !power.havePowerUp.ContainsKey(PowerUpManager.PowerUpType.Missiles)) return;
+        var power = WeaponValues.Owner(PowerUpManager.PowerUpType.Missiles);
+        if (power == null) return;
         if (WeaponValues.CooldownElapsed(power, PowerUpManager.PowerUpType.Missiles, ref t, Time.DeltaTime)) Shoot();
         if (!fly) return;
         tAlive += Time.DeltaTime / FlightTime;

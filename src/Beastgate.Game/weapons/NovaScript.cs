@@ -13,8 +13,8 @@ public sealed class NovaScript : Component
 
     protected override void Update()
     {
-        var power = WeaponValues.Manager();
-        if (power == null || !power.havePowerUp.ContainsKey(PowerUpManager.PowerUpType.Nova)) return;
+        var power = WeaponValues.Owner(PowerUpManager.PowerUpType.Nova);
+        if (power == null) return;
         if (!WeaponValues.CooldownElapsed(power, PowerUpManager.PowerUpType.Nova, ref t, Time.DeltaTime)) return;
         AreaHit.Strike(this, power, PowerUpManager.PowerUpType.Nova, psNova, enemy, found);
         psNova?.Play();

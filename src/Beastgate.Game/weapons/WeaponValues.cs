@@ -72,6 +72,13 @@ public static class WeaponValues
 
     public static PowerUpManager? Manager() => GameManager.instance?.powerUpManager;
 
+    /// <summary>The power-up manager while the player owns <paramref name="type"/>, otherwise null.</summary>
+    public static PowerUpManager? Owner(PowerUpManager.PowerUpType type)
+    {
+        var power = Manager();
+        return power != null && power.havePowerUp.ContainsKey(type) ? power : null;
+    }
+
     /// <summary>Reports the cooldown fill of <paramref name="type"/> to the HUD's power-up row.</summary>
     public static void ShowCooldown(PowerUpManager.PowerUpType type, float fill) =>
         GameManager.instance?.powerUpDisplay?.CheckCooldown(type, fill);
