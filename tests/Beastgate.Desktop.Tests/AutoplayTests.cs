@@ -29,6 +29,23 @@ public sealed class AutoplayTests
         Assert.True(o.Dashes > 0, o.ToString());
     }
 
+    /// <summary>
+    /// Seed 3 on the ninth dungeon level once ran out its whole time in the last stage: enemies
+    /// placed behind the monster landed past the straggler line and were placed again on every
+    /// frame instead of coming at it. A later level played through to its last gate, the way the
+    /// sweep over the first three levels does not, is won inside half that time.
+    /// </summary>
+    [Fact]
+    public void TheNinthDungeonLevelIsWonThroughItsLastGate()
+    {
+        var o = AutoplayRunner.Play(3, savedLevel: 8, city: false, maxFrames: HostOptions.DefaultAutoplayFrames / 2);
+
+        Assert.True(o.Finished, o.ToString());
+        Assert.Equal(LevelResult.Win, o.Result);
+        Assert.Equal(3, o.Stage);
+        Assert.Empty(o.Errors);
+    }
+
     [Fact]
     public void OneSeedPlaysTheSameGameTwice()
     {
