@@ -89,6 +89,32 @@ public class InputScriptTests
     }
 
     [Fact]
+    public void PauseKeysGoToTheWindowWhenThereIsOneAndToTheGameOtherwise()
+    {
+        var world = new World();
+        var keys = new ScriptedPauseKey();
+        var windowed = new ScriptPlayer(InputScript.Parse(["1 key escape", "2 key w", "3 key p"], "s")) { HostKey = keys.Take };
+        windowed.Apply(1, world.Input, world.Screen);
+        Assert.True(keys.PausePressed);
+        Assert.False(world.Input.GetKeyDown("escape"));
+
+        keys.PausePressed = false;
+        windowed.Apply(2, world.Input, world.Screen);
+        Assert.False(keys.PausePressed);
+        Assert.True(world.Input.GetKeyDown("w"));
+
+        windowed.Apply(3, world.Input, world.Screen);
+        Assert.True(keys.PausePressed);
+        Assert.False(world.Input.GetKeyDown("p"));
+
+        // Headless runs have no window to pause: the key passes to the game.
+        var other = new World();
+        var headless = new ScriptPlayer(InputScript.Parse(["1 key escape"], "s"));
+        headless.Apply(1, other.Input, other.Screen);
+        Assert.True(other.Input.GetKeyDown("escape"));
+    }
+
+    [Fact]
     public void ResizeGoesToTheWindowWhenThereIsOneAndToTheScreenOtherwise()
     {
         var world = new World();

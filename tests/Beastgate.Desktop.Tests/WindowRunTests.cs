@@ -84,6 +84,51 @@ public sealed class WindowRunTests : IClassFixture<XvfbDisplay>, IDisposable
         Assert.Equal((400, 720), (last.Width, last.Height));
     }
 
+    /// <summary>The mean brightness of a PNG and a digest of its pixels, read with raylib's CPU-side loader.</summary>
+    private static (double Brightness, long Digest) Look(string png)
+    {
+        var image = Raylib.LoadImage(png);
+        try
+        {
+            Assert.True(image.Width > 0, $"{png} is not a readable PNG");
+            double sum = 0;
+            long digest = 17;
+            var count = 0;
+            for (var y = 0; y < image.Height; y += 4)
+                for (var x = 0; x < image.Width; x += 4)
+                {
+                    var c = Raylib.GetImageColor(image, x, y);
+                    sum += c.R + c.G + c.B;
+                    digest = digest * 31 + (c.R << 16 | c.G << 8 | c.B);
+                    count++;
+                }
+            return (sum / (3.0 * count), digest);
+        }
+        finally { Raylib.UnloadImage(image); }
+    }
+
+    [WindowFact]
+    public void AScriptedEscPausesTheWindowAndAScriptedPResumesIt()
+    {
+        var script = Path.Combine(_dir, "input.txt");
+        File.WriteAllLines(script, ["0.5 key escape", "1.5 key p"]);
+        var shots = Path.Combine(_dir, "shots");
+        // 60 engine frames take 2 s on screen: one second of them is held still by the pause.
+        var run = RunWindow("--frames", "60", "--fixed-dt", "0.0166667", "--input", script, "--screenshot-every", "0.25", shots);
+
+        Assert.True(run.ExitCode == 0, run.Error);
+        var frames = Directory.GetFiles(shots, "frame-*.png").Order().Select(Look).ToArray();
+        Assert.True(frames.Length >= 8, $"{frames.Length} screenshots: the pause did not hold the game for a second");
+        var before = frames[2];
+        var paused = frames[3..6];
+        var after = frames[^1];
+        // Paused, the engine is not stepped: the shots at 0.75, 1 and 1.25 s show one and the same frame.
+        Assert.All(paused, f => Assert.Equal(paused[0].Digest, f.Digest));
+        // The overlay dims the game under it, and it is gone once P resumes.
+        Assert.True(paused[0].Brightness < before.Brightness * 0.9, $"paused {paused[0].Brightness:F1} vs running {before.Brightness:F1}");
+        Assert.True(after.Brightness > paused[0].Brightness * 1.1, $"resumed {after.Brightness:F1} vs paused {paused[0].Brightness:F1}");
+    }
+
     [WindowFact]
     public void ABadScriptLineStopsBeforeAWindowOpens()
     {

@@ -24,6 +24,11 @@ internal sealed class GameSession
 
     public World World { get; }
     public ScriptPlayer? Script => _script;
+    /// <summary>
+    /// The window plays the script itself, on a clock that runs on while the game is paused, so a
+    /// script can pause and resume it; otherwise each step plays it at the game's run time.
+    /// </summary>
+    public bool HostPlaysScript { get; set; }
     /// <summary>The autoplay bot has played its level to a result.</summary>
     public bool AutoplayFinished => _autoplay?.Finished ?? false;
 
@@ -58,7 +63,7 @@ internal sealed class GameSession
     /// <summary>One engine frame: scripted input, then the bot, then the step.</summary>
     public void Step(float deltaTime)
     {
-        _script?.Apply(_elapsed, World.Input, World.Screen);
+        if (!HostPlaysScript) _script?.Apply(_elapsed, World.Input, World.Screen);
         _autoplay?.BeforeStep(World, deltaTime);
         World.Step(deltaTime);
         _gift?.AfterStep();

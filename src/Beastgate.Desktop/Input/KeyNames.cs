@@ -10,6 +10,9 @@ internal static class KeyNames
     /// <summary>Keys the window keeps for itself: pausing and fullscreen.</summary>
     public static bool IsHostKey(KeyboardKey key) => key is KeyboardKey.Escape or KeyboardKey.P or KeyboardKey.F11;
 
+    /// <summary>The script names of the keys that pause the window: "escape" and "p".</summary>
+    public static bool IsPauseName(string name) => name is "escape" or "p";
+
     public static string? Of(KeyboardKey key)
     {
         var i = (int)key;

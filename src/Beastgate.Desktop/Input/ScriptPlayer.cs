@@ -15,6 +15,12 @@ internal sealed class ScriptPlayer
     /// <summary>Asked to change the window's size; headless runs change only the screen the game sees.</summary>
     public Action<int, int>? Resize { get; set; }
 
+    /// <summary>
+    /// Offered each tapped key first; true when the window took it for itself (Esc or P pause it),
+    /// so the game never sees it, as with the real keys. Headless runs have no window to take them.
+    /// </summary>
+    public Func<string, bool>? HostKey { get; set; }
+
     public bool Finished => _next >= _events.Count;
 
     /// <summary>Applies every event due at <paramref name="seconds"/> of run time, before the frame that starts then.</summary>
@@ -35,6 +41,7 @@ internal sealed class ScriptPlayer
                 case ScriptAction.Move: input.MovePointer(ToPixels(e.Point, screen)); break;
                 case ScriptAction.Up: input.ReleasePointer(); break;
                 case ScriptAction.Key:
+                    if (HostKey != null && HostKey(e.Key!)) break;
                     input.PressKey(e.Key!);
                     _keyToRelease = e.Key;
                     break;

@@ -85,7 +85,13 @@ internal static class WindowHost
         var stepped = 0;
         var shots = 0;
         var nextShot = 0.0;
-        var elapsed = 0.0;
+        var shown = 0.0;
+        var scriptKeys = new ScriptedPauseKey();
+        if (session.Script != null)
+        {
+            session.HostPlaysScript = true;
+            session.Script.HostKey = scriptKeys.Take;
+        }
         var exit = ExitCodes.Ok;
         using var stop = new StopRequest();
         while (!Raylib.WindowShouldClose() && !stop.Requested)
@@ -93,23 +99,27 @@ internal static class WindowHost
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
             world.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
-            var pauseKey = Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsKeyPressed(KeyboardKey.P);
+            var dt = FrameClock.Next(Raylib.GetFrameTime(), options.FixedDeltaTime);
+            // A scripted Esc or P lands in scriptKeys.PausePressed, beside the real keys.
+            scriptKeys.PausePressed = false;
+            session.Script?.Apply(shown, world.Input, world.Screen);
+            var pauseKey = Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsKeyPressed(KeyboardKey.P) || scriptKeys.PausePressed;
             var step = pause.Update(pauseKey, Raylib.IsWindowFocused(), Raylib.IsMouseButtonPressed(MouseButton.Left));
             if (pause.ResumedByClick) input.IgnoreCurrentClick();
-            var dt = FrameClock.Next(Raylib.GetFrameTime(), options.FixedDeltaTime);
             if (step)
             {
                 if (!scripted) input.Feed(world.Input, world.Screen);
                 session.Step(dt);
                 startup.AfterStep(world, dt);
                 stepped++;
-                elapsed += dt;
             }
+            // The screen shows paused frames too, so the clock of the script and the shots runs on.
+            shown += dt;
             var last = options.Frames is { } limit && stepped >= limit;
 
             Raylib.BeginDrawing();
             DrawFrame(renderer, overlay, world, pause);
-            if (options.ScreenshotDir != null && step && elapsed + 1e-6 >= nextShot)
+            if (options.ScreenshotDir != null && shown + 1e-6 >= nextShot)
             {
                 ScreenCapture.Save(Path.Combine(options.ScreenshotDir, $"frame-{shots++:D5}.png"), error);
                 nextShot += options.ScreenshotEverySeconds!.Value;
