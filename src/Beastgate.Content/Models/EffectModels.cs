@@ -53,7 +53,6 @@ public static class EffectModels
         ps.startSize = 0.7f;
         ps.maxParticles = 120;
         ps.sendCollisionMessages = true;
-        ps.playOnAwake = false;
         return ps;
     }
 
@@ -62,7 +61,6 @@ public static class EffectModels
     {
         var ps = ModelKit.Particles(world, parent, "EvolveBurst", new Vector3(0, 1f, 0), Palette.Gold);
         ps.loop = false;
-        ps.playOnAwake = false;
         ps.duration = 0.6f;
         ps.burstCount = 40;
         ps.rateOverTime = 0f;
@@ -78,7 +76,6 @@ public static class EffectModels
     {
         var ps = ModelKit.Particles(world, parent, "StoneDust", new Vector3(0, 1f, 0), Palette.Petrify);
         ps.loop = false;
-        ps.playOnAwake = false;
         ps.burstCount = 16;
         ps.rateOverTime = 0f;
         ps.startLifetime = 0.6f;
