@@ -13,11 +13,13 @@ public static class GameContent
 
     /// <summary>
     /// Installs the content reading its data from <paramref name="data"/>. Throws
-    /// <see cref="DataFileException"/> when a data file is damaged.
+    /// <see cref="DataFileException"/> when a data file is damaged. With
+    /// <paramref name="development"/> the same files run as a development build, whatever build
+    /// the settings asset names.
     /// </summary>
-    public static void Install(World world, DataFolder data)
+    public static void Install(World world, DataFolder data, bool development = false)
     {
-        AppData.Install(world, data);
+        AppData.Install(world, data, development);
         LevelSets.Install(world, data);
         PropModels.InstallLayers(world);
         PowerUpCatalogue.Install(world, data);

@@ -16,15 +16,18 @@ public sealed class GameSceneTests : IDisposable
         if (Directory.Exists(_dataDir)) Directory.Delete(_dataDir, true);
     }
 
-    /// <summary>Boots with a save holding <paramref name="savedLevel"/> and steps until the game scene has run its first frames.</summary>
-    private World BootIntoGame(int savedLevel)
+    /// <summary>
+    /// Boots with a save holding <paramref name="savedLevel"/> and steps until the game scene has run
+    /// its first frames; <paramref name="development"/> runs the shipped files as a development build.
+    /// </summary>
+    private World BootIntoGame(int savedLevel, bool development = false)
     {
         GameStatics.ResetAll();
         var world = new World();
         world.Platform.PersistentDataPath = _dataDir;
         Directory.CreateDirectory(_dataDir);
         SaveStorage.Write(Path.Combine(_dataDir, "save.data"), new SaveData { level = savedLevel, privacyPolicyAccepted = true, coins = 42 }, world.Log);
-        GameContent.Install(world);
+        GameContent.Install(world, DataFolder.Shipped, development);
         world.Scenes.Open(GameContent.BootSceneIndex);
         for (var i = 0; i < 600 && world.Scenes.ActiveScene.buildIndex != GameContent.GameSceneIndex; i++) world.Step(Dt);
         Assert.Equal(GameContent.GameSceneIndex, world.Scenes.ActiveScene.buildIndex);
@@ -106,7 +109,7 @@ public sealed class GameSceneTests : IDisposable
     [Fact]
     public void TheDevPanelSetsTheLevelAndTheSetThatTheReloadedScenePlays()
     {
-        var world = BootIntoGame(0);
+        var world = BootIntoGame(0, development: true);
         Tap(world, "Dev Button");
         Assert.Equal(new[] { PanelType.dev }, ActivePanels());
 
@@ -175,11 +178,28 @@ public sealed class GameSceneTests : IDisposable
         Assert.Equal(nextLabel, LabelText(world, "Level"));
     }
 
-    [Fact]
-    public void TheDevelopmentButtonIsGoneInAReleaseBuild()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheShippedFilesAreAReleaseBuildWithoutTheDevButtonAndTheShortcutsUnlessRunAsADevelopmentOne(bool development)
     {
-        var world = BootIntoGame(0);
+        var world = BootIntoGame(0, development);
+        Assert.Equal(development ? SettingsData.BuildType.development : SettingsData.BuildType.release, SA.Settings.releaseSettings.buildType);
         var dev = world.AllObjects.First(o => o.name == "Dev Button");
-        Assert.Equal(SA.Settings.releaseSettings.buildType == SettingsData.BuildType.development, dev.activeSelf);
+        Assert.Equal(development, dev.activeInHierarchy);
+
+        // In the running level, W gives a hundred experience and B a level of balls only in a development build.
+        Tap(world, "Start Button");
+        var player = GameManager.instance!.player!;
+        var power = GameManager.instance.powerUpManager!;
+        foreach (var key in new[] { "w", "b" })
+        {
+            world.Input.PressKey(key);
+            world.Step(Dt);
+            world.Input.ReleaseKey(key);
+            world.Step(Dt);
+        }
+        Assert.Equal(development ? 4 : 0, player.level);
+        Assert.Equal(development, power.havePowerUp.ContainsKey(PowerUpManager.PowerUpType.Balls));
     }
 }

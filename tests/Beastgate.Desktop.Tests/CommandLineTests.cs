@@ -57,4 +57,42 @@ public class CommandLineTests
         Assert.Contains("Beastgate: ", error.ToString());
         Assert.Contains("--help", error.ToString());
     }
+
+    [Fact]
+    public void VersionPrintsTheProgramsVersion()
+    {
+        var output = new StringWriter();
+        Assert.Equal(ExitCodes.Ok, Program.Run(["--version"], output, new StringWriter()));
+        var version = typeof(Program).Assembly
+            .GetCustomAttributes(typeof(System.Reflection.AssemblyInformationalVersionAttribute), false)
+            .Cast<System.Reflection.AssemblyInformationalVersionAttribute>().Single().InformationalVersion;
+        Assert.Equal(version, output.ToString().Trim());
+        Assert.Matches(@"^\d+\.\d+\.\d+", version);
+    }
+
+    [Fact]
+    public void HelpListsEveryOptionOnOneLineWithItsTextAndTheReadmeTableNamesEachOne()
+    {
+        var output = new StringWriter();
+        Assert.Equal(ExitCodes.Ok, Program.Run(["--help"], output, new StringWriter()));
+        var lines = output.ToString().Split('\n');
+        var readme = File.ReadAllText(Path.Combine(RepoRoot(), "README.md"));
+        var options = HostCommandLine.Build().Options.Where(o => o.Name is not ("--help" or "--version")).ToArray();
+        Assert.Contains(options, o => o.Name == "--dev");
+        foreach (var option in options)
+        {
+            Assert.False(string.IsNullOrWhiteSpace(option.Description), $"{option.Name} has no text");
+            var line = Assert.Single(lines, l => l.TrimStart().StartsWith(option.Name + " ", StringComparison.Ordinal)
+                || l.TrimStart().StartsWith(option.Name + ",", StringComparison.Ordinal));
+            Assert.Contains(option.Description!, line);
+            Assert.Contains($"| `{option.Name}", readme);
+        }
+    }
+
+    private static string RepoRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Beastgate.slnx"))) return dir.FullName;
+        throw new InvalidOperationException("the repository's root is not above the test's folder");
+    }
 }

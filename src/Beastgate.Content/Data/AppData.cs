@@ -45,10 +45,11 @@ public static class AppData
         }
     }
 
-    /// <summary>Registers the settings asset under its resource path.</summary>
-    public static void Install(World world, DataFolder data)
+    /// <summary>Registers the settings asset under its resource path; <paramref name="development"/> makes it a development build.</summary>
+    public static void Install(World world, DataFolder data, bool development = false)
     {
         var settings = LoadSettings(data);
+        if (development && settings != null) settings.releaseSettings.buildType = SettingsData.BuildType.development;
         world.Assets.Register(SA.Hide.SettingsPath, () => settings);
     }
 }

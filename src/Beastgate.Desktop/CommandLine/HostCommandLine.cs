@@ -1,5 +1,7 @@
 using System.CommandLine;
+using System.CommandLine.Invocation;
 using System.Globalization;
+using System.Reflection;
 
 namespace Beastgate.Desktop;
 
@@ -22,6 +24,7 @@ internal static class HostCommandLine
     };
     private static readonly Option<string?> Input = new("--input") { Description = "Replay a script of pointer and key events.", HelpName = "FILE" };
     private static readonly Option<bool> Autoplay = new("--autoplay") { Description = "Let the autoplay bot play." };
+    private static readonly Option<bool> Dev = new("--dev") { Description = "Run as a development build: the DEV button on the menu, the keys W (experience) and B (balls)." };
     private static readonly Option<bool> GiveAllWeapons = new("--give-all-weapons") { Description = "Debug: own all six weapons at their top levels once a level runs." };
     private static readonly Option<bool> Showcase = new("--showcase") { Description = "Open the renderer's showcase scene instead of the game." };
     private static readonly Option<int?> ShowcaseLoad = new("--showcase-load") { Description = "The showcase with N extra shapes, to measure frame times (with --frames).", HelpName = "N" };
@@ -53,9 +56,26 @@ internal static class HostCommandLine
     {
         var root = new RootCommand("Beastgate: steer a monster down a corridor, dash into enemies, evolve at the gates.")
         {
-            Headless, FixedDt, Frames, Seed, DataDir, Report, Screenshot, ScreenshotEvery, Input, Autoplay, GiveAllWeapons, Showcase, ShowcaseLoad,
+            Headless, FixedDt, Frames, Seed, DataDir, Report, Screenshot, ScreenshotEvery, Input, Autoplay, Dev, GiveAllWeapons, Showcase, ShowcaseLoad,
         };
+        // The built-in one prints the version of whichever program hosts the call (a test runner, say).
+        foreach (var option in root.Options)
+            if (option is VersionOption) option.Action = new PrintVersion();
         return root;
+    }
+
+    /// <summary>The game's own version: the one the build stamped on this assembly.</summary>
+    public static string Version { get; } =
+        typeof(HostCommandLine).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
+        ?? typeof(HostCommandLine).Assembly.GetName().Version?.ToString() ?? "unknown";
+
+    private sealed class PrintVersion : SynchronousCommandLineAction
+    {
+        public override int Invoke(ParseResult parseResult)
+        {
+            parseResult.InvocationConfiguration.Output.WriteLine(Version);
+            return 0;
+        }
     }
 
     public static HostOptions ToOptions(ParseResult r)
@@ -75,6 +95,7 @@ internal static class HostCommandLine
             ScreenshotDir = interval == null ? null : every![1],
             InputFile = r.GetValue(Input),
             Autoplay = r.GetValue(Autoplay),
+            Development = r.GetValue(Dev),
             GiveAllWeapons = r.GetValue(GiveAllWeapons),
             Showcase = r.GetValue(ShowcaseLoad) ?? (r.GetValue(Showcase) ? 0 : null),
         };

@@ -22,6 +22,8 @@ internal sealed record HostOptions
     public string? ScreenshotDir { get; init; }
     public string? InputFile { get; init; }
     public bool Autoplay { get; init; }
+    /// <summary>The shipped files run as a development build (the settings' build type says release).</summary>
+    public bool Development { get; init; }
     /// <summary>Debug: the player owns all six weapons at their top levels once a level runs.</summary>
     public bool GiveAllWeapons { get; init; }
     /// <summary>Open the renderer's showcase scene instead of the game; the number is how many extra shapes load it.</summary>

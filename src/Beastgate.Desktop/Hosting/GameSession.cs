@@ -50,7 +50,7 @@ internal sealed class GameSession
         world.Ui.FontMetrics = Rendering.GameFont.Metrics;
         if (options.Showcase is { } load)
             return new GameSession(world, script, Fixtures.ShowcaseScene.Build(world, load));
-        GameContent.Install(world, data ?? DataFolder.Shipped);
+        GameContent.Install(world, data ?? DataFolder.Shipped, options.Development);
         AppServices.dialogs = dialogs;
         AppServices.browser = browser;
 

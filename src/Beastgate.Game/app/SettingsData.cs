@@ -14,6 +14,12 @@ public sealed class SettingsData
     public UISettings uiSettings = new();
 
     public enum BuildType { release = 0, development = 1 }
+
+    /// <summary>
+    /// Whether the development shortcuts act (the keys W and B). On a desktop every player has a
+    /// keyboard, so a shortcut that acted in a release build would be a cheat.
+    /// </summary>
+    public static bool DevelopmentBuild => SA.Settings?.releaseSettings.buildType == BuildType.development;
     public enum LoadingType { directly = 0, async = 1 }
     public enum LoadingStyle { black = 0, loadingScreen = 1 }
 

@@ -102,8 +102,8 @@ public sealed partial class PlayerScript : Component
 
     protected override void LateUpdate()
     {
-        // Development shortcut: a hundred experience at a key press.
-        if (World.Input.GetKeyDown("w")) GetEXP(100);
+        // Development shortcut: a hundred experience at a key press, in development builds only.
+        if (SettingsData.DevelopmentBuild && World.Input.GetKeyDown("w")) GetEXP(100);
     }
 
     public void AddHealth(int dmg)

@@ -46,8 +46,8 @@ public sealed class RotateScript : Component
     protected override void Update()
     {
         tr?.Rotate(Vector3.UnitY, rotateSpeed * Time.DeltaTime);
-        // Development shortcut: one level of balls at a key press, outside any offer.
-        if (World.Input.GetKeyDown("b")) (power ?? GameManager.instance?.powerUpManager)?.Upgrade(PowerUpManager.PowerUpType.Balls);
+        // Development shortcut: one level of balls at a key press, outside any offer, in development builds only.
+        if (SettingsData.DevelopmentBuild && World.Input.GetKeyDown("b")) (power ?? GameManager.instance?.powerUpManager)?.Upgrade(PowerUpManager.PowerUpType.Balls);
     }
 
     /// <summary>Recomputes the number of balls and the ring radius, and re-lays the balls.</summary>
