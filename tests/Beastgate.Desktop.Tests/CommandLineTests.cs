@@ -48,6 +48,25 @@ public class CommandLineTests
     [InlineData("--screenshot-every", "soon", "dir")]
     [InlineData("--screenshot-every", "0.5")]
     [InlineData("--no-such-option")]
+    // Numbers are finite, in range and written one way: a point for decimals, no separators.
+    [InlineData("--fixed-dt", "NaN")]
+    [InlineData("--fixed-dt", "Infinity")]
+    [InlineData("--fixed-dt", "-Infinity")]
+    [InlineData("--fixed-dt", "1e-45")]
+    [InlineData("--fixed-dt", "1e39")]
+    [InlineData("--fixed-dt", "0,5")]
+    [InlineData("--fixed-dt", "0.0001")]
+    [InlineData("--frames", "1,000")]
+    [InlineData("--frames", "1e3")]
+    [InlineData("--frames", "99999999999")]
+    [InlineData("--seed", "3.5")]
+    [InlineData("--showcase-load", "100001")]
+    [InlineData("--screenshot-every", "NaN", "dir")]
+    [InlineData("--screenshot-every", "0,5", "dir")]
+    [InlineData("--screenshot-every", "0.001", "dir")]
+    // An empty folder would put the save in the working directory.
+    [InlineData("--data-dir", "")]
+    [InlineData("--data-dir", "  ")]
     public void BadArgumentsStopWithAMessageAndExitCodeTwo(params string[] args)
     {
         var output = new StringWriter();
@@ -56,6 +75,32 @@ public class CommandLineTests
         Assert.Equal(ExitCodes.BadInput, code);
         Assert.Contains("Beastgate: ", error.ToString());
         Assert.Contains("--help", error.ToString());
+        Assert.Contains(args[0], error.ToString());
+    }
+
+    [Theory]
+    [InlineData("--fixed-dt", "0.5", 0.5f)]
+    [InlineData("--fixed-dt", "1e-2", 0.01f)]
+    [InlineData("--fixed-dt", "0.001", 0.001f)]
+    [InlineData("--fixed-dt", "1", 1f)]
+    public void AFrameTimeIsReadTheInvariantWay(string option, string text, float seconds) =>
+        Assert.Equal(seconds, Parse(option, text).FixedDeltaTime);
+
+    [Fact]
+    public void WholeNumbersTakeASignAndNothingElse()
+    {
+        Assert.Equal(-3, Parse("--seed", "-3").Seed);
+        Assert.Equal(0, Parse("--frames", "0").Frames);
+        Assert.Equal(100_000, Parse("--showcase-load", "100000").Showcase);
+    }
+
+    [Fact]
+    public void ARefusedValueIsShownEscaped()
+    {
+        var error = new StringWriter();
+        Assert.Equal(ExitCodes.BadInput, Program.Run(["--headless", "--fixed-dt", "0.5\u001b[2J"], new StringWriter(), error));
+        Assert.Contains("'0.5\\x1B[2J'", error.ToString());
+        Assert.DoesNotContain("\u001b", error.ToString());
     }
 
     [Fact]

@@ -58,6 +58,44 @@ public class InputScriptTests
         Assert.Contains($"found '{bad}'", e.Message);
     }
 
+    /// <summary>Bytes of a bad line, and how the message must show them.</summary>
+    public static TheoryData<byte[], string> Unprintable => new()
+    {
+        { "5 jump \u001b[2J\u001b[31m"u8.ToArray(), "'5 jump \\x1B[2J\\x1B[31m'" },
+        { "5 jump\rx"u8.ToArray(), "'5 jump\\x0Dx'" },
+        { [(byte)'5', (byte)' ', 0xFF, 0xFE, (byte)'j'], "'5 \\xFF\\xFEj'" },
+        { "5 jump \u202Eevil"u8.ToArray(), "'5 jump \\u202Eevil'" },
+        { "5 jump caf\u00e9"u8.ToArray(), "'5 jump caf\u00e9'" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Unprintable))]
+    public void ABadLineIsShownEscapedNotAsItsRawBytes(byte[] bad, string shown)
+    {
+        var file = Path.Combine(Path.GetTempPath(), "beastgate-script-" + Guid.NewGuid().ToString("N") + ".txt");
+        try
+        {
+            File.WriteAllBytes(file, [.. "1 down 0.5 0.5\n"u8, .. bad, .. "\n"u8]);
+            var e = Assert.Throws<InputScriptException>(() => InputScript.Load(file));
+            Assert.Contains("line 2: expected ", e.Message);
+            Assert.Contains("found " + shown, e.Message);
+            Assert.DoesNotContain(e.Message, static c => c < ' ' || c == '\u007f' || c == '\u202E' || c == '\uFFFD');
+        }
+        finally { File.Delete(file); }
+    }
+
+    [Fact]
+    public void AScriptMayStartWithAByteOrderMarkAndEndLinesWithCarriageReturns()
+    {
+        var file = Path.Combine(Path.GetTempPath(), "beastgate-script-" + Guid.NewGuid().ToString("N") + ".txt");
+        try
+        {
+            File.WriteAllBytes(file, [0xEF, 0xBB, 0xBF, .. "1 down 0.5 0.5\r\n2 up\r\n"u8]);
+            Assert.Equal([ScriptAction.Down, ScriptAction.Up], InputScript.Load(file).Select(e => e.Action));
+        }
+        finally { File.Delete(file); }
+    }
+
     [Fact]
     public void PlayerAppliesEventsAtTheirFrameInEnginePixels()
     {

@@ -9,9 +9,10 @@ namespace Beastgate.Desktop;
 internal static class HostCommandLine
 {
     private static readonly Option<bool> Headless = new("--headless") { Description = "Run without a window or audio device, on a fixed frame time." };
-    private static readonly Option<float?> FixedDt = new("--fixed-dt") { Description = "Seconds per frame fed to the engine (headless default 1/60).", HelpName = "SECONDS" };
-    private static readonly Option<int?> Frames = new("--frames") { Description = "Stop after N frames.", HelpName = "N" };
-    private static readonly Option<int?> Seed = new("--seed") { Description = "Seed of the game's random source.", HelpName = "N" };
+    private static readonly Option<float?> FixedDt = new Option<float?>("--fixed-dt") { Description = "Seconds per frame fed to the engine (headless default 1/60).", HelpName = "SECONDS" }
+        .Number(MinFixedDt, MaxFixedDt, "seconds");
+    private static readonly Option<int?> Frames = new Option<int?>("--frames") { Description = "Stop after N frames.", HelpName = "N" }.Whole(0, int.MaxValue);
+    private static readonly Option<int?> Seed = new Option<int?>("--seed") { Description = "Seed of the game's random source.", HelpName = "N" }.Whole(int.MinValue, int.MaxValue);
     private static readonly Option<string?> DataDir = new("--data-dir") { Description = "Folder for the save file and desktop settings.", HelpName = "DIR" };
     private static readonly Option<string?> Report = new("--report") { Description = "Write a JSON report of the run to FILE on exit.", HelpName = "FILE" };
     private static readonly Option<string?> Screenshot = new("--screenshot") { Description = "Save the last frame as a PNG (window only).", HelpName = "FILE" };
@@ -27,30 +28,31 @@ internal static class HostCommandLine
     private static readonly Option<bool> Dev = new("--dev") { Description = "Run as a development build: the DEV button on the menu, the keys W (experience) and B (balls)." };
     private static readonly Option<bool> GiveAllWeapons = new("--give-all-weapons") { Description = "Debug: own all six weapons at their top levels once a level runs." };
     private static readonly Option<bool> Showcase = new("--showcase") { Description = "Open the renderer's showcase scene instead of the game." };
-    private static readonly Option<int?> ShowcaseLoad = new("--showcase-load") { Description = "The showcase with N extra shapes, to measure frame times (with --frames).", HelpName = "N" };
+    private static readonly Option<int?> ShowcaseLoad = new Option<int?>("--showcase-load") { Description = "The showcase with N extra shapes, to measure frame times (with --frames).", HelpName = "N" }
+        .Whole(0, MaxShowcaseLoad);
+
+    /// <summary>A frame of a millisecond is already a thousand frames a second; anything shorter only stalls the boot's fades.</summary>
+    public const float MinFixedDt = 0.001f;
+    public const float MaxFixedDt = 1f;
+    public const float MinShotInterval = 0.01f;
+    public const float MaxShotInterval = 3600f;
+    public const int MaxShowcaseLoad = 100_000;
 
     static HostCommandLine()
     {
-        // Validators run even when a value did not convert, so they read the token themselves.
-        FixedDt.Validators.Add(r =>
-        {
-            if (r.Tokens.Count == 1 && TryNumber(r.Tokens[0].Value, out var v) && !(v > 0f && v <= 1f))
-                r.AddError("--fixed-dt must be a number of seconds above 0 and at most 1.");
-        });
-        NotNegative(ShowcaseLoad);
-        NotNegative(Frames);
         ScreenshotEvery.Validators.Add(r =>
         {
             var v = r.GetValueOrDefault<string[]>();
-            if (v is { Length: 2 } && !TryInterval(v[0], out _)) r.AddError($"--screenshot-every takes seconds above 0 and a folder; '{v[0]}' is no such number of seconds.");
+            if (v is { Length: 2 } && !TryInterval(v[0], out _))
+                r.AddError($"--screenshot-every takes seconds from {MinShotInterval.ToString(CultureInfo.InvariantCulture)} to {MaxShotInterval.ToString(CultureInfo.InvariantCulture)} and a folder; '{TerminalText.Escape(v[0])}' is no such number of seconds.");
+        });
+        // An empty folder name would put the save and the analytics file in the working directory.
+        DataDir.Validators.Add(r =>
+        {
+            if (r.Tokens.Count == 1 && string.IsNullOrWhiteSpace(r.Tokens[0].Value))
+                r.AddError("--data-dir needs the name of a folder; an empty name is not one.");
         });
     }
-
-    private static void NotNegative(Option<int?> option) => option.Validators.Add(r =>
-    {
-        if (r.Tokens.Count == 1 && int.TryParse(r.Tokens[0].Value, CultureInfo.InvariantCulture, out var n) && n < 0)
-            r.AddError($"{option.Name} must be 0 or more.");
-    });
 
     public static RootCommand Build()
     {
@@ -101,8 +103,6 @@ internal static class HostCommandLine
         };
     }
 
-    private static bool TryInterval(string text, out float seconds) => TryNumber(text, out seconds) && seconds > 0f;
-
-    private static bool TryNumber(string text, out float value) =>
-        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && float.IsFinite(value);
+    private static bool TryInterval(string text, out float seconds) =>
+        NumberArguments.TryNumberInRange(text, MinShotInterval, MaxShotInterval, out seconds);
 }

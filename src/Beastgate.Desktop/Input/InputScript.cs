@@ -32,16 +32,32 @@ public static class InputScript
 
     public static IReadOnlyList<ScriptEvent> Load(string file)
     {
-        string[] lines;
-        try { lines = File.ReadAllLines(file); }
+        byte[] bytes;
+        try { bytes = File.ReadAllBytes(file); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new InputScriptException($"{file}: cannot be read: {e.Message}");
+            throw new InputScriptException($"{TerminalText.Escape(file)}: cannot be read: {e.Message}");
         }
-        return Parse(lines, file);
+        // The lines are split from the bytes, so a bad line is shown as the file holds it, escaped.
+        var raw = new List<byte[]>();
+        var span = bytes.AsSpan();
+        if (span.StartsWith("\uFEFF"u8)) span = span[3..];
+        while (!span.IsEmpty)
+        {
+            var end = span.IndexOf((byte)'\n');
+            var line = end < 0 ? span : span[..end];
+            if (line.EndsWith("\r"u8)) line = line[..^1];
+            raw.Add(line.ToArray());
+            span = end < 0 ? default : span[(end + 1)..];
+        }
+        var lines = raw.ConvertAll(static b => System.Text.Encoding.UTF8.GetString(b));
+        return Parse(lines, file, i => TerminalText.Escape(raw[i].AsSpan().Trim(" \t\r\v\f"u8)));
     }
 
-    public static IReadOnlyList<ScriptEvent> Parse(IReadOnlyList<string> lines, string file)
+    public static IReadOnlyList<ScriptEvent> Parse(IReadOnlyList<string> lines, string file) =>
+        Parse(lines, file, i => TerminalText.Escape(lines[i].Trim()));
+
+    private static IReadOnlyList<ScriptEvent> Parse(IReadOnlyList<string> lines, string file, Func<int, string> shown)
     {
         var events = new List<ScriptEvent>();
         for (var i = 0; i < lines.Count; i++)
@@ -51,14 +67,16 @@ public static class InputScript
             if (hash >= 0) text = text[..hash];
             var words = text.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
             if (words.Length == 0) continue;
-            events.Add(ParseLine(words, file, i + 1, lines[i].Trim()));
+            events.Add(ParseLine(words, TerminalText.Escape(file), i + 1, shown, i));
         }
         // Stable: a down and an up at the same second stay in the order written.
         return events.OrderBy(static e => e.Time).ToList();
     }
 
-    private static ScriptEvent ParseLine(string[] w, string file, int line, string raw)
+    private static ScriptEvent ParseLine(string[] w, string file, int line, Func<int, string> shown, int index)
     {
+        // Only a bad line is shown, so it is escaped only then.
+        var raw = () => shown(index);
         if (!TryNumber(w[0], out var time) || time < 0f)
             throw Bad(file, line, "a time in seconds (0 or more) first, then " + Forms, raw);
         if (w.Length < 2) throw Bad(file, line, Forms, raw);
@@ -85,8 +103,8 @@ public static class InputScript
         }
     }
 
-    private static InputScriptException Bad(string file, int line, string expected, string raw) =>
-        new($"{file} line {line}: expected {expected}; found '{raw}'.");
+    private static InputScriptException Bad(string file, int line, string expected, Func<string> raw) =>
+        new($"{file} line {line}: expected {expected}; found '{raw()}'.");
 
     private static bool TryNumber(string s, out float v) =>
         float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out v) && float.IsFinite(v);
