@@ -8,32 +8,19 @@ namespace Beastgate.Content.Tests;
 [Collection("GameState")]
 public sealed class GameSceneTests : IDisposable
 {
-    private const float Dt = 1f / 60f;
-    private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "beastgate-scene-" + Guid.NewGuid().ToString("N"));
+    private const float Dt = ShippedGame.Dt;
+    private ShippedGame? _game;
 
-    public void Dispose()
-    {
-        if (Directory.Exists(_dataDir)) Directory.Delete(_dataDir, true);
-    }
+    public void Dispose() => _game?.Dispose();
 
     /// <summary>
-    /// Boots with a save holding <paramref name="savedLevel"/> and steps until the game scene has run
-    /// its first frames; <paramref name="development"/> runs the shipped files as a development build.
+    /// Boots with a save holding <paramref name="savedLevel"/> (and 42 coins) to the game scene's
+    /// menu; <paramref name="development"/> runs the shipped files as a development build.
     /// </summary>
     private World BootIntoGame(int savedLevel, bool development = false)
     {
-        GameStatics.ResetAll();
-        var world = new World();
-        world.Platform.PersistentDataPath = _dataDir;
-        Directory.CreateDirectory(_dataDir);
-        SaveStorage.Write(Path.Combine(_dataDir, "save.data"), new SaveData { level = savedLevel, privacyPolicyAccepted = true, coins = 42 }, world.Log);
-        GameContent.Install(world, DataFolder.Shipped, development);
-        world.Scenes.Open(GameContent.BootSceneIndex);
-        for (var i = 0; i < 600 && world.Scenes.ActiveScene.buildIndex != GameContent.GameSceneIndex; i++) world.Step(Dt);
-        Assert.Equal(GameContent.GameSceneIndex, world.Scenes.ActiveScene.buildIndex);
-        // Past the opening fade, so that nothing covers the panels.
-        for (var i = 0; i < 40; i++) world.Step(Dt);
-        return world;
+        _game = ShippedGame.Boot(new SaveData { level = savedLevel, privacyPolicyAccepted = true, coins = 42 }, development: development);
+        return _game.World;
     }
 
     private static PanelType[] ActivePanels() =>
@@ -95,16 +82,7 @@ public sealed class GameSceneTests : IDisposable
         Assert.True(Vector3.Distance(camera.transform.position, rig.position) < 1e-4f);
     }
 
-    /// <summary>Presses and releases the pointer on the middle of a shown element, then lets what it opened pop in.</summary>
-    private static void Tap(World world, string name)
-    {
-        var target = world.AllObjects.First(o => o.name == name && o.activeInHierarchy);
-        var r = target.GetComponent<RectTransform>()!.screenRect;
-        world.Input.PressPointer(new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f));
-        world.Step(Dt);
-        world.Input.ReleasePointer();
-        for (var i = 0; i < 20; i++) world.Step(Dt);
-    }
+    private void Tap(World world, string name) => _game!.Tap(name);
 
     [Fact]
     public void TheDevPanelSetsTheLevelAndTheSetThatTheReloadedScenePlays()
@@ -130,7 +108,7 @@ public sealed class GameSceneTests : IDisposable
         Assert.StartsWith(LevelSpawnManager.CityPrefix, LevelSpawnManager.scr.PlacedTemplate);
         Assert.Equal("LEVEL 13", LabelText(world, "Level"));
         // Set in memory only: nothing was saved.
-        Assert.Equal(0, SaveStorage.Read(Path.Combine(_dataDir, "save.data"), world.Log).level);
+        Assert.Equal(0, SaveStorage.Read(_game!.SavePath, world.Log).level);
     }
 
     [Fact]
@@ -143,7 +121,7 @@ public sealed class GameSceneTests : IDisposable
         Assert.Equal(0f, world.Audio.Volume);
         Tap(world, "Back");
         Assert.Equal(new[] { PanelType.menu, PanelType.level, PanelType.coins }, ActivePanels().OrderBy(k => k).ToArray());
-        Assert.True(File.Exists(Path.Combine(_dataDir, PlayerSettings.FileName)));
+        Assert.True(File.Exists(Path.Combine(_game!.DataDir, PlayerSettings.FileName)));
         Assert.False(SA.IsGame);
     }
 

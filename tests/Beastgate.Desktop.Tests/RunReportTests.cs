@@ -14,6 +14,7 @@ public class RunReportTests
     [Fact]
     public void SectionsAreWrittenInOrderAndAFailingOneDoesNotSpoilTheRest()
     {
+        LoggedErrors.Expect("broken");
         var world = new World();
         world.Log.Warning("careful");
         world.Log.Error("broken");

@@ -23,6 +23,12 @@ public sealed class World
     private readonly List<(GameObject Target, double Due)> _delayedDestroy = new();
     private double _fixedAccumulator;
 
+    /// <summary>
+    /// Told of every world as it is made. Nothing in the game listens: it is how a test harness
+    /// watches the logs of worlds that a test, or the code it calls, makes for itself.
+    /// </summary>
+    public static event Action<World>? Created;
+
     public World(int seed = 0)
     {
         Time = new GameTime();
@@ -43,6 +49,7 @@ public sealed class World
         Ui = new UiSystem(this);
         Cameras = new CameraSystem(this);
         Audio = new AudioSystem(this);
+        Created?.Invoke(this);
     }
 
     public GameTime Time { get; }

@@ -8,27 +8,16 @@ namespace Beastgate.Content.Tests;
 public sealed class PickupRigTests : IDisposable
 {
     private const float Dt = 1f / 60f;
-    private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "beastgate-pickups-" + Guid.NewGuid().ToString("N"));
+    private ShippedGame? _game;
 
-    public void Dispose()
-    {
-        if (Directory.Exists(_dataDir)) Directory.Delete(_dataDir, true);
-    }
+    public void Dispose() => _game?.Dispose();
 
     private World BootAndStart()
     {
-        GameStatics.ResetAll();
-        var world = new World();
-        world.Platform.PersistentDataPath = _dataDir;
-        Directory.CreateDirectory(_dataDir);
-        SaveStorage.Write(Path.Combine(_dataDir, "save.data"), new SaveData { level = 2, privacyPolicyAccepted = true }, world.Log);
-        GameContent.Install(world);
-        world.Scenes.Open(GameContent.BootSceneIndex);
-        for (var i = 0; i < 600 && world.Scenes.ActiveScene.buildIndex != GameContent.GameSceneIndex; i++) world.Step(Dt);
-        for (var i = 0; i < 40; i++) world.Step(Dt);
+        _game = ShippedGame.Boot(2);
         SA.StartGame();
-        world.Step(Dt);
-        return world;
+        _game.Step();
+        return _game.World;
     }
 
     [Fact]

@@ -9,16 +9,8 @@ namespace Beastgate.Content.Tests.Quality;
 /// stands, anything else is kept aside untouched and the player starts from a new record.
 /// </summary>
 [Collection("GameState")]
-public sealed class DamagedSaveBootTests : IDisposable
+public sealed class DamagedSaveBootTests
 {
-    private readonly string _root = Path.Combine(Path.GetTempPath(), "beastgate-fuzz-save-" + Guid.NewGuid().ToString("N"));
-    private int _run;
-
-    public void Dispose()
-    {
-        if (Directory.Exists(_root)) Directory.Delete(_root, true);
-    }
-
     private static readonly Gen<SaveData> Record =
         Gen.Select(Gen.Bool, Gen.Int, Gen.Int, Gen.Int,
             (accepted, level, starts, coins) => new SaveData { privacyPolicyAccepted = accepted, level = level, levelStarts = starts, coins = coins });
@@ -63,18 +55,12 @@ public sealed class DamagedSaveBootTests : IDisposable
         // One boot at a time: the game keeps its state in statics.
         Contents.Sample(bytes =>
         {
-            var dir = Path.Combine(_root, (_run++).ToString());
-            Directory.CreateDirectory(dir);
-            var save = Path.Combine(dir, "save.data");
-            File.WriteAllBytes(save, bytes);
             var expected = Decode(bytes);
-
-            GameStatics.ResetAll();
-            var world = new World();
-            world.Platform.PersistentDataPath = dir;
-            GameContent.Install(world);
-            world.Scenes.Open(GameContent.BootSceneIndex);
-            for (var frame = 0; frame < 3; frame++) world.Step(1f / 60f);
+            using var game = ShippedGame.BootWithSaveFile(bytes, toMenu: false);
+            game.Step(3);
+            var world = game.World;
+            var dir = game.DataDir;
+            var save = game.SavePath;
 
             Assert.Empty(world.Log.Lines.Where(l => l.Severity == LogSeverity.Error).Select(l => l.Text));
             var aside = Directory.GetFiles(dir, "save.data.damaged-*");

@@ -10,25 +10,14 @@ namespace Beastgate.Content.Tests;
 public sealed class PlayerRigTests : IDisposable
 {
     private const float Dt = 1f / 60f;
-    private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "beastgate-rig-" + Guid.NewGuid().ToString("N"));
+    private ShippedGame? _game;
 
-    public void Dispose()
-    {
-        if (Directory.Exists(_dataDir)) Directory.Delete(_dataDir, true);
-    }
+    public void Dispose() => _game?.Dispose();
 
     private World Game()
     {
-        GameStatics.ResetAll();
-        var world = new World(7);
-        world.Platform.PersistentDataPath = _dataDir;
-        Directory.CreateDirectory(_dataDir);
-        SaveStorage.Write(Path.Combine(_dataDir, "save.data"), new SaveData { privacyPolicyAccepted = true }, world.Log);
-        GameContent.Install(world);
-        world.Scenes.Open(GameContent.BootSceneIndex);
-        for (var i = 0; i < 600 && world.Scenes.ActiveScene.buildIndex != GameContent.GameSceneIndex; i++) world.Step(Dt);
-        for (var i = 0; i < 40; i++) world.Step(Dt);
-        return world;
+        _game = ShippedGame.Boot(new SaveData { privacyPolicyAccepted = true }, seed: 7);
+        return _game.World;
     }
 
     private static void Tap(World world, Vector2 at)

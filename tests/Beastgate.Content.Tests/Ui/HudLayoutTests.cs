@@ -8,25 +8,14 @@ namespace Beastgate.Content.Tests;
 public sealed class HudLayoutTests : IDisposable
 {
     private const float Dt = 1f / 60f;
-    private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "beastgate-offer-" + Guid.NewGuid().ToString("N"));
+    private ShippedGame? _game;
 
-    public void Dispose()
-    {
-        if (Directory.Exists(_dataDir)) Directory.Delete(_dataDir, true);
-    }
+    public void Dispose() => _game?.Dispose();
 
     private World BootIntoGame()
     {
-        GameStatics.ResetAll();
-        var world = new World();
-        world.Platform.PersistentDataPath = _dataDir;
-        Directory.CreateDirectory(_dataDir);
-        SaveStorage.Write(Path.Combine(_dataDir, "save.data"), new SaveData { level = 3, privacyPolicyAccepted = true }, world.Log);
-        GameContent.Install(world);
-        world.Scenes.Open(GameContent.BootSceneIndex);
-        for (var i = 0; i < 600 && world.Scenes.ActiveScene.buildIndex != GameContent.GameSceneIndex; i++) world.Step(Dt);
-        for (var i = 0; i < 10; i++) world.Step(Dt);
-        return world;
+        _game = ShippedGame.Boot(3);
+        return _game.World;
     }
 
     private static bool Inside(ScreenRect inner, ScreenRect outer) =>

@@ -10,12 +10,8 @@ public class WeaponModelTests
     [Fact]
     public void TheGameSceneArmsThePlayerWithPoolsThatHoldTheLargestCountsOfTheShippedCatalogue()
     {
-        GameStatics.ResetAll();
-        var world = new World();
-        world.Platform.PersistentDataPath = Path.Combine(Path.GetTempPath(), "beastgate-weapons-" + Guid.NewGuid().ToString("N"));
-        GameContent.Install(world);
-        world.Scenes.Open(GameContent.GameSceneIndex);
-        for (var i = 0; i < 3; i++) world.Step(1f / 60f);
+        using var game = ShippedGame.Boot();
+        var world = game.World;
         var power = GameManager.instance!.powerUpManager!;
         var player = GameManager.instance.player!;
         int Most(PowerUpManager.PowerUpType t) => WeaponRig.Largest(power.powerUps, t, PowerUpManager.PowerUp.PowerLevel.PowerUpValue.ValueType.Count);

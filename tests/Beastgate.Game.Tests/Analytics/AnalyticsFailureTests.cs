@@ -16,6 +16,7 @@ public class AnalyticsFailureTests
     public void AnEventsFileThatCannotBeWrittenIsToldOnceAndTheGamePlaysOn()
     {
         GameStatics.ResetAll();
+        LoggedErrors.Expect("EventScript: cannot write the analytics events");
         // The data folder's place is taken by a file, so nothing can be written under it.
         var blocker = Path.Combine(Path.GetTempPath(), "beastgate-blocked-" + Guid.NewGuid().ToString("N"));
         File.WriteAllText(blocker, "not a folder");
@@ -44,6 +45,7 @@ public class AnalyticsFailureTests
     public void AFailingOutsideClientIsToldOnceAndTheOtherServiceStillHearsEverything()
     {
         GameStatics.ResetAll();
+        LoggedErrors.Expect("EventScript: an analytics client failed (no network)");
         using var s = AnalyticsScene.Build();
         var broken = new BrokenClient();
         EventScript.gameAnalytics = broken;

@@ -94,6 +94,7 @@ public sealed class BootTests
     [Fact]
     public void ALoadingBarWithoutItsImageIsReportedAndLoadingGoesOn()
     {
+        LoggedErrors.Expect("SA: Set fillImage in Load Scene.");
         using var app = AppWorld.Create(bootScene: w =>
         {
             AppWorld.BootScene(w);

@@ -140,6 +140,7 @@ public sealed class GameStateTests
     [Fact]
     public void ASaveThatCannotBeWrittenIsLoggedAndTheLevelStillEnds()
     {
+        LoggedErrors.Expect("Could not write the save file");
         using var app = AppWorld.Booted();
         // A folder where the file should be: nothing can be moved over it.
         Directory.CreateDirectory(app.SavePath);

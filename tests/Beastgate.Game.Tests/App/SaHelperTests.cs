@@ -51,6 +51,7 @@ public sealed class SaHelperTests
     [Fact]
     public void TheRetiredCameraScaleSaysWhatToUseInsteadAndReturnsOne()
     {
+        LoggedErrors.Expect("SA.CameraScale()");
         using var app = AppWorld.Booted();
 #pragma warning disable CS0618 // the retired call is what is under test
         Assert.Equal(1f, SA.CameraScale());

@@ -179,6 +179,7 @@ public class SpawnTests
     public void AMissingTemplateLeavesItsPoolEmptyWithOneClearMessage()
     {
         GameStatics.ResetAll();
+        LoggedErrors.Expect("Prefabs/Enemies/Nobody");
         var s = EnemyScene.With(new[] { 3, 2 });
         s.gm.enemyManager!.enemyTypes[1].prefName = "Nobody";
         s.Step();

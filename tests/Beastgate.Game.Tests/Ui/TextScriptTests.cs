@@ -104,6 +104,7 @@ public class TextScriptTests
     [InlineData(TextType.t4, "textSettings t4 FontSettings Font null")]
     public void BrokenStylesAreLoggedAndLeaveTheDesignedSize(TextType type, string error)
     {
+        LoggedErrors.Expect(error);
         var (world, go, label, _) = Label(type, 40, 2f);
         Assert.Equal(40, label.fontSize);
         Assert.Equal("Bold", label.font);
@@ -116,6 +117,7 @@ public class TextScriptTests
     [InlineData(TextType.t1, true)]
     public void WithoutStylesOnlyAStyledLabelComplains(TextType type, bool complains)
     {
+        LoggedErrors.Expect("TextSettings null");
         var world = Frames.NewWorld();
         SA.TextSettingsData = null;
         Label label = null!;

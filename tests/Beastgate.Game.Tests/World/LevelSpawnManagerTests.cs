@@ -133,6 +133,7 @@ public class LevelSpawnManagerTests
     [Fact]
     public void ATableOfOnlyTutorialsLoopsOverAllLevelsInsteadOfDividingByZero()
     {
+        LoggedErrors.Expect("every level is a tutorial level");
         var (world, s, _) = Spawn(4, 2, new[] { 1, 2 });
         Assert.Contains(s.levelName, new[] { 1, 2 });
         Assert.Contains(world.Log.Lines, l => l.Severity == LogSeverity.Error && l.Text.Contains("tutorial"));

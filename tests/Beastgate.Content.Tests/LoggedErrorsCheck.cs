@@ -1,0 +1,2 @@
+// A test in which a world logs an error it did not expect fails (see LoggedErrors).
+[assembly: Beastgate.Testing.FailOnLoggedErrors]
