@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using Beastgate.Desktop;
 
 namespace Beastgate.Bench;
 
@@ -13,7 +14,7 @@ public class GameFrameBench
     {
         _scenario = new LoadScenario();
         // Pools, particle buffers and lists reach their working sizes before anything is measured.
-        for (var f = 0; f < FrameRun.WarmUpFrames; f++) _scenario.Step();
+        for (var f = 0; f < LoadRun.WarmUpFrames; f++) _scenario.Step();
     }
 
     [GlobalCleanup]

@@ -1,17 +1,27 @@
 using BenchmarkDotNet.Running;
+using Beastgate.Desktop;
 
 namespace Beastgate.Bench;
 
 /// <summary>
 /// Runs the benchmarks chosen on the command line (<c>--filter *Physics*</c>, or all), or with
-/// <c>--frames N</c> the per-frame figures of the load scenario.
+/// <c>--frames N</c> (and <c>--crowd C</c>) the per-frame figures of the load scenario.
 /// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
-        if (args.Length == 2 && args[0] == "--frames" && int.TryParse(args[1], out var frames) && frames > 0)
-            return FrameRun.Run(frames);
+        if (args.Length >= 2 && args[0] == "--frames" && int.TryParse(args[1], out var frames) && frames > 0)
+        {
+            int? crowd = null;
+            if (args.Length == 4 && args[2] == "--crowd" && int.TryParse(args[3], out var c) && c >= LoadScenario.ShippedCrowd) crowd = c;
+            else if (args.Length != 2)
+            {
+                Console.Error.WriteLine($"usage: --frames N [--crowd C], C from {LoadScenario.ShippedCrowd}");
+                return 2;
+            }
+            return LoadRun.Run(frames, crowd, Console.Out);
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

@@ -30,6 +30,12 @@ internal static class HostCommandLine
     private static readonly Option<bool> Showcase = new("--showcase") { Description = "Open the renderer's showcase scene instead of the game." };
     private static readonly Option<int?> ShowcaseLoad = new Option<int?>("--showcase-load") { Description = "The showcase with N extra shapes, to measure frame times (with --frames).", HelpName = "N" }
         .Whole(0, MaxShowcaseLoad);
+    private static readonly Option<int?> Crowd = new Option<int?>("--crowd")
+    {
+        Description = "Benchmark: level 10's third stage played by the bot with six weapons, every enemy pool grown to N enemies in all and kept full.",
+        HelpName = "N",
+    }.Whole(LoadScenario.ShippedCrowd, LoadScenario.MaxCrowd);
+    private static readonly Option<bool> Unpaced = new("--unpaced") { Description = "Draw frames as fast as they come, not at 60 a second (window only), to measure a frame's own cost." };
 
     /// <summary>A frame of a millisecond is already a thousand frames a second; anything shorter only stalls the boot's fades.</summary>
     public const float MinFixedDt = 0.001f;
@@ -58,7 +64,7 @@ internal static class HostCommandLine
     {
         var root = new RootCommand("Beastgate: steer a monster down a corridor, dash into enemies, evolve at the gates.")
         {
-            Headless, FixedDt, Frames, Seed, DataDir, Report, Screenshot, ScreenshotEvery, Input, Autoplay, Dev, GiveAllWeapons, Showcase, ShowcaseLoad,
+            Headless, FixedDt, Frames, Seed, DataDir, Report, Screenshot, ScreenshotEvery, Input, Autoplay, Dev, GiveAllWeapons, Showcase, ShowcaseLoad, Crowd, Unpaced,
         };
         // The built-in one prints the version of whichever program hosts the call (a test runner, say).
         foreach (var option in root.Options)
@@ -100,6 +106,8 @@ internal static class HostCommandLine
             Development = r.GetValue(Dev),
             GiveAllWeapons = r.GetValue(GiveAllWeapons),
             Showcase = r.GetValue(ShowcaseLoad) ?? (r.GetValue(Showcase) ? 0 : null),
+            Crowd = r.GetValue(Crowd),
+            Unpaced = r.GetValue(Unpaced),
         };
     }
 

@@ -28,6 +28,10 @@ internal sealed record HostOptions
     public bool GiveAllWeapons { get; init; }
     /// <summary>Open the renderer's showcase scene instead of the game; the number is how many extra shapes load it.</summary>
     public int? Showcase { get; init; }
+    /// <summary>Benchmark: the load scenario (level 10's third stage, the bot with six weapons) with this many enemies kept in play.</summary>
+    public int? Crowd { get; init; }
+    /// <summary>Draw frames as fast as they come instead of at the game's frame rate, to measure what a frame costs.</summary>
+    public bool Unpaced { get; init; }
 
     public float HeadlessDeltaTime => FixedDeltaTime ?? DefaultFixedDeltaTime;
 }

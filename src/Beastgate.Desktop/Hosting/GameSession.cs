@@ -31,6 +31,8 @@ internal sealed class GameSession
     public bool HostPlaysScript { get; set; }
     /// <summary>The autoplay bot has played its level to a result.</summary>
     public bool AutoplayFinished => _autoplay?.Finished ?? false;
+    /// <summary>Runs first in each step; the load scenario keeps its crowd and the player up through it.</summary>
+    public Action? BeforeEachStep { get; set; }
 
     /// <summary>
     /// Builds the world, installs the content and opens the boot scene. Throws
@@ -63,6 +65,7 @@ internal sealed class GameSession
     /// <summary>One engine frame: scripted input, then the bot, then the step.</summary>
     public void Step(float deltaTime)
     {
+        BeforeEachStep?.Invoke();
         if (!HostPlaysScript) _script?.Apply(_elapsed, World.Input, World.Screen);
         _autoplay?.BeforeStep(World, deltaTime);
         World.Step(deltaTime);

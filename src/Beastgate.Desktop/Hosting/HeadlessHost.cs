@@ -10,6 +10,8 @@ internal static class HeadlessHost
     {
         if (options.ScreenshotFile != null || options.ScreenshotDir != null)
             error.WriteLine("Beastgate: screenshots need a window; a headless run takes none.");
+        // The benchmark's load run prints its frame costs; the game it plays is its own.
+        if (options.Crowd is { } crowd) return LoadRun.Run(options.Frames ?? HostOptions.DefaultHeadlessFrames, crowd, output, options.Seed ?? LoadScenario.DefaultSeed);
         var session = GameSession.Start(options, defaultSeed: 0, output, error, new CanvasDialogService(), new LoggedBrowser(output), data);
         var frames = options.Frames ?? (options.Autoplay ? HostOptions.DefaultAutoplayFrames : HostOptions.DefaultHeadlessFrames);
         var dt = options.HeadlessDeltaTime;

@@ -13,12 +13,18 @@ public sealed class FrameTimes
     private readonly double[] _intervals = new double[36000];
     private readonly double[] _drawTimes = new double[36000];
     private readonly long[] _allocated = new long[36000];
+    private readonly double[] _steps = new double[36000];
+    private int _stepCount;
     private long _allocatedAtStart;
     private long _last;
     private bool _hasInterval;
     private int _count;
 
     public int Count => Math.Min(_count, _intervals.Length);
+    public int StepCount => Math.Min(_stepCount, _steps.Length);
+
+    /// <summary>The game step of one frame took this long (it runs before the frame is drawn).</summary>
+    internal void RecordStep(double milliseconds) => _steps[_stepCount++ % _steps.Length] = milliseconds;
 
     internal void BeginDraw()
     {
@@ -57,6 +63,19 @@ public sealed class FrameTimes
         return string.Format(ci,
             "frame times over {0} frames, {1} shapes drawn: mean {2:F2} ms ({3:F1} fps), 95th percentile {4:F2} ms, 99th percentile {5:F2} ms, worst {6:F2} ms; renderer {7:F2} ms a frame, {8} bytes allocated by its draws after the warm-up",
             frames.Length, shapes, mean, 1000.0 / mean, p95, p99, frames[^1], Average(draws), Sum(_allocated.AsSpan(skip, n - skip)));
+    }
+
+    /// <summary>One line: the game steps of the drawn frames, as the headless load run prints them, to hold one against the other.</summary>
+    public string StepSummary()
+    {
+        var n = StepCount;
+        if (n == 0) return "game steps: none were stepped";
+        var skip = Math.Min(15, n / 4);
+        var steps = _steps.AsSpan(skip, n - skip).ToArray();
+        Array.Sort(steps);
+        return string.Format(CultureInfo.InvariantCulture,
+            "game steps in the window over {0} frames: mean {1:F3} ms, 99th percentile {2:F3} ms, worst {3:F3} ms",
+            steps.Length, Average(steps), Percentile(steps, 0.99), steps[^1]);
     }
 
     private static double Percentile(double[] sorted, double q) =>

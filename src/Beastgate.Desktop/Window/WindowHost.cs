@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Beastgate.Content;
 using Beastgate.Desktop.Rendering;
 using Beastgate.Engine;
@@ -24,8 +25,11 @@ internal static class WindowHost
         }
         var dataDir = options.DataDir ?? PlatformInfo.DefaultDataPath();
         var desktop = DesktopSettings.Load(dataDir, error);
-        // Damaged data and scripts stop the program here, before a window opens.
-        var session = GameSession.Start(options, Environment.TickCount, output, error, new CanvasDialogService(), new DesktopBrowser(error), data);
+        // Damaged data and scripts stop the program here, before a window opens. The load
+        // scenario plays its own set-up before the window opens, so the frames shown are its busiest.
+        if (options.Crowd != null) options = options with { Autoplay = true, GiveAllWeapons = true };
+        using var scenario = options.Crowd is { } crowd ? new LoadScenario(options.Seed ?? LoadScenario.DefaultSeed, crowd, options, output, error) : null;
+        var session = scenario?.Session ?? GameSession.Start(options, Environment.TickCount, output, error, new CanvasDialogService(), new DesktopBrowser(error), data);
         var world = session.World;
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -40,7 +44,7 @@ internal static class WindowHost
         if (desktop.x is { } x && desktop.y is { } y && OnSomeMonitor(x, y)) Raylib.SetWindowPosition(x, y);
         // Esc pauses here; raylib would otherwise close the window on it.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(HostFrameRate(world));
+        Raylib.SetTargetFPS(options.Unpaced ? 0 : HostFrameRate(world));
 
         var audio = RaylibAudioOutput.Open(error, out var device);
         world.Audio.Output = audio;
@@ -62,6 +66,7 @@ internal static class WindowHost
         if (options.Frames != null)
         {
             output.WriteLine(renderer.FrameTimes.Summary(renderer.LastInstanceCount));
+            output.WriteLine(renderer.FrameTimes.StepSummary());
             output.WriteLine(startup.Summary());
         }
         renderer.Unload();
@@ -109,7 +114,9 @@ internal static class WindowHost
             if (step)
             {
                 if (!scripted) input.Feed(world.Input, world.Screen);
+                var began = Stopwatch.GetTimestamp();
                 session.Step(dt);
+                renderer.FrameTimes.RecordStep(Stopwatch.GetElapsedTime(began).TotalMilliseconds);
                 startup.AfterStep(world, dt);
                 stepped++;
             }
