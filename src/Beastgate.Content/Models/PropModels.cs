@@ -47,6 +47,8 @@ public static class PropModels
         var script = root.AddComponent<VoronoiScript>();
         script.type = type;
         script.needLevel = needLevel;
+        // The camera tests the prop once; its parts only when the prop is in view.
+        root.AddComponent<RendererGroup>();
 
         var model = ModelKit.Node(world, root.transform, "Model");
         var n = 0;

@@ -28,6 +28,10 @@ public static class EnemyTemplates
             world.Templates.Register(EnemyManager.TemplateFolder + s.name, (w, parent) => Build(w, parent, s));
         }
         world.Assets.Register(AssetPath, () => enemies);
+        // Enemies meet the player, its weapons and the trail, never each other (navigation keeps
+        // them apart): their triggers are not paired, so a crowd's contacts grow with the crowd, not its square.
+        var enemyLayer = LayerMask.NameToLayer("Enemy");
+        world.Physics.IgnoreLayerCollision(enemyLayer, enemyLayer);
     }
 
     /// <summary>A template name no enemy has, or a number that cannot work, stops the start with one message.</summary>
@@ -91,6 +95,9 @@ public static class EnemyTemplates
         body.isKinematic = true;
         script.rb = body;
 
+        // The camera tests the enemy once; its parts only when it is in view. The bound leaves room
+        // for a swung arm and the stone pieces falling round it.
+        root.AddComponent<RendererGroup>().padding = 0.5f;
         var model = EnemyModels.Build(world, root.transform, stats.design, stats.tier);
         var height = model.Height;
         // The collider the player's trigger meets sits on the root beside the script.
@@ -119,6 +126,8 @@ public static class EnemyTemplates
         script.psTrailEffectSatan = model.TrailSatan;
         script.psTrailEffectMedusa = model.TrailMedusa;
         model.Animator.runtimeAnimatorController = Controllers.Enemy;
+        // Out of view the enemy's walk and swing are not posed; its attack's timing runs on.
+        model.Animator.cullingMode = AnimatorCullingMode.CullUpdateTransforms;
         model.Mesh.AddComponent<AnimHandler>();
         script.damageText = HudEffects.DamageNumber(world, root.transform, model.Top.localPosition * model.Mesh.transform.localScale.Y);
         return root;

@@ -29,7 +29,7 @@ public sealed class AnimationSystem
             var a = _animators[i];
             if (a == null) continue;
             a.Advance(a.updateMode == AnimatorUpdateMode.UnscaledTime ? real : scaled);
-            if (a.isActiveAndEnabled) a.ApplyMotions();
+            if (a.isActiveAndEnabled && !a.Culled) a.ApplyMotions();
             if (a.poser != null && a.isActiveAndEnabled) _world.Lifecycle.Guard(a, static x => ((Animator)x).poser?.Pose((Animator)x));
         }
         _animators.Compact();

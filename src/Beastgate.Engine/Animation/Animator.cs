@@ -14,6 +14,14 @@ public readonly record struct AnimatorStateInfo(string name, float normalizedTim
 
 public enum AnimatorUpdateMode { Normal, UnscaledTime }
 
+/// <summary>Whether an animator poses its model while the model is out of view.</summary>
+public enum AnimatorCullingMode
+{
+    AlwaysAnimate,
+    /// <summary>Out of view (its <see cref="RendererGroup"/> unseen), the states, parameters and events run on but the joints are left as they are.</summary>
+    CullUpdateTransforms,
+}
+
 /// <summary>Moves the parts of a procedural model from an animator's pose data, once per frame after the animator advanced.</summary>
 public interface IAnimatorPoser
 {
@@ -40,6 +48,29 @@ public sealed partial class Animator : Component
     public AnimatorUpdateMode updateMode = AnimatorUpdateMode.Normal;
     /// <summary>Called after each advance to move the model's parts; none for a model that only reads the pose when drawn.</summary>
     public IAnimatorPoser? poser;
+    public AnimatorCullingMode cullingMode = AnimatorCullingMode.AlwaysAnimate;
+
+    private RendererGroup? _cullGroup;
+    private bool _cullGroupLooked;
+
+    /// <summary>
+    /// Culled this frame: the model's renderer group was out of view at the last visibility pass.
+    /// The group's bound reaches beyond the parts, so a model walking into view is posed again
+    /// before its parts show.
+    /// </summary>
+    internal bool Culled
+    {
+        get
+        {
+            if (cullingMode == AnimatorCullingMode.AlwaysAnimate) return false;
+            if (!_cullGroupLooked)
+            {
+                _cullGroupLooked = true;
+                _cullGroup = GetComponentInParent<RendererGroup>();
+            }
+            return _cullGroup is { registryIndex: >= 0, partsSeen: false, localRadius: >= 0f };
+        }
+    }
 
     /// <summary>The state machine this animator plays; setting it starts every layer over in its default state (the joints a motion moved stay where they are).</summary>
     public AnimatorController? runtimeAnimatorController
@@ -168,7 +199,12 @@ public sealed partial class Animator : Component
         return v;
     }
 
-    protected internal override void OnEnable() => World.Animation.Register(this);
+    protected internal override void OnEnable()
+    {
+        _cullGroupLooked = false; // the model may hang under another group now
+        World.Animation.Register(this);
+    }
+
     protected internal override void OnDisable() => World.Animation.Unregister(this);
 }
 

@@ -22,6 +22,8 @@ public abstract class Component
 
     public bool destroyed { get; internal set; }
     internal bool awoken;
+    /// <summary>Calls by name waiting in the scheduler for this component; cancelling looks only when there are some.</summary>
+    internal int pendingInvokes;
     internal bool started;
     internal bool enabledCalled;
     internal readonly int[] slots = { -1, -1, -1 };
@@ -78,7 +80,7 @@ public abstract class Component
 
     /// <summary>Runs a routine on this component; it advances once a frame and ends when the component is disabled.</summary>
     public Routine StartCoroutine(IEnumerator routine) => World.Routines.Start(this, routine);
-    public void StopCoroutine(Routine? routine) { if (routine != null) World.Routines.Stop(routine); }
+    public void StopCoroutine(Routine? routine) { if (routine is { } r) World.Routines.Stop(r); }
     public void StopAllCoroutines() => World.Routines.StopAll(this);
 
     public override string ToString() => $"{gameObject.name} ({GetType().Name})";

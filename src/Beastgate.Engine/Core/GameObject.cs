@@ -56,10 +56,17 @@ public sealed class GameObject
     {
         c.gameObject = this;
         _components.Add(c);
+        if ((CallbackTable.For(c.GetType()) & CallbackTable.Calls.Trigger) != 0) triggerHandlers++;
         world.Lifecycle.OnAdded(c);
     }
 
-    internal void RemoveComponent(Component c) => _components.Remove(c);
+    internal void RemoveComponent(Component c)
+    {
+        if (_components.Remove(c) && (CallbackTable.For(c.GetType()) & CallbackTable.Calls.Trigger) != 0) triggerHandlers--;
+    }
+
+    /// <summary>Components on this object whose type handles trigger messages; physics looks for trigger contacts only where some side has one.</summary>
+    internal int triggerHandlers;
 
     public T? GetComponent<T>() where T : class
     {

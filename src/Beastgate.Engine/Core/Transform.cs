@@ -125,6 +125,7 @@ public sealed class Transform
             rotation = worldRot;
         }
         MarkDirty();
+        gameObject.world.Cameras.OnReparented(this);
         gameObject.RefreshActivation();
     }
 

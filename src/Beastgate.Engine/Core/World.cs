@@ -20,7 +20,6 @@ public sealed class World
     public int MaxFixedStepsPerFrame { get; set; } = 5;
 
     private readonly List<GameObject> _toDestroy = new();
-    private readonly List<(GameObject Target, double Due)> _delayedDestroy = new();
     private double _fixedAccumulator;
 
     /// <summary>
@@ -124,7 +123,7 @@ public sealed class World
     /// <summary>Destroys the object and its subtree at the end of the frame (or after <paramref name="delay"/> game seconds).</summary>
     public void Destroy(GameObject go, float delay = 0f)
     {
-        if (delay > 0f) _delayedDestroy.Add((go, Time.Now + delay));
+        if (delay > 0f) Scheduler.After(delay, static target => ((GameObject)target!).world.Destroy((GameObject)target!), go);
         else if (!_toDestroy.Contains(go)) _toDestroy.Add(go);
     }
 
@@ -174,15 +173,6 @@ public sealed class World
 
     private void DestroyDue()
     {
-        if (_delayedDestroy.Count > 0)
-        {
-            for (var i = _delayedDestroy.Count - 1; i >= 0; i--)
-            {
-                if (_delayedDestroy[i].Due > Time.Now + TimeEpsilon) continue;
-                _toDestroy.Add(_delayedDestroy[i].Target);
-                _delayedDestroy.RemoveAt(i);
-            }
-        }
         if (_toDestroy.Count == 0) return;
         for (var i = 0; i < _toDestroy.Count; i++) DestroyTree(_toDestroy[i]);
         _toDestroy.Clear();

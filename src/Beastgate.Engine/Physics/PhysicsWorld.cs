@@ -54,6 +54,8 @@ public sealed class PhysicsWorld
     /// <summary>Enabled colliders on active objects, in no particular order.</summary>
     public int colliderCount => _colliders.Count;
     public int bodyCount => _bodies.Count;
+    /// <summary>Trigger pairs found inside each other at the last step (only where some side handles trigger messages).</summary>
+    public int triggerPairCount => _triggers.PairCount;
 
     internal World World => _world;
     internal List<Collider> Colliders => _colliders;

@@ -7,7 +7,10 @@ namespace Beastgate.Engine;
 /// components of both objects, and to the object of a body when the collider sits on its child.
 /// As in Unity, a pair needs one side that moves with a body or a character controller: two
 /// pieces of scenery (a gate's volume in the ground) never report to each other. Shapes that
-/// only touch (an enemy standing on the ground) are not inside each other.
+/// only touch (an enemy standing on the ground) are not inside each other. Pairs are looked for
+/// only from colliders whose object (or body's object) has a component that handles trigger
+/// messages: in a crowd of enemies that handle none, only the player, its weapons and the gates
+/// search, and two enemies are never paired at all.
 /// </summary>
 internal sealed class TriggerContacts
 {
@@ -23,6 +26,9 @@ internal sealed class TriggerContacts
     private HashSet<long> _previousKeys = new();
 
     public TriggerContacts(PhysicsWorld physics) => _physics = physics;
+
+    /// <summary>Pairs found inside each other at the last step.</summary>
+    public int PairCount => _current.Count;
 
     public void Step()
     {
@@ -40,21 +46,25 @@ internal sealed class TriggerContacts
         for (var i = 0; i < colliders.Count; i++)
         {
             var t = colliders[i];
-            if (!t.isTrigger) continue;
+            if (!Listens(t)) continue;
             _candidates.Clear();
             _physics.grid.Query(t.worldBounds.min, t.worldBounds.max, _candidates);
             for (var k = 0; k < _candidates.Count; k++)
             {
                 var o = colliders[_candidates[k]];
-                if (o == t || (t.owner == null && o.owner == null) || PhysicsWorld.SameOwner(t, o) || _physics.Ignores(t, o)) continue;
+                if (o == t || !(t.isTrigger || o.isTrigger) || (t.owner == null && o.owner == null) || PhysicsWorld.SameOwner(t, o) || _physics.Ignores(t, o)) continue;
                 var key = Key(t, o);
-                if (_currentKeys.Contains(key)) continue; // two triggers: found from the other side already
+                if (_currentKeys.Contains(key)) continue; // two listeners: found from the other side already
                 if (!Geometry.Overlaps(t.shape, o.shape)) continue;
                 _currentKeys.Add(key);
                 _current.Add(t.serial < o.serial ? new Pair(t, o, key) : new Pair(o, t, key));
             }
         }
     }
+
+    /// <summary>Whether anything would hear of this collider's trigger contacts: its object, or its body's object, handles them.</summary>
+    private static bool Listens(Collider c) =>
+        c.gameObject.triggerHandlers > 0 || (c.body != null && c.body.gameObject.triggerHandlers > 0);
 
     private void Report()
     {
@@ -95,6 +105,7 @@ internal sealed class TriggerContacts
 
     private void Deliver(GameObject go, Kind kind, Collider other)
     {
+        if (go.triggerHandlers == 0) return;
         var list = go.components;
         for (var i = 0; i < list.Count; i++)
         {

@@ -5,7 +5,8 @@ namespace Beastgate.Engine;
 /// <summary>
 /// The cameras, lights and renderers of the world, and what the main camera can see. Visibility
 /// is worked out every frame after the late updates, headless as well, by testing each enabled
-/// renderer's world box against the main camera's view volume.
+/// renderer's world box against the main camera's view volume. Renderers under a
+/// <see cref="RendererGroup"/> are tested only when their group's bound is in view.
 /// </summary>
 public sealed class CameraSystem
 {
@@ -13,8 +14,10 @@ public sealed class CameraSystem
     private readonly ComponentSet<Camera> _cameras = new(static c => c.registryIndex, static (c, i) => c.registryIndex = i);
     private readonly ComponentSet<Light> _lights = new(static l => l.registryIndex, static (l, i) => l.registryIndex = i);
     private readonly ComponentSet<Renderer> _renderers = new(static r => r.registryIndex, static (r, i) => r.registryIndex = i);
+    private readonly ComponentSet<RendererGroup> _groups = new(static g => g.registryIndex, static (g, i) => g.registryIndex = i);
     private readonly List<Renderer> _visible = new();
     private readonly Vector4[] _planes = new Vector4[6];
+    private readonly float[] _planeLengths = new float[6];
 
     internal CameraSystem(World world) => _world = world;
 
@@ -46,24 +49,95 @@ public sealed class CameraSystem
         }
     }
 
-    /// <summary>The renderers the main camera saw at the last visibility pass, in registration order.</summary>
+    /// <summary>The renderers the main camera saw at the last visibility pass: those in no group in registration order, then each group's.</summary>
     public IReadOnlyList<Renderer> visibleRenderers => _visible;
+
+    /// <summary>Renderers whose parts were looked at in the last pass (in no group, or in a group in view); for tests and the report.</summary>
+    public int testedRenderers { get; private set; }
 
     internal void Register(Camera c) => _cameras.Add(c);
     internal void Unregister(Camera c) => _cameras.Remove(c);
     internal void Register(Light l) => _lights.Add(l);
     internal void Unregister(Light l) => _lights.Remove(l);
-    internal void Register(Renderer r) => _renderers.Add(r);
-    internal void Unregister(Renderer r) => _renderers.Remove(r);
+    internal void Register(Renderer r)
+    {
+        r.group = FindGroup(r.transform);
+        (r.group?.members ?? _renderers).Add(r);
+    }
+
+    internal void Unregister(Renderer r)
+    {
+        (r.group?.members ?? _renderers).Remove(r);
+        r.group = null;
+    }
+
+    internal void Register(RendererGroup g)
+    {
+        _groups.Add(g);
+        Regroup(g.transform);
+    }
+
+    internal void Unregister(RendererGroup g)
+    {
+        _groups.Remove(g);
+        for (var i = 0; i < g.members.Count; i++)
+        {
+            var r = g.members[i];
+            if (r != null) Regroup(r);
+        }
+        g.members.Compact();
+        g.partsSeen = false;
+    }
+
+    /// <summary>A subtree changed parents: its renderers may belong to another group now.</summary>
+    internal void OnReparented(Transform t)
+    {
+        if (_groups.Count > 0) Regroup(t);
+    }
+
+    private void Regroup(Transform t)
+    {
+        var list = t.gameObject.components;
+        for (var i = 0; i < list.Count; i++)
+            if (list[i] is Renderer { registryIndex: >= 0 } r) Regroup(r);
+        for (var i = 0; i < t.childCount; i++) Regroup(t.GetChild(i));
+    }
+
+    private void Regroup(Renderer r)
+    {
+        var g = FindGroup(r.transform);
+        if (g == r.group) return;
+        (r.group?.members ?? _renderers).Remove(r);
+        r.group = g;
+        (g?.members ?? _renderers).Add(r);
+    }
+
+    /// <summary>The nearest enabled group on the object or above it.</summary>
+    private static RendererGroup? FindGroup(Transform t)
+    {
+        for (var p = t; p != null; p = p.parent)
+        {
+            var list = p.gameObject.components;
+            for (var i = 0; i < list.Count; i++)
+                if (list[i] is RendererGroup { registryIndex: >= 0 } g) return g;
+        }
+        return null;
+    }
 
     internal void UpdateVisibility()
     {
         _cameras.Compact();
         _lights.Compact();
         _renderers.Compact();
+        _groups.Compact();
         _visible.Clear();
         var cam = main;
-        if (cam != null) FrustumPlanes(cam.viewProjectionMatrix, _planes);
+        if (cam != null)
+        {
+            FrustumPlanes(cam.viewProjectionMatrix, _planes);
+            for (var i = 0; i < _planes.Length; i++) _planeLengths[i] = new Vector3(_planes[i].X, _planes[i].Y, _planes[i].Z).Length();
+        }
+        var tested = 0;
         for (var i = 0; i < _renderers.Count; i++)
         {
             var r = _renderers[i];
@@ -71,7 +145,59 @@ public sealed class CameraSystem
             var seen = cam != null && Inside(_planes, r.bounds);
             r.isVisible = seen;
             if (seen) _visible.Add(r);
+            tested++;
         }
+        for (var i = 0; i < _groups.Count; i++)
+        {
+            var g = _groups[i];
+            if (g == null) continue;
+            g.members.Compact();
+            var (center, radius) = g.worldSphere;
+            if (cam == null || (radius >= 0f && !SphereInside(center, radius)))
+            {
+                // Out of view: its parts were told once, and are left alone until it comes back.
+                if (g.partsSeen) HideParts(g);
+                continue;
+            }
+            g.partsSeen = true;
+            var min = new Vector3(float.MaxValue);
+            var max = new Vector3(float.MinValue);
+            for (var k = 0; k < g.members.Count; k++)
+            {
+                var r = g.members[k];
+                if (r == null) continue;
+                var b = r.bounds;
+                min = Vector3.Min(min, b.min);
+                max = Vector3.Max(max, b.max);
+                var seen = Inside(_planes, b);
+                r.isVisible = seen;
+                if (seen) _visible.Add(r);
+                tested++;
+            }
+            if (min.X <= max.X) g.Remember(min, max);
+        }
+        testedRenderers = tested;
+    }
+
+    private static void HideParts(RendererGroup g)
+    {
+        g.partsSeen = false;
+        for (var k = 0; k < g.members.Count; k++)
+        {
+            var r = g.members[k];
+            if (r != null) r.isVisible = false;
+        }
+    }
+
+    /// <summary>True unless the ball lies wholly outside one of the view's planes.</summary>
+    private bool SphereInside(Vector3 center, float radius)
+    {
+        for (var i = 0; i < _planes.Length; i++)
+        {
+            var p = _planes[i];
+            if (Vector3.Dot(new Vector3(p.X, p.Y, p.Z), center) + p.W < -radius * _planeLengths[i]) return false;
+        }
+        return true;
     }
 
     /// <summary>

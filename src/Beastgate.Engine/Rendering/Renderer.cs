@@ -12,6 +12,8 @@ public enum PrimitiveShape { Cube, Sphere, Cylinder, Capsule, Cone, Plane }
 public sealed class Renderer : Component
 {
     internal int registryIndex = -1;
+    /// <summary>The group the renderer is culled with while registered; null for one tested on its own.</summary>
+    internal RendererGroup? group;
 
     public PrimitiveShape shape = PrimitiveShape.Cube;
     public Color color = Color.white;

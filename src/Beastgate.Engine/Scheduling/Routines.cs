@@ -21,32 +21,55 @@ public sealed class WaitUntil(Func<bool> condition)
 }
 
 /// <summary>
-/// A resumable routine on a host component. Yield null for the next frame, a wait object, another
-/// enumerator (run to its end first), a <see cref="Routine"/> or an <see cref="AsyncOperation"/>.
+/// A handle to a resumable routine on a host component. Yield null for the next frame, a wait
+/// object, another enumerator (run to its end first), a <see cref="Routine"/> or an
+/// <see cref="AsyncOperation"/>. The routine itself lives in a reused record; a handle kept after
+/// its routine ended says it is done and stops nothing.
 /// </summary>
-public sealed class Routine
+public readonly struct Routine
 {
-    internal readonly Component Host;
-    internal readonly Stack<IEnumerator> Stack = new();
-    internal double WaitGameUntil = double.NegativeInfinity;
-    internal double WaitRealUntil = double.NegativeInfinity;
-    internal object? WaitOn;
+    private readonly RoutineState? _state;
+    private readonly int _generation;
 
-    internal Routine(Component host, IEnumerator body)
+    internal Routine(RoutineState state)
     {
-        Host = host;
-        Stack.Push(body);
+        _state = state;
+        _generation = state.Generation;
     }
 
-    public bool IsDone { get; internal set; }
+    /// <summary>The routine ran to its end, was stopped, or never started.</summary>
+    public bool IsDone => _state == null || _state.Generation != _generation || _state.Done;
+
+    internal void Stop()
+    {
+        if (!IsDone) _state!.Done = true;
+    }
 }
 
-/// <summary>Advances every running routine once a frame, in the order they were started.</summary>
+/// <summary>A running routine's record, reused for a later start once the routine has ended.</summary>
+internal sealed class RoutineState
+{
+    public Component? Host;
+    public readonly Stack<IEnumerator> Stack = new();
+    public double WaitGameUntil = double.NegativeInfinity;
+    public double WaitRealUntil = double.NegativeInfinity;
+    public object? WaitOn;
+    public bool Done;
+    /// <summary>Bumped at each reuse, so that the handles of the routine before it read as done.</summary>
+    public int Generation;
+}
+
+/// <summary>
+/// Advances every running routine once a frame, in the order they were started. The records of
+/// ended routines are kept for the next starts, so starting a routine allocates nothing in the
+/// engine (the enumerator and wait objects are the caller's).
+/// </summary>
 public sealed class RoutineRunner
 {
     private readonly World _world;
-    private readonly List<Routine> _running = new();
-    private readonly List<Routine> _started = new();
+    private readonly List<RoutineState> _running = new();
+    private readonly List<RoutineState> _started = new();
+    private readonly Stack<RoutineState> _spare = new();
     private bool _ticking;
 
     internal RoutineRunner(World world) => _world = world;
@@ -55,29 +78,31 @@ public sealed class RoutineRunner
 
     internal Routine Start(Component host, IEnumerator body)
     {
-        var r = new Routine(host, body);
         if (!host.isActiveAndEnabled)
         {
             _world.Log.Warning($"Routine on {host} could not start because it is inactive.");
-            r.IsDone = true;
-            return r;
+            return default;
         }
+        var r = _spare.Count > 0 ? _spare.Pop() : new RoutineState();
+        r.Host = host;
+        r.Done = false;
+        r.WaitOn = null;
+        r.Stack.Push(body);
+        var handle = new Routine(r);
         // A routine runs up to its first yield at once, as a caller expects.
         Advance(r);
-        if (!r.IsDone)
-        {
-            if (_ticking) _started.Add(r);
-            else _running.Add(r);
-        }
-        return r;
+        if (r.Done) Recycle(r);
+        else if (_ticking) _started.Add(r);
+        else _running.Add(r);
+        return handle;
     }
 
-    internal void Stop(Routine r) => r.IsDone = true;
+    internal void Stop(Routine r) => r.Stop();
 
     internal void StopAll(Component host)
     {
-        foreach (var r in _running) if (r.Host == host) r.IsDone = true;
-        foreach (var r in _started) if (r.Host == host) r.IsDone = true;
+        foreach (var r in _running) if (r.Host == host) r.Done = true;
+        foreach (var r in _started) if (r.Host == host) r.Done = true;
     }
 
     internal void Tick()
@@ -88,12 +113,20 @@ public sealed class RoutineRunner
             for (var i = 0; i < _running.Count; i++)
             {
                 var r = _running[i];
-                if (r.IsDone || !Ready(r)) continue;
+                if (r.Done || !Ready(r)) continue;
                 Advance(r);
             }
         }
         finally { _ticking = false; }
-        _running.RemoveAll(static r => r.IsDone);
+        // The ended ones leave the list (keeping the order of the rest) and wait for reuse.
+        var w = 0;
+        for (var i = 0; i < _running.Count; i++)
+        {
+            var r = _running[i];
+            if (r.Done) Recycle(r);
+            else _running[w++] = r;
+        }
+        _running.RemoveRange(w, _running.Count - w);
         if (_started.Count > 0)
         {
             _running.AddRange(_started);
@@ -101,7 +134,17 @@ public sealed class RoutineRunner
         }
     }
 
-    private bool Ready(Routine r)
+    private void Recycle(RoutineState r)
+    {
+        r.Generation++;
+        r.Host = null;
+        r.WaitOn = null;
+        r.Stack.Clear();
+        r.Done = true;
+        _spare.Push(r);
+    }
+
+    private bool Ready(RoutineState r)
     {
         // A small tolerance so that sums of float frame times land on the wait they were meant to.
         if (_world.Time.Now + World.TimeEpsilon < r.WaitGameUntil) return false;
@@ -117,23 +160,23 @@ public sealed class RoutineRunner
         return true;
     }
 
-    private void Advance(Routine r)
+    private void Advance(RoutineState r)
     {
         r.WaitGameUntil = double.NegativeInfinity;
         r.WaitRealUntil = double.NegativeInfinity;
-        while (!r.IsDone)
+        while (!r.Done)
         {
-            if (r.Stack.Count == 0) { r.IsDone = true; return; }
+            if (r.Stack.Count == 0) { r.Done = true; return; }
             var top = r.Stack.Peek();
             bool moved;
             try { moved = top.MoveNext(); }
             catch (Exception e)
             {
                 _world.Log.Error($"{r.Host}: routine failed: {e}");
-                r.IsDone = true;
+                r.Done = true;
                 return;
             }
-            if (r.IsDone) return;
+            if (r.Done) return;
             if (!moved) { r.Stack.Pop(); continue; }
             switch (top.Current)
             {

@@ -122,4 +122,34 @@ public class MotionTests
         for (var i = 0; i < 120; i++) w.Animation.Step();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    [Theory]
+    [InlineData(AnimatorCullingMode.CullUpdateTransforms, false)]
+    [InlineData(AnimatorCullingMode.AlwaysAnimate, true)]
+    public void OutOfViewACullingAnimatorLeavesItsJointsButPlaysOn(AnimatorCullingMode mode, bool posedOutOfView)
+    {
+        var (w, anim, arm, body) = Rig(Controller());
+        anim.cullingMode = mode;
+        body.gameObject.AddComponent<Renderer>();
+        anim.gameObject.AddComponent<RendererGroup>();
+        w.Screen.SetSize(540, 960);
+        var cam = w.CreateObject("camera");
+        cam.tag = Camera.MainCameraTag;
+        cam.AddComponent<Camera>();
+        cam.transform.position = new Vector3(0, 5, -10);
+        cam.transform.LookAt(Vector3.Zero);
+        Run(w, 15);
+        var atTop = arm.localRotation;
+        Assert.Equal(30f, AngleFromRest(Transform.Yaw(10f), atTop), 1);
+
+        // Out of view for half a walk: the state plays on, the arm moves only when posed.
+        anim.transform.position = new Vector3(0, 0, -60);
+        Run(w, 30);
+        Assert.Equal(posedOutOfView, AngleFromRest(atTop, arm.localRotation) > 1f);
+        Assert.Equal(0.75f, anim.GetCurrentAnimatorStateInfo(0).normalizedTime, 2);
+        // Back in view it is posed where its state has got to.
+        anim.transform.position = Vector3.Zero;
+        Run(w, 15);
+        Assert.Equal(0f, AngleFromRest(Transform.Yaw(10f), arm.localRotation), 1);
+    }
 }

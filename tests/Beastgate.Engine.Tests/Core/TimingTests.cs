@@ -11,7 +11,10 @@ public class TimingTests
     {
         public int Fired;
         public bool RealDone, GameDone;
+        public int Others;
         public void Fire() => Fired++;
+        public void Other() => Others++;
+        public IEnumerator Frames(int n) { for (var i = 0; i < n; i++) yield return null; }
         public IEnumerator Real(float s) { yield return new WaitForSecondsRealtime(s); RealDone = true; }
         public IEnumerator Game(float s) { yield return new WaitForSeconds(s); GameDone = true; }
     }
@@ -90,5 +93,109 @@ public class TimingTests
         var (world, h) = Make();
         h.Invoke("Missing", 0f);
         Assert.Equal(1, world.Log.Count(LogSeverity.Warning));
+    }
+
+    [Fact]
+    public void HandleCallsRunInTimeOrderAndCancelOnlyThemselves()
+    {
+        var (world, h) = Make();
+        var order = new List<string>();
+        var late = world.Scheduler.After(0.5f, s => order.Add((string)s!), "late");
+        world.Scheduler.After(0.1f, s => order.Add((string)s!), "early");
+        var dropped = world.Scheduler.After(0.2f, s => order.Add((string)s!), "dropped");
+        h.Invoke(nameof(Host.Fire), 0.3f);
+        dropped.Cancel();
+        Assert.False(dropped.pending);
+        Assert.True(late.pending);
+        Assert.Equal(3, world.Scheduler.PendingCount);
+        Run(world, 60);
+        Assert.Equal(new[] { "early", "late" }, order);
+        Assert.Equal(1, h.Fired);
+        Assert.False(late.pending);
+        // A handle kept after its call ran cancels nothing, even once its slot serves another call.
+        var next = world.Scheduler.After(0.1f, s => order.Add((string)s!), "next");
+        late.Cancel();
+        dropped.Cancel();
+        Assert.True(next.pending);
+        Run(world, 10);
+        Assert.Equal("next", order[^1]);
+    }
+
+    [Fact]
+    public void CallsScheduledWhileTheDueOnesRunWaitForTheNextFrame()
+    {
+        var (world, h) = Make();
+        var frames = new List<int>();
+        world.Scheduler.After(0f, _ =>
+        {
+            frames.Add(world.Time.FrameCount);
+            world.Scheduler.After(0f, _ => frames.Add(world.Time.FrameCount));
+        });
+        h.InvokeRepeating(nameof(Host.Fire), 0f, 0.001f); // due again at once, still once a frame
+        Run(world, 3);
+        Assert.Equal(new[] { 1, 2 }, frames);
+        Assert.Equal(3, h.Fired);
+    }
+
+    [Fact]
+    public void CancellingByNameLeavesTheOtherNamesAndComponents()
+    {
+        var (world, h) = Make();
+        var other = world.CreateObject().AddComponent<Host>();
+        h.Invoke(nameof(Host.Fire), 0.1f);
+        h.Invoke(nameof(Host.Other), 0.1f);
+        other.Invoke(nameof(Host.Fire), 0.1f);
+        // A name built at run time is the same name.
+        h.CancelInvoke(string.Concat("Fi", "re"));
+        Assert.False(h.IsInvoking(nameof(Host.Fire)));
+        Assert.True(h.IsInvoking(nameof(Host.Other)));
+        Run(world, 10);
+        Assert.Equal(0, h.Fired);
+        Assert.Equal(1, h.Others);
+        Assert.Equal(1, other.Fired);
+        h.Invoke(nameof(Host.Fire), 0.1f);
+        world.Destroy(h);
+        Run(world, 10);
+        Assert.Equal(0, h.Fired);
+        Assert.Equal(0, world.Scheduler.PendingCount);
+    }
+
+    [Fact]
+    public void TimedCallsAndRoutineStartsAllocateNothingOnceWarm()
+    {
+        var (world, h) = Make();
+        var bodies = new IEnumerator[40];
+        for (var i = 0; i < bodies.Length; i++) bodies[i] = h.Frames(2);
+        Action<object?> tick = static s => ((Host)s!).Fired++;
+        // Warm: the arrays grow to what a frame needs, the routine records are made once.
+        for (var i = 0; i < 20; i++) { h.Invoke(nameof(Host.Fire), 0.05f); world.Scheduler.After(0.05f, tick, h); h.StartCoroutine(h.Frames(2)); }
+        Run(world, 10);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 20; i++)
+        {
+            h.Invoke(nameof(Host.Fire), 0.05f);
+            world.Scheduler.After(0.05f, tick, h);
+            h.StartCoroutine(bodies[i]);
+        }
+        h.CancelInvoke(nameof(Host.Other));
+        Run(world, 10);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(80, h.Fired);
+    }
+
+    [Fact]
+    public void ARoutineHandleKeptAfterItsEndStopsNothing()
+    {
+        var (world, h) = Make();
+        var first = h.StartCoroutine(h.Frames(1));
+        Run(world, 3);
+        Assert.True(first.IsDone);
+        // The next start reuses the first one's record.
+        var second = h.StartCoroutine(h.Real(0.5f));
+        h.StopCoroutine(first);
+        Assert.False(second.IsDone);
+        Run(world, 40);
+        Assert.True(h.RealDone);
+        Assert.True(second.IsDone);
     }
 }

@@ -184,3 +184,67 @@ public class TriggerTests
         protected internal override void OnTriggerEnter(Collider other) => other.gameObject.SetActive(false);
     }
 }
+
+/// <summary>Which pairs physics looks for at all: only those some side would hear of.</summary>
+public class TriggerListenerTests
+{
+    /// <summary>A packed crowd of moving triggers, every one inside its neighbours.</summary>
+    private static (World w, List<SphereCollider> crowd) Crowd(int count, int layer = 0)
+    {
+        var w = new World();
+        var crowd = new List<SphereCollider>();
+        for (var i = 0; i < count; i++)
+        {
+            var c = Sphere(w, new Vector3(i * 0.45f, 5, 0), 0.5f, "c" + i, layer, trigger: true);
+            c.gameObject.AddComponent<Rigidbody>().isKinematic = true;
+            crowd.Add(c);
+        }
+        return (w, crowd);
+    }
+
+    [Fact]
+    public void TriggersThatNobodyHandlesAreNeverPaired()
+    {
+        var (w, crowd) = Crowd(40);
+        Run(w, 3);
+        Assert.Equal(0, w.Physics.triggerPairCount);
+
+        // One listener: only its own neighbours pair (spheres 0.45 apart overlap two to each side).
+        var log = crowd[20].gameObject.AddComponent<TriggerLog>();
+        Run(w, 1);
+        Assert.Equal(4, w.Physics.triggerPairCount);
+        Assert.Equal(new[] { "enter c18", "enter c19", "enter c21", "enter c22" }, log.Calls.Order());
+    }
+
+    [Fact]
+    public void AListenerOnTheBodysObjectHearsOfItsChildsTrigger()
+    {
+        var w = new World();
+        var body = w.CreateObject("body");
+        body.transform.position = new Vector3(0, 5, 0);
+        body.AddComponent<Rigidbody>().isKinematic = true;
+        var log = body.AddComponent<TriggerLog>();
+        var child = w.CreateObject("hitbox", body.transform);
+        child.transform.localPosition = Vector3.Zero;
+        var c = child.AddComponent<SphereCollider>();
+        c.isTrigger = true;
+        Box(w, new Vector3(0, 5, 0), Vector3.One, "wall");
+        Run(w, 2);
+        Assert.Equal(new[] { "enter wall", "stay wall" }, log.Calls);
+    }
+
+    [Fact]
+    public void ALayerThatIgnoresItselfPairsOnlyWithOtherLayers()
+    {
+        var enemy = LayerMask.NameToLayer("Enemy");
+        var (w, crowd) = Crowd(10, enemy);
+        w.Physics.IgnoreLayerCollision(enemy, enemy);
+        foreach (var c in crowd) c.gameObject.AddComponent<TriggerLog>();
+        var player = Sphere(w, new Vector3(2f, 5, 0), 0.5f, "player", LayerMask.NameToLayer("Player"), trigger: true);
+        var log = player.gameObject.AddComponent<TriggerLog>();
+        Run(w, 1);
+        // The player meets the four it overlaps; the crowd meets none of its own.
+        Assert.Equal(new[] { "enter c3", "enter c4", "enter c5", "enter c6" }, log.Calls.Order());
+        Assert.Equal(4, w.Physics.triggerPairCount);
+    }
+}

@@ -1,0 +1,115 @@
+using System.Numerics;
+using Beastgate.Engine;
+
+namespace Beastgate.Engine.Tests.Rendering;
+
+public class RendererGroupTests
+{
+    private const float Dt = 1f / 60f;
+
+    /// <summary>A camera at (0, 10, -10) looking at the origin, and a model of three parts at <paramref name="at"/> under a group.</summary>
+    private static (World w, RendererGroup group, Renderer[] parts) Model(Vector3 at, bool grouped = true)
+    {
+        var w = new World();
+        w.Screen.SetSize(540, 960);
+        var cam = w.CreateObject("camera");
+        cam.tag = Camera.MainCameraTag;
+        cam.AddComponent<Camera>().farClipPlane = 100f;
+        cam.transform.position = new Vector3(0, 10, -10);
+        cam.transform.LookAt(Vector3.Zero);
+        var root = w.CreateObject("model");
+        root.transform.position = at;
+        var parts = new Renderer[3];
+        for (var i = 0; i < parts.Length; i++)
+        {
+            var part = w.CreateObject("part" + i, root.transform);
+            part.transform.localPosition = new Vector3(i - 1, 0.5f + i, 0);
+            parts[i] = part.AddComponent<Renderer>();
+        }
+        var group = grouped ? root.AddComponent<RendererGroup>() : null!;
+        return (w, group, parts);
+    }
+
+    [Fact]
+    public void AModelOutOfViewHasNoneOfItsPartsLookedAt()
+    {
+        var (w, group, parts) = Model(Vector3.Zero);
+        Assert.Equal(3, group.rendererCount);
+        w.Step(Dt);
+        Assert.All(parts, p => Assert.True(p.isVisible));
+        Assert.Equal(3, w.Cameras.testedRenderers);
+
+        // Walked far off to the side: one test of the group, the parts all unseen, their transforms left dirty.
+        group.transform.position = new Vector3(60, 0, 0);
+        w.Step(Dt);
+        Assert.All(parts, p => Assert.False(p.isVisible));
+        Assert.Empty(w.Cameras.visibleRenderers);
+        Assert.Equal(0, w.Cameras.testedRenderers);
+
+        group.transform.position = new Vector3(0, 0, 2);
+        w.Step(Dt);
+        Assert.All(parts, p => Assert.True(p.isVisible));
+        Assert.Equal(3, w.Cameras.visibleRenderers.Count);
+    }
+
+    [Theory]
+    // Each part on its own against the same model under a group: what is seen is the same.
+    [InlineData(0f, 0f)]
+    [InlineData(5f, 0f)]      // at the edge: some parts in view, some out
+    [InlineData(-5f, 0f)]
+    [InlineData(0f, 60f)]
+    [InlineData(0f, -30f)]    // behind the camera
+    [InlineData(30f, 0f)]
+    public void AGroupSeesWhatItsPartsWouldSeeOnTheirOwn(float x, float z)
+    {
+        var (plain, _, alone) = Model(new Vector3(x, 0, z), grouped: false);
+        var (w, _, grouped) = Model(new Vector3(x, 0, z));
+        for (var f = 0; f < 3; f++)
+        {
+            plain.Step(Dt);
+            w.Step(Dt);
+        }
+        Assert.Equal(alone.Select(p => p.isVisible), grouped.Select(p => p.isVisible));
+    }
+
+    [Fact]
+    public void PartsFollowTheirGroupThroughParentingAndSwitchingOff()
+    {
+        var (w, group, parts) = Model(Vector3.Zero);
+        w.Step(Dt);
+        // A part taken out of the model is tested on its own wherever the model goes.
+        parts[2].transform.SetParent(null, worldPositionStays: true);
+        Assert.Equal(2, group.rendererCount);
+        group.transform.position = new Vector3(60, 0, 0);
+        w.Step(Dt);
+        w.Step(Dt);
+        Assert.True(parts[2].isVisible);
+        Assert.False(parts[0].isVisible);
+
+        // Put back, it goes with the group again; with the group switched off every part stands alone.
+        parts[2].transform.SetParent(group.transform);
+        parts[2].transform.localPosition = new Vector3(1, 2.5f, 0);
+        Assert.Equal(3, group.rendererCount);
+        group.enabled = false;
+        Assert.Equal(0, group.rendererCount);
+        group.transform.position = Vector3.Zero;
+        w.Step(Dt);
+        Assert.All(parts, p => Assert.True(p.isVisible));
+        group.enabled = true;
+        Assert.Equal(3, group.rendererCount);
+    }
+
+    [Fact]
+    public void AVisibilityPassOverGroupsAllocatesNothing()
+    {
+        var (w, group, _) = Model(Vector3.Zero);
+        w.Step(Dt);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 60; i++)
+        {
+            group.transform.position = new Vector3(i, 0, 0);
+            w.Cameras.UpdateVisibility();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}
