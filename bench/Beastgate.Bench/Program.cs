@@ -4,13 +4,16 @@ using Beastgate.Desktop;
 namespace Beastgate.Bench;
 
 /// <summary>
-/// Runs the benchmarks chosen on the command line (<c>--filter *Physics*</c>, or all), or with
-/// <c>--frames N</c> (and <c>--crowd C</c>) the per-frame figures of the load scenario.
+/// Runs the benchmarks chosen on the command line (<c>--filter *Physics*</c>, or all), with
+/// <c>--frames N</c> (and <c>--crowd C</c>) the per-frame figures of the load scenario, or with
+/// <c>sweep ...</c> the balance sweep.
 /// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == "sweep")
+            return Sweep.BalanceSweep.Run(args[1..], Console.Out, Console.Error);
         if (args.Length >= 2 && args[0] == "--frames" && int.TryParse(args[1], out var frames) && frames > 0)
         {
             int? crowd = null;

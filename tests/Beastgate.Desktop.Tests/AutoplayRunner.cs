@@ -24,7 +24,8 @@ internal static class AutoplayRunner
 {
     public const float FrameTime = 1f / 60f;
 
-    public static AutoplayOutcome Play(int seed, int savedLevel, bool city, int maxFrames = HostOptions.DefaultAutoplayFrames)
+    public static AutoplayOutcome Play(int seed, int savedLevel, bool city, int maxFrames = HostOptions.DefaultAutoplayFrames,
+        AutoplayProfile profile = AutoplayProfile.Skilled)
     {
         var dir = Path.Combine(Path.GetTempPath(), "beastgate-autoplay-" + Guid.NewGuid().ToString("N"));
         try
@@ -32,7 +33,7 @@ internal static class AutoplayRunner
             Directory.CreateDirectory(dir);
             if (savedLevel > 0)
                 File.WriteAllBytes(Path.Combine(dir, "save.data"), SaveFile.ToBytes(new SaveData { level = savedLevel, privacyPolicyAccepted = true }));
-            var options = new HostOptions { Headless = true, Autoplay = true, Seed = seed, DataDir = dir };
+            var options = new HostOptions { Headless = true, Autoplay = true, Profile = profile, Seed = seed, DataDir = dir };
             var quiet = TextWriter.Null;
             var session = GameSession.Start(options, 0, quiet, quiet, new CanvasDialogService(), new LoggedBrowser(quiet));
             // The set switch is not stored: set it before the first frame, as the panel would before a reload.

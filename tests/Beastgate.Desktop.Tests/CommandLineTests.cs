@@ -13,7 +13,8 @@ public class CommandLineTests
     public void EveryOptionReachesTheRun()
     {
         var o = Parse("--headless", "--fixed-dt", "0.02", "--frames", "120", "--seed", "7", "--data-dir", "D",
-            "--report", "R.json", "--screenshot", "S.png", "--screenshot-every", "0.5", "shots", "--input", "I.txt", "--autoplay");
+            "--report", "R.json", "--screenshot", "S.png", "--screenshot-every", "0.5", "shots", "--input", "I.txt", "--autoplay",
+            "--autoplay-profile", "Casual", "--level-set", "city");
         Assert.True(o.Headless);
         Assert.Equal(0.02f, o.FixedDeltaTime);
         Assert.Equal(120, o.Frames);
@@ -25,6 +26,8 @@ public class CommandLineTests
         Assert.Equal("shots", o.ScreenshotDir);
         Assert.Equal("I.txt", o.InputFile);
         Assert.True(o.Autoplay);
+        Assert.Equal(AutoplayProfile.Casual, o.Profile);
+        Assert.Equal(LevelSet.City, o.LevelSet);
     }
 
     [Fact]
@@ -38,6 +41,8 @@ public class CommandLineTests
         Assert.Equal(1f / 60f, o.HeadlessDeltaTime);
         Assert.Null(o.ScreenshotDir);
         Assert.False(o.Autoplay);
+        Assert.Equal(AutoplayProfile.Skilled, o.Profile);
+        Assert.Null(o.LevelSet);
     }
 
     [Theory]
@@ -67,6 +72,9 @@ public class CommandLineTests
     // An empty folder would put the save in the working directory.
     [InlineData("--data-dir", "")]
     [InlineData("--data-dir", "  ")]
+    [InlineData("--autoplay-profile", "lazy")]
+    [InlineData("--autoplay-profile", "1")]
+    [InlineData("--level-set", "moon")]
     public void BadArgumentsStopWithAMessageAndExitCodeTwo(params string[] args)
     {
         var output = new StringWriter();

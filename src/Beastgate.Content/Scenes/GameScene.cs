@@ -86,6 +86,8 @@ public static class GameScene
         var root = world.CreateObject("Managers");
         var settings = root.AddComponent<SettingsScript>();
         settings.growAfterLevelUp = 0.1f;
+        // What the run report and the balance sweep tell of the level's pace and danger.
+        root.AddComponent<LevelStats>();
         var powerUps = root.AddComponent<PowerUpManager>();
         powerUps.powerUps = world.Assets.Load<CatalogueFile>(PowerUpCatalogue.AssetPath)?.powerUps ?? powerUps.powerUps;
 

@@ -9,7 +9,8 @@ namespace Beastgate.Desktop;
 /// finger: it taps the menu to start, walks into a portal, picks cards in the offers, taps to
 /// resume, and in the level holds the finger down to charge while steering with the floating
 /// stick, lifting it to dash into enemies, until it walks through the last gate or falls. It
-/// stops touching anything once the result panel is up.
+/// stops touching anything once the result panel is up. Its <see cref="AutoplayProfile"/> says
+/// what kind of player it is: a skilled one (the fighting above), a casual one, or an idle one.
 /// </summary>
 public sealed class AutoplayBot : IAutoplay
 {
@@ -26,9 +27,11 @@ public sealed class AutoplayBot : IAutoplay
     private readonly PointerHand _hand;
     private readonly FieldView _field = new();
     private readonly FightPilot _pilot = new();
+    private readonly CasualPilot _casual = new();
     private readonly Unstick _unstick = new();
     private readonly OfferPicker _picker;
     private readonly Random _random;
+    private readonly AutoplayProfile _profile;
 
     private float _menuTime;
     private float _offerTime;
@@ -39,9 +42,14 @@ public sealed class AutoplayBot : IAutoplay
     private UpgradeButton? _card;
     private PowerUpManager.PowerUpType _cardType;
 
-    public AutoplayBot(World world, int seed)
+    public AutoplayBot(World world, int seed) : this(world, seed, AutoplayProfile.Skilled)
+    {
+    }
+
+    public AutoplayBot(World world, int seed, AutoplayProfile profile)
     {
         _world = world;
+        _profile = profile;
         _hand = new PointerHand(world.Input);
         _random = new Random(seed);
         _picker = new OfferPicker(_random.Next());
@@ -117,7 +125,8 @@ public sealed class AutoplayBot : IAutoplay
         if (_hand.Busy) return;
         if (_card == null || !_card.gameObject.activeInHierarchy || _card.currentType != _cardType)
         {
-            _card = _picker.Pick(manager);
+            // Only the skilled player weighs the cards; the others take whichever comes to hand.
+            _card = _profile == AutoplayProfile.Skilled ? _picker.Pick(manager) : _picker.PickAny(manager);
             _cardType = _card?.currentType ?? default;
             _offerTime = 0f;
         }
@@ -144,6 +153,18 @@ public sealed class AutoplayBot : IAutoplay
         Vector2 steer;
         var release = false;
         if (player.CurrentKind == PlayerScript.Monster.MonsterType.None) steer = TowardsPortal();
+        else if (_profile == AutoplayProfile.Idle)
+        {
+            // With its kind chosen the idle player puts the phone down: it only answers the offers.
+            _hand.Lift();
+            return;
+        }
+        else if (_profile == AutoplayProfile.Casual)
+        {
+            _casual.Think(_field);
+            steer = _casual.Steer;
+            release = _casual.Release;
+        }
         else
         {
             _pilot.Think(_field, LevelManager.currentStage, deltaTime);

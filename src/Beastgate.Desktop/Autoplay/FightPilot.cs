@@ -239,7 +239,7 @@ internal sealed class FightPilot
     private static float HitWidth(float scale) => ContactRange(scale) * 0.9f;
 
     /// <summary>Distance between centres at which the monster's trigger meets an enemy.</summary>
-    private static float ContactRange(float scale) => 1.2f * scale + 0.8f;
+    internal static float ContactRange(float scale) => 1.2f * scale + 0.8f;
 
     /// <summary>
     /// Turns a flight from enemies back into the stage when it would run into the corridor's side
@@ -265,7 +265,7 @@ internal sealed class FightPilot
         return away.LengthSquared() > 1e-6f ? Vector2.Normalize(away) : new Vector2(0f, 1f);
     }
 
-    private static float Closest(List<Vector2> points, Vector2 me, out Vector2 best)
+    internal static float Closest(List<Vector2> points, Vector2 me, out Vector2 best)
     {
         best = default;
         var bestDistance = float.PositiveInfinity;
@@ -279,7 +279,7 @@ internal sealed class FightPilot
         return MathF.Sqrt(bestDistance);
     }
 
-    private static Vector2 Direction(Vector2 from, Vector2 to)
+    internal static Vector2 Direction(Vector2 from, Vector2 to)
     {
         var d = to - from;
         return d.LengthSquared() > 1e-6f ? Vector2.Normalize(d) : Vector2.Zero;

@@ -15,15 +15,26 @@ public interface IAutoplay
     bool Finished => false;
 }
 
+/// <summary>The kind of player the bot plays as (<c>--autoplay-profile</c>).</summary>
+public enum AutoplayProfile
+{
+    /// <summary>Kites while the dash charges, dashes along the best line, fetches hearts and chests, weighs the cards.</summary>
+    Skilled,
+    /// <summary>Walks on towards the gate, dashes only at an enemy that comes close, takes any card, ignores hearts and chests.</summary>
+    Casual,
+    /// <summary>Taps to start and walks into a portal, then stands still; it only answers the offers, with any card.</summary>
+    Idle,
+}
+
 /// <summary>The bot behind <c>--autoplay</c>; a build without one runs the flag as plain play and says so.</summary>
 public static class AutoplayBots
 {
-    /// <summary>Makes the bot for a run from the world and the run's seed.</summary>
-    public static Func<World, int, IAutoplay>? Factory { get; set; } = static (w, seed) => new AutoplayBot(w, seed);
+    /// <summary>Makes the bot for a run from the world, the run's seed and the kind of player asked for.</summary>
+    public static Func<World, int, AutoplayProfile, IAutoplay>? Factory { get; set; } = static (w, seed, profile) => new AutoplayBot(w, seed, profile);
 
-    internal static IAutoplay? Create(World world, int seed)
+    internal static IAutoplay? Create(World world, int seed, AutoplayProfile profile)
     {
-        if (Factory != null) return Factory(world, seed);
+        if (Factory != null) return Factory(world, seed, profile);
         world.Log.Warning("--autoplay: this build has no autoplay bot; the run goes on without one.");
         return null;
     }

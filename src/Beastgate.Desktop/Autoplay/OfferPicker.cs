@@ -98,6 +98,22 @@ internal sealed class OfferPicker
         return best;
     }
 
+    /// <summary>Any one of the cards on show, the seeded source choosing; null when none is on show.</summary>
+    public UpgradeButton? PickAny(PowerUpManager manager)
+    {
+        var shown = 0;
+        foreach (var button in manager.buttons)
+            if (button != null && !button.destroyed && button.gameObject.activeInHierarchy) shown++;
+        if (shown == 0) return null;
+        var pick = _random.Next(shown);
+        foreach (var button in manager.buttons)
+        {
+            if (button == null || button.destroyed || !button.gameObject.activeInHierarchy) continue;
+            if (pick-- == 0) return button;
+        }
+        return null;
+    }
+
     /// <summary>The centre of a card on the screen, when a tap there would land on the card itself.</summary>
     public static bool TryTapPoint(World world, UpgradeButton button, out Vector2 point)
     {

@@ -26,6 +26,18 @@ internal static class HostCommandLine
     private static readonly Option<string?> Input = new("--input") { Description = "Replay a script of pointer and key events.", HelpName = "FILE" };
     private static readonly Option<bool> Autoplay = new("--autoplay") { Description = "Let the autoplay bot play." };
     private static readonly Option<bool> Dev = new("--dev") { Description = "Run as a development build: the DEV button on the menu, the keys W (experience) and B (balls)." };
+    private static readonly Option<AutoplayProfile> Profile = new("--autoplay-profile")
+    {
+        Description = "The kind of player the bot plays as: skilled (the default), casual or idle.",
+        HelpName = "PROFILE",
+        CustomParser = r => ParseName<AutoplayProfile>(r, "--autoplay-profile"),
+    };
+    private static readonly Option<LevelSet?> Set = new("--level-set")
+    {
+        Description = "Play the city or the dungeon level set, as the development panel's switch does (default dungeon).",
+        HelpName = "SET",
+        CustomParser = r => ParseName<LevelSet>(r, "--level-set"),
+    };
     private static readonly Option<bool> GiveAllWeapons = new("--give-all-weapons") { Description = "Debug: own all six weapons at their top levels once a level runs." };
     private static readonly Option<bool> Showcase = new("--showcase") { Description = "Open the renderer's showcase scene instead of the game." };
     private static readonly Option<int?> ShowcaseLoad = new Option<int?>("--showcase-load") { Description = "The showcase with N extra shapes, to measure frame times (with --frames).", HelpName = "N" }
@@ -64,7 +76,7 @@ internal static class HostCommandLine
     {
         var root = new RootCommand("Beastgate: steer a monster down a corridor, dash into enemies, evolve at the gates.")
         {
-            Headless, FixedDt, Frames, Seed, DataDir, Report, Screenshot, ScreenshotEvery, Input, Autoplay, Dev, GiveAllWeapons, Showcase, ShowcaseLoad, Crowd, Unpaced,
+            Headless, FixedDt, Frames, Seed, DataDir, Report, Screenshot, ScreenshotEvery, Input, Autoplay, Profile, Set, Dev, GiveAllWeapons, Showcase, ShowcaseLoad, Crowd, Unpaced,
         };
         // The built-in one prints the version of whichever program hosts the call (a test runner, say).
         foreach (var option in root.Options)
@@ -104,11 +116,23 @@ internal static class HostCommandLine
             InputFile = r.GetValue(Input),
             Autoplay = r.GetValue(Autoplay),
             Development = r.GetValue(Dev),
+            Profile = r.GetValue(Profile),
+            LevelSet = r.GetValue(Set),
             GiveAllWeapons = r.GetValue(GiveAllWeapons),
             Showcase = r.GetValue(ShowcaseLoad) ?? (r.GetValue(Showcase) ? 0 : null),
             Crowd = r.GetValue(Crowd),
             Unpaced = r.GetValue(Unpaced),
         };
+    }
+
+    /// <summary>One of an enumeration's names, in any letter case; anything else names the choices.</summary>
+    private static T ParseName<T>(System.CommandLine.Parsing.ArgumentResult r, string option) where T : struct, Enum
+    {
+        var text = r.Tokens.Count == 1 ? r.Tokens[0].Value : "";
+        if (Enum.TryParse<T>(text, ignoreCase: true, out var value) && Enum.IsDefined(value) && !int.TryParse(text, out _)) return value;
+        var names = string.Join(", ", Enum.GetNames<T>().Select(static n => n.ToLowerInvariant()));
+        r.AddError($"{option} takes one of {names}; '{text}' is none of them.");
+        return default;
     }
 
     private static bool TryInterval(string text, out float seconds) =>

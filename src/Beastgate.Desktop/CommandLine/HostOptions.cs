@@ -1,5 +1,12 @@
 namespace Beastgate.Desktop;
 
+/// <summary>The two level sets.</summary>
+public enum LevelSet
+{
+    Dungeon,
+    City,
+}
+
 /// <summary>How one run of the program goes, as the command line asked for it.</summary>
 internal sealed record HostOptions
 {
@@ -24,6 +31,10 @@ internal sealed record HostOptions
     public bool Autoplay { get; init; }
     /// <summary>The shipped files run as a development build (the settings' build type says release).</summary>
     public bool Development { get; init; }
+    /// <summary>The kind of player the bot plays as.</summary>
+    public AutoplayProfile Profile { get; init; }
+    /// <summary>The level set to play; null keeps the game's own choice (the dungeon set until the development panel switches).</summary>
+    public LevelSet? LevelSet { get; init; }
     /// <summary>Debug: the player owns all six weapons at their top levels once a level runs.</summary>
     public bool GiveAllWeapons { get; init; }
     /// <summary>Open the renderer's showcase scene instead of the game; the number is how many extra shapes load it.</summary>

@@ -53,10 +53,12 @@ internal sealed class GameSession
         if (options.Showcase is { } load)
             return new GameSession(world, script, Fixtures.ShowcaseScene.Build(world, load));
         GameContent.Install(world, data ?? DataFolder.Shipped, options.Development);
+        // The set switch is not stored: set before the first frame, as the panel would before a reload.
+        if (options.LevelSet is { } set) SettingsScript.policeDesign = set == LevelSet.City;
         AppServices.dialogs = dialogs;
         AppServices.browser = browser;
 
-        var autoplay = options.Autoplay ? AutoplayBots.Create(world, options.Seed ?? defaultSeed) : null;
+        var autoplay = options.Autoplay ? AutoplayBots.Create(world, options.Seed ?? defaultSeed, options.Profile) : null;
         var session = new GameSession(world, script, autoplay) { _gift = options.GiveAllWeapons ? new WeaponGift() : null };
         world.Scenes.Open(GameContent.BootSceneIndex);
         return session;

@@ -21,6 +21,8 @@ public static class ReportSections
         new PowerUpsSection(),
         new DamageByPowerUpSection(),
         new KillsSection(),
+        new PaceSection(),
+        new WeaponLevelsSection(),
         new EventsSection(),
     ];
 }
