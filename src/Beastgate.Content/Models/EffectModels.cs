@@ -41,7 +41,8 @@ public static class EffectModels
 
     /// <summary>
     /// The trail a monster leaves while it dashes: fire for a Satan, venom for a Medusa. Its
-    /// particles report hits so the enemies they touch start to burn.
+    /// particles report hits so the enemies they touch start to burn; an enemy's body is made of
+    /// triggers only, so the particles meet triggers, on the enemies' layer alone.
     /// </summary>
     public static ParticleSystem Trail(World world, Transform parent, MonsterType kind)
     {
@@ -53,6 +54,8 @@ public static class EffectModels
         ps.startSize = 0.7f;
         ps.maxParticles = 120;
         ps.sendCollisionMessages = true;
+        ps.collidesWith = LayerMask.GetMask("Enemy");
+        ps.triggerInteraction = QueryTriggerInteraction.Collide;
         return ps;
     }
 

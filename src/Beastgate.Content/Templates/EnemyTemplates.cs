@@ -122,6 +122,9 @@ public static class EnemyTemplates
         script.renderer = model.Body;
         script.weapons = model.Weapons;
         script.voronoiTr = model.StonePieces;
+        // The flames burn on after the death hides the body: they hang from the root, not the mesh,
+        // whose hiding would stop them and clear what they had put out.
+        model.FireDie.transform.SetParent(root.transform, true);
         script.psFireDie = model.FireDie;
         script.psTrailEffectSatan = model.TrailSatan;
         script.psTrailEffectMedusa = model.TrailMedusa;

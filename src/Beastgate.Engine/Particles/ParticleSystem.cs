@@ -14,7 +14,8 @@ namespace Beastgate.Engine;
 /// With <see cref="sendCollisionMessages"/>, a particle that comes to touch a solid collider on
 /// <see cref="collidesWith"/> calls <c>OnParticleCollision</c> on this object's components with the
 /// hit object, and on the components of the hit object and its parents with this object. Colliders
-/// of this object and of its parents (the emitter's own body) are not hit.
+/// of this object and of its parents (the emitter's own body) are not hit. Trigger colliders are
+/// passed through unless <see cref="triggerInteraction"/> asks for them.
 /// </summary>
 public sealed class ParticleSystem : Component
 {
@@ -43,6 +44,11 @@ public sealed class ParticleSystem : Component
     /// <summary>Report particle hits to the components of this object, of the hit object and of its parents.</summary>
     public bool sendCollisionMessages;
     public int collidesWith = PhysicsWorld.AllLayers;
+    /// <summary>
+    /// Whether particles meet trigger colliders too: Collide for an effect that must touch bodies
+    /// made only of triggers (the enemies), UseGlobal to follow the physics' queriesHitTriggers.
+    /// </summary>
+    public QueryTriggerInteraction triggerInteraction = QueryTriggerInteraction.Ignore;
     /// <summary>Whether a particle ends when it hits a collider.</summary>
     public bool killOnCollision;
 
@@ -217,7 +223,7 @@ public sealed class ParticleSystem : Component
         for (var i = 0; i < _count; i++)
         {
             ref var p = ref _pool[i];
-            var n = physics.OverlapSphere(p.position, p.size * 0.5f, _hits, collidesWith, QueryTriggerInteraction.Ignore);
+            var n = physics.OverlapSphere(p.position, p.size * 0.5f, _hits, collidesWith, triggerInteraction);
             int t0 = 0, t1 = 0, t2 = 0, t3 = 0, touched = 0;
             var hitSomething = false;
             for (var k = 0; k < n; k++)

@@ -205,6 +205,26 @@ public class ParticleSystemTests
         Assert.Equal(5, trailLog.Hits.Count);
     }
 
+    [Theory]
+    [InlineData(QueryTriggerInteraction.Ignore, false, false)]
+    [InlineData(QueryTriggerInteraction.Collide, false, true)]
+    [InlineData(QueryTriggerInteraction.UseGlobal, true, true)]
+    [InlineData(QueryTriggerInteraction.UseGlobal, false, false)]
+    public void TriggerCollidersAreMetOnlyWhenTheSystemAsksForThem(QueryTriggerInteraction triggers, bool queriesHitTriggers, bool met)
+    {
+        var w = new World();
+        w.Physics.queriesHitTriggers = queriesHitTriggers;
+        var ps = Make(w, p => { p.playOnAwake = false; p.startSpeed = 4f; p.coneAngle = 0f; p.rateOverTime = 0f; p.startLifetime = 2f; p.sendCollisionMessages = true; p.triggerInteraction = triggers; });
+        var log = ps.gameObject.AddComponent<HitLog>();
+        // A body made of triggers only, as an enemy is, across the particles' way.
+        var enemy = w.CreateObject("enemy");
+        enemy.transform.position = new Vector3(0, 0, 3);
+        enemy.AddComponent<SphereCollider>().isTrigger = true;
+        ps.Emit(1);
+        Run(w, 60);
+        Assert.Equal(met ? new[] { "enemy" } : Array.Empty<string>(), log.Hits);
+    }
+
     [Fact]
     public void APlayingSystemAllocatesNothingPerFrame()
     {

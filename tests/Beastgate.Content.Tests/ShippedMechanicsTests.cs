@@ -1,0 +1,53 @@
+using System.Numerics;
+using Beastgate.Engine;
+using Beastgate.Game;
+using static Beastgate.Content.Tests.ShippedPlay;
+using MonsterType = Beastgate.Game.PlayerScript.Monster.MonsterType;
+using PowerUpType = Beastgate.Game.PowerUpManager.PowerUpType;
+
+namespace Beastgate.Content.Tests;
+
+/// <summary>
+/// Each mechanic a player meets, once on the game that ships: booted as the program boots it,
+/// stepped frame by frame, and judged by what the player would see happen.
+/// </summary>
+[Collection("GameState")]
+public sealed class ShippedMechanicsTests : IDisposable
+{
+    private ShippedGame? _game;
+
+    public void Dispose() => _game?.Dispose();
+
+    private ShippedGame Boot(int savedLevel = 0, int seed = 0) => _game = ShippedGame.Boot(savedLevel, seed);
+
+    [Fact]
+    public void TheDashTrailBurnsAnEnemyThatWalksIntoItUntilItDiesInFlames()
+    {
+        var game = Boot();
+        game.EnterPortal(MonsterType.Satan);
+        var start = Player.transform.position;
+        game.Dash();
+        game.Step(10);
+        var along = Player.transform.position;
+        Assert.True(Vector3.Distance(start, along) > 1f, "the monster did not dash");
+
+        // Where the monster has just dashed, its trail still burns.
+        var enemy = game.Enemy((start + along) * 0.5f);
+        var health = enemy.health;
+        var glow = enemy.psTrailEffectSatan!;
+        game.Step(90);
+        Assert.True(enemy.health < health, $"an enemy held in the trail for 90 frames kept its {health} health");
+        Assert.True(glow.isPlaying && glow.particleCount > 0, "the burning enemy shows no trail fire");
+        Assert.True(enemy.damageText!.gameObject.activeInHierarchy, "no damage number over the burning enemy");
+
+        // One touch burns for four seconds, a tick of one health every half second: the weakest
+        // enemy falls on the eighth tick and burns up where it stood.
+        game.Seconds(2.5f);
+        game.Step(6);
+        Assert.False(enemy.alive);
+        Assert.Equal(1, DamageLedger.ledger!.trailKills);
+        Assert.False(enemy.mesh!.activeInHierarchy);
+        var fire = enemy.psFireDie!;
+        Assert.True(fire.gameObject.activeInHierarchy && fire.particleCount > 0, "the enemy vanished without burning");
+    }
+}
