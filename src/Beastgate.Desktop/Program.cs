@@ -19,7 +19,11 @@ public static class Program
             return ExitCodes.BadInput;
         }
         var exit = ExitCodes.Ok;
-        root.SetAction(r => exit = Host.Run(HostCommandLine.ToOptions(r), output, error));
+        root.SetAction(r => exit = Host.Run(HostCommandLine.ToOptions(r) with
+        {
+            CrashReports = true,
+            DebugFault = Crash.DebugFault.FromEnvironment(error),
+        }, output, error));
         var invoked = parsed.Invoke(new InvocationConfiguration { Output = output, Error = error });
         return invoked != 0 ? invoked : exit;
     }

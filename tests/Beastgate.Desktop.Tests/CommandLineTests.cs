@@ -14,7 +14,7 @@ public class CommandLineTests
     {
         var o = Parse("--headless", "--fixed-dt", "0.02", "--frames", "120", "--seed", "7", "--data-dir", "D",
             "--report", "R.json", "--screenshot", "S.png", "--screenshot-every", "0.5", "shots", "--input", "I.txt", "--autoplay",
-            "--autoplay-profile", "Casual", "--level-set", "city");
+            "--autoplay-profile", "Casual", "--level-set", "city", "--record", "rec.txt");
         Assert.True(o.Headless);
         Assert.Equal(0.02f, o.FixedDeltaTime);
         Assert.Equal(120, o.Frames);
@@ -28,6 +28,9 @@ public class CommandLineTests
         Assert.True(o.Autoplay);
         Assert.Equal(AutoplayProfile.Casual, o.Profile);
         Assert.Equal(LevelSet.City, o.LevelSet);
+        Assert.Equal("rec.txt", o.RecordFile);
+        var replay = Parse("--replay", "rec.txt", "--replay-anyway", "--headless", "--frames", "60", "--data-dir", "D", "--report", "R.json");
+        Assert.Equal(("rec.txt", true), (replay.ReplayFile, replay.ReplayAnyway));
     }
 
     [Fact]
@@ -75,6 +78,13 @@ public class CommandLineTests
     [InlineData("--autoplay-profile", "lazy")]
     [InlineData("--autoplay-profile", "1")]
     [InlineData("--level-set", "moon")]
+    [InlineData("--replay", "r.txt", "--seed", "3")]
+    [InlineData("--replay", "r.txt", "--input", "i.txt")]
+    [InlineData("--replay", "r.txt", "--autoplay")]
+    [InlineData("--replay", "r.txt", "--fixed-dt", "0.02")]
+    [InlineData("--replay", "r.txt", "--give-all-weapons")]
+    [InlineData("--replay-anyway")]
+    [InlineData("--record", "r.txt", "--showcase")]
     public void BadArgumentsStopWithAMessageAndExitCodeTwo(params string[] args)
     {
         var output = new StringWriter();

@@ -48,6 +48,9 @@ internal static class HostCommandLine
         HelpName = "N",
     }.Whole(LoadScenario.ShippedCrowd, LoadScenario.MaxCrowd);
     private static readonly Option<bool> Unpaced = new("--unpaced") { Description = "Draw frames as fast as they come, not at 60 a second (window only), to measure a frame's own cost." };
+    private static readonly Option<string?> Record = new("--record") { Description = "Write a recording of the run to FILE as it is played: enough to play it again.", HelpName = "FILE" };
+    private static readonly Option<string?> Replay = new("--replay") { Description = "Play a recording (or a crash report) back, in the window or --headless, and compare it frame by frame.", HelpName = "FILE" };
+    private static readonly Option<bool> ReplayAnyway = new("--replay-anyway") { Description = "Play a recording made by another version of the game all the same." };
 
     /// <summary>A frame of a millisecond is already a thousand frames a second; anything shorter only stalls the boot's fades.</summary>
     public const float MinFixedDt = 0.001f;
@@ -55,6 +58,9 @@ internal static class HostCommandLine
     public const float MinShotInterval = 0.01f;
     public const float MaxShotInterval = 3600f;
     public const int MaxShowcaseLoad = 100_000;
+
+    /// <summary>What a replay takes from its recording, and so may not be given beside it.</summary>
+    private static readonly Option[] TakenFromTheRecording = [Input, Autoplay, Profile, Set, Seed, FixedDt, Dev, GiveAllWeapons, Showcase, ShowcaseLoad, Crowd];
 
     static HostCommandLine()
     {
@@ -77,10 +83,22 @@ internal static class HostCommandLine
         var root = new RootCommand("Beastgate: steer a monster down a corridor, dash into enemies, evolve at the gates.")
         {
             Headless, FixedDt, Frames, Seed, DataDir, Report, Screenshot, ScreenshotEvery, Input, Autoplay, Profile, Set, Dev, GiveAllWeapons, Showcase, ShowcaseLoad, Crowd, Unpaced,
+            Record, Replay, ReplayAnyway,
         };
         // The built-in one prints the version of whichever program hosts the call (a test runner, say).
         foreach (var option in root.Options)
             if (option is VersionOption) option.Action = new PrintVersion();
+        root.Validators.Add(r =>
+        {
+            if (r.GetResult(Replay) != null)
+            {
+                foreach (var o in TakenFromTheRecording)
+                    if (r.GetResult(o) is { Implicit: false }) r.AddError($"--replay plays the recording as it was made; {o.Name} cannot be given with it.");
+            }
+            else if (r.GetResult(ReplayAnyway) is { Implicit: false }) r.AddError("--replay-anyway goes with --replay FILE.");
+            if (r.GetResult(Record) != null && (r.GetResult(Showcase) is { Implicit: false } || r.GetResult(ShowcaseLoad) != null || r.GetResult(Crowd) != null))
+                r.AddError("--record records the game as it is played; the showcase and the crowd benchmark are not recorded.");
+        });
         return root;
     }
 
@@ -122,6 +140,9 @@ internal static class HostCommandLine
             Showcase = r.GetValue(ShowcaseLoad) ?? (r.GetValue(Showcase) ? 0 : null),
             Crowd = r.GetValue(Crowd),
             Unpaced = r.GetValue(Unpaced),
+            RecordFile = r.GetValue(Record),
+            ReplayFile = r.GetValue(Replay),
+            ReplayAnyway = r.GetValue(ReplayAnyway),
         };
     }
 

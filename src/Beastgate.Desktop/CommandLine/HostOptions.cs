@@ -43,6 +43,18 @@ internal sealed record HostOptions
     public int? Crowd { get; init; }
     /// <summary>Draw frames as fast as they come instead of at the game's frame rate, to measure what a frame costs.</summary>
     public bool Unpaced { get; init; }
+    /// <summary>Write a recording of the run to this file as it is played.</summary>
+    public string? RecordFile { get; init; }
+    /// <summary>Play this recording back instead of taking input.</summary>
+    public string? ReplayFile { get; init; }
+    /// <summary>Play a recording made by another version all the same.</summary>
+    public bool ReplayAnyway { get; init; }
+    /// <summary>The recording to play, read from <see cref="ReplayFile"/> before the run starts.</summary>
+    public Replay.Recording? Replay { get; init; }
+    /// <summary>The deliberate fault the environment asks for (crash reports' own test).</summary>
+    public Crash.DebugFault? DebugFault { get; init; }
+    /// <summary>Faults write crash reports into the data folder: set by the program's own runs, not by sessions a test builds.</summary>
+    public bool CrashReports { get; init; }
 
     public float HeadlessDeltaTime => FixedDeltaTime ?? DefaultFixedDeltaTime;
 }

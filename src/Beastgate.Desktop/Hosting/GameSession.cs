@@ -1,4 +1,6 @@
 using Beastgate.Content;
+using Beastgate.Desktop.Crash;
+using Beastgate.Desktop.Replay;
 using Beastgate.Engine;
 using Beastgate.Game;
 
@@ -6,23 +8,35 @@ namespace Beastgate.Desktop;
 
 /// <summary>
 /// One running game, shared by the window and the headless host: the world with its content,
-/// the platform services, and the per-frame feeding of scripted and bot input before each step.
+/// the platform services, the per-frame feeding of scripted, bot or replayed input before each
+/// step, and the recording of it all.
 /// </summary>
 internal sealed class GameSession
 {
     private readonly ScriptPlayer? _script;
     private readonly IAutoplay? _autoplay;
+    private readonly List<RecordedEvent> _recordedFaults = new();
     private WeaponGift? _gift;
+    private DebugFault? _loopFault;
     private double _elapsed;
 
-    private GameSession(World world, ScriptPlayer? script, IAutoplay? autoplay)
+    private GameSession(World world, ScriptPlayer? script, IAutoplay? autoplay, SessionRecorder recorder, TextWriter error)
     {
         World = world;
         _script = script;
         _autoplay = autoplay;
+        Recorder = recorder;
+        Crashes = new CrashReporter(world, recorder, error);
     }
 
     public World World { get; }
+    /// <summary>The run as played so far, kept for a crash report or a saved replay (and written to --record's file).</summary>
+    public SessionRecorder Recorder { get; }
+    public CrashReporter Crashes { get; }
+    /// <summary>Plays a recording instead of taking input; null when the run is played.</summary>
+    public ReplayFeeder? Replay { get; private set; }
+    /// <summary>The faults the recording has at the frames replayed so far.</summary>
+    public IReadOnlyList<RecordedEvent> RecordedFaults => _recordedFaults;
     public ScriptPlayer? Script => _script;
     /// <summary>
     /// The window plays the script itself, on a clock that runs on while the game is paused, so a
@@ -33,47 +47,124 @@ internal sealed class GameSession
     public bool AutoplayFinished => _autoplay?.Finished ?? false;
     /// <summary>Runs first in each step; the load scenario keeps its crowd and the player up through it.</summary>
     public Action? BeforeEachStep { get; set; }
+    /// <summary>The run has nothing more to play: the bot's level has its result, or the replay's recording is played out (or drifted).</summary>
+    public bool Finished => AutoplayFinished || (Replay?.Finished ?? false);
 
     /// <summary>
     /// Builds the world, installs the content and opens the boot scene. Throws
     /// <see cref="DataFileException"/> or <see cref="InputScriptException"/> for unusable input,
-    /// before anything has run.
+    /// and an <see cref="IOException"/> for a recording file that cannot be made, before anything has run.
     /// </summary>
     public static GameSession Start(HostOptions options, int defaultSeed, TextWriter output, TextWriter error,
         IDialogService dialogs, IBrowser browser, DataFolder? data = null)
     {
         var script = options.InputFile == null ? null : new ScriptPlayer(InputScript.Load(options.InputFile));
+        var replay = options.Replay?.Header;
+        var seed = replay?.Seed ?? options.Seed ?? defaultSeed;
+        var fault = replay != null ? replay.Fault : options.DebugFault;
 
         GameStatics.ResetAll();
-        var world = new World(options.Seed ?? defaultSeed);
+        var world = new World(seed);
         ConsoleLog.Attach(world.Log, output, error);
         world.Platform.PersistentDataPath = options.DataDir ?? PlatformInfo.DefaultDataPath();
-        if (options.FixedDeltaTime is { } dt) world.Time.MaximumDeltaTime = Math.Max(world.Time.MaximumDeltaTime, dt);
+        if (replay != null) world.Time.MaximumDeltaTime = replay.MaxFrameTime;
+        else if (options.FixedDeltaTime is { } dt) world.Time.MaximumDeltaTime = Math.Max(world.Time.MaximumDeltaTime, dt);
         world.Ui.FontMetrics = Rendering.GameFont.Metrics;
+
+        // Written down before anything runs: the save and the player's settings as the boot will find them.
+        var recorder = new SessionRecorder(world, new RecordingHeader
+        {
+            Version = HostCommandLine.Version,
+            Seed = seed,
+            MaxFrameTime = world.Time.MaximumDeltaTime,
+            Development = replay?.Development ?? options.Development,
+            CitySet = replay?.CitySet ?? options.LevelSet == LevelSet.City,
+            GiveAllWeapons = replay?.GiveAllWeapons ?? options.GiveAllWeapons,
+            Fault = fault,
+            Save = StartFile(world, "save.data", error),
+            PlayerSettings = StartFile(world, PlayerSettings.FileName, error),
+        }, error);
+        if (options.RecordFile != null) recorder.WriteTo(options.RecordFile);
         if (options.Showcase is { } load)
-            return new GameSession(world, script, Fixtures.ShowcaseScene.Build(world, load));
-        GameContent.Install(world, data ?? DataFolder.Shipped, options.Development);
+            return new GameSession(world, script, Fixtures.ShowcaseScene.Build(world, load), recorder, error);
+        GameContent.Install(world, data ?? DataFolder.Shipped, recorder.Recording.Header.Development);
         // The set switch is not stored: set before the first frame, as the panel would before a reload.
-        if (options.LevelSet is { } set) SettingsScript.policeDesign = set == LevelSet.City;
+        SettingsScript.policeDesign = recorder.Recording.Header.CitySet;
         AppServices.dialogs = dialogs;
         AppServices.browser = browser;
 
-        var autoplay = options.Autoplay ? AutoplayBots.Create(world, options.Seed ?? defaultSeed, options.Profile) : null;
-        var session = new GameSession(world, script, autoplay) { _gift = options.GiveAllWeapons ? new WeaponGift() : null };
+        var autoplay = options.Autoplay ? AutoplayBots.Create(world, seed, options.Profile) : null;
+        var session = new GameSession(world, script, autoplay, recorder, error)
+        {
+            _gift = recorder.Recording.Header.GiveAllWeapons ? new WeaponGift() : null,
+            Replay = options.Replay == null ? null : new ReplayFeeder(options.Replay),
+        };
+        if (fault?.Kind == DebugFaultKind.Component)
+        {
+            var injector = world.CreateObject("Debug Fault");
+            world.DontDestroyOnLoad(injector);
+            injector.AddComponent<FaultInjector>().fault = fault;
+        }
+        else session._loopFault = fault;
         world.Scenes.Open(GameContent.BootSceneIndex);
         return session;
     }
 
-    /// <summary>One engine frame: scripted input, then the bot, then the step.</summary>
+    /// <summary>One engine frame: scripted input, the bot or the replay, then the step; a replay takes its own frame time.</summary>
     public void Step(float deltaTime)
     {
         BeforeEachStep?.Invoke();
         if (!HostPlaysScript) _script?.Apply(_elapsed, World.Input, World.Screen);
+        if (Replay != null)
+        {
+            if (Replay.BeforeStep(World) is not { } recorded) return;
+            deltaTime = recorded;
+        }
         _autoplay?.BeforeStep(World, deltaTime);
+        Recorder.BeforeStep(deltaTime);
         World.Step(deltaTime);
         _gift?.AfterStep();
+        if (_loopFault != null && _loopFault.Due(World))
+        {
+            var fault = _loopFault;
+            _loopFault = null;
+            throw fault.Exception();
+        }
+        Recorder.AfterStep();
+        Replay?.AfterStep(World, _recordedFaults);
         _elapsed += deltaTime;
     }
+
+    /// <summary>
+    /// An exception escaped a frame: noted in the recording and, for a played run, written to a
+    /// crash report; a replay takes the faults its recording has at this frame, to compare.
+    /// </summary>
+    public void Escaped(Exception e)
+    {
+        Replay?.FaultsOfThisFrame(_recordedFaults);
+        Crashes.Escaped(e);
+    }
+
+    /// <summary>The file as it is in the data folder at the start, for the recording; null when there is none.</summary>
+    private static byte[]? StartFile(World world, string name, TextWriter error)
+    {
+        var path = Path.Combine(world.Platform.PersistentDataPath, name);
+        try
+        {
+            return File.Exists(path) ? File.ReadAllBytes(path) : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"warning: {path} could not be read for the recording ({e.Message}); a replay starts without it.");
+            return null;
+        }
+    }
+}
+
+/// <summary>Unexpected exceptions, as opposed to unusable input that has its own message.</summary>
+internal static class Faults
+{
+    public static bool IsUnexpected(Exception e) => e is not (DataFileException or InputScriptException or RecordingFileException);
 }
 
 /// <summary>Copies the world's log lines to the console as they are written.</summary>

@@ -1,4 +1,5 @@
 using Beastgate.Content;
+using Beastgate.Desktop.Replay;
 
 namespace Beastgate.Desktop;
 
@@ -8,8 +9,15 @@ internal static class Host
     /// <param name="data">The authored data; the files shipped beside the game unless a test names others.</param>
     public static int Run(HostOptions options, TextWriter output, TextWriter error, DataFolder? data = null)
     {
+        string? scratch = null;
         try
         {
+            if (options.ReplayFile != null)
+            {
+                var ready = ReplayStart.Prepare(options, error, out scratch);
+                if (ready == null) return ExitCodes.BadInput;
+                options = ready;
+            }
             return options.Headless ? HeadlessHost.Run(options, output, error, data) : WindowHost.Run(options, output, error, data);
         }
         catch (DataFileException e)
@@ -21,6 +29,24 @@ internal static class Host
         {
             error.WriteLine($"Beastgate: the input script cannot be used: {e.Message}");
             return ExitCodes.BadInput;
+        }
+        catch (RecordingFileException e)
+        {
+            error.WriteLine($"Beastgate: the recording cannot be used: {e.Message}");
+            return ExitCodes.BadInput;
+        }
+        catch (Exception e) when (options.CrashReports && Faults.IsUnexpected(e))
+        {
+            // A fault before the game's frames began (the hosts report those within them themselves).
+            var folder = options.DataDir ?? Beastgate.Engine.PlatformInfo.DefaultDataPath();
+            var utc = DateTime.UtcNow;
+            var path = Crash.CrashReport.Write(folder, Crash.CrashReport.Text(e, "an exception while the game was starting, and the program stopped", null, null, Crash.MachineInfo.Headless, utc), utc, error);
+            error.WriteLine(path == null ? $"Beastgate: the game could not start: {e.Message}" : $"Beastgate: the game could not start on a fault; a crash report is in {path}");
+            return ExitCodes.Failed;
+        }
+        finally
+        {
+            ReplayStart.Remove(scratch);
         }
     }
 }

@@ -30,6 +30,7 @@ internal static class WindowHost
         if (options.Crowd != null) options = options with { Autoplay = true, GiveAllWeapons = true };
         using var scenario = options.Crowd is { } crowd ? new LoadScenario(options.Seed ?? LoadScenario.DefaultSeed, crowd, options, output, error) : null;
         var session = scenario?.Session ?? GameSession.Start(options, Environment.TickCount, output, error, new CanvasDialogService(), new DesktopBrowser(error), data);
+        session.Crashes.WritesReports = options.CrashReports;
         var world = session.World;
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -45,10 +46,12 @@ internal static class WindowHost
         // Esc pauses here; raylib would otherwise close the window on it.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(options.Unpaced ? 0 : HostFrameRate(world));
+        session.Crashes.Machine = Crash.MachineInfo.OfWindow();
 
         var audio = RaylibAudioOutput.Open(error, out var device);
         world.Audio.Output = audio;
         if (session.Script != null) session.Script.Resize = Raylib.SetWindowSize;
+        if (session.Replay != null) session.Replay.Resize = Raylib.SetWindowSize;
 
         var renderer = new SceneRenderer();
         try { renderer.Load(); }
@@ -61,7 +64,17 @@ internal static class WindowHost
             return ExitCodes.NoDisplay;
         }
         var overlay = new PauseOverlay();
-        var exit = Loop(options, session, renderer, overlay, startup, error);
+        int exit;
+        var escaped = false;
+        try { exit = Loop(options, session, renderer, overlay, startup, error); }
+        catch (Exception e) when (Faults.IsUnexpected(e))
+        {
+            session.Escaped(e);
+            escaped = true;
+            exit = ExitCodes.Failed;
+        }
+        if (session.Replay != null) exit = Replay.ReplayVerdict.Tell(session, stoppedEarly: !session.Finished && !escaped, output, error);
+        var recorded = escaped ? session.Recorder.Abandon() : session.Recorder.Finish(error);
         overlay.Dispose();
         if (options.Frames != null)
         {
@@ -76,7 +89,7 @@ internal static class WindowHost
         world.Audio.Output = new SilentAudioOutput();
         device?.Dispose();
         Raylib.CloseWindow();
-        return exit != ExitCodes.Ok ? exit : reported ? ExitCodes.Ok : ExitCodes.Failed;
+        return exit != ExitCodes.Ok ? exit : reported && recorded ? ExitCodes.Ok : ExitCodes.Failed;
     }
 
     private static int Loop(HostOptions options, GameSession session, SceneRenderer renderer, PauseOverlay overlay,
@@ -84,9 +97,12 @@ internal static class WindowHost
     {
         var world = session.World;
         var input = new WindowInput();
-        // Scripted and bot runs keep going when another window takes the focus.
-        var scripted = options.InputFile != null || options.Autoplay || options.Showcase != null;
+        var replay = session.Replay;
+        // Scripted, bot and replayed runs keep going when another window takes the focus.
+        var scripted = options.InputFile != null || options.Autoplay || options.Showcase != null || replay != null;
         var pause = new PauseState { PauseOnFocusLoss = !scripted };
+        var wasPaused = false;
+        var watchFrom = replay == null ? 0 : options.Replay!.Header.WatchFrom;
         var stepped = 0;
         var shots = 0;
         var nextShot = 0.0;
@@ -99,10 +115,17 @@ internal static class WindowHost
         }
         var exit = ExitCodes.Ok;
         using var stop = new StopRequest();
-        while (!Raylib.WindowShouldClose() && !stop.Requested)
+        while (!Raylib.WindowShouldClose() && !stop.Requested && !(replay?.Finished ?? false))
         {
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-            world.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            // A replay's screen is the recorded one; the window is only asked to follow it.
+            if (replay == null) world.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            // A replay saved of one level plays the frames before it unseen, a second's worth between drawn frames.
+            for (var skipped = 0; replay != null && replay.Frames < watchFrom - 1 && !replay.Finished && skipped < 600; skipped++)
+            {
+                session.Step(0f);
+                stepped++;
+            }
 
             var dt = FrameClock.Next(Raylib.GetFrameTime(), options.FixedDeltaTime);
             // A scripted Esc or P lands in scriptKeys.PausePressed, beside the real keys.
@@ -111,13 +134,14 @@ internal static class WindowHost
             var pauseKey = Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsKeyPressed(KeyboardKey.P) || scriptKeys.PausePressed;
             var step = pause.Update(pauseKey, Raylib.IsWindowFocused(), Raylib.IsMouseButtonPressed(MouseButton.Left));
             if (pause.ResumedByClick) input.IgnoreCurrentClick();
+            if (pause.Paused != wasPaused) session.Recorder.Paused(wasPaused = pause.Paused);
             if (step)
             {
                 if (!scripted) input.Feed(world.Input, world.Screen);
                 var began = Stopwatch.GetTimestamp();
                 session.Step(dt);
                 renderer.FrameTimes.RecordStep(Stopwatch.GetElapsedTime(began).TotalMilliseconds);
-                startup.AfterStep(world, dt);
+                startup.AfterStep(world, world.Time.UnscaledDeltaTime);
                 stepped++;
             }
             // The screen shows paused frames too, so the clock of the script and the shots runs on.

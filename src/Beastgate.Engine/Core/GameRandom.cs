@@ -9,13 +9,35 @@ public sealed class GameRandom
 
     public GameRandom(int seed) => _random = new Random(seed);
 
-    public void Reseed(int seed) => _random = new Random(seed);
+    public void Reseed(int seed)
+    {
+        _random = new Random(seed);
+        Draws = 0;
+    }
+
+    /// <summary>
+    /// Numbers drawn since the last seeding. With the seed it stands for the source's whole state
+    /// (the generator's own state is not readable), which a replay's checksum compares.
+    /// </summary>
+    public long Draws { get; private set; }
 
     /// <summary>A float in [0, 1].</summary>
-    public float Value => (float)_random.NextDouble();
+    public float Value
+    {
+        get
+        {
+            Draws++;
+            return (float)_random.NextDouble();
+        }
+    }
 
     /// <summary>An integer in [min, maxExclusive); min when the range is empty.</summary>
-    public int Range(int min, int maxExclusive) => maxExclusive <= min ? min : _random.Next(min, maxExclusive);
+    public int Range(int min, int maxExclusive)
+    {
+        if (maxExclusive <= min) return min;
+        Draws++;
+        return _random.Next(min, maxExclusive);
+    }
 
     /// <summary>A float in [min, max].</summary>
     public float Range(float min, float max) => min + (max - min) * Value;

@@ -123,6 +123,6 @@ internal sealed class Lifecycle
     public void Guard(Component c, Action<Component> call)
     {
         try { call(c); }
-        catch (Exception e) { _world.Log.Error($"{c}: {e}"); }
+        catch (Exception e) { _world.Log.Fault(c.ToString(), e); }
     }
 }

@@ -14,6 +14,11 @@ public sealed class Log
 
     public IReadOnlyList<LogLine> Lines => _lines;
     public event Action<LogLine>? Written;
+    /// <summary>
+    /// A fault caught by the engine (a component's exception) after its error line is written:
+    /// where it was caught and the exception itself, for a crash report that needs more than the text.
+    /// </summary>
+    public event Action<string, Exception>? Faulted;
 
     /// <summary>Most lines kept in memory; older info lines are dropped first so a long soak stays bounded.</summary>
     public int Capacity { get; set; } = 10_000;
@@ -21,6 +26,13 @@ public sealed class Log
     public void Info(string text) => Write(LogSeverity.Info, text);
     public void Warning(string text) => Write(LogSeverity.Warning, text);
     public void Error(string text) => Write(LogSeverity.Error, text);
+
+    /// <summary>An exception the engine caught so the game could go on: an error line "context: exception", then <see cref="Faulted"/>.</summary>
+    public void Fault(string context, Exception exception)
+    {
+        Write(LogSeverity.Error, $"{context}: {exception}");
+        Faulted?.Invoke(context, exception);
+    }
 
     public int Count(LogSeverity severity)
     {

@@ -275,7 +275,7 @@ public sealed class ParticleSystem : Component
             var c = list[i];
             if (!c.isActiveAndEnabled) continue;
             try { c.OnParticleCollision(other); }
-            catch (Exception e) { World.Log.Error($"{c}: {e}"); }
+            catch (Exception e) { World.Log.Fault(c.ToString(), e); }
         }
     }
 

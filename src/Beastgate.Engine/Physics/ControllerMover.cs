@@ -145,7 +145,7 @@ internal sealed class ControllerMover
                 var c = list[i];
                 if (!c.isActiveAndEnabled) continue;
                 try { c.OnControllerColliderHit(hit); }
-                catch (Exception e) { _physics.World.Log.Error($"{c}: {e}"); }
+                catch (Exception e) { _physics.World.Log.Fault(c.ToString(), e); }
             }
         }
     }

@@ -122,7 +122,7 @@ internal sealed class TriggerContacts
             }
             catch (Exception e)
             {
-                _physics.World.Log.Error($"{c}: {e}");
+                _physics.World.Log.Fault(c.ToString(), e);
             }
         }
     }

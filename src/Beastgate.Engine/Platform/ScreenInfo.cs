@@ -43,12 +43,16 @@ public sealed class ScreenInfo
     /// <summary>Bumped on each change so that layouts know to refresh.</summary>
     public int Version { get; private set; }
 
+    /// <summary>Told of each change of size, after it is made (the recorder writes it down).</summary>
+    public event Action<int, int>? Resized;
+
     public void SetSize(int width, int height)
     {
         if (width == Width && height == Height) return;
         Width = Math.Max(1, width);
         Height = Math.Max(1, height);
         Version++;
+        Resized?.Invoke(Width, Height);
     }
 }
 

@@ -114,7 +114,7 @@ public sealed class SceneManager
         ActiveScene = scene;
         _world.Lifecycle.BeginBuild();
         try { build(_world); }
-        catch (Exception e) { _world.Log.Error($"Building scene '{name}' failed: {e}"); }
+        catch (Exception e) { _world.Log.Fault($"Building scene '{name}' failed", e); }
         finally
         {
             _building = null;

@@ -172,7 +172,7 @@ public sealed class RoutineRunner
             try { moved = top.MoveNext(); }
             catch (Exception e)
             {
-                _world.Log.Error($"{r.Host}: routine failed: {e}");
+                _world.Log.Fault($"{r.Host}: routine failed", e);
                 r.Done = true;
                 return;
             }

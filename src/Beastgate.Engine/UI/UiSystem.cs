@@ -232,7 +232,7 @@ public sealed class UiSystem
             var c = comps[i];
             if (c is not T handler || !c.isActiveAndEnabled) continue;
             try { call(handler, _event); }
-            catch (Exception e) { _world.Log.Error($"{c}: {e}"); }
+            catch (Exception e) { _world.Log.Fault(c.ToString(), e); }
         }
     }
 }

@@ -109,11 +109,18 @@ public class LifecycleTests
     public void ExceptionInUpdateIsLoggedAndOthersStillRun()
     {
         var world = new World();
-        world.CreateObject().AddComponent<Thrower>();
+        world.CreateObject("thrower").AddComponent<Thrower>();
         var r = world.CreateObject().AddComponent<Recorder>();
+        var faults = new List<(string Context, Exception Exception)>();
+        world.Log.Faulted += (context, e) => faults.Add((context, e));
         world.Step(0.016f);
         Assert.Contains("update", r.Calls);
         Assert.Equal(1, world.Log.Count(LogSeverity.Error));
+        // The fault reaches a crash reporter with the exception itself, after its error line.
+        var (context, exception) = Assert.Single(faults);
+        Assert.Equal("thrower (Thrower)", context);
+        Assert.Equal("boom", exception.Message);
+        Assert.StartsWith("thrower (Thrower): System.InvalidOperationException: boom", world.Log.Lines[^1].Text);
     }
 
     private sealed class Thrower : Component

@@ -40,6 +40,80 @@ public class InputTests
         Assert.False(w.Input.AnyKeyDown);
     }
 
+    /// <summary>Writes down every change it is told of.</summary>
+    private sealed class Observer : IInputObserver
+    {
+        public readonly List<InputEvent> Seen = new();
+        public void Observe(in InputEvent e) => Seen.Add(e);
+    }
+
+    /// <summary>Every change to the input, whoever makes it, in the order made; a move or axis that changes nothing is none.</summary>
+    private static void Play(InputState i)
+    {
+        i.PressPointer(new Vector2(10, 20));
+        i.MovePointer(new Vector2(10, 20));
+        i.MovePointer(new Vector2(12.5f, 21));
+        i.PressKey("b");
+        i.KeyboardAxis = new Vector2(0.6f, 0.8f);
+        i.KeyboardAxis = new Vector2(0.6f, 0.8f);
+        i.TypeText("hi");
+        i.ReleaseKey("b");
+        i.ReleasePointer();
+    }
+
+    [Fact]
+    public void AnObserverSeesEveryChangeInOrderAndApplyingThemGivesTheSameInput()
+    {
+        var recorded = new World();
+        var observer = new Observer();
+        recorded.Input.Observer = observer;
+        Play(recorded.Input);
+        Assert.Equal(
+            new[] { InputEventKind.PressPointer, InputEventKind.MovePointer, InputEventKind.PressKey, InputEventKind.KeyboardAxis,
+                InputEventKind.TypeText, InputEventKind.ReleaseKey, InputEventKind.ReleasePointer },
+            observer.Seen.Select(e => e.Kind));
+        Assert.Equal(new Vector2(12.5f, 21), observer.Seen[1].Value);
+        Assert.Equal("hi", observer.Seen[4].Name);
+
+        var replayed = new World();
+        var again = new Observer();
+        replayed.Input.Observer = again;
+        foreach (var e in observer.Seen) replayed.Input.Apply(e);
+        Assert.Equal(observer.Seen, again.Seen);
+        var (a, b) = (recorded.Input, replayed.Input);
+        Assert.Equal(a.PointerPosition, b.PointerPosition);
+        Assert.Equal((a.PointerDown, a.PointerHeld, a.PointerUp), (b.PointerDown, b.PointerHeld, b.PointerUp));
+        Assert.Equal((a.GetKeyDown("b"), a.GetKey("b"), a.TypedText, a.KeyboardAxis), (b.GetKeyDown("b"), b.GetKey("b"), b.TypedText, b.KeyboardAxis));
+    }
+
+    [Fact]
+    public void TheScreenTellsEachChangeOfSizeOnce()
+    {
+        var s = new World().Screen;
+        var sizes = new List<(int, int)>();
+        s.Resized += (w, h) => sizes.Add((w, h));
+        s.SetSize(540, 960);
+        s.SetSize(600, 1000);
+        s.SetSize(600, 1000);
+        s.SetSize(0, 5);
+        Assert.Equal(new[] { (600, 1000), (1, 5) }, sizes);
+    }
+
+    [Fact]
+    public void TheRandomSourceCountsItsDrawsFromTheSeed()
+    {
+        var r = new World(seed: 4).Random;
+        _ = r.Value;
+        _ = r.Range(0, 10);
+        _ = r.Range(5, 5);
+        _ = r.Range(0f, 1f);
+        _ = r.InsideUnitCircle();
+        // An empty range draws nothing; a circle point takes two.
+        Assert.Equal(5, r.Draws);
+        r.Reseed(4);
+        Assert.Equal(0, r.Draws);
+    }
+
     [Fact]
     public void TheScreenReportsSizeAspectAndSafeAreaChanges()
     {
