@@ -50,4 +50,20 @@ public sealed class ShippedMechanicsTests : IDisposable
         var fire = enemy.psFireDie!;
         Assert.True(fire.gameObject.activeInHierarchy && fire.particleCount > 0, "the enemy vanished without burning");
     }
+
+    [Fact]
+    public void TheMenuOpensWithoutAnEvolutionBannerAndAPortalsKindIsAnnounced()
+    {
+        var game = Boot();
+        var banner = FeedbackScript.instance!;
+        for (var frame = 0; frame < 90; frame++)
+        {
+            Assert.True(banner.scaleObj!.localScale.X == 0f, $"a banner \"{banner.feedbackText!.text}\" shows over the menu");
+            game.Step();
+        }
+
+        game.EnterPortal(MonsterType.Medusa);
+        Assert.Equal("NEW EVOLUTION!", banner.feedbackText!.text);
+        Assert.True(banner.scaleObj!.localScale.X > 0.5f, "entering a portal did not announce the evolution");
+    }
 }

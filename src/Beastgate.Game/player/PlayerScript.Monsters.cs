@@ -34,7 +34,15 @@ public sealed partial class PlayerScript
         /// Picks the reached stage with the highest requirement for the stage index <paramref name="lvl"/>
         /// (the later one among equals; never a lower one) and announces a change.
         /// </summary>
-        public void CheckStage(int lvl)
+        public void CheckStage(int lvl) => CheckStage(lvl, announce: true);
+
+        /// <summary>
+        /// As <see cref="CheckStage(int)"/>; without <paramref name="announce"/> a change shows the
+        /// stage and moves the health bar but pops no "NEW EVOLUTION!", sound or pulse. The plain
+        /// monster's first stage at the start of a scene is no evolution: announced, it read as a
+        /// glitch over the menu.
+        /// </summary>
+        internal void CheckStage(int lvl, bool announce)
         {
             var before = currentStage;
             foreach (var stage in stages)
@@ -44,13 +52,14 @@ public sealed partial class PlayerScript
             }
             if (currentStage == before || currentStage == null) return;
             Active(true);
-            FeedbackScript.instance?.StartFeedback("NEW EVOLUTION!", FeedbackScript.ColorSet.ColorType.White);
             var bar = owner?.healthBar;
             if (bar != null)
             {
                 if (currentStage.topPoint != null) bar.target = currentStage.topPoint;
                 bar.SetPosition();
             }
+            if (!announce) return;
+            FeedbackScript.instance?.StartFeedback("NEW EVOLUTION!", FeedbackScript.ColorSet.ColorType.White);
             SoundManager.PlaySound(SoundManager.SoundType.Evolve, 1f, 1f);
             SA.PlayHaptic(SA.HapticTypes.MediumImpact);
         }
@@ -67,10 +76,11 @@ public sealed partial class PlayerScript
     /// <summary>The kind the player is now, by its enumeration value; None before a portal.</summary>
     public Monster.MonsterType CurrentKind => currentMonster?.monsterType ?? Monster.MonsterType.None;
 
-    private void ChangeMonster(Monster.MonsterType monsterType)
+    /// <summary>Becomes <paramref name="monsterType"/>; the first frame's plain form is not <paramref name="announce"/>d as an evolution.</summary>
+    private void ChangeMonster(Monster.MonsterType monsterType, bool announce = true)
     {
         currentMonster = GetMonster(monsterType);
-        currentMonster?.CheckStage(LevelManager.currentStage);
+        currentMonster?.CheckStage(LevelManager.currentStage, announce);
         foreach (var m in monsters) m.Active(m.monsterType == monsterType);
         CheckActiveManagers();
         evolveParticle?.Play(currentMonster?.currentStage?.particleLevelUpSize ?? 1f);

@@ -87,7 +87,7 @@ public sealed partial class PlayerScript : Component
         activeManagers = gameObject.GetComponentsInChildren<ActiveManager>(true).ToArray();
         foreach (var m in monsters) m.owner = this;
         lastZ = transform.position.Z;
-        ChangeMonster(Monster.MonsterType.None);
+        ChangeMonster(Monster.MonsterType.None, announce: false);
         needEXP = startExp + plusExp * level;
     }
 

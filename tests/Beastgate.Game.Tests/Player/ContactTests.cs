@@ -45,8 +45,9 @@ public class ContactTests
         Assert.True(s.player.IsAlive);
     }
 
+    /// <summary>The plain form's first stage is shown, but it is no evolution: nothing is announced over the menu.</summary>
     [Fact]
-    public void TheFirstFrameGivesThePlainFormItsStageWithTheAnnouncement()
+    public void TheFirstFrameGivesThePlainFormItsStageWithoutAnAnnouncementAndAPortalsKindIsAnnounced()
     {
         GameStatics.ResetAll();
         Label text = null!;
@@ -59,9 +60,14 @@ public class ContactTests
         s.Step();
         var plain = s.Kind(Kind.None);
         Assert.Same(plain.stages[0], plain.currentStage);
-        Assert.Equal("NEW EVOLUTION!", text.text);
-        Assert.True(FeedbackScript.instance!.IsPlaying());
+        Assert.True(plain.stages[0].active[0].activeSelf);
         Assert.Same(plain.stages[0].topPoint, s.healthBar.target);
+        Assert.Equal("", text.text);
+        Assert.False(FeedbackScript.instance!.IsPlaying());
+
+        s.BecomeKind(Kind.Satan);
+        Assert.Equal("NEW EVOLUTION!", text.text);
+        Assert.True(FeedbackScript.instance.IsPlaying());
     }
 
     [Fact]
