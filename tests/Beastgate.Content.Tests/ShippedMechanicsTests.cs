@@ -66,4 +66,52 @@ public sealed class ShippedMechanicsTests : IDisposable
         Assert.Equal("NEW EVOLUTION!", banner.feedbackText!.text);
         Assert.True(banner.scaleObj!.localScale.X > 0.5f, "entering a portal did not announce the evolution");
     }
+
+    private static bool OfferShown => Power.buttons.Any(b => b.gameObject.activeInHierarchy);
+
+    [Fact]
+    public void AHeartHealsTheBarAChestOpensAnOfferAndAChestWithNothingLeftToGiveLeavesNoChoicePending()
+    {
+        var game = Boot();
+        game.EnterPortal(MonsterType.Satan);
+        var player = Player;
+        var bar = player.healthBar!.fill!;
+
+        player.AddHealth(-20);
+        var hurt = bar.fillAmount;
+        var heart = Gm.heartSpawner!.hearts[0];
+        heart.transform.position = player.transform.position;
+        heart.Active();
+        game.Step(3);
+        Assert.True(bar.fillAmount > hurt, "the heart did not fill the health bar");
+
+        var chest = Gm.chestSpawner!.chest[0];
+        chest.transform.position = player.transform.position;
+        chest.Active();
+        game.Step(3);
+        Assert.True(OfferShown, "the chest opened no offer");
+        Assert.Equal(0f, game.World.Time.TimeScale);
+        Assert.Equal(1, player.stack);
+        game.TakeOffer(Power.buttons[0].currentType);
+        game.Tap(game.ScreenPoint(0.5f, 0.9f));
+        Assert.Equal(0, player.stack);
+        Assert.Equal(1f, game.World.Time.TimeScale);
+
+        // Everything owned at its last level: the next chest has nothing to give, and no choice waits.
+        foreach (var entry in Power.powerUps) Power.havePowerUp[entry.type] = entry.powerLevels.Length;
+        var empty = Gm.chestSpawner.chest[1];
+        empty.transform.position = player.transform.position;
+        empty.Active();
+        game.Step(3);
+        Assert.False(OfferShown);
+        Assert.Equal(0, player.stack);
+        Assert.Equal(1f, game.World.Time.TimeScale);
+
+        // So the next level-up still asks for its choice, which lapses in turn.
+        player.GetEXP(player.needEXP);
+        Assert.Equal(1, player.stack);
+        game.Seconds(1.1f);
+        Assert.Equal(0, player.stack);
+        Assert.Equal(1f, game.World.Time.TimeScale);
+    }
 }

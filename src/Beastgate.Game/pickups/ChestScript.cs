@@ -46,9 +46,12 @@ public sealed class ChestScript : Component
         var player = GameManager.instance?.player;
         if (player != null)
         {
-            // A choice already pending is worked through first; the chest's waits behind it.
-            if (player.stack == 0) GameManager.instance?.powerUpManager?.ShowButtons(false);
+            // A choice already pending is worked through first; the chest's waits behind it. The
+            // choice is counted before the offer opens: an offer with nothing left to give lets the
+            // pending choices lapse, and this one with them.
+            var idle = player.stack == 0;
             player.stack += 1;
+            if (idle) GameManager.instance?.powerUpManager?.ShowButtons(false);
         }
         anim?.Play("open");
         if (waypoint != null) waypoint.enabled = false;

@@ -80,6 +80,20 @@ public class PickupUseTests
     }
 
     [Fact]
+    public void AChestWithNothingLeftToOfferLeavesNoChoicePending()
+    {
+        GameStatics.ResetAll();
+        var s = PickupScene.Build();
+        s.Step();
+        s.play.BecomeKind(Kind.Satan);
+        foreach (var entry in s.play.powerUps.powerUps) s.play.powerUps.havePowerUp[entry.type] = entry.powerLevels.Length;
+        s.chests.Active();
+        s.player.Contact(s.Chest(0).GetComponent<BoxCollider>()!);
+        Assert.Equal(0, s.player.stack);
+        Assert.Equal(1f, s.world.Time.TimeScale);
+    }
+
+    [Fact]
     public void AChestOpenedWithNothingPendingPausesForTheChoiceAndPopsOutOnlyOnceTheGameGoesOn()
     {
         GameStatics.ResetAll();
