@@ -47,12 +47,21 @@ public sealed class ShippedGame : IDisposable
     /// Writes <paramref name="saveFile"/> (none when null) as the save file and opens the boot
     /// scene; with <paramref name="toMenu"/> it then steps to the game scene's menu.
     /// </summary>
-    public static ShippedGame BootWithSaveFile(byte[]? saveFile, int seed = 0, bool toMenu = true, bool development = false)
+    public static ShippedGame BootWithSaveFile(byte[]? saveFile, int seed = 0, bool toMenu = true, bool development = false) =>
+        BootIn(Path.Combine(Path.GetTempPath(), "beastgate-game-" + Guid.NewGuid().ToString("N")), saveFile, seed, toMenu, development);
+
+    /// <summary>
+    /// Boots with <paramref name="dataDir"/> as the data folder, made and given the save file when
+    /// one is passed; a folder the test makes up (one the file system refuses, say) is used as it is.
+    /// </summary>
+    public static ShippedGame BootIn(string dataDir, byte[]? saveFile = null, int seed = 0, bool toMenu = true, bool development = false)
     {
         GameStatics.ResetAll();
-        var dataDir = Path.Combine(Path.GetTempPath(), "beastgate-game-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dataDir);
-        if (saveFile != null) File.WriteAllBytes(Path.Combine(dataDir, "save.data"), saveFile);
+        if (saveFile != null)
+        {
+            Directory.CreateDirectory(dataDir);
+            File.WriteAllBytes(Path.Combine(dataDir, "save.data"), saveFile);
+        }
         var world = new World(seed);
         world.Platform.PersistentDataPath = dataDir;
         GameContent.Install(world, DataFolder.Shipped, development);
@@ -110,6 +119,6 @@ public sealed class ShippedGame : IDisposable
     public void Dispose()
     {
         try { if (Directory.Exists(DataDir)) Directory.Delete(DataDir, true); }
-        catch (IOException) { }
+        catch (Exception e) when (e is IOException or ArgumentException) { }
     }
 }

@@ -114,4 +114,20 @@ public sealed class ShippedMechanicsTests : IDisposable
         Assert.Equal(0, player.stack);
         Assert.Equal(1f, game.World.Time.TimeScale);
     }
+
+    [Fact]
+    public void AWinWhoseSaveThrowsStillShowsItsPanelAndSendsItsEvents()
+    {
+        LoggedErrors.Expect("SA: Progress not saved");
+        LoggedErrors.Expect("EventScript: cannot write the analytics events");
+        var game = _game = ShippedGame.BootIn(Path.Combine(Path.GetTempPath(), "beastgate-refused-\0-" + Guid.NewGuid().ToString("N")));
+        game.StartLevel();
+        var sent = EventScript.journal!.Events.Count;
+        SA.EndGame(true, 1, false, true);
+        Assert.False(SA.IsGame);
+        Assert.Equal(1, SA.GetLevel());
+        Assert.Contains(EventScript.journal.Events.Skip(sent), e => e.status == "Complete");
+        game.Step(62);
+        Assert.Contains(PanelManager.manager!.allPanels, p => p.panelType == PanelType.win && p.gameObject.activeSelf);
+    }
 }

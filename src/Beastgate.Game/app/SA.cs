@@ -54,7 +54,7 @@ public partial class SA : Component
         if (win)
         {
             SaveData.level++;
-            Save();
+            SaveAtEnd();
         }
         if (openPanel)
         {
@@ -62,6 +62,16 @@ public partial class SA : Component
             else instance?.StartCoroutine(Timer(delay, win ? ShowWinPanel : ShowLosePanel));
         }
         GameManager.instance?.EventLevelEnd(win);
+    }
+
+    /// <summary>Whatever the save does, the level still ends: its panel and events follow a save that throws.</summary>
+    private static void SaveAtEnd()
+    {
+        try { Save(); }
+        catch (Exception e)
+        {
+            world?.Log.Error($"SA: Progress not saved: {e.GetType().Name}: {e.Message}");
+        }
     }
 
     // The delayed step looks the panel manager up when it runs out: the scene may have been reloaded meanwhile.

@@ -151,4 +151,50 @@ public sealed class GameStateTests
         Assert.Contains(app.World.Log.Lines, l => l.Severity == LogSeverity.Error && l.Text.Contains("Could not write the save file"));
         Assert.Empty(Directory.GetFiles(app.DataDir, "*.tmp"));
     }
+
+    [Fact]
+    public void ASaveThatThrowsOnAPathTheFileSystemRefusesStillEndsTheLevel()
+    {
+        LoggedErrors.Expect("SA: Progress not saved");
+        using var app = AppWorld.Create();
+        app.World.Platform.PersistentDataPath = Path.Combine(app.DataDir, "bad\0name");
+        app.World.Scenes.Open(0);
+        Assert.True(app.RunUntilGameScene() > 0);
+        SA.StartGame();
+
+        SA.EndGame(true, 1);
+        Assert.False(SA.IsGame);
+        Assert.Equal(1, SA.GetLevel());
+        Assert.Contains(app.World.Log.Lines, l => l.Severity == LogSeverity.Error && l.Text.StartsWith("SA: Progress not saved: ArgumentException"));
+        app.Run(62);
+        Assert.True(app.PanelShown(PanelType.win));
+    }
+
+    /// <summary>
+    /// A save file that is there but cannot be read (here a socket, which refuses to be opened) is
+    /// never written over: the run's wins are not saved, the player is told, and levels still end.
+    /// </summary>
+    [Fact]
+    public void AnUnreadableSaveFileBlocksEveryWriteOfTheRunAndLevelsStillEnd()
+    {
+        LoggedErrors.Expect("Could not read the save file");
+        using var app = AppWorld.Create();
+        using var socket = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.Unix, System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Unspecified);
+        socket.Bind(new System.Net.Sockets.UnixDomainSocketEndPoint(app.SavePath));
+        app.World.Scenes.Open(0);
+        Assert.True(app.RunUntilGameScene() > 0);
+        Assert.Single(app.World.Log.Lines, l => l.Severity == LogSeverity.Error && l.Text.Contains("progress of this run is not saved"));
+        Assert.Equal(0, SA.GetLevel());
+
+        for (var win = 1; win <= 2; win++)
+        {
+            SA.StartGame();
+            SA.EndGame(true);
+            Assert.True(app.PanelShown(PanelType.win));
+            Assert.Equal(win, SA.GetLevel());
+        }
+        Assert.Equal(2, app.World.Log.Lines.Count(l => l.Severity == LogSeverity.Warning && l.Text.Contains("Progress not saved: the save file")));
+        Assert.Equal(new[] { "save.data" }, Directory.GetFileSystemEntries(app.DataDir).Select(Path.GetFileName));
+        Assert.Throws<IOException>(() => File.OpenRead(app.SavePath).Dispose());
+    }
 }
