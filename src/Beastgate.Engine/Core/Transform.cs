@@ -183,17 +183,20 @@ public sealed class Transform
     /// <summary>A rotation about the vertical axis by <paramref name="degrees"/>.</summary>
     public static Quaternion Yaw(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * (MathF.PI / 180f));
 
+    /// <summary>Colliders registered on this object; physics hears when such a transform moves.</summary>
+    internal int colliderCount;
+
     private void MarkDirty()
     {
         version++;
-        // Physics re-reads moved colliders only when something moved since its last look.
-        gameObject.world.Physics.NoteChange();
         // A dirty transform's whole subtree is dirty and counted changed since anyone last read it
         // (reading any of it refreshes the chain above), so the walk stops here: an animated
         // skeleton setting joint after joint would otherwise walk its subtree at every set.
         if (_dirty) return;
         _dirty = true;
-        foreach (var c in _children) c.MarkDirty();
+        // Physics re-reads only the colliders whose transforms moved since its last look.
+        if (colliderCount > 0) gameObject.world.Physics.NoteMoved(this);
+        for (var i = 0; i < _children.Count; i++) _children[i].MarkDirty();
     }
 
     private void Refresh()

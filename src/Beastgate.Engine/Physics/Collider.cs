@@ -15,8 +15,9 @@ public abstract class Collider : Component
     // Kept by the physics world while the collider is registered.
     internal int registryIndex = -1;
     internal int serial;
-    internal int syncedVersion = -1;
     internal bool shapeDirty = true;
+    /// <summary>Waiting in the physics world's list of colliders to re-read.</summary>
+    internal bool queued;
     internal WorldShape shape;
     internal Bounds worldBounds;
     /// <summary>What this collider moves with: the nearest body above it, else the nearest character controller, else nothing.</summary>
@@ -61,7 +62,7 @@ public abstract class Collider : Component
     protected void Changed()
     {
         shapeDirty = true;
-        if (gameObject != null) World.Physics.NoteChange();
+        if (gameObject != null) World.Physics.NoteShapeChanged(this);
     }
 
     protected internal override void OnEnable() => World.Physics.Register(this);

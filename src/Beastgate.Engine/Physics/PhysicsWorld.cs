@@ -27,8 +27,8 @@ public sealed class PhysicsWorld
     private readonly BodySolver _solver;
     private readonly ControllerMover _mover;
     private float[] _overlapDistances = new float[16];
-    private int _edits;
-    private int _syncedEdits = -1;
+    /// <summary>Colliders whose transform or size changed since the last look; only these are re-read.</summary>
+    private readonly List<Collider> _moved = new();
     private int _nextSerial;
     private bool _gridDirty = true;
     private bool _ownersDirty;
@@ -168,8 +168,31 @@ public sealed class PhysicsWorld
 
     internal CollisionFlags MoveController(CharacterController controller, Vector3 motion) => _mover.Move(controller, motion);
 
-    /// <summary>A transform or a collider's size changed somewhere; the next look re-reads moved colliders.</summary>
-    internal void NoteChange() => _edits++;
+    /// <summary>
+    /// A transform with colliders on its object became dirty (it, or one above it, moved): the next
+    /// look re-reads them. A dirty transform's colliders stay queued until that look, which
+    /// refreshes the transform, so changes while it stays dirty need no note.
+    /// </summary>
+    internal void NoteMoved(Transform t)
+    {
+        var list = t.gameObject.components;
+        for (var i = 0; i < list.Count; i++)
+            if (list[i] is Collider c) Queue(c);
+    }
+
+    /// <summary>A collider's size or offset changed: the next look re-reads its shape.</summary>
+    internal void NoteShapeChanged(Collider c)
+    {
+        c.shapeDirty = true;
+        Queue(c);
+    }
+
+    private void Queue(Collider c)
+    {
+        if (c.registryIndex < 0 || c.queued) return;
+        c.queued = true;
+        _moved.Add(c);
+    }
 
     internal void Register(Collider c)
     {
@@ -178,9 +201,10 @@ public sealed class PhysicsWorld
         _colliders.Add(c);
         if (c.serial == 0) c.serial = ++_nextSerial;
         c.shapeDirty = true;
+        c.transform.colliderCount++;
         SetOwner(c);
         _gridDirty = true;
-        _edits++;
+        Queue(c);
     }
 
     internal void Unregister(Collider c)
@@ -189,11 +213,11 @@ public sealed class PhysicsWorld
         if (i < 0) return;
         SwapRemove(_colliders, i).registryIndex = i;
         c.registryIndex = -1;
+        c.transform.colliderCount--;
         c.body?.colliders.Remove(c);
         c.body = null;
         c.owner = null;
         _gridDirty = true;
-        _edits++;
         // Bodies resting on it must notice that it is gone.
         if (!c.isTrigger) foreach (var b in _bodies) b.stillTime = 0f;
     }
@@ -205,7 +229,6 @@ public sealed class PhysicsWorld
         _bodies.Add(b);
         b.stillTime = 0f;
         _ownersDirty = true;
-        _edits++;
     }
 
     internal void Unregister(Rigidbody b)
@@ -215,7 +238,6 @@ public sealed class PhysicsWorld
         SwapRemove(_bodies, i).registryIndex = i;
         b.registryIndex = -1;
         _ownersDirty = true;
-        _edits++;
     }
 
     /// <summary>Takes entry <paramref name="i"/> out by moving the last entry into its place (these lists keep no order); returns the moved entry.</summary>
@@ -236,23 +258,19 @@ public sealed class PhysicsWorld
             _ownersDirty = false;
             for (var i = 0; i < _colliders.Count; i++) SetOwner(_colliders[i]);
         }
-        if (_syncedEdits != _edits)
+        for (var k = 0; k < _moved.Count; k++)
         {
-            _syncedEdits = _edits;
-            for (var i = 0; i < _colliders.Count; i++)
-            {
-                var c = _colliders[i];
-                var version = c.transform.version;
-                if (version == c.syncedVersion && !c.shapeDirty) continue;
-                // A collider given another parent may have another body now.
-                if (c.transform.parent != c.syncedParent) SetOwner(c);
-                c.syncedVersion = version;
-                c.shapeDirty = false;
-                c.shape = c.ComputeShape();
-                c.worldBounds = c.shape.Bounds;
-                if (!_gridDirty) grid.Update(i, c.worldBounds.min, c.worldBounds.max);
-            }
+            var c = _moved[k];
+            c.queued = false;
+            if (c.registryIndex < 0) continue;
+            // A collider given another parent may have another body now.
+            if (c.transform.parent != c.syncedParent) SetOwner(c);
+            c.shapeDirty = false;
+            c.shape = c.ComputeShape();
+            c.worldBounds = c.shape.Bounds;
+            if (!_gridDirty) grid.Update(c.registryIndex, c.worldBounds.min, c.worldBounds.max);
         }
+        _moved.Clear();
         if (!_gridDirty) return;
         _gridDirty = false;
         grid.Clear();
@@ -265,7 +283,6 @@ public sealed class PhysicsWorld
     {
         c.shape = c.ComputeShape();
         c.worldBounds = c.shape.Bounds;
-        c.syncedVersion = c.transform.version;
         grid.Update(c.registryIndex, c.worldBounds.min, c.worldBounds.max);
     }
 

@@ -113,6 +113,32 @@ public class OverlapSphereTests
         Assert.Equal(0, w.Physics.OverlapSphere(Vector3.Zero, 1f, results));
     }
 
+    [Fact]
+    public void SeesACollidersMoveThroughItsParentsWhateverWasReadInBetween()
+    {
+        var w = new World();
+        var root = w.CreateObject("root");
+        var arm = w.CreateObject("arm", root.transform);
+        var s = Sphere(w, new(10, 0, 0));
+        s.transform.SetParent(arm.transform, worldPositionStays: true);
+        var results = new Collider[2];
+        Assert.Equal(0, w.Physics.OverlapSphere(Vector3.Zero, 1f, results));
+        // Moved twice before any look, then once after its parent alone was read: each time where it is.
+        root.transform.position = new Vector3(-5, 0, 0);
+        arm.transform.localPosition = new Vector3(-5, 0, 0);
+        Assert.Equal(1, w.Physics.OverlapSphere(Vector3.Zero, 1f, results));
+        _ = arm.transform.position;
+        root.transform.position = new Vector3(-7, 0, 0);
+        Assert.Equal(0, w.Physics.OverlapSphere(Vector3.Zero, 1f, results));
+        Assert.Equal(1, w.Physics.OverlapSphere(new Vector3(-2, 0, 0), 1f, results));
+        // Taken off and put back while its parent moved: found at its new place.
+        s.enabled = false;
+        root.transform.position = Vector3.Zero;
+        Assert.Equal(0, w.Physics.OverlapSphere(new Vector3(-2, 0, 0), 1f, results));
+        s.enabled = true;
+        Assert.Equal(1, w.Physics.OverlapSphere(new Vector3(5, 0, 0), 1f, results));
+    }
+
     [Theory]
     [InlineData(11)]
     [InlineData(12)]
