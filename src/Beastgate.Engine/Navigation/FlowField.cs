@@ -4,7 +4,8 @@ namespace Beastgate.Engine;
 /// Shortest walking distances over the floor grid to one destination cell, and for each reached
 /// cell the neighbour one step closer. Built by Dijkstra's search with eight neighbours (no
 /// cutting of solid corners), out to a range; cells near a solid cost more, so paths keep clear
-/// of walls where there is room. Only the cells the last build touched are reset.
+/// of walls where there is room. Only the cells the last build touched are reset. A build may be
+/// spread over several frames: it settles a budget of cells at a time.
 /// </summary>
 internal sealed class FlowField
 {
@@ -15,6 +16,7 @@ internal sealed class FlowField
     private int[] _next = Array.Empty<int>();
     private int[] _touched = Array.Empty<int>();
     private int _touchedCount;
+    private float _rangeCells;
 
     /// <summary>The destination cell the field leads to; -1 while the field holds nothing.</summary>
     public int Target { get; private set; } = -1;
@@ -47,9 +49,14 @@ internal sealed class FlowField
         Array.Fill(_next, -1);
     }
 
-    public void Build(FloorGrid grid, CellHeap heap, int target, float rangeCells, float range)
+    /// <summary>
+    /// Starts a build towards <paramref name="target"/> out to <paramref name="rangeCells"/>; the
+    /// field is ready once <see cref="Continue"/> says so. Until then it is not to be steered by.
+    /// </summary>
+    public void Begin(FloorGrid grid, CellHeap heap, int target, float rangeCells, float range)
     {
         Range = range;
+        _rangeCells = rangeCells;
         var n = grid.CellCount;
         Reserve(Math.Max(n, grid.Capacity));
         for (var i = 0; i < _touchedCount; i++)
@@ -65,12 +72,22 @@ internal sealed class FlowField
         _dist[target] = 0f;
         _touched[_touchedCount++] = target;
         heap.Push(target, 0f);
+    }
+
+    /// <summary>
+    /// Settles up to <paramref name="budget"/> more cells of the search (taking them off the
+    /// budget); true once the field reaches its range or runs out of floor.
+    /// </summary>
+    public bool Continue(FloorGrid grid, CellHeap heap, ref int budget)
+    {
         var w = grid.Width;
         var h = grid.Height;
         while (heap.Count > 0)
         {
+            if (budget <= 0) return false;
+            budget--;
             var c = heap.Pop(out var d);
-            if (d > rangeCells) break;
+            if (d > _rangeCells) return true;
             var cx = c % w;
             var cz = c / w;
             for (var dz = -1; dz <= 1; dz++)
@@ -102,6 +119,7 @@ internal sealed class FlowField
                 }
             }
         }
+        return true;
     }
 }
 

@@ -69,6 +69,33 @@ public class NavigationTests
         Assert.False(w.Navigation.IsBlocked(new Vector3(0, 0, 6)));
     }
 
+    [Theory]
+    // The whole build in its first frame, or a few dozen cells a frame: the agent arrives either way, round the building.
+    [InlineData(100_000, 1)]
+    [InlineData(60, 10)]
+    public void AFieldBuiltOverSeveralFramesStillLeadsRoundTheBuilding(int cellsPerFrame, int framesAtLeast)
+    {
+        var w = Level();
+        w.Navigation.fieldCellsPerFrame = cellsPerFrame;
+        var size = new Vector3(10, 6, 3);
+        Building(w, Vector3.Zero, size);
+        var a = Agent(w, new Vector3(1, 0, -8));
+        w.Step(Dt);
+        Assert.True(a.SetDestination(new Vector3(-1, 0, 8)));
+        var building = 0;
+        var frames = 0;
+        for (; frames < 1200 && Vector3.Distance(a.transform.position, new Vector3(-1, 0, 8)) > 0.01f; frames++)
+        {
+            w.Step(Dt);
+            if (w.Navigation.fieldBuilding) building++;
+            Assert.False(Inside(a.transform.position, Vector3.Zero, size), $"frame {frames}: the agent walked into the building");
+        }
+        Assert.True(frames < 60 * 10, $"arrived after {frames} frames");
+        // The first field took this many frames to finish (the range of 30 units is some 3,600 cells).
+        Assert.InRange(building + 1, framesAtLeast, 200);
+        Assert.Equal(1, w.Navigation.fieldBuilds);
+    }
+
     [Fact]
     public void AnAgentCaughtInAPocketWalksOutOfItTheLongWayRound()
     {
