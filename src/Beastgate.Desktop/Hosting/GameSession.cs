@@ -92,6 +92,7 @@ internal sealed class GameSession
         SettingsScript.policeDesign = recorder.Recording.Header.CitySet;
         AppServices.dialogs = dialogs;
         AppServices.browser = browser;
+        AppServices.replays = new ReplayArchive(world, recorder, output, replaying: options.Replay != null);
 
         var autoplay = options.Autoplay ? AutoplayBots.Create(world, seed, options.Profile) : null;
         var session = new GameSession(world, script, autoplay, recorder, error)

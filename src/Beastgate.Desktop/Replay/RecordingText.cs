@@ -47,10 +47,10 @@ internal static class RecordingText
         w.WriteLine("player " + (h.PlayerSettings == null ? "none" : Convert.ToBase64String(h.PlayerSettings)));
     }
 
-    /// <summary>The whole recording, its header and every line kept, with the <c>end</c> line when <paramref name="ended"/>.</summary>
-    public static void Write(TextWriter w, Recording recording, bool ended)
+    /// <summary>The whole recording, its header (or <paramref name="header"/>) and every line kept, with the <c>end</c> line when <paramref name="ended"/>.</summary>
+    public static void Write(TextWriter w, Recording recording, bool ended, RecordingHeader? header = null)
     {
-        WriteHeader(w, recording.Header);
+        WriteHeader(w, header ?? recording.Header);
         var buffer = new char[BufferLength];
         for (var i = 0; i < recording.Count; i++) WriteLine(w, recording[i], buffer);
         if (ended) WriteEnd(w, recording.Frames);

@@ -33,6 +33,16 @@ internal sealed class SessionRecorder : IInputObserver, IDisposable
 
     public Recording Recording { get; }
 
+    /// <summary>
+    /// Where the level last played opened (its frame) and its number: the current one once it has
+    /// started, else, at a menu after a reload, the one before; the first scene's before any started.
+    /// </summary>
+    public (int Frame, int Level) PlayedLevel => _started.Frame > 0 ? _started : _opened;
+
+    private (int Frame, int Level) _opened;
+    private (int Frame, int Level) _started;
+    private bool _wasGame;
+
     /// <summary>Also writes every line to <paramref name="path"/> from now on (the header first); throws for a file that cannot be made.</summary>
     public void WriteTo(string path)
     {
@@ -52,7 +62,9 @@ internal sealed class SessionRecorder : IInputObserver, IDisposable
     private void OnSceneLoaded(Scene scene)
     {
         if (scene.buildIndex != GameContent.GameSceneIndex) return;
-        Add(new RecordedEvent(RecordKind.Level, 0f, 0f, (uint)Math.Max(0, (SA.SaveData?.level ?? 0) + 1)));
+        var level = Math.Max(0, (SA.SaveData?.level ?? 0) + 1);
+        Add(new RecordedEvent(RecordKind.Level, 0f, 0f, (uint)level));
+        _opened = (Recording.Frames, level);
     }
 
     /// <summary>Called just before the engine steps a frame of <paramref name="deltaTime"/> seconds.</summary>
@@ -61,6 +73,8 @@ internal sealed class SessionRecorder : IInputObserver, IDisposable
     /// <summary>Called after each step: once a whole second of the run has passed, the world's checksum.</summary>
     public void AfterStep()
     {
+        if (SA.IsGame && !_wasGame) _started = _opened;
+        _wasGame = SA.IsGame;
         var now = _world.Time.RealNow;
         if (now + Epsilon < _nextCheck) return;
         var second = Math.Floor(now + Epsilon);
