@@ -33,6 +33,21 @@ public class LevelSetsTests
         Assert.Equal(new[] { 1 }, info.tutorialLevels);
     }
 
+    /// <summary>
+    /// A comment that repeats a level's figures goes stale when the figures are tuned (city level 5
+    /// once said its gates ask POWER 7, 11 and 15 while they asked 5, 9 and 13): the files say them once, as data.
+    /// </summary>
+    [Fact]
+    public void No_level_file_repeats_its_gates_or_stages_in_a_comment()
+    {
+        var stale = new System.Text.RegularExpressions.Regex(@"POWER\s*\d|\d+\s+stages|needLevel\s*\d", System.Text.RegularExpressions.RegexOptions.IgnoreCase);
+        var files = Directory.GetFiles(Path.Combine(DataFolder.Shipped.Root, "levels"), "*.json", SearchOption.AllDirectories);
+        Assert.Equal(20, files.Length);
+        foreach (var file in files)
+            foreach (var line in File.ReadLines(file).Select(l => l.Trim()).Where(l => l.StartsWith("//")))
+                Assert.False(stale.IsMatch(line), $"{Path.GetFileName(Path.GetDirectoryName(file))}/{Path.GetFileName(file)}: \"{line}\" repeats what the data says");
+    }
+
     [Theory]
     [MemberData(nameof(Designs))]
     public void Every_level_has_its_stages_gates_portals_and_props(Design design)
