@@ -130,4 +130,58 @@ public sealed class ShippedMechanicsTests : IDisposable
         game.Step(62);
         Assert.Contains(PanelManager.manager!.allPanels, p => p.panelType == PanelType.win && p.gameObject.activeSelf);
     }
+
+    /// <summary>
+    /// Each weapon at its first level, against held enemies where its card says it reaches (the
+    /// meteors and bolts behind the monster: they strike all around it, not only ahead), for a little
+    /// longer than its cooldown.
+    /// </summary>
+    [Theory]
+    [InlineData(PowerUpType.Aura, 1, 2f, 1f)]
+    [InlineData(PowerUpType.Nova, 1, 4f, 5.5f)]
+    [InlineData(PowerUpType.Balls, 4, 3f, 3f)]
+    [InlineData(PowerUpType.Lightning, 1, 6f, 3.5f)]
+    [InlineData(PowerUpType.Fall, 1, 8f, 5f)]
+    [InlineData(PowerUpType.Missiles, 8, 6f, 3.5f)]
+    public void EveryWeaponHurtsAnEnemyInItsReach(PowerUpType weapon, int ring, float distance, float seconds)
+    {
+        var game = Boot();
+        game.EnterPortal(MonsterType.Satan);
+        Power.Upgrade(weapon);
+        // Held enemies on a ring around the monster, the first straight behind it.
+        var enemies = Enumerable.Range(0, ring).Select(i =>
+        {
+            var a = MathF.PI + i * 2f * MathF.PI / ring;
+            return game.EnemyNearPlayer(new Vector3(MathF.Sin(a), 0f, MathF.Cos(a)) * distance);
+        }).ToList();
+        game.Seconds(seconds);
+        var hurt = enemies.Where(e => !e.alive || e.health < e.maxHealth).ToList();
+        Assert.True(hurt.Count > 0, $"{weapon} hurt none of the {ring} enemies {distance} units away in {seconds} s");
+        Assert.True(DamageLedger.ledger!.GetDamage(weapon) > 0);
+        Assert.Contains(hurt, e => e.damageText!.gameObject.activeInHierarchy || !e.alive);
+    }
+
+    /// <summary>
+    /// What a card says a power-up does, as the player reads it on the card, against what it does
+    /// (the weapon checks above place their enemies accordingly): the missiles never homed and the
+    /// meteors never fell only ahead, and the damage boost makes no dash stronger (a dash kills outright).
+    /// </summary>
+    [Theory]
+    [InlineData(PowerUpType.CooldownReduction, "Nova, missiles, bolts and meteors fire sooner")]
+    [InlineData(PowerUpType.DamageBoost, "Your weapons hit harder")]
+    [InlineData(PowerUpType.ProjectileCount, "One more ball, missile, bolt and meteor")]
+    [InlineData(PowerUpType.Range, "Aura, nova and balls reach further")]
+    [InlineData(PowerUpType.MovementSpeed, "Walk faster")]
+    [InlineData(PowerUpType.Lightning, "Bolts strike random enemies near you")]
+    [InlineData(PowerUpType.Fall, "Meteors crash on enemies all around you")]
+    [InlineData(PowerUpType.Missiles, "A ring of missiles flies straight out around you")]
+    [InlineData(PowerUpType.Nova, "Every few seconds a burst hurts all enemies near you")]
+    [InlineData(PowerUpType.Aura, "A ring that keeps burning enemies close to you")]
+    public void EachCardSaysWhatItsPowerUpDoes(PowerUpType type, string says)
+    {
+        Boot();
+        var card = Power.buttons[0];
+        card.Show(type);
+        Assert.Equal(says, card.valueText!.text);
+    }
 }
