@@ -184,4 +184,23 @@ public sealed class ShippedMechanicsTests : IDisposable
         card.Show(type);
         Assert.Equal(says, card.valueText!.text);
     }
+
+    [Fact]
+    public void ALevelUpShinesItsLightDownOntoTheMonsterAndTheLightFades()
+    {
+        var game = Boot();
+        game.EnterPortal(MonsterType.Satan);
+        var player = Player;
+        Assert.NotNull(player.trLight);
+        var light = player.trLight!.gameObject.GetComponent<LevelUpLight>()!;
+        Assert.All(light.beams, b => Assert.False(b.gameObject.activeInHierarchy));
+
+        player.GetEXP(player.needEXP);
+        game.Step();
+        Assert.Equal(player.transform.position + new Vector3(0f, 8f, 0f), player.trLight.position);
+        Assert.All(light.beams, b => Assert.True(b.gameObject.activeInHierarchy && b.color.a > 0.2f));
+        game.Seconds(0.5f);
+        Assert.InRange(light.Strength, 0.3f, 0.7f);
+        Assert.All(light.beams, b => Assert.True(b.gameObject.activeInHierarchy));
+    }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Beastgate.Engine;
+using Beastgate.Game;
 using MonsterType = Beastgate.Game.PlayerScript.Monster.MonsterType;
 
 namespace Beastgate.Content;
@@ -72,6 +73,38 @@ public static class EffectModels
         ps.startSize = 0.35f;
         ps.maxParticles = 60;
         return ps;
+    }
+
+    /// <summary>
+    /// The level-up light: the player moves it 8 units over the monster at every level-up, and its
+    /// beam of gold shines down onto it and fades (<see cref="Beastgate.Game.LevelUpLight"/>). It stands in the
+    /// world, not under the growing monster.
+    /// </summary>
+    public static LevelUpLight LevelUpBeam(World world)
+    {
+        var root = world.CreateObject("Level Up Light");
+        // Far below the level until the first level-up moves it: its first move is a level-up's.
+        root.transform.position = new Vector3(0f, -100f, 0f);
+        var beam = ModelKit.Glow(world, root.transform, "Beam", PrimitiveShape.Cone, new Vector3(0f, -4f, 0f), new Vector3(3.2f, 8f, 3.2f), Palette.Gold.WithAlpha(0.28f), 0.9f);
+        beam.lit = false;
+        var pool = ModelKit.Glow(world, root.transform, "Pool", PrimitiveShape.Cylinder, new Vector3(0f, -7.95f, 0f), new Vector3(3.4f, 0.04f, 3.4f), Palette.Gold.WithAlpha(0.4f), 1.2f);
+        pool.lit = false;
+        var sparkle = ModelKit.Particles(world, root.transform, "Sparkle", new Vector3(0f, -1f, 0f), Palette.Gold);
+        sparkle.loop = false;
+        sparkle.duration = 0.5f;
+        sparkle.burstCount = 18;
+        sparkle.rateOverTime = 12f;
+        sparkle.startLifetime = 0.9f;
+        sparkle.startSpeed = 5f;
+        sparkle.startSize = 0.25f;
+        sparkle.gravityModifier = 0.6f;
+        sparkle.coneAngle = 30f;
+        sparkle.transform.rotation = ModelKit.Euler(90, 0, 0);
+        sparkle.maxParticles = 40;
+        var light = root.AddComponent<LevelUpLight>();
+        light.beams = new[] { beam, pool };
+        light.sparkle = sparkle;
+        return light;
     }
 
     /// <summary>Stone dust when an enemy breaks into pieces.</summary>

@@ -60,6 +60,8 @@ internal static class PlayerRig
         burst.ps = EffectModels.EvolveBurst(world, burst.transform);
         script.evolveParticle = burst;
 
+        script.trLight = EffectModels.LevelUpBeam(world).transform;
+
         var trail = EffectModels.Trail(world, go.transform, MonsterType.Satan);
         trail.gameObject.AddComponent<ParticleEvent>();
         var look = trail.gameObject.AddComponent<DashTrailLook>();
