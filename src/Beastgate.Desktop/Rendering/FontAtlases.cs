@@ -3,7 +3,7 @@ using Raylib_cs;
 namespace Beastgate.Desktop.Rendering;
 
 /// <summary>
-/// The game font rasterised at a ladder of sizes. Text is drawn from the atlas nearest above the
+/// One face of the game font rasterised at a ladder of sizes. Text is drawn from the atlas nearest above the
 /// size on screen, scaled down a little with bilinear filtering, so it stays crisp from small
 /// damage numbers to big announcements.
 /// </summary>
@@ -16,16 +16,21 @@ internal sealed unsafe class FontAtlases
     private static readonly int[] Symbols = { 0x2026, 0x2022, 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2713, 0x2717, 0x2665 };
 
     private readonly Font[] _fonts = new Font[Sizes.Length];
+    private readonly string _face;
     private bool _loaded;
 
+    /// <summary>The face of the labels whose font is <paramref name="face"/> (bold unless "Regular").</summary>
+    public FontAtlases(string face = Engine.Label.DefaultFont) => _face = face;
+
+    public TrueTypeMetrics Metrics => GameFont.Face(_face);
+
     /// <summary>raylib's font size for an em of <paramref name="emPixels"/> pixels.</summary>
-    public static float RaylibSize(float emPixels) =>
-        emPixels * (GameFont.Metrics.Ascender - GameFont.Metrics.Descender);
+    public float RaylibSize(float emPixels) => emPixels * (Metrics.Ascender - Metrics.Descender);
 
     public void Load()
     {
         if (_loaded) return;
-        var data = GameFont.Data;
+        var data = GameFont.Data(_face);
         // Latin-1 covers the game's texts (letters, digits, punctuation, accents, ×, °); a few
         // symbols a designer may reach for come along.
         var codepoints = new int[224 + Symbols.Length];

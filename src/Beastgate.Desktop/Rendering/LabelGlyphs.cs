@@ -3,8 +3,8 @@ using Beastgate.Engine;
 namespace Beastgate.Desktop.Rendering;
 
 /// <summary>
-/// One label's text turned into codepoints and advances (fractions of the em), kept until the
-/// label lays out new segments. A label whose text is unchanged is drawn from this cache with no
+/// One label's text turned into codepoints and advances (fractions of the em) in its face, kept
+/// until the label lays out new segments or changes face. A label whose text is unchanged is drawn from this cache with no
 /// string handling at all; a changed label is re-encoded once.
 /// </summary>
 internal sealed class LabelGlyphs
@@ -12,6 +12,7 @@ internal sealed class LabelGlyphs
     private string?[] _sources = new string?[8];
     private int[] _segmentStart = new int[9];
     private int _segmentCount = -1;
+    private TrueTypeMetrics? _metrics;
 
     public int[] Codepoints { get; private set; } = new int[64];
     public float[] Advances { get; private set; } = new float[64];
@@ -23,7 +24,8 @@ internal sealed class LabelGlyphs
     /// <summary>Re-encodes when the label's segments are not the ones last seen; true when it did.</summary>
     public bool Refresh(IReadOnlyList<TextSegment> segments, TrueTypeMetrics metrics)
     {
-        if (Matches(segments)) return false;
+        if (ReferenceEquals(metrics, _metrics) && Matches(segments)) return false;
+        _metrics = metrics;
         var count = segments.Count;
         if (_sources.Length < count) { _sources = new string?[count * 2]; _segmentStart = new int[count * 2 + 1]; }
         var total = 0;

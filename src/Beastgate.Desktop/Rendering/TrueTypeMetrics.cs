@@ -124,16 +124,41 @@ public sealed class TrueTypeMetrics : IFontMetrics
     private uint U32(int at) => BinaryPrimitives.ReadUInt32BigEndian(_data.AsSpan(at, 4));
 }
 
-/// <summary>The game's one typeface, shipped inside the executable with its licence beside it.</summary>
+/// <summary>
+/// The game's typeface, DejaVu Sans, in its two faces, shipped inside the executable with their
+/// licence beside it. A label's font name chooses the face: "Regular" the regular one (the text
+/// styles that name it), any other name the bold one.
+/// </summary>
 public static class GameFont
 {
-    public const string ResourcePath = "fonts/DejaVuSans-Bold.ttf";
+    public const string BoldPath = "fonts/DejaVuSans-Bold.ttf";
+    public const string RegularPath = "fonts/DejaVuSans.ttf";
+    /// <summary>The font name of the regular face in the text styles.</summary>
+    public const string RegularName = "Regular";
 
-    private static readonly Lazy<byte[]> Bytes = new(() => Assets.ReadBytes(ResourcePath));
-    private static readonly Lazy<TrueTypeMetrics> LazyMetrics = new(() => new TrueTypeMetrics(Bytes.Value, "DejaVu Sans Bold"));
+    private static readonly Lazy<byte[]> BoldBytes = new(() => Assets.ReadBytes(BoldPath));
+    private static readonly Lazy<byte[]> RegularBytes = new(() => Assets.ReadBytes(RegularPath));
+    private static readonly Lazy<TrueTypeMetrics> BoldMetrics = new(() => new TrueTypeMetrics(BoldBytes.Value, "DejaVu Sans Bold"));
+    private static readonly Lazy<TrueTypeMetrics> RegularMetrics = new(() => new TrueTypeMetrics(RegularBytes.Value, "DejaVu Sans"));
 
-    public static byte[] Data => Bytes.Value;
+    public static TrueTypeMetrics Bold => BoldMetrics.Value;
+    public static TrueTypeMetrics Regular => RegularMetrics.Value;
 
-    /// <summary>Measurement for the engine's labels; set it on every world, headless too, so layouts agree.</summary>
-    public static TrueTypeMetrics Metrics => LazyMetrics.Value;
+    public static bool IsRegular(string? font) => font == RegularName;
+
+    /// <summary>The face a label of font <paramref name="font"/> is measured and drawn in.</summary>
+    public static TrueTypeMetrics Face(string? font) => IsRegular(font) ? Regular : Bold;
+
+    /// <summary>The TrueType file of that face.</summary>
+    public static byte[] Data(string? font) => IsRegular(font) ? RegularBytes.Value : BoldBytes.Value;
+
+    /// <summary>Measurement for the engine's labels, each in its own face; set it on every world, headless too, so layouts agree.</summary>
+    public static IFontMetrics Metrics { get; } = new ByFace();
+
+    private sealed class ByFace : IFontMetrics
+    {
+        public float MeasureWidth(string font, float size, ReadOnlySpan<char> text) => Face(font).MeasureWidth(font, size, text);
+        public float LineHeight(string font, float size) => Face(font).LineHeight(font, size);
+        public float Ascent(string font, float size) => Face(font).Ascent(font, size);
+    }
 }

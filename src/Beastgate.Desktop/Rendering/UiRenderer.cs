@@ -17,16 +17,22 @@ internal sealed class UiRenderer
 {
     private readonly List<Graphic> _graphics = new(256);
     private readonly FontAtlases _fonts = new();
+    private readonly FontAtlases _regular = new(GameFont.RegularName);
     private readonly SpriteTextures _sprites = new();
     private readonly Dictionary<Label, LabelGlyphs> _glyphs = new();
     private readonly List<Label> _stale = new();
     private int _frames;
 
-    public void Load() => _fonts.Load();
+    public void Load()
+    {
+        _fonts.Load();
+        _regular.Load();
+    }
 
     public void Unload()
     {
         _fonts.Unload();
+        _regular.Unload();
         _sprites.Unload();
         _glyphs.Clear();
     }
@@ -42,7 +48,7 @@ internal sealed class UiRenderer
             switch (_graphics[i])
             {
                 case EngineImage image: DrawImage(image, screenHeight); break;
-                case Label label: DrawLabel(label, screenHeight, metrics); break;
+                case Label label: DrawLabel(label, screenHeight); break;
             }
         }
         if (++_frames % 600 == 0) ForgetDestroyedLabels();
@@ -169,8 +175,9 @@ internal sealed class UiRenderer
         return new Vector2(centre.X + x, centre.Y - y);
     }
 
-    private void DrawLabel(Label label, float screenHeight, TrueTypeMetrics metrics)
+    private void DrawLabel(Label label, float screenHeight)
     {
+        var atlases = GameFont.IsRegular(label.font) ? _regular : _fonts;
         var frame = label.frame;
         if (!frame.Visible) return;
         var color = label.drawColor;
@@ -182,7 +189,7 @@ internal sealed class UiRenderer
             glyphs = new LabelGlyphs();
             _glyphs[label] = glyphs;
         }
-        glyphs.Refresh(segments, metrics);
+        glyphs.Refresh(segments, atlases.Metrics);
 
         var r = frame.ScreenRect;
         var origin = new Vector2(r.X, screenHeight - r.Y - r.Height);
@@ -197,18 +204,18 @@ internal sealed class UiRenderer
             if (effect is Outline)
             {
                 for (var k = 0; k < OutlineDirections.Length; k++)
-                    Glyphs(label, glyphs, origin + OutlineDirections[k] * d, ppu, tint, useMarkup: false);
+                    Glyphs(label, glyphs, atlases, origin + OutlineDirections[k] * d, ppu, tint, useMarkup: false);
             }
-            else Glyphs(label, glyphs, origin + new Vector2(d.X, -d.Y), ppu, tint, useMarkup: false);
+            else Glyphs(label, glyphs, atlases, origin + new Vector2(d.X, -d.Y), ppu, tint, useMarkup: false);
         }
-        Glyphs(label, glyphs, origin, ppu, color, useMarkup: true);
+        Glyphs(label, glyphs, atlases, origin, ppu, color, useMarkup: true);
     }
 
-    private void Glyphs(Label label, LabelGlyphs glyphs, Vector2 origin, Vector2 ppu, EngineColor color, bool useMarkup)
+    private static void Glyphs(Label label, LabelGlyphs glyphs, FontAtlases atlases, Vector2 origin, Vector2 ppu, EngineColor color, bool useMarkup)
     {
         var lines = label.lines;
         var segments = label.segments;
-        var ascender = GameFont.Metrics.Ascender;
+        var ascender = atlases.Metrics.Ascender;
         for (var l = 0; l < lines.Count; l++)
         {
             var line = lines[l];
@@ -219,7 +226,7 @@ internal sealed class UiRenderer
                 var segment = segments[s];
                 var em = segment.size * ppu.Y;
                 if (em < 1f) continue;
-                var font = _fonts.Pick(em, out var raylibSize);
+                var font = atlases.Pick(em, out var raylibSize);
                 var tint = SceneRenderer.ToRl(useMarkup ? segment.ColorOn(color) : color);
                 var x = origin.X + (line.x + segment.x) * ppu.X;
                 var top = baseline - ascender * em;

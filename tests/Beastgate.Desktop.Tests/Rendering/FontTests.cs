@@ -5,7 +5,7 @@ namespace Beastgate.Desktop.Tests.Rendering;
 
 public class FontTests
 {
-    private static readonly TrueTypeMetrics Metrics = GameFont.Metrics;
+    private static readonly TrueTypeMetrics Metrics = GameFont.Bold;
 
     [Fact]
     public void The_shipped_font_reads_with_the_proportions_of_DejaVu_Sans_Bold()
@@ -19,6 +19,33 @@ public class FontTests
         Assert.NotEqual(Metrics.GlyphIndex('A'), Metrics.GlyphIndex('B'));
         Assert.NotEqual(0, Metrics.GlyphIndex('é'));
         Assert.True(File.Exists(Path.Combine(AppContext.BaseDirectory, "fonts", "DejaVu-LICENSE.txt")), "the font's licence ships beside the game");
+    }
+
+    /// <summary>
+    /// The text styles name a "Regular" face: it ships beside the bold one, and a label styled with
+    /// it is measured (and so drawn) in it, narrower than the bold; every other name is the bold face.
+    /// </summary>
+    [Fact]
+    public void A_label_whose_style_names_the_regular_face_is_measured_and_drawn_in_it()
+    {
+        var regular = GameFont.Regular;
+        Assert.Equal(1901f / 2048f, regular.Ascender, 4);
+        Assert.NotEqual(GameFont.Bold.Advance('W'), regular.Advance('W'));
+        Assert.NotEqual(0, regular.GlyphIndex('é'));
+
+        var world = new World();
+        world.Ui.FontMetrics = GameFont.Metrics;
+        var go = world.CreateObject("Sound");
+        go.AddComponent<RectTransform>().sizeDelta = new System.Numerics.Vector2(600, 100);
+        var label = go.AddComponent<Label>();
+        label.fontSize = 40;
+        label.text = "SOUND";
+        var bold = label.preferredWidth;
+        label.font = GameFont.RegularName;
+        Assert.Equal(regular.MeasureWidth(label.font, 40f, "SOUND"), label.preferredWidth, 2);
+        Assert.True(label.preferredWidth < bold, "the regular face is no narrower than the bold one");
+        Assert.Same(GameFont.Bold, GameFont.Face("Bold"));
+        Assert.Same(GameFont.Bold, GameFont.Face("Fancy"));
     }
 
     [Fact]
