@@ -67,6 +67,32 @@ public static class Motions
         .Ramp("LegL", JointChannel.RotateX, 0f, -40f)
         .Ramp("LegR", JointChannel.RotateX, 0f, -25f);
 
+    /// <summary>The prompt's drag: the finger sweeps across and back along a flat figure of eight, as a thumb steering does.</summary>
+    public static AnimationClip FingerDrag() => new AnimationClip("FingerDrag")
+        .Wave("", JointChannel.MoveX, 55f)
+        .Wave("", JointChannel.MoveY, 12f, 2f);
+
+    /// <summary>The prompt's hold: the finger comes down on the phone and stays pressed, pulsing as a charge grows.</summary>
+    public static AnimationClip FingerHold() => new AnimationClip("FingerHold")
+        .Hold("", JointChannel.MoveY, -10f)
+        .Wave("", JointChannel.MoveY, 3f, 2f)
+        .Hold("", JointChannel.Scale, -0.1f)
+        .Wave("", JointChannel.Scale, 0.03f, 2f);
+
+    /// <summary>The prompt's release: the finger lifts clear of the phone, then comes back to press again.</summary>
+    public static AnimationClip FingerRelease() => new AnimationClip("FingerRelease")
+        .Wave("", JointChannel.MoveY, 20f, 1f, 0f, 10f)
+        .Wave("", JointChannel.Scale, 0.08f, 1f, 0f, 0.02f);
+
+    /// <summary>A tap: one quick press and lift a pass.</summary>
+    public static AnimationClip FingerTap() => new AnimationClip("FingerTap")
+        .Wave("", JointChannel.MoveY, 8f, 1f, 0.25f)
+        .Wave("", JointChannel.Scale, -0.06f, 1f, 0.25f);
+
+    /// <summary>A swipe along x: the finger slides <paramref name="distance"/> units over the pass.</summary>
+    public static AnimationClip FingerSwipe(float distance) => new AnimationClip("FingerSwipe")
+        .Ramp("", JointChannel.MoveX, 0f, distance);
+
     /// <summary>
     /// One of the three sways of a Medusa's hair strand (the strand is the animator's own object):
     /// slow, wide or quick, so neighbouring snakes never move together.

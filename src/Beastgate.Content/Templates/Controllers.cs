@@ -18,7 +18,7 @@ internal static class Controllers
     public static readonly AnimatorController Mark = BuildMark();
     /// <summary>The charge ring: "can" tells whether the dash can be released.</summary>
     public static readonly AnimatorController Circle = BuildCircle();
-    /// <summary>The tutorial finger: one state per prompt.</summary>
+    /// <summary>The tutorial finger: one state per prompt, each with its motion (a sweep, a press, a lift).</summary>
     public static readonly AnimatorController Finger = BuildFinger();
     /// <summary>A damage number: its rise.</summary>
     public static readonly AnimatorController DamageNumber = BuildDamageNumber();
@@ -93,7 +93,13 @@ internal static class Controllers
     {
         var c = new AnimatorController("Finger");
         var layer = c.AddLayer("Base");
-        foreach (var state in new[] { "Drag", "Tap", "DragLR", "SwipeR", "SwipeL", "Release", "Hold" }) layer.AddState(state, 1.2f);
+        layer.AddState("Drag", 1.6f).motion = Motions.FingerDrag();
+        layer.AddState("Tap", 0.8f).motion = Motions.FingerTap();
+        layer.AddState("DragLR", 1.6f).motion = Motions.FingerDrag();
+        layer.AddState("SwipeR", 0.8f).motion = Motions.FingerSwipe(110f);
+        layer.AddState("SwipeL", 0.8f).motion = Motions.FingerSwipe(-110f);
+        layer.AddState("Release", 1.2f).motion = Motions.FingerRelease();
+        layer.AddState("Hold", 1.2f).motion = Motions.FingerHold();
         c.layers[0].defaultState = c.layers[0].FindState("Drag");
         return c;
     }

@@ -121,7 +121,8 @@ internal static class PlayHud
 
     /// <summary>
     /// The first level's control prompt, low on the screen under the monster and above the
-    /// power-up rows: a text, a small phone and a finger, faded by its own script.
+    /// power-up rows: a phone and a pointing hand in a column on the left (the hand sweeps, presses
+    /// and lifts), the text in the rest, clear of them; faded by its own script.
     /// </summary>
     private static void Prompt(World world, Transform panel)
     {
@@ -130,11 +131,12 @@ internal static class PlayHud
         group.alpha = 0f;
         group.blocksRaycasts = false;
         root.AddComponent<DisableAtLevel>();
-        var text = UiKit.Text(world, "Text", root.transform, UiKit.Center, new Vector2(30f, 0f), new Vector2(560f, 100f), "DRAG TO MOVE", 46, TextType.t1, UiColors.White);
-        var phone = UiKit.Rect(world, "Phone", root.transform, new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(56f, 96f));
-        UiKit.Image(phone, new Color(0.1f, 0.08f, 0.16f, 0.8f), 12f);
-        var finger = UiKit.Rect(world, "Finger", root.transform, new Vector2(0f, 0.5f), new Vector2(58f, -24f), new Vector2(40f, 40f));
-        UiKit.Image(finger, UiColors.White, 20f);
+        var text = UiKit.Text(world, "Text", root.transform, UiKit.Center, new Vector2(85f, 0f), new Vector2(470f, 104f), "DRAG TO MOVE", 46, TextType.t1, UiColors.White);
+        var phone = UiKit.Rect(world, "Phone", root.transform, new Vector2(0f, 0.5f), new Vector2(72f, 0f), new Vector2(60f, 106f));
+        UiKit.Image(phone, Color.white).sprite = TutorialArt.Phone;
+        // The fingertip (the top middle of the hand) rests on the phone's screen.
+        var finger = UiKit.Rect(world, "Finger", root.transform, new Vector2(0f, 0.5f), new Vector2(90f, -34f), new Vector2(66f, 88f));
+        UiKit.Image(finger, Color.white).sprite = TutorialArt.Hand;
         var tut = root.AddComponent<TutorialScript>();
         tut.txt = text;
         tut.phone = phone;
