@@ -180,4 +180,106 @@ public sealed class GameSceneTests : IDisposable
         Assert.Equal(development ? 4 : 0, player.level);
         Assert.Equal(development, power.havePowerUp.ContainsKey(PowerUpManager.PowerUpType.Balls));
     }
+
+    private static bool Shown(World world, string name) => world.AllObjects.Any(o => o.name == name && o.activeInHierarchy);
+
+    [Fact]
+    public void ThePauseButtonHoldsTheLevelStillUnderThePausePanelAndATapOffItsButtonsResumes()
+    {
+        var world = BootIntoGame(0);
+        Tap(world, "Start Button");
+        Tap(world, "Pause Button");
+        var now = world.Time.Now;
+        Assert.True(world.Paused);
+        Assert.True(Shown(world, "Pause Panel"));
+        Assert.True(Shown(world, "Restart Button"), "a running level can be restarted from the panel");
+        for (var i = 0; i < 30; i++) world.Step(Dt);
+        Assert.Equal(now, world.Time.Now);
+
+        // A tap on the dim, anywhere off the buttons, plays on.
+        world.Input.PressPointer(new Vector2(world.Screen.Width * 0.5f, world.Screen.Height * 0.1f));
+        world.Step(Dt);
+        world.Input.ReleasePointer();
+        world.Step(Dt);
+        Assert.False(world.Paused);
+        Assert.False(Shown(world, "Pause Panel"));
+        Assert.True(SA.IsGame);
+
+        // The pause keys' request toggles it; CONTINUE resumes too.
+        world.Input.RequestPause(PauseRequest.Toggle);
+        world.Step(Dt);
+        Assert.True(Shown(world, "Pause Panel"));
+        Tap(world, "Continue Button");
+        Assert.False(world.Paused);
+        Assert.Empty(world.Log.Lines.Where(l => l.Severity == LogSeverity.Error).Select(l => l.Text));
+    }
+
+    [Fact]
+    public void RestartAsksFirstCancelGoesBackAndOnlyAYesThrowsTheLevelAway()
+    {
+        var world = BootIntoGame(0);
+        Tap(world, "Start Button");
+        var manager = PanelManager.manager;
+        Tap(world, "Pause Button");
+        Tap(world, "Restart Button");
+        Assert.True(Shown(world, "Restart Question"));
+        Assert.False(Shown(world, "Pause Panel"));
+        Tap(world, "Restart No");
+        Assert.True(Shown(world, "Pause Panel"));
+        Assert.True(world.Paused);
+        Assert.True(SA.IsGame);
+
+        Tap(world, "Restart Button");
+        Tap(world, "Restart Yes");
+        Assert.False(world.Paused);
+        Assert.False(SA.IsGame);
+        for (var i = 0; i < 60; i++) world.Step(Dt);
+        Assert.NotSame(manager, PanelManager.manager);
+        Assert.Equal(new[] { PanelType.menu, PanelType.level, PanelType.coins }, ActivePanels().OrderBy(k => k).ToArray());
+        // No level running on the menu: nothing to restart there.
+        world.Input.RequestPause(PauseRequest.Pause);
+        world.Step(Dt);
+        Assert.True(Shown(world, "Pause Panel"));
+        Assert.False(Shown(world, "Restart Button"));
+    }
+
+    [Fact]
+    public void KeysStartTheLevelTakeAnOfferCardByItsNumberAndPressTheResultPanelsButton()
+    {
+        var world = BootIntoGame(0);
+        var input = world.Input;
+        input.Submit();
+        world.Step(Dt);
+        Assert.True(SA.IsGame);
+
+        var power = GameManager.instance!.powerUpManager!;
+        power.ShowButtons(true);
+        for (var i = 0; i < 30; i++) world.Step(Dt);
+        Assert.Equal(3, world.Ui.Navigation.Targets.Count);
+        input.PressShortcut(2);
+        world.Step(Dt);
+        Assert.True(power.havePowerUp.ContainsKey(PowerUpManager.PowerUpType.Nova));
+        world.Step(Dt);
+        Assert.False(world.Ui.Navigation.HasTargets);
+
+        // Down twice from the first card, then Enter: the third.
+        GameManager.instance.player!.stack = 1;
+        power.ShowButtons(false);
+        world.Step(Dt);
+        var third = world.Ui.Navigation.Targets[2].GetComponent<UpgradeButton>()!.currentType;
+        input.Navigate(1);
+        world.Step(Dt);
+        input.Navigate(1);
+        input.Submit();
+        world.Step(Dt);
+        Assert.True(power.havePowerUp.ContainsKey(third));
+
+        SA.EndGame(true, 1, false, true);
+        for (var i = 0; i < 120; i++) world.Step(Dt);
+        Assert.Equal("Button", world.Ui.Navigation.Selected!.name);
+        var manager = PanelManager.manager;
+        input.Submit();
+        for (var i = 0; i < 60; i++) world.Step(Dt);
+        Assert.NotSame(manager, PanelManager.manager);
+    }
 }

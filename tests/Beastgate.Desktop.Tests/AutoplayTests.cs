@@ -80,6 +80,51 @@ public sealed class AutoplayTests
     }
 }
 
+/// <summary>--autoplay level after level: each result's button tapped, the next level played, every result in the report.</summary>
+[Collection("GameState")]
+public sealed class AutoplayRunTests
+{
+    [Fact]
+    public void AutoplayLevelsPlaysThatManyLevelsInARowTappingEachResultsButton()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "beastgate-autoplay-levels-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var report = Path.Combine(dir, "report.json");
+            Assert.Equal(0, Program.Run(["--headless", "--autoplay-levels", "2", "--seed", "3", "--data-dir", Path.Combine(dir, "data"), "--report", report],
+                TextWriter.Null, TextWriter.Null));
+            var r = JsonDocument.Parse(File.ReadAllBytes(report)).RootElement;
+            // Each level's finish is in the report's events, with its number and result.
+            var levels = r.GetProperty("events").EnumerateArray()
+                .Where(e => e.TryGetProperty("event", out var name) && name.GetString() == "levelFinish")
+                .Select(e => (Number: e.GetProperty("params").GetProperty("level_number").GetInt32(), Result: e.GetProperty("params").GetProperty("result").GetString()))
+                .ToArray();
+            Assert.Equal(2, levels.Length);
+            // The second level follows the first's result: the next one after a win, the same after a loss.
+            Assert.Equal(1, levels[0].Number);
+            Assert.Equal(levels[0].Result == "win" ? 2 : 1, levels[1].Number);
+            Assert.Equal(levels.Count(l => l.Result == "win"), r.GetProperty("save").GetProperty("level").GetInt32());
+            // The run ended at the second result: its panel is up.
+            Assert.Contains(levels[1].Result, r.GetProperty("panels").EnumerateArray().Select(p => p.GetString()));
+            Assert.Equal(0, r.GetProperty("errors").GetArrayLength());
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, true);
+        }
+    }
+
+    [Theory]
+    [InlineData(true, null, 1)]
+    [InlineData(false, null, null)]
+    [InlineData(true, 3, 3)]
+    [InlineData(false, 2, 2)]
+    public void HeadlessOneLevelInTheWindowNoEndUnlessNumbered(bool headless, int? asked, int? levels)
+    {
+        Assert.Equal(levels, AutoplayRun.DefaultLevels(new HostOptions { Headless = headless, Autoplay = true, AutoplayLevels = asked }));
+    }
+}
+
 /// <summary>The bot's finger on the engine's input: taps take two frames and a lift never shares a frame with a press.</summary>
 public sealed class AutoplayHandTests
 {

@@ -14,7 +14,7 @@ public class CommandLineTests
     {
         var o = Parse("--headless", "--fixed-dt", "0.02", "--frames", "120", "--seed", "7", "--data-dir", "D",
             "--report", "R.json", "--screenshot", "S.png", "--screenshot-every", "0.5", "shots", "--input", "I.txt", "--autoplay",
-            "--autoplay-profile", "Casual", "--level-set", "city", "--record", "rec.txt");
+            "--autoplay-profile", "Casual", "--level-set", "city", "--record", "rec.txt", "--autoplay-levels", "3", "--dev");
         Assert.True(o.Headless);
         Assert.Equal(0.02f, o.FixedDeltaTime);
         Assert.Equal(120, o.Frames);
@@ -29,6 +29,8 @@ public class CommandLineTests
         Assert.Equal(AutoplayProfile.Casual, o.Profile);
         Assert.Equal(LevelSet.City, o.LevelSet);
         Assert.Equal("rec.txt", o.RecordFile);
+        Assert.Equal(3, o.AutoplayLevels);
+        Assert.True(o.Development);
         var replay = Parse("--replay", "rec.txt", "--replay-anyway", "--headless", "--frames", "60", "--data-dir", "D", "--report", "R.json");
         Assert.Equal(("rec.txt", true), (replay.ReplayFile, replay.ReplayAnyway));
     }
@@ -46,6 +48,9 @@ public class CommandLineTests
         Assert.False(o.Autoplay);
         Assert.Equal(AutoplayProfile.Skilled, o.Profile);
         Assert.Null(o.LevelSet);
+        Assert.False(o.Development);
+        // A number of levels is an autoplay run of its own.
+        Assert.True(Parse("--autoplay-levels", "1").Autoplay);
     }
 
     [Theory]
@@ -55,6 +60,7 @@ public class CommandLineTests
     [InlineData("--fixed-dt", "5")]
     [InlineData("--screenshot-every", "soon", "dir")]
     [InlineData("--screenshot-every", "0.5")]
+    [InlineData("--autoplay-levels", "0")]
     [InlineData("--no-such-option")]
     // Numbers are finite, in range and written one way: a point for decimals, no separators.
     [InlineData("--fixed-dt", "NaN")]

@@ -8,3 +8,12 @@ public sealed class WindowFactAttribute : FactAttribute
         if (XvfbDisplay.Executable == null) Skip = "Xvfb is not installed (apt-get install xvfb xauth libgl1-mesa-dri)";
     }
 }
+
+/// <summary>A table of window cases under Xvfb; skipped where Xvfb is not installed.</summary>
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute()
+    {
+        if (XvfbDisplay.Executable == null) Skip = "Xvfb is not installed (apt-get install xvfb xauth libgl1-mesa-dri)";
+    }
+}

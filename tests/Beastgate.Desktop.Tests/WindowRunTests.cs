@@ -108,25 +108,31 @@ public sealed class WindowRunTests : IClassFixture<XvfbDisplay>, IDisposable
     }
 
     [WindowFact]
-    public void AScriptedEscPausesTheWindowAndAScriptedPResumesIt()
+    public void AScriptedEscShowsThePausePanelOverTheStillGameAndAScriptedPResumesIt()
     {
         var script = Path.Combine(_dir, "input.txt");
-        File.WriteAllLines(script, ["0.5 key escape", "1.5 key p"]);
+        // The menu takes input once the boot's fades are over, at about 2.6 s.
+        File.WriteAllLines(script, ["3.0 key escape", "4.0 key p"]);
         var shots = Path.Combine(_dir, "shots");
-        // 60 engine frames take 2 s on screen: one second of them is held still by the pause.
-        var run = RunWindow("--frames", "60", "--fixed-dt", "0.0166667", "--input", script, "--screenshot-every", "0.25", shots);
+        var report = Path.Combine(_dir, "report.json");
+        // 270 engine frames take 5.5 s on screen: one second of them is held still by the pause.
+        var run = RunWindow("--frames", "270", "--fixed-dt", "0.0166667", "--input", script, "--screenshot-every", "0.25", shots, "--report", report);
 
         Assert.True(run.ExitCode == 0, run.Error);
         var frames = Directory.GetFiles(shots, "frame-*.png").Order().Select(Look).ToArray();
-        Assert.True(frames.Length >= 8, $"{frames.Length} screenshots: the pause did not hold the game for a second");
-        var before = frames[2];
-        var paused = frames[3..6];
+        Assert.True(frames.Length >= 21, $"{frames.Length} screenshots: the pause did not hold the game for a second");
+        var before = frames[11];
+        var paused = frames[13..16];
         var after = frames[^1];
-        // Paused, the engine is not stepped: the shots at 0.75, 1 and 1.25 s show one and the same frame.
+        // Paused, the world stands still: the shots at 3.25, 3.5 and 3.75 s show one and the same frame.
         Assert.All(paused, f => Assert.Equal(paused[0].Digest, f.Digest));
-        // The overlay dims the game under it, and it is gone once P resumes.
+        // The panel's dim darkens the game under it, and it is gone once P resumes.
         Assert.True(paused[0].Brightness < before.Brightness * 0.9, $"paused {paused[0].Brightness:F1} vs running {before.Brightness:F1}");
         Assert.True(after.Brightness > paused[0].Brightness * 1.1, $"resumed {after.Brightness:F1} vs paused {paused[0].Brightness:F1}");
+        // The pause keys never reach the game, and it counted only the frames it played.
+        var r = JsonDocument.Parse(File.ReadAllBytes(report)).RootElement;
+        Assert.Equal(270, r.GetProperty("frames").GetInt32());
+        Assert.Equal(0, r.GetProperty("errors").GetArrayLength());
     }
 
     [WindowFact]

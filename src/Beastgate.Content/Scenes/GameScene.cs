@@ -29,6 +29,8 @@ public static class GameScene
         var hud = HudCanvas.Build(world);
         PlayerRig.Build(world, player, gm, hud);
         PickupRig.Build(world, gm, hud);
+        // The top bar's buttons over the stick, which takes a press anywhere else on the screen.
+        hud.PauseButton.transform.SetAsLastSibling();
         BuildFade(world);
     }
 

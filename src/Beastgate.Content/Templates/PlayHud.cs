@@ -189,6 +189,8 @@ internal static class PlayHud
             ub.redButton = RedCard;
             var click = card.AddComponent<ButtonClick>();
             click.onClick += ub.Click;
+            // The number keys 1, 2 and 3 take the cards from the top.
+            UiKit.Navigable(card, shortcut: i + 1);
             card.SetActive(false);
             buttons[i] = ub;
         }

@@ -23,8 +23,13 @@ internal static class HostCommandLine
         Arity = new ArgumentArity(2, 2),
         AllowMultipleArgumentsPerToken = true,
     };
-    private static readonly Option<string?> Input = new("--input") { Description = "Replay a script of pointer and key events.", HelpName = "FILE" };
-    private static readonly Option<bool> Autoplay = new("--autoplay") { Description = "Let the autoplay bot play." };
+    private static readonly Option<string?> Input = new("--input") { Description = "Play a script of input events: the touch, keys and gamepad (see the README).", HelpName = "FILE" };
+    private static readonly Option<bool> Autoplay = new("--autoplay") { Description = "Let the autoplay bot play: headless one level, in the window level after level until it closes." };
+    private static readonly Option<int?> AutoplayLevels = new Option<int?>("--autoplay-levels")
+    {
+        Description = "Autoplay N levels (headless or in the window), then end and write the report.",
+        HelpName = "N",
+    }.Whole(1, 100_000);
     private static readonly Option<bool> Dev = new("--dev") { Description = "Run as a development build: the DEV button on the menu, the keys W (experience) and B (balls)." };
     private static readonly Option<AutoplayProfile> Profile = new("--autoplay-profile")
     {
@@ -60,7 +65,7 @@ internal static class HostCommandLine
     public const int MaxShowcaseLoad = 100_000;
 
     /// <summary>What a replay takes from its recording, and so may not be given beside it.</summary>
-    private static readonly Option[] TakenFromTheRecording = [Input, Autoplay, Profile, Set, Seed, FixedDt, Dev, GiveAllWeapons, Showcase, ShowcaseLoad, Crowd];
+    private static readonly Option[] TakenFromTheRecording = [Input, Autoplay, AutoplayLevels, Profile, Set, Seed, FixedDt, Dev, GiveAllWeapons, Showcase, ShowcaseLoad, Crowd];
 
     static HostCommandLine()
     {
@@ -82,8 +87,8 @@ internal static class HostCommandLine
     {
         var root = new RootCommand("Beastgate: steer a monster down a corridor, dash into enemies, evolve at the gates.")
         {
-            Headless, FixedDt, Frames, Seed, DataDir, Report, Screenshot, ScreenshotEvery, Input, Autoplay, Profile, Set, Dev, GiveAllWeapons, Showcase, ShowcaseLoad, Crowd, Unpaced,
-            Record, Replay, ReplayAnyway,
+            Headless, FixedDt, Frames, Seed, DataDir, Report, Screenshot, ScreenshotEvery, Input, Autoplay, AutoplayLevels, Profile, Set, Dev, GiveAllWeapons,
+            Showcase, ShowcaseLoad, Crowd, Unpaced, Record, Replay, ReplayAnyway,
         };
         // The built-in one prints the version of whichever program hosts the call (a test runner, say).
         foreach (var option in root.Options)
@@ -132,7 +137,8 @@ internal static class HostCommandLine
             ScreenshotEverySeconds = interval,
             ScreenshotDir = interval == null ? null : every![1],
             InputFile = r.GetValue(Input),
-            Autoplay = r.GetValue(Autoplay),
+            Autoplay = r.GetValue(Autoplay) || r.GetValue(AutoplayLevels) != null,
+            AutoplayLevels = r.GetValue(AutoplayLevels),
             Development = r.GetValue(Dev),
             Profile = r.GetValue(Profile),
             LevelSet = r.GetValue(Set),

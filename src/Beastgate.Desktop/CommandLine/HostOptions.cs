@@ -13,7 +13,7 @@ internal sealed record HostOptions
     public const float DefaultFixedDeltaTime = 1f / 60f;
     /// <summary>Frames of a headless run that names no count: ten seconds of play.</summary>
     public const int DefaultHeadlessFrames = 600;
-    /// <summary>Frames an autoplay run that names no count may take to reach a result: twenty minutes of play.</summary>
+    /// <summary>Frames an autoplay run that names no count may take for each level to reach a result: twenty minutes of play.</summary>
     public const int DefaultAutoplayFrames = 60 * 60 * 20;
 
     public bool Headless { get; init; }
@@ -29,6 +29,8 @@ internal sealed record HostOptions
     public string? ScreenshotDir { get; init; }
     public string? InputFile { get; init; }
     public bool Autoplay { get; init; }
+    /// <summary>Levels the autoplay plays before the run ends; null for its default (one headless, no end in the window).</summary>
+    public int? AutoplayLevels { get; init; }
     /// <summary>The shipped files run as a development build (the settings' build type says release).</summary>
     public bool Development { get; init; }
     /// <summary>The kind of player the bot plays as.</summary>

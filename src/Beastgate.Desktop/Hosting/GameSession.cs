@@ -15,6 +15,8 @@ internal sealed class GameSession
 {
     private readonly ScriptPlayer? _script;
     private readonly IAutoplay? _autoplay;
+    private readonly InputMapper _mapper = new();
+    private readonly List<DeviceEvent> _events = new();
     private readonly List<RecordedEvent> _recordedFaults = new();
     private WeaponGift? _gift;
     private DebugFault? _loopFault;
@@ -37,13 +39,11 @@ internal sealed class GameSession
     public ReplayFeeder? Replay { get; private set; }
     /// <summary>The faults the recording has at the frames replayed so far.</summary>
     public IReadOnlyList<RecordedEvent> RecordedFaults => _recordedFaults;
-    public ScriptPlayer? Script => _script;
-    /// <summary>
-    /// The window plays the script itself, on a clock that runs on while the game is paused, so a
-    /// script can pause and resume it; otherwise each step plays it at the game's run time.
-    /// </summary>
-    public bool HostPlaysScript { get; set; }
-    /// <summary>The autoplay bot has played its level to a result.</summary>
+    /// <summary>Where the input stream becomes the engine's input; the window points its resizes at itself.</summary>
+    public InputMapper Input => _mapper;
+    /// <summary>Seconds of the run so far, paused frames included: the clock of the input script.</summary>
+    public double Elapsed => _elapsed;
+    /// <summary>The autoplay bot has played its levels to their results.</summary>
     public bool AutoplayFinished => _autoplay?.Finished ?? false;
     /// <summary>Runs first in each step; the load scenario keeps its crowd and the player up through it.</summary>
     public Action? BeforeEachStep { get; set; }
@@ -94,7 +94,7 @@ internal sealed class GameSession
         AppServices.browser = browser;
         AppServices.replays = new ReplayArchive(world, recorder, output, replaying: options.Replay != null);
 
-        var autoplay = options.Autoplay ? AutoplayBots.Create(world, seed, options.Profile) : null;
+        var autoplay = options.Autoplay ? AutoplayRun.Start(world, seed, options.Profile, AutoplayRun.DefaultLevels(options)) : null;
         var session = new GameSession(world, script, autoplay, recorder, error)
         {
             _gift = recorder.Recording.Header.GiveAllWeapons ? new WeaponGift() : null,
@@ -111,20 +111,35 @@ internal sealed class GameSession
         return session;
     }
 
-    /// <summary>One engine frame: scripted input, the bot or the replay, then the step; a replay takes its own frame time.</summary>
-    public void Step(float deltaTime)
+    /// <summary>
+    /// One frame: the devices' events of the frame (the window's), then the script's events due
+    /// now, all through the one input seam (a replay feeds the recorded input instead); then the
+    /// bot, then the engine's step, which holds still while the game is paused. True when the
+    /// world took a step of game time.
+    /// </summary>
+    public bool Step(float deltaTime, List<DeviceEvent>? deviceEvents = null)
     {
         BeforeEachStep?.Invoke();
-        if (!HostPlaysScript) _script?.Apply(_elapsed, World.Input, World.Screen);
         if (Replay != null)
         {
-            if (Replay.BeforeStep(World) is not { } recorded) return;
+            if (Replay.BeforeStep(World) is not { } recorded) return false;
             deltaTime = recorded;
+        }
+        else
+        {
+            _events.Clear();
+            if (deviceEvents != null) _events.AddRange(deviceEvents);
+            _script?.Due(_elapsed, _events);
+            for (var i = 0; i < _events.Count; i++) _mapper.Handle(_events[i], World);
+            _mapper.BeforeStep(World);
         }
         _autoplay?.BeforeStep(World, deltaTime);
         Recorder.BeforeStep(deltaTime);
+        var frame = World.Time.FrameCount;
         World.Step(deltaTime);
-        _gift?.AfterStep();
+        _elapsed += deltaTime;
+        var played = World.Time.FrameCount != frame;
+        if (played) _gift?.AfterStep();
         if (_loopFault != null && _loopFault.Due(World))
         {
             var fault = _loopFault;
@@ -133,7 +148,7 @@ internal sealed class GameSession
         }
         Recorder.AfterStep();
         Replay?.AfterStep(World, _recordedFaults);
-        _elapsed += deltaTime;
+        return played;
     }
 
     /// <summary>

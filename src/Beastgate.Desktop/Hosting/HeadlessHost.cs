@@ -16,7 +16,7 @@ internal static class HeadlessHost
         var session = GameSession.Start(options, defaultSeed: 0, output, error, new CanvasDialogService(), new LoggedBrowser(output), data);
         session.Crashes.WritesReports = options.CrashReports;
         var replaying = session.Replay != null;
-        var frames = options.Frames ?? (replaying ? int.MaxValue : options.Autoplay ? HostOptions.DefaultAutoplayFrames : HostOptions.DefaultHeadlessFrames);
+        var frames = options.Frames ?? (replaying ? int.MaxValue : options.Autoplay ? HostOptions.DefaultAutoplayFrames * (options.AutoplayLevels ?? 1) : HostOptions.DefaultHeadlessFrames);
         var dt = options.HeadlessDeltaTime;
         var escaped = false;
         var stepped = 0;
@@ -24,7 +24,7 @@ internal static class HeadlessHost
         {
             try
             {
-                // An autoplay run ends when the bot has played its level to a result, a replay when its recording is played out.
+                // An autoplay run ends when the bot has played its levels to their results, a replay when its recording is played out.
                 for (; stepped < frames && !stop.Requested && !session.Finished; stepped++) session.Step(dt);
             }
             catch (Exception e) when (Faults.IsUnexpected(e))

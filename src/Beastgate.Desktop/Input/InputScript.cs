@@ -1,16 +1,13 @@
 using System.Globalization;
-using System.Numerics;
 
 namespace Beastgate.Desktop;
 
-public enum ScriptAction { Down, Move, Up, Key, Resize }
-
 /// <summary>
-/// One line of an input script: at <see cref="Time"/> seconds, press, move or release the pointer
-/// at a point given as fractions of the window (0,0 top left, 1,1 bottom right), tap a key by
-/// name, or resize the window to a size in pixels.
+/// One line of an input script: at <see cref="Time"/> seconds of the run, one event of the input
+/// stream. A <see cref="Tap"/> (the lines <c>key NAME</c> and <c>pad tap BUTTON</c>) is a press
+/// whose release follows on the next frame.
 /// </summary>
-public readonly record struct ScriptEvent(float Time, ScriptAction Action, Vector2 Point = default, string? Key = null, int Line = 0);
+public readonly record struct ScriptEvent(float Time, DeviceEvent Event, int Line = 0, bool Tap = false);
 
 /// <summary>A script line that cannot be read; the message names the file, the line and what was expected.</summary>
 public sealed class InputScriptException(string message) : Exception(message);
@@ -21,14 +18,22 @@ public sealed class InputScriptException(string message) : Exception(message);
 /// 1.5 down 0.5 0.8   # press at the middle, low on the screen
 /// 1.6 move 0.6 0.7
 /// 2.4 up
-/// 3.0 key w
-/// 4.0 resize 400 720
+/// 3.0 keydown d      # hold D (steer right) ...
+/// 3.5 keyup d        # ... for half a second
+/// 3.6 key enter      # a tap: down now, up on the next frame
+/// 4.0 pad connect
+/// 4.1 pad axis leftx 0.8
+/// 4.2 pad down south
+/// 5.0 pad up south
+/// 5.5 pad tap dpad-down
+/// 6.0 resize 400 720
+/// 6.5 pause
 /// </code>
 /// Events run in the order of their times; lines with equal times keep their order.
 /// </summary>
 public static class InputScript
 {
-    private const string Forms = "'<seconds> down <x> <y>', '<seconds> move <x> <y>', '<seconds> up', '<seconds> key <name>' or '<seconds> resize <width> <height>'";
+    private const string Actions = "down, move, up, key, keydown, keyup, pad, resize or pause";
 
     public static IReadOnlyList<ScriptEvent> Load(string file)
     {
@@ -78,28 +83,63 @@ public static class InputScript
         // Only a bad line is shown, so it is escaped only then.
         var raw = () => shown(index);
         if (!TryNumber(w[0], out var time) || time < 0f)
-            throw Bad(file, line, "a time in seconds (0 or more) first, then " + Forms, raw);
-        if (w.Length < 2) throw Bad(file, line, Forms, raw);
-        switch (w[1].ToLowerInvariant())
+            throw Bad(file, line, $"a time in seconds (0 or more) first, then one of the actions {Actions}", raw);
+        if (w.Length < 2) throw Bad(file, line, $"one of the actions {Actions} after the time", raw);
+        var action = w[1].ToLowerInvariant();
+        switch (action)
         {
             case "down":
             case "move":
                 if (w.Length != 4 || !TryFraction(w[2], out var x) || !TryFraction(w[3], out var y))
-                    throw Bad(file, line, $"'<seconds> {w[1].ToLowerInvariant()} <x> <y>' with x and y fractions of the window from 0 to 1", raw);
-                return new ScriptEvent(time, w[1].Equals("down", StringComparison.OrdinalIgnoreCase) ? ScriptAction.Down : ScriptAction.Move, new Vector2(x, y), null, line);
+                    throw Bad(file, line, $"'<seconds> {action} <x> <y>' with x and y fractions of the window from 0 to 1", raw);
+                return new ScriptEvent(time, action == "down" ? DeviceEvent.Down(x, y) : DeviceEvent.Move(x, y), line);
             case "up":
                 if (w.Length != 2) throw Bad(file, line, "'<seconds> up' with nothing after it", raw);
-                return new ScriptEvent(time, ScriptAction.Up, default, null, line);
+                return new ScriptEvent(time, DeviceEvent.Up(), line);
             case "key":
-                if (w.Length != 3) throw Bad(file, line, "'<seconds> key <name>' with one key name such as w, b or space", raw);
-                return new ScriptEvent(time, ScriptAction.Key, default, w[2].ToLowerInvariant(), line);
+            case "keydown":
+            case "keyup":
+                if (w.Length != 3) throw Bad(file, line, $"'<seconds> {action} <name>' with one key name such as w, space, enter or 1", raw);
+                var key = w[2].ToLowerInvariant();
+                return new ScriptEvent(time, action == "keyup" ? DeviceEvent.KeyUp(key) : DeviceEvent.KeyDown(key), line, Tap: action == "key");
+            case "pad":
+                return new ScriptEvent(time, Pad(w, file, line, raw, out var tap), line, tap);
             case "resize":
                 if (w.Length != 4 || !int.TryParse(w[2], NumberStyles.None, CultureInfo.InvariantCulture, out var width)
                     || !int.TryParse(w[3], NumberStyles.None, CultureInfo.InvariantCulture, out var height) || width < 1 || height < 1)
                     throw Bad(file, line, "'<seconds> resize <width> <height>' with whole numbers of pixels above 0", raw);
-                return new ScriptEvent(time, ScriptAction.Resize, new Vector2(width, height), null, line);
+                return new ScriptEvent(time, DeviceEvent.Resize(width, height), line);
+            case "pause":
+                if (w.Length != 2) throw Bad(file, line, "'<seconds> pause' with nothing after it", raw);
+                return new ScriptEvent(time, DeviceEvent.Pause(), line);
             default:
-                throw Bad(file, line, "one of the actions down, move, up, key or resize after the time", raw);
+                throw Bad(file, line, $"one of the actions {Actions} after the time", raw);
+        }
+    }
+
+    private static DeviceEvent Pad(string[] w, string file, int line, Func<string> raw, out bool tap)
+    {
+        tap = false;
+        var what = w.Length > 2 ? w[2].ToLowerInvariant() : "";
+        switch (what)
+        {
+            case "connect" when w.Length == 3: return DeviceEvent.PadConnect();
+            case "disconnect" when w.Length == 3: return DeviceEvent.PadDisconnect();
+            case "axis":
+                var axis = w.Length == 5 ? w[3].ToLowerInvariant() : "";
+                if (Array.IndexOf(PadNames.Axes, axis) < 0 || !TryNumber(w[4], out var v) || v < (PadNames.IsTrigger(axis) ? 0f : -1f) || v > 1f)
+                    throw Bad(file, line, $"'<seconds> pad axis <axis> <value>' with an axis of {string.Join(", ", PadNames.Axes)}, a stick's value from -1 to 1 and a trigger's from 0 to 1", raw);
+                return DeviceEvent.PadAxis(axis, v);
+            case "down":
+            case "up":
+            case "tap":
+                var button = w.Length == 4 ? w[3].ToLowerInvariant() : "";
+                if (Array.IndexOf(PadNames.Buttons, button) < 0)
+                    throw Bad(file, line, $"'<seconds> pad {what} <button>' with a button of {string.Join(", ", PadNames.Buttons)}", raw);
+                tap = what == "tap";
+                return what == "up" ? DeviceEvent.PadUp(button) : DeviceEvent.PadDown(button);
+            default:
+                throw Bad(file, line, "'<seconds> pad connect', 'pad disconnect', 'pad axis <axis> <value>', 'pad down <button>', 'pad up <button>' or 'pad tap <button>'", raw);
         }
     }
 

@@ -9,7 +9,8 @@ namespace Beastgate.Desktop.Replay;
 /// </summary>
 internal enum RecordKind : byte
 {
-    PressPointer, MovePointer, ReleasePointer, PressKey, ReleaseKey, KeyboardAxis, TypeText,
+    PressPointer, MovePointer, ReleasePointer, PressKey, ReleaseKey, SteerAxis, TypeText,
+    Submit, Navigate, Shortcut, ShowsFocus, RequestPause,
     /// <summary>The screen the game sees took a new size: <c>X</c> by <c>Y</c> pixels.</summary>
     Resize,
     /// <summary>One engine frame of <c>X</c> seconds, which sees every change above it.</summary>
@@ -18,7 +19,7 @@ internal enum RecordKind : byte
     Check,
     /// <summary>The game scene opened on level <c>Data</c> (as shown): where a replay of that level starts.</summary>
     Level,
-    /// <summary>The window held the game still, or let it go on (frames in between were not stepped).</summary>
+    /// <summary>The game was paused, or went on: noted for a reader (the frames in between are stepped, held still, and replay the same).</summary>
     Pause, Resume,
     /// <summary>A fault at frame <c>Data</c>; <c>Name</c> is the exception's type and message on one line.</summary>
     Fault,
@@ -27,7 +28,7 @@ internal enum RecordKind : byte
 /// <summary>One line of a recording, kept small: two numbers, a word of data and a name where one is needed.</summary>
 internal readonly record struct RecordedEvent(RecordKind Kind, float X = 0f, float Y = 0f, uint Data = 0, string? Name = null)
 {
-    public bool IsInput => Kind <= RecordKind.TypeText;
+    public bool IsInput => Kind <= RecordKind.RequestPause;
 
     public InputEvent ToInput() => new((InputEventKind)Kind, new System.Numerics.Vector2(X, Y), Name);
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Beastgate.Desktop.Crash;
+using Beastgate.Engine;
 
 namespace Beastgate.Desktop.Replay;
 
@@ -68,8 +69,13 @@ internal static class RecordingText
             case RecordKind.ReleasePointer: w.WriteLine("up"); break;
             case RecordKind.PressKey: w.WriteLine("press " + Escape(e.Name)); break;
             case RecordKind.ReleaseKey: w.WriteLine("release " + Escape(e.Name)); break;
-            case RecordKind.KeyboardAxis: Words(w, "axis", e.X, e.Y, buffer); break;
+            case RecordKind.SteerAxis: Words(w, "axis", e.X, e.Y, buffer); break;
             case RecordKind.TypeText: w.WriteLine("type " + Escape(e.Name)); break;
+            case RecordKind.Submit: w.WriteLine("submit"); break;
+            case RecordKind.Navigate: w.WriteLine(string.Create(CultureInfo.InvariantCulture, $"navigate {(int)e.X}")); break;
+            case RecordKind.Shortcut: w.WriteLine(string.Create(CultureInfo.InvariantCulture, $"shortcut {(int)e.X}")); break;
+            case RecordKind.ShowsFocus: w.WriteLine(e.X != 0f ? "focus on" : "focus off"); break;
+            case RecordKind.RequestPause: w.WriteLine((PauseRequest)(int)e.X == PauseRequest.Toggle ? "ask-pause toggle" : "ask-pause pause"); break;
             case RecordKind.Resize: Words(w, "resize", e.X, e.Y, buffer); break;
             case RecordKind.Step:
                 w.Write("step ");
@@ -171,7 +177,26 @@ internal static class RecordingText
                 case "player": player = Bytes(w, file, line, lines[i], "player"); havePlayer = true; break;
                 case "down": events.Add(Pair(RecordKind.PressPointer, w, file, line, lines[i])); break;
                 case "move": events.Add(Pair(RecordKind.MovePointer, w, file, line, lines[i])); break;
-                case "axis": events.Add(Pair(RecordKind.KeyboardAxis, w, file, line, lines[i])); break;
+                case "axis": events.Add(Pair(RecordKind.SteerAxis, w, file, line, lines[i])); break;
+                case "submit": Alone(w, file, line, lines[i]); events.Add(new RecordedEvent(RecordKind.Submit)); break;
+                case "navigate":
+                    var step = Int(w, file, line, lines[i], "'navigate <-1 or 1>'");
+                    if (step is not (-1 or 1)) throw Bad(file, line, "'navigate <-1 or 1>'", lines[i]);
+                    events.Add(new RecordedEvent(RecordKind.Navigate, step));
+                    break;
+                case "shortcut":
+                    var number = Int(w, file, line, lines[i], "'shortcut <1 to 9>'");
+                    if (number is < 1 or > 9) throw Bad(file, line, "'shortcut <1 to 9>'", lines[i]);
+                    events.Add(new RecordedEvent(RecordKind.Shortcut, number));
+                    break;
+                case "focus":
+                    if (w.Length != 2 || w[1] is not ("on" or "off")) throw Bad(file, line, "'focus on' or 'focus off'", lines[i]);
+                    events.Add(new RecordedEvent(RecordKind.ShowsFocus, w[1] == "on" ? 1f : 0f));
+                    break;
+                case "ask-pause":
+                    if (w.Length != 2 || w[1] is not ("toggle" or "pause")) throw Bad(file, line, "'ask-pause toggle' or 'ask-pause pause'", lines[i]);
+                    events.Add(new RecordedEvent(RecordKind.RequestPause, (float)(w[1] == "toggle" ? PauseRequest.Toggle : PauseRequest.Pause)));
+                    break;
                 case "resize":
                     var size = Pair(RecordKind.Resize, w, file, line, lines[i]);
                     if (size.X < 1 || size.Y < 1 || size.X != MathF.Floor(size.X) || size.Y != MathF.Floor(size.Y))
@@ -202,7 +227,7 @@ internal static class RecordingText
                     break;
                 case "end": ended = true; break;
                 default:
-                    throw Bad(file, line, "a header line (version, seed, max-frame-time, dev, level-set, give-all-weapons, debug-fault, watch-from, save, player) or an event (step, down, move, up, press, release, axis, type, resize, check, level, pause, resume, fault, end)", lines[i]);
+                    throw Bad(file, line, "a header line (version, seed, max-frame-time, dev, level-set, give-all-weapons, debug-fault, watch-from, save, player) or an event (step, down, move, up, press, release, axis, type, submit, navigate, shortcut, focus, ask-pause, resize, check, level, pause, resume, fault, end)", lines[i]);
             }
         }
         if (version == null) throw new RecordingFileException($"{file}: the recording names no version (a 'version' line).");

@@ -29,6 +29,7 @@ internal sealed class SessionRecorder : IInputObserver, IDisposable
         world.Input.Observer = this;
         world.Screen.Resized += OnResized;
         world.Scenes.SceneLoaded += OnSceneLoaded;
+        world.PausedChanged += Paused;
     }
 
     public Recording Recording { get; }
@@ -83,7 +84,7 @@ internal sealed class SessionRecorder : IInputObserver, IDisposable
         OnFile(static f => f.Flush());
     }
 
-    /// <summary>The window held the game still (or let it go on): noted for a reader; a replay steps the same frames either way.</summary>
+    /// <summary>The game was paused (or went on): noted for a reader; a replay holds the same frames still from the recorded input.</summary>
     public void Paused(bool paused) => Add(new RecordedEvent(paused ? RecordKind.Pause : RecordKind.Resume));
 
     /// <summary>Notes a fault at the current frame; the file gets it at once.</summary>
@@ -149,6 +150,7 @@ internal sealed class SessionRecorder : IInputObserver, IDisposable
         if (_world.Input.Observer == this) _world.Input.Observer = null;
         _world.Screen.Resized -= OnResized;
         _world.Scenes.SceneLoaded -= OnSceneLoaded;
+        _world.PausedChanged -= Paused;
         _file?.Dispose();
         _file = null;
     }

@@ -9,8 +9,9 @@ namespace Beastgate.Desktop;
 
 /// <summary>
 /// Runs the game in a raylib window: portrait and resizable, remembered size and place, F11 for
-/// borderless fullscreen, Esc or P (or losing the focus) to pause. Every raylib call happens on
-/// this thread.
+/// borderless fullscreen. The mouse, the keys and a gamepad are read into the input stream (not
+/// in scripted, bot and replayed runs, which keep going when another window takes the focus); the
+/// game's own pause panel answers Esc, P, Start and a lost focus. Every raylib call happens on this thread.
 /// </summary>
 internal static class WindowHost
 {
@@ -50,7 +51,7 @@ internal static class WindowHost
 
         var audio = RaylibAudioOutput.Open(error, out var device);
         world.Audio.Output = audio;
-        if (session.Script != null) session.Script.Resize = Raylib.SetWindowSize;
+        session.Input.Resize = Raylib.SetWindowSize;
         if (session.Replay != null) session.Replay.Resize = Raylib.SetWindowSize;
 
         var renderer = new SceneRenderer();
@@ -63,10 +64,9 @@ internal static class WindowHost
             Raylib.CloseWindow();
             return ExitCodes.NoDisplay;
         }
-        var overlay = new PauseOverlay();
         int exit;
         var escaped = false;
-        try { exit = Loop(options, session, renderer, overlay, startup, error); }
+        try { exit = Loop(options, session, renderer, startup, error); }
         catch (Exception e) when (Faults.IsUnexpected(e))
         {
             session.Escaped(e);
@@ -75,7 +75,6 @@ internal static class WindowHost
         }
         if (session.Replay != null) exit = Replay.ReplayVerdict.Tell(session, stoppedEarly: !session.Finished && !escaped, output, error);
         var recorded = escaped ? session.Recorder.Abandon() : session.Recorder.Finish(error);
-        overlay.Dispose();
         if (options.Frames != null)
         {
             output.WriteLine(renderer.FrameTimes.Summary(renderer.LastInstanceCount));
@@ -92,27 +91,19 @@ internal static class WindowHost
         return exit != ExitCodes.Ok ? exit : reported && recorded ? ExitCodes.Ok : ExitCodes.Failed;
     }
 
-    private static int Loop(HostOptions options, GameSession session, SceneRenderer renderer, PauseOverlay overlay,
-        StartupClock startup, TextWriter error)
+    private static int Loop(HostOptions options, GameSession session, SceneRenderer renderer, StartupClock startup, TextWriter error)
     {
         var world = session.World;
-        var input = new WindowInput();
+        var devices = new RaylibInputDevice();
+        var reader = new DeviceReader();
+        var events = new List<DeviceEvent>();
         var replay = session.Replay;
-        // Scripted, bot and replayed runs keep going when another window takes the focus.
+        // Scripted, bot and replayed runs take no input from the devices, and keep going when another window takes the focus.
         var scripted = options.InputFile != null || options.Autoplay || options.Showcase != null || replay != null;
-        var pause = new PauseState { PauseOnFocusLoss = !scripted };
-        var wasPaused = false;
         var watchFrom = replay == null ? 0 : options.Replay!.Header.WatchFrom;
         var stepped = 0;
         var shots = 0;
         var nextShot = 0.0;
-        var shown = 0.0;
-        var scriptKeys = new ScriptedPauseKey();
-        if (session.Script != null)
-        {
-            session.HostPlaysScript = true;
-            session.Script.HostKey = scriptKeys.Take;
-        }
         var exit = ExitCodes.Ok;
         using var stop = new StopRequest();
         while (!Raylib.WindowShouldClose() && !stop.Requested && !(replay?.Finished ?? false))
@@ -128,29 +119,22 @@ internal static class WindowHost
             }
 
             var dt = FrameClock.Next(Raylib.GetFrameTime(), options.FixedDeltaTime);
-            // A scripted Esc or P lands in scriptKeys.PausePressed, beside the real keys.
-            scriptKeys.PausePressed = false;
-            session.Script?.Apply(shown, world.Input, world.Screen);
-            var pauseKey = Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsKeyPressed(KeyboardKey.P) || scriptKeys.PausePressed;
-            var step = pause.Update(pauseKey, Raylib.IsWindowFocused(), Raylib.IsMouseButtonPressed(MouseButton.Left));
-            if (pause.ResumedByClick) input.IgnoreCurrentClick();
-            if (pause.Paused != wasPaused) session.Recorder.Paused(wasPaused = pause.Paused);
-            if (step)
+            events.Clear();
+            if (!scripted) reader.Read(devices, events);
+            var began = Stopwatch.GetTimestamp();
+            // A paused frame is shown but takes no game time: --frames counts the frames played.
+            if (session.Step(dt, events))
             {
-                if (!scripted) input.Feed(world.Input, world.Screen);
-                var began = Stopwatch.GetTimestamp();
-                session.Step(dt);
                 renderer.FrameTimes.RecordStep(Stopwatch.GetElapsedTime(began).TotalMilliseconds);
                 startup.AfterStep(world, world.Time.UnscaledDeltaTime);
                 stepped++;
             }
-            // The screen shows paused frames too, so the clock of the script and the shots runs on.
-            shown += dt;
             var last = options.Frames is { } limit && stepped >= limit;
 
             Raylib.BeginDrawing();
-            DrawFrame(renderer, overlay, world, pause);
-            if (options.ScreenshotDir != null && shown + 1e-6 >= nextShot)
+            renderer.Draw(world);
+            // The screenshots keep the run's clock, paused frames included.
+            if (options.ScreenshotDir != null && session.Elapsed + 1e-6 >= nextShot)
             {
                 ScreenCapture.Save(Path.Combine(options.ScreenshotDir, $"frame-{shots++:D5}.png"), error);
                 nextShot += options.ScreenshotEverySeconds!.Value;
@@ -158,22 +142,18 @@ internal static class WindowHost
             if (last && options.ScreenshotFile != null && !ScreenCapture.Save(options.ScreenshotFile, error)) exit = ExitCodes.Failed;
             Raylib.EndDrawing();
             if (last) return exit;
+            // --autoplay-levels: the bot has played them all.
+            if (session.AutoplayFinished) break;
         }
         // Closed by the player (or stopped by a signal): the last frame shown is the one to keep.
         if (options.ScreenshotFile != null)
         {
             Raylib.BeginDrawing();
-            DrawFrame(renderer, overlay, world, pause);
+            renderer.Draw(world);
             if (!ScreenCapture.Save(options.ScreenshotFile, error)) exit = ExitCodes.Failed;
             Raylib.EndDrawing();
         }
         return exit;
-    }
-
-    private static void DrawFrame(SceneRenderer renderer, PauseOverlay overlay, World world, PauseState pause)
-    {
-        renderer.Draw(world);
-        if (pause.Paused) overlay.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
 
     /// <summary>A remembered place on a monitor that is gone would open the window out of sight.</summary>

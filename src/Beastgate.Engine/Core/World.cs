@@ -73,7 +73,8 @@ public sealed class World
     internal List<GameObject> Objects { get; } = new();
 
     /// <summary>
-    /// One frame, in this order: input snapshot (set by the host before the call), time advance,
+    /// One frame, in this order: input snapshot (set by the host before the call), the pause
+    /// request (a paused world only takes the interface's pointer events, see <see cref="Paused"/>), time advance,
     /// start of new components, fixed physics steps with their contact callbacks, pointer events
     /// of the UI, navigation, updates, due timed calls and routines, animators (with their
     /// events), late updates, visibility, drawing, deferred destruction and scene switch; then
@@ -81,10 +82,22 @@ public sealed class World
     /// </summary>
     public void Step(float realDeltaTime, IFrameDrawer? drawer = null)
     {
+        if (Input.PauseRequest != PauseRequest.None) PauseRequested?.Invoke(Input.PauseRequest);
+        if (Paused)
+        {
+            HeldStill(drawer);
+            return;
+        }
         Time.Advance(realDeltaTime);
         Lifecycle.RunStarts();
         FixedSteps();
         Ui.DispatchPointer();
+        // A control pressed in this frame paused the world: it stands still from that press on.
+        if (Paused)
+        {
+            HeldStill(drawer);
+            return;
+        }
         Navigation.Step(Time.DeltaTime);
         Lifecycle.Updates.ForEach(static c => c.World.Lifecycle.Guard(c, static x => x.Update()));
         Scheduler.RunDue();
@@ -96,6 +109,37 @@ public sealed class World
         DestroyDue();
         Scenes.EndOfFrame();
         Input.EndFrame();
+    }
+
+    /// <summary>
+    /// The world stands still: neither clock moves, nothing updates, nothing is destroyed or
+    /// loaded; only the interface takes the pointer and the keys' navigation, so the controls of
+    /// a pause panel work. The frame is drawn as it stands.
+    /// </summary>
+    private void HeldStill(IFrameDrawer? drawer)
+    {
+        Ui.DispatchPointer();
+        drawer?.Draw(this);
+        Input.EndFrame();
+    }
+
+    /// <summary>
+    /// Held still: a frame advances neither clock and runs nothing but the interface's pointer
+    /// events (see <see cref="Step"/>). Whoever owns the pause panel sets it.
+    /// </summary>
+    public bool Paused { get; private set; }
+
+    /// <summary>Raised at the start of a frame whose input carries a pause request; the game's pause panel answers it.</summary>
+    public event Action<PauseRequest>? PauseRequested;
+
+    /// <summary>Raised when <see cref="Paused"/> changes, with the new value.</summary>
+    public event Action<bool>? PausedChanged;
+
+    public void SetPaused(bool paused)
+    {
+        if (Paused == paused) return;
+        Paused = paused;
+        PausedChanged?.Invoke(paused);
     }
 
     private void FixedSteps()

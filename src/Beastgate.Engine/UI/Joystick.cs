@@ -6,8 +6,8 @@ namespace Beastgate.Engine;
 /// An on-screen stick. Put it on a UI element with a raycast-target image covering the area that
 /// may be touched: a press there (and not on a control above it) takes the stick, dragging moves
 /// the handle up to the background's radius, and the direction is the drag over that radius,
-/// each axis from −1 to 1 (zero when released). The keyboard's steering axis is added, so arrow
-/// keys drive the same input.
+/// each axis from −1 to 1 (zero when released). The input's steering axis (keys, a gamepad's
+/// stick) is added, so they drive the same output.
 /// </summary>
 public class Joystick : Component, IPointerDownHandler, IDragHandler, IPointerUpHandler
 {
@@ -22,8 +22,8 @@ public class Joystick : Component, IPointerDownHandler, IDragHandler, IPointerUp
     /// <summary>Deflections shorter than this (in radii) count as none.</summary>
     public float deadZone;
     public AxisOptions axisOptions = AxisOptions.Both;
-    /// <summary>Adds the keyboard's steering axis to the drag.</summary>
-    public bool useKeyboard = true;
+    /// <summary>Adds the input's steering axis (keys, a gamepad's stick) to the drag.</summary>
+    public bool useSteerAxis = true;
 
     protected Vector2 input;
 
@@ -39,9 +39,9 @@ public class Joystick : Component, IPointerDownHandler, IDragHandler, IPointerUp
         get
         {
             var d = input;
-            if (useKeyboard && gameObject != null)
+            if (useSteerAxis && gameObject != null)
             {
-                d += World.Input.KeyboardAxis;
+                d += World.Input.SteerAxis;
                 if (d.LengthSquared() > 1f) d = Vector2.Normalize(d);
             }
             if (axisOptions == AxisOptions.Horizontal) d.Y = 0f;

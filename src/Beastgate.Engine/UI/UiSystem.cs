@@ -22,7 +22,14 @@ public sealed class UiSystem
     private Vector2 _lastPointer;
     private InputField? _focused;
 
-    internal UiSystem(World world) => _world = world;
+    internal UiSystem(World world)
+    {
+        _world = world;
+        Navigation = new UiNavigation(this);
+    }
+
+    /// <summary>Keys and a gamepad stepping through and pressing the controls on screen.</summary>
+    public UiNavigation Navigation { get; }
 
     /// <summary>Text measurement for labels; the desktop sets the real font's.</summary>
     public IFontMetrics FontMetrics
@@ -155,6 +162,7 @@ public sealed class UiSystem
     internal void DispatchPointer()
     {
         var input = _world.Input;
+        Navigation.Dispatch(input);
         var pos = input.PointerPosition;
         if (input.PointerDown) Press(pos);
         else if (input.PointerHeld && _dragTarget != null && pos != _lastPointer) Drag(pos);
@@ -202,9 +210,16 @@ public sealed class UiSystem
         _event.dragging = false;
     }
 
+    /// <summary>A press and release at one point within this frame, delivered like a quick touch; the input's pointer is not moved.</summary>
+    internal void Tap(Vector2 pos)
+    {
+        Press(pos);
+        Release(pos);
+    }
+
     private static bool Alive(GameObject? go) => go is { destroyed: false, activeInHierarchy: true };
 
-    private static bool IsUnder(GameObject go, GameObject ancestor)
+    internal static bool IsUnder(GameObject go, GameObject ancestor)
     {
         for (var t = go.transform; t != null; t = t.parent)
             if (t.gameObject == ancestor) return true;

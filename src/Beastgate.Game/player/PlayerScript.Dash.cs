@@ -15,6 +15,8 @@ public sealed partial class PlayerScript
         var input = World.Input;
         if (input.PointerDown) press = true;
         if (input.PointerHeld && !press) press = true;
+        // The touch ended while the game stood still (paused), unseen here: the hold ends without a dash.
+        if (press && !input.PointerHeld && !input.PointerUp) press = false;
         if (input.PointerUp)
         {
             press = false;

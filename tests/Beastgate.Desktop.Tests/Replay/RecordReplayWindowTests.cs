@@ -47,9 +47,11 @@ public sealed class RecordReplayWindowTests : IClassFixture<XvfbDisplay>, IDispo
         Assert.True(run.ExitCode == 0, run.Error);
 
         var lines = File.ReadAllLines(recording);
-        // The window's own frame times, each as it was measured, the pause and the new size.
+        // The window's own frame times, each as it was measured (the frames played and those the
+        // pause held still), the pause and the new size.
         var times = lines.Where(l => l.StartsWith("step ", StringComparison.Ordinal)).ToList();
-        Assert.Equal(Frames, times.Count);
+        Assert.True(times.Count > Frames, $"{times.Count} frames recorded for {Frames} played: the paused ones are missing");
+        Assert.Contains("ask-pause toggle", lines);
         Assert.True(times.Distinct().Count() > 20, $"only {times.Distinct().Count()} different frame times: not the window's clock");
         Assert.Contains("pause", lines);
         Assert.Contains("resume", lines);

@@ -1,3 +1,4 @@
+using Beastgate.Engine;
 using Beastgate.Desktop.Crash;
 using Beastgate.Desktop.Replay;
 
@@ -30,8 +31,17 @@ public class RecordingTextTests
         r.Add(new RecordedEvent(RecordKind.ReleasePointer));
         r.Add(new RecordedEvent(RecordKind.PressKey, Name: "space"));
         r.Add(new RecordedEvent(RecordKind.ReleaseKey, Name: "space"));
-        r.Add(new RecordedEvent(RecordKind.KeyboardAxis, 0.70710677f, -0.70710677f));
+        r.Add(new RecordedEvent(RecordKind.SteerAxis, 0.70710677f, -0.70710677f));
         r.Add(new RecordedEvent(RecordKind.TypeText, Name: "a b#c%"));
+        // The interface's navigation and the pause requests of keys and a gamepad.
+        r.Add(new RecordedEvent(RecordKind.Navigate, -1f));
+        r.Add(new RecordedEvent(RecordKind.Navigate, 1f));
+        r.Add(new RecordedEvent(RecordKind.Shortcut, 3f));
+        r.Add(new RecordedEvent(RecordKind.Submit));
+        r.Add(new RecordedEvent(RecordKind.ShowsFocus, 1f));
+        r.Add(new RecordedEvent(RecordKind.ShowsFocus, 0f));
+        r.Add(new RecordedEvent(RecordKind.RequestPause, (float)PauseRequest.Toggle));
+        r.Add(new RecordedEvent(RecordKind.RequestPause, (float)PauseRequest.Pause));
         r.Add(new RecordedEvent(RecordKind.Step, 0.017f));
         r.Add(new RecordedEvent(RecordKind.Check, 1f, Data: 0xDEADBEEF));
         r.Add(new RecordedEvent(RecordKind.Level, Data: 3));

@@ -54,8 +54,8 @@ public class InputTests
         i.MovePointer(new Vector2(10, 20));
         i.MovePointer(new Vector2(12.5f, 21));
         i.PressKey("b");
-        i.KeyboardAxis = new Vector2(0.6f, 0.8f);
-        i.KeyboardAxis = new Vector2(0.6f, 0.8f);
+        i.SteerAxis = new Vector2(0.6f, 0.8f);
+        i.SteerAxis = new Vector2(0.6f, 0.8f);
         i.TypeText("hi");
         i.ReleaseKey("b");
         i.ReleasePointer();
@@ -69,7 +69,7 @@ public class InputTests
         recorded.Input.Observer = observer;
         Play(recorded.Input);
         Assert.Equal(
-            new[] { InputEventKind.PressPointer, InputEventKind.MovePointer, InputEventKind.PressKey, InputEventKind.KeyboardAxis,
+            new[] { InputEventKind.PressPointer, InputEventKind.MovePointer, InputEventKind.PressKey, InputEventKind.SteerAxis,
                 InputEventKind.TypeText, InputEventKind.ReleaseKey, InputEventKind.ReleasePointer },
             observer.Seen.Select(e => e.Kind));
         Assert.Equal(new Vector2(12.5f, 21), observer.Seen[1].Value);
@@ -83,7 +83,7 @@ public class InputTests
         var (a, b) = (recorded.Input, replayed.Input);
         Assert.Equal(a.PointerPosition, b.PointerPosition);
         Assert.Equal((a.PointerDown, a.PointerHeld, a.PointerUp), (b.PointerDown, b.PointerHeld, b.PointerUp));
-        Assert.Equal((a.GetKeyDown("b"), a.GetKey("b"), a.TypedText, a.KeyboardAxis), (b.GetKeyDown("b"), b.GetKey("b"), b.TypedText, b.KeyboardAxis));
+        Assert.Equal((a.GetKeyDown("b"), a.GetKey("b"), a.TypedText, a.SteerAxis), (b.GetKeyDown("b"), b.GetKey("b"), b.TypedText, b.SteerAxis));
     }
 
     [Fact]

@@ -95,13 +95,13 @@ public class JoystickTests
     }
 
     [Fact]
-    public void KeyboardAxisAndScriptedDirectionDriveTheSameOutput()
+    public void SteerAxisAndScriptedDirectionDriveTheSameOutput()
     {
         var (world, stick, _, _, _) = Scene();
-        world.Input.KeyboardAxis = new Vector2(0, 1);
+        world.Input.SteerAxis = new Vector2(0, 1);
         Near(new Vector2(0, 1), stick.Direction);
 
-        world.Input.KeyboardAxis = Vector2.Zero;
+        world.Input.SteerAxis = Vector2.Zero;
         stick.Direction = new Vector2(3, 4);
         Near(new Vector2(0.6f, 0.8f), stick.Direction);
 

@@ -18,6 +18,8 @@ internal static class MenuPanelBuilder
         var start = UiKit.Fill(world, "Start Button", root.transform);
         UiKit.Image(start, Color.clear, raycast: true);
         start.AddComponent<ButtonClick>().onClick += panels.StartGame;
+        // Enter, Space or the pad's south button start too; the start layer has no outline to wear.
+        start.AddComponent<Navigable>().isDefault = true;
 
         var titleBack = UiKit.Rect(world, "Title Plate", root.transform, new Vector2(0.5f, 0.76f), Vector2.Zero, new Vector2(640f, 190f));
         UiKit.Image(titleBack, UiColors.Ink.WithAlpha(0.55f), 60f);

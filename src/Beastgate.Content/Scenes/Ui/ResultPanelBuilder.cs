@@ -65,6 +65,7 @@ internal static class ResultPanelBuilder
             buttonColor, buttonText, 52, buttonAction);
         // One reload per result: a second tap while the fade runs does nothing.
         button.singleClick = true;
+        UiKit.Navigable(button.gameObject, isDefault: true);
 
         var list = card.AddComponent<AnimationPopupList>();
         foreach (var part in new[] { ribbonGroup, badge, label.gameObject, button.gameObject })

@@ -23,5 +23,7 @@ internal static class UiColors
     public static readonly Color Gold = Hex("#FFC93C");
     public static readonly Color GoldDark = Hex("#D99A00");
     public static readonly Color Grey = Hex("#B9AFC7");
+    /// <summary>The outline of the control that keys or a gamepad have selected: bright on the cards and the dimmed scene alike.</summary>
+    public static readonly Color Focus = Hex("#FFE66D");
     public static readonly Color Shadow = new(0.05f, 0.02f, 0.1f, 0.35f);
 }

@@ -110,6 +110,25 @@ internal static class UiKit
         return button;
     }
 
+    /// <summary>
+    /// Lets keys and a gamepad reach <paramref name="control"/>: it can be selected and pressed
+    /// (Enter, Space, the pad's south button; the number key of <paramref name="shortcut"/>), and
+    /// while selected by them it wears a bright outline.
+    /// </summary>
+    public static Navigable Navigable(GameObject control, int shortcut = 0, bool isDefault = false)
+    {
+        var ring = control.AddComponent<Outline>();
+        ring.effectColor = UiColors.Focus;
+        ring.effectDistance = new Vector2(7f, -7f);
+        ring.useGraphicAlpha = false;
+        ring.enabled = false;
+        var nav = control.AddComponent<Navigable>();
+        nav.shortcut = shortcut;
+        nav.isDefault = isDefault;
+        nav.highlight = ring;
+        return nav;
+    }
+
     /// <summary>An on/off switch: a grey "OFF" face or a green "ON" face, each with its knob on its own side.</summary>
     public static Toggle Switch(World world, string name, Transform parent, Vector2 anchor, Vector2 offset, Action<bool> changed)
     {
