@@ -30,7 +30,7 @@ public sealed class RecorderFrameCostTests : IDisposable
             world.Input.PressPointer(new Vector2(100 + i * 0.37f, 200));
             world.Input.MovePointer(new Vector2(101 + i * 0.37f, 203.5f));
             world.Input.ReleasePointer();
-            world.Input.KeyboardAxis = new Vector2(i % 2, 0.5f);
+            world.Input.SteerAxis = new Vector2(i % 2, 0.5f);
             // Long frames, so that every tenth takes the world's checksum and flushes the file.
             recorder.BeforeStep(0.1f);
             world.Step(0.1f);
