@@ -36,7 +36,21 @@ public sealed class ParticleSystem : Component
     /// <summary>Size at the end of life as a share of the start size.</summary>
     public float endSizeFactor = 1f;
     public float gravityModifier;
-    public int maxParticles = 200;
+    private int _maxParticles = 200;
+
+    /// <summary>
+    /// The most particles alive at once. The pool is made when the size is set, as the system is
+    /// built, so a system built inactive (a pooled meteor's trail) allocates nothing when it first plays.
+    /// </summary>
+    public int maxParticles
+    {
+        get => _maxParticles;
+        set
+        {
+            _maxParticles = value;
+            EnsurePool();
+        }
+    }
     /// <summary>Particles start this far from the object's position, in a random direction (before scale).</summary>
     public float shapeRadius;
     /// <summary>Half-angle in degrees of the cone around the object's forward axis that particles fly in; 180 or more is every direction.</summary>

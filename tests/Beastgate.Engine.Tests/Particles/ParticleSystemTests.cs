@@ -239,4 +239,28 @@ public class ParticleSystemTests
         Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
         Assert.True(ps.particleCount > 0);
     }
+
+    [Fact]
+    public void ASystemBuiltInactiveHasItsPoolBeforeItFirstPlays()
+    {
+        var w = new World();
+        var go = w.CreateObject("meteor");
+        var ps = go.AddComponent<ParticleSystem>();
+        ps.playOnAwake = false;
+        ps.burstCount = 30;
+        ps.maxParticles = 60;
+        go.SetActive(false);
+        // Two systems started before, a frame apart, so that the frame's lists have room for one more.
+        Make(w, p => { p.rateOverTime = 10f; p.maxParticles = 10; }, "smoke");
+        Run(w, 1);
+        Make(w, p => { p.rateOverTime = 10f; p.maxParticles = 10; }, "steam");
+        Run(w, 2);
+        // Its first play, in the middle of a fight, takes nothing from the heap.
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        go.SetActive(true);
+        ps.Play();
+        Run(w, 2);
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.Equal(30, ps.particleCount);
+    }
 }
