@@ -21,10 +21,11 @@ internal sealed class MachineInfo
     {
         var monitor = Raylib.GetCurrentMonitor();
         var scale = Raylib.GetWindowScaleDPI();
+        var rate = Raylib.GetMonitorRefreshRate(monitor);
         return new MachineInfo
         {
             Graphics = GlStrings(),
-            Screen = $"monitor {Raylib.GetMonitorWidth(monitor)} x {Raylib.GetMonitorHeight(monitor)} at {Raylib.GetMonitorRefreshRate(monitor)} Hz, " +
+            Screen = $"monitor {Raylib.GetMonitorWidth(monitor)} x {Raylib.GetMonitorHeight(monitor)} {(rate > 0 ? $"at {rate} Hz" : "(refresh rate not told)")}, " +
                 $"window {Raylib.GetScreenWidth()} x {Raylib.GetScreenHeight()}, scale {scale.X:0.##}",
         };
     }
