@@ -91,6 +91,9 @@ internal sealed class Recording
     /// <summary>The frame at which the last level opened; 0 before any.</summary>
     public int LastLevelFrame { get; private set; }
 
+    /// <summary>Memory the kept lines take: whole chunks, as allocated.</summary>
+    public long Bytes => (long)_chunks.Count * ChunkSize * System.Runtime.CompilerServices.Unsafe.SizeOf<RecordedEvent>();
+
     public RecordedEvent this[int index] => _chunks[index >> ChunkShift][index & (ChunkSize - 1)];
 
     /// <summary>Adds a line; false once the recording is full.</summary>

@@ -68,10 +68,12 @@ public sealed class SoakTests(ITestOutputHelper output) : IDisposable
             var level = LevelSpawnManager.scr!.levelName;
             Assert.Equal(wins + 1, LevelSpawnManager.scr.levelNumber);
             looped |= LevelSpawnManager.scr.loops > 0;
-            var before = GC.GetTotalMemory(forceFullCollection: true);
+            // The run's recording grows with the play by design (bounded, for a crash report or a saved
+            // replay): the game's own memory is what is left beside it.
+            var before = GC.GetTotalMemory(forceFullCollection: true) - _session.Recorder.Recording.Bytes;
             previous.ReloadScene();
             previous = WaitForMenu(previous);
-            var after = GC.GetTotalMemory(forceFullCollection: true);
+            var after = GC.GetTotalMemory(forceFullCollection: true) - _session.Recorder.Recording.Bytes;
             // Buffers sized to the largest level so far (the floor grid, pools) stay with the game, so a
             // level first seen before the loop is measured again on its first visit in the loop.
             var loop = LevelSpawnManager.scr.loops;
