@@ -78,10 +78,51 @@ public sealed class SavedReplayTests : IDisposable
         Assert.Contains($"watch-from {first}", File.ReadAllLines(saved));
     }
 
+    [Fact]
+    public void ThePausePanelsButtonSavesAReplayOfTheLevelInPlay()
+    {
+        var options = new HostOptions { Headless = true, Seed = 3, DataDir = DataDir, RecordFile = Path.Combine(_dir, "played.txt") };
+        var session = GameSession.Start(options, 0, TextWriter.Null, TextWriter.Null, new CanvasDialogService(), new LoggedBrowser(TextWriter.Null));
+        var world = session.World;
+        void Tap(System.Numerics.Vector2 at)
+        {
+            world.Input.PressPointer(at);
+            session.Step(1f / 60f);
+            world.Input.ReleasePointer();
+            session.Step(1f / 60f);
+        }
+        // The menu takes a tap once the boot's fades are over.
+        for (var i = 0; i < 180; i++) session.Step(1f / 60f);
+        Tap(new System.Numerics.Vector2(world.Screen.Width * 0.5f, world.Screen.Height * 0.55f));
+        for (var i = 0; i < 30; i++) session.Step(1f / 60f);
+        Assert.True(SA.IsGame, "the tap did not start the level");
+        world.Input.RequestPause(PauseRequest.Toggle);
+        session.Step(1f / 60f);
+        Assert.True(world.Paused);
+
+        // A tap on the button where the panel shows it, through the input the recording keeps.
+        var button = world.AllObjects.Single(o => o.name == "Save Replay Button" && o.activeInHierarchy).GetComponent<RectTransform>()!.screenRect;
+        Tap(new System.Numerics.Vector2(button.X + button.Width / 2, button.Y + button.Height / 2));
+        var saved = Assert.Single(Directory.GetFiles(DataDir, "replay-*.txt"));
+        Assert.True(world.Paused, "the press landed off the button and resumed the game");
+        var panelStatus = world.AllObjects.Single(o => o.name == "Replay Status" && o.activeInHierarchy).GetComponent<Label>()!;
+        Assert.StartsWith("SAVED: " + Path.GetFileName(saved), panelStatus.text);
+        var opened = session.Recorder.PlayedLevel.Frame;
+        Assert.Contains($"watch-from {opened}", File.ReadAllLines(saved));
+        Assert.True(session.Recorder.Finish(_error));
+
+        // Up to the press, the saved replay is the run --record wrote.
+        var replay = File.ReadAllLines(saved).Where(l => !l.StartsWith("watch-from ", StringComparison.Ordinal)).ToList();
+        var played = File.ReadAllLines(Path.Combine(_dir, "played.txt"));
+        Assert.Equal(played.Take(replay.Count - 1), replay.Take(replay.Count - 1));
+        Assert.True(Program.Run(["--headless", "--replay", saved], _output, _error) == 0, _error.ToString());
+    }
+
     /// <summary>The line under the replay button on the shipped settings panel.</summary>
     private static string Status()
     {
-        var label = GameManager.instance!.World.FindObjectOfType<SaveReplayButton>(includeInactive: true)!.status!;
+        var label = GameManager.instance!.World.AllObjects.Single(o => o.GetComponent<PlayerSettingsPanel>() != null)
+            .GetComponent<SaveReplayButton>()!.status!;
         return label.text;
     }
 }

@@ -8,23 +8,26 @@ namespace Beastgate.Content;
 /// The pause panel and the question before a restart, on a canvas of their own above every other
 /// (the scene's fade included), in the style of the result panels: a card with a ribbon over the
 /// dimmed, still game. The panel's buttons stand in one column under its hint; <see cref="Rows"/>
-/// lists them, and the card grows with the list, so a new button is one more row there.
+/// lists them, and the card grows with the list, so a new button is one more row there. Under
+/// them a line tells where a saved replay went.
 /// </summary>
 internal static class PausePanelBuilder
 {
     private const float CardWidth = 560f;
     private const float RowHeight = 124f;
-    /// <summary>Ribbon and hint above the first row, and the margin under the last.</summary>
-    private const float Top = 210f, Bottom = 56f;
+    /// <summary>Ribbon and hint above the first row, and under the last the saved replay's line and the margin.</summary>
+    private const float Top = 210f, Status = 96f, Bottom = 40f;
 
-    /// <summary>One button of the panel's column: its caption, colour and what it does.</summary>
-    private sealed record Row(string Name, string Caption, Color Color, Action<PauseMenu> Press);
+    /// <summary>One button of the panel's column: its caption (and its size, for a long one), colour and what it does.</summary>
+    private sealed record Row(string Name, string Caption, Color Color, Action<PauseMenu> Press, int CaptionSize = 46);
 
     /// <summary>The panel's buttons, top to bottom; the first is selected first by keys and a gamepad.</summary>
     private static readonly Row[] Rows =
     [
         new("Continue Button", "CONTINUE", UiColors.Green, static m => m.Resume()),
         new("Restart Button", "RESTART", UiColors.Orange, static m => m.AskRestart()),
+        // For a player who wants to send what happened: the run's recording, kept anyway, as a file.
+        new("Save Replay Button", "SAVE A REPLAY\nOF THIS LEVEL", UiColors.Blue, static m => m.panel?.GetComponent<SaveReplayButton>()?.Save(), 32),
     ];
 
     public static PauseMenu Build(World world)
@@ -48,7 +51,7 @@ internal static class PausePanelBuilder
         var root = UiKit.Fill(world, "Pause Panel", parent);
         // A tap anywhere off the buttons resumes, the card included.
         Dim(world, root.transform, menu.Resume);
-        var height = Top + Rows.Length * RowHeight + Bottom;
+        var height = Top + Rows.Length * RowHeight + Status + Bottom;
         var card = Card(world, root.transform, new Vector2(CardWidth, height));
         UiKit.Ribbon(world, card.transform, "PAUSED", UiColors.Purple, 460f);
         UiKit.Text(world, "Hint", card.transform, UiKit.Top, new Vector2(0f, -124f), new Vector2(480f, 50f),
@@ -58,10 +61,13 @@ internal static class PausePanelBuilder
         {
             var row = Rows[i];
             var button = UiKit.Button(world, row.Name, card.transform, UiKit.Top, new Vector2(0f, -Top - RowHeight * 0.5f - i * RowHeight),
-                new Vector2(400f, 100f), row.Color, row.Caption, 46, () => row.Press(menu));
+                new Vector2(400f, 100f), row.Color, row.Caption, row.CaptionSize, () => row.Press(menu));
             UiKit.Navigable(button.gameObject, isDefault: i == 0);
             buttons[i] = button.gameObject;
         }
+        // The saved replay's name and folder, under the buttons; cleared each time the panel opens.
+        root.AddComponent<SaveReplayButton>().status = UiKit.Text(world, "Replay Status", card.transform, UiKit.Top,
+            new Vector2(0f, -Top - Rows.Length * RowHeight - Status * 0.5f + 8f), new Vector2(520f, Status), "", 26, TextType.t4, UiColors.Ink);
         root.SetActive(false);
         return root;
     }
