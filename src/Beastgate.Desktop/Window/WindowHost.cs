@@ -101,6 +101,7 @@ internal static class WindowHost
         // Scripted, bot and replayed runs take no input from the devices, and keep going when another window takes the focus.
         var scripted = options.InputFile != null || options.Autoplay || options.Showcase != null || replay != null;
         var watchFrom = replay == null ? 0 : options.Replay!.Header.WatchFrom;
+        var held = false;
         var stepped = 0;
         var shots = 0;
         var nextShot = 0.0;
@@ -111,7 +112,7 @@ internal static class WindowHost
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
             // A replay's screen is the recorded one; the window is only asked to follow it.
             if (replay == null) world.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            // A replay saved of one level plays the frames before it unseen, a second's worth between drawn frames.
+            // A replay saved of one level plays the frames before it unseen, ten seconds' worth between drawn frames.
             for (var skipped = 0; replay != null && replay.Frames < watchFrom - 1 && !replay.Finished && skipped < 600; skipped++)
             {
                 session.Step(0f);
@@ -121,9 +122,11 @@ internal static class WindowHost
             var dt = FrameClock.Next(Raylib.GetFrameTime(), options.FixedDeltaTime);
             events.Clear();
             if (!scripted) reader.Read(devices, events);
+            // The viewer of a replay holds it still with Esc or P: the game is not told, the frames wait.
+            if (replay != null && (Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsKeyPressed(KeyboardKey.P))) held = !held;
             var began = Stopwatch.GetTimestamp();
             // A paused frame is shown but takes no game time: --frames counts the frames played.
-            if (session.Step(dt, events))
+            if (!held && session.Step(dt, events))
             {
                 renderer.FrameTimes.RecordStep(Stopwatch.GetElapsedTime(began).TotalMilliseconds);
                 startup.AfterStep(world, world.Time.UnscaledDeltaTime);
