@@ -37,11 +37,11 @@ internal static class Host
         }
         catch (Exception e) when (options.CrashReports && Faults.IsUnexpected(e))
         {
-            // A fault before the game's frames began (the hosts report those within them themselves).
+            // A fault outside the game's frames, as it starts or ends (the hosts report those within them themselves).
             var folder = options.DataDir ?? Beastgate.Engine.PlatformInfo.DefaultDataPath();
             var utc = DateTime.UtcNow;
-            var path = Crash.CrashReport.Write(folder, Crash.CrashReport.Text(e, "an exception while the game was starting, and the program stopped", null, null, Crash.MachineInfo.Headless, utc), utc, error);
-            error.WriteLine(path == null ? $"Beastgate: the game could not start: {e.Message}" : $"Beastgate: the game could not start on a fault; a crash report is in {path}");
+            var path = Crash.CrashReport.Write(folder, Crash.CrashReport.Text(e, "an exception outside the game's frames (as it started or ended), and the program stopped", null, null, Crash.MachineInfo.Headless, utc), utc, error);
+            error.WriteLine(path == null ? $"Beastgate: the game stopped on a fault: {e.Message}" : $"Beastgate: the game stopped on a fault; a crash report is in {path}");
             return ExitCodes.Failed;
         }
         finally
