@@ -5,8 +5,9 @@ namespace Beastgate.Bench;
 
 /// <summary>
 /// Runs the benchmarks chosen on the command line (<c>--filter *Physics*</c>, or all), with
-/// <c>--frames N</c> (and <c>--crowd C</c>) the per-frame figures of the load scenario, or with
-/// <c>sweep ...</c> the balance sweep.
+/// <c>--frames N</c> (and <c>--crowd C</c>) the per-frame figures of the load scenario, with
+/// <c>sweep ...</c> the balance sweep, or with <c>--sound [SEED [LEVELS WON]]</c> the measured
+/// clips and an offline mix of a played level.
 /// </summary>
 public static class Program
 {
@@ -25,6 +26,8 @@ public static class Program
             }
             return LoadRun.Run(frames, crowd, Console.Out);
         }
+        if (args.Length >= 1 && args[0] == "--sound")
+            return SoundRun.Run(args.Length > 1 && int.TryParse(args[1], out var seed) ? seed : 3, args.Length > 2 && int.TryParse(args[2], out var saved) ? saved : 0);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

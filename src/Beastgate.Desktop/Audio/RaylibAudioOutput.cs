@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Beastgate.Content;
 using Beastgate.Engine;
 using Raylib_cs;
 
@@ -7,6 +8,8 @@ namespace Beastgate.Desktop;
 /// <summary>
 /// Plays the engine's clips through raylib's audio device. Each clip becomes one sound on first
 /// use, with a few aliases so that starts of the same clip overlap instead of cutting each other.
+/// The device's whole mix passes the game's output gain and <see cref="OutputLimiter"/> on its
+/// way to the speakers, so a pile of sounds never clips.
 /// </summary>
 internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
 {
@@ -15,7 +18,22 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
 
     private readonly Dictionary<AudioClip, Voices> _clips = new(ReferenceEqualityComparer.Instance);
 
+    /// <summary>raylib's device: 48 kHz unless the backend picks otherwise (the limiter's timing is a little off then, its ceiling not).</summary>
+    private const int DeviceRate = 48000;
+    private const int DeviceChannels = 2;
+
+    /// <summary>The limiter on the device's mix; the audio thread runs it, so it lives where that thread finds it.</summary>
+    private static OutputLimiter? limiter;
+
     private RaylibAudioOutput() { }
+
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(System.Runtime.CompilerServices.CallConvCdecl) })]
+    private static void LimitMix(void* buffer, uint frames)
+    {
+        var l = limiter;
+        if (l == null || buffer == null) return;
+        l.Process(new Span<float>(buffer, (int)frames * DeviceChannels));
+    }
 
     /// <summary>Opens the device; without one, writes a single warning and returns silence.</summary>
     public static IAudioOutput Open(TextWriter error, out RaylibAudioOutput? device)
@@ -36,6 +54,9 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
             error.WriteLine("warning: the audio device could not be opened; the game runs silent.");
             return new SilentAudioOutput();
         }
+        // raylib mixes in floats, two channels at the device's rate, and hands each buffer to the processor.
+        limiter = new OutputLimiter(DeviceRate, DeviceChannels) { InputGain = SoundSet.OutputGain };
+        Raylib.AttachAudioMixedProcessor(&LimitMix);
         device = new RaylibAudioOutput();
         return device;
     }
@@ -83,6 +104,8 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     {
         foreach (var voices in _clips.Values) voices.Unload();
         _clips.Clear();
+        Raylib.DetachAudioMixedProcessor(&LimitMix);
+        limiter = null;
         Raylib.CloseAudioDevice();
     }
 

@@ -37,6 +37,9 @@ public static class SoundSynth
 {
     public const int SampleRate = 44100;
 
+    /// <summary>The highest peak a made clip reaches: −1 dBFS, room for the output's resampling.</summary>
+    public static readonly float Ceiling = SoundMeter.Amplitude(-1f);
+
     /// <summary>The frequency of a note counted in semitones from A4 (440 Hz).</summary>
     public static float Note(int semitonesFromA4) => 440f * MathF.Pow(2f, semitonesFromA4 / 12f);
 
@@ -79,7 +82,7 @@ public static class SoundSynth
         return Finish(name, buf);
     }
 
-    /// <summary>Clips laid over each other, each starting at its offset in seconds with its gain; loud sums are softly limited.</summary>
+    /// <summary>Clips laid over each other, each starting at its offset in seconds with its gain; a loud sum is turned down to <see cref="Ceiling"/>.</summary>
     public static AudioClip Mix(string name, params (AudioClip clip, float offset, float gain)[] parts)
     {
         var length = 0;
@@ -115,6 +118,53 @@ public static class SoundSynth
             t += clips[i].length;
         }
         return Mix(name, parts);
+    }
+
+    /// <summary>
+    /// The clip driven into a soft saturation (<paramref name="drive"/> 1 is gentle, 4 is hard):
+    /// denser and louder for its peak, as a short hit that must cut through a crowd wants to be.
+    /// </summary>
+    public static AudioClip Drive(string name, AudioClip clip, float drive)
+    {
+        var src = Resample(clip);
+        var buf = new float[src.Length];
+        var d = MathF.Max(0.01f, drive);
+        var norm = 1f / MathF.Tanh(d);
+        for (var i = 0; i < buf.Length; i++) buf[i] = MathF.Tanh(src[i] * d) * norm;
+        return Finish(name, buf);
+    }
+
+    /// <summary>
+    /// The clip with what lies below <paramref name="hz"/> taken out (a second-order high-pass):
+    /// keeps crashes and booms out of the low rumble where they only muddy the mix.
+    /// </summary>
+    public static AudioClip HighPass(string name, AudioClip clip, float hz)
+    {
+        var buf = Resample(clip);
+        var w = 2 * Math.PI * hz / SampleRate;
+        var alpha = Math.Sin(w) / (2 * 0.7071);
+        var cos = Math.Cos(w);
+        var a0 = 1 + alpha;
+        double b0 = (1 + cos) / 2 / a0, b1 = -(1 + cos) / a0, b2 = b0, a1 = -2 * cos / a0, a2 = (1 - alpha) / a0;
+        double x1 = 0, x2 = 0, y1 = 0, y2 = 0;
+        for (var i = 0; i < buf.Length; i++)
+        {
+            double x = buf[i];
+            var y = b0 * x + b1 * x1 + b2 * x2 - a1 * y1 - a2 * y2;
+            x2 = x1;
+            x1 = x;
+            y2 = y1;
+            y1 = y;
+            buf[i] = (float)y;
+        }
+        return Finish(name, buf);
+    }
+
+    /// <summary>A copy of the clip's samples at the synthesiser's rate.</summary>
+    private static float[] Resample(AudioClip clip)
+    {
+        if (clip.sampleRate == SampleRate) return (float[])clip.samples.Clone();
+        return Mix(clip.name, (clip, 0f, 1f)).samples;
     }
 
     // The game's own sounds: short, soft-edged, and each recognisable in a burst.
@@ -226,21 +276,25 @@ public static class SoundSynth
         _ => rng.Next(),
     };
 
-    /// <summary>Soft limit above 0.9 and short fades at both ends so that clips never click.</summary>
+    /// <summary>
+    /// Short fades at both ends so that clips never click, and a clip that would peak above
+    /// <see cref="Ceiling"/> turned down as a whole to it: a clean change of level, never a
+    /// squashed or clipped wave.
+    /// </summary>
     private static AudioClip Finish(string name, float[] buf)
     {
-        for (var i = 0; i < buf.Length; i++)
-        {
-            var x = buf[i];
-            var a = MathF.Abs(x);
-            if (a > 0.9f) buf[i] = MathF.Sign(x) * (0.9f + 0.1f * MathF.Tanh((a - 0.9f) * 10f));
-        }
         var fade = Math.Min(buf.Length / 2, 64);
         for (var i = 0; i < fade; i++)
         {
             var g = i / (float)fade;
             buf[i] *= g;
             buf[buf.Length - 1 - i] *= g;
+        }
+        var peak = SoundMeter.Peak(buf);
+        if (peak > Ceiling)
+        {
+            var k = Ceiling / peak;
+            for (var i = 0; i < buf.Length; i++) buf[i] *= k;
         }
         return new AudioClip(name, buf, SampleRate);
     }

@@ -13,13 +13,16 @@ public sealed class SoundManager : Component
     {
         Dash = 0, LevelUp = 1, Evolve = 2, Upgrade = 3, BreakBuilding = 4, BreakFence = 5, BreakTree = 6,
         BreakBench = 7, Expolsion = 8, Throw = 9, Nova = 10, Kill = 11, Lightning = 12, Heal = 13,
+        // Feedback the player must hear: being hurt, the end of a level either way, a gate
+        // opening and a pressed button.
+        Hurt = 14, Win = 15, Lose = 16, GateOpen = 17, Button = 18,
     }
 
     /// <summary>Shortest gap between two starts of one type, in seconds of game time.</summary>
     private const float RearmTime = 0.08f;
     /// <summary>Frame times summed in floats fall a hair short of the interval they add up to.</summary>
     private const float TimeSlack = 1e-5f;
-    private const int TypeCount = 14;
+    private const int TypeCount = 19;
 
     private static SoundManager? scr;
 
@@ -28,6 +31,11 @@ public sealed class SoundManager : Component
     private int soundCounts;
     private Sounds? currentSound;
     private readonly int[] starts = new int[TypeCount];
+    /// <summary>
+    /// Picks the variants. Its own source, not the world's: which clip sounds never changes how a
+    /// seeded game plays, and a sound added to the game does not reshuffle its randomness.
+    /// </summary>
+    private readonly GameRandom variants = new(0x50D);
 
     /// <summary>The sounds of one type: its source, its variants and its throttle.</summary>
     public sealed class Sounds
@@ -91,7 +99,7 @@ public sealed class SoundManager : Component
         s.canPlay = false;
         if (s.audioClip.Length == 0) return;
         s.audioSource.pitch = pitch;
-        var clip = s.audioClip[m.World.Random.Range(0, s.audioClip.Length)];
+        var clip = s.audioClip[m.variants.Range(0, s.audioClip.Length)];
         s.audioSource.PlayOneShot(clip, volume);
         var k = (int)sound;
         if (k is >= 0 and < TypeCount) m.starts[k]++;

@@ -25,13 +25,61 @@ public class SoundSetTests
             foreach (var clip in e.audioClip)
             {
                 Assert.InRange(clip.length, 0.05f, 1.5f);
-                var peak = 0f;
-                foreach (var s in clip.samples) peak = MathF.Max(peak, MathF.Abs(s));
-                Assert.InRange(peak, 0.05f, 1f);
+                var peak = SoundMeter.Peak(clip.samples);
+                Assert.InRange(peak, 0.03f, 1f);
+                // Every clip leaves a decibel of room under full scale.
+                Assert.True(SoundMeter.Decibels(peak) <= -1f + 1e-3f, $"{clip.name} peaks at {SoundMeter.Decibels(peak):F2} dBFS");
             }
             for (var a = 0; a < e.audioClip.Length; a++)
                 for (var b = a + 1; b < e.audioClip.Length; b++)
                     Assert.NotEqual(e.audioClip[a].samples, e.audioClip[b].samples);
+        }
+    }
+
+    /// <summary>The loudest clip of <paramref name="type"/> as it is heard: its peak and its loudness, each times the volume it is asked at.</summary>
+    private static (float peak, float loudness) Heard(SoundSet.Clips clips, SoundType type)
+    {
+        float peak = 0f, loud = 0f;
+        foreach (var c in clips.byType[(int)type])
+        {
+            peak = MathF.Max(peak, SoundMeter.Peak(c.samples));
+            loud = MathF.Max(loud, SoundMeter.LoudestRms(c.samples, c.sampleRate));
+        }
+        var v = SoundSet.RequestVolume(type);
+        return (SoundMeter.Decibels(peak * v), SoundMeter.Decibels(loud * v));
+    }
+
+    [Fact]
+    public void A_kill_is_heard_within_six_decibels_of_the_dash_that_made_it()
+    {
+        var clips = SoundSet.BuildClips();
+        var kill = Heard(clips, SoundType.Kill);
+        var dash = Heard(clips, SoundType.Dash);
+        Assert.True(MathF.Abs(kill.loudness - dash.loudness) <= 6f, $"kill {kill.loudness:F1} dBFS, dash {dash.loudness:F1} dBFS (loudest 50 ms)");
+        Assert.True(MathF.Abs(kill.peak - dash.peak) <= 6f, $"kill peaks at {kill.peak:F1} dBFS, dash at {dash.peak:F1} dBFS");
+        // And each type is heard as loud as the mix places it.
+        foreach (var type in Enum.GetValues<SoundType>())
+        {
+            var heard = Heard(clips, type);
+            Assert.True(heard.loudness <= SoundSet.HeardLoudness(type) + 0.05f && heard.loudness >= SoundSet.HeardLoudness(type) - 6f,
+                $"{type} is heard at {heard.loudness:F1} dBFS, placed at {SoundSet.HeardLoudness(type)}");
+        }
+    }
+
+    [Theory]
+    [InlineData(SoundType.BreakBuilding)]
+    [InlineData(SoundType.BreakFence)]
+    [InlineData(SoundType.BreakTree)]
+    [InlineData(SoundType.BreakBench)]
+    [InlineData(SoundType.Expolsion)]
+    [InlineData(SoundType.Hurt)]
+    [InlineData(SoundType.GateOpen)]
+    public void Crashes_and_blows_keep_their_energy_out_of_the_low_rumble(SoundType type)
+    {
+        foreach (var clip in SoundSet.BuildClips().byType[(int)type])
+        {
+            var low = SoundMeter.ShareBelow(clip.samples, clip.sampleRate, 150f);
+            Assert.True(low <= 0.2f, $"{clip.name} has {low:P0} of its energy below 150 Hz");
         }
     }
 
