@@ -27,7 +27,7 @@ public sealed class GateModel
     public BoxCollider Trigger { get; }
     /// <summary>The "POWER N" sign in the doorway.</summary>
     public Label Sign { get; }
-    /// <summary>Bars and a solid wall across the corridor while the gate is closed; opening hides it.</summary>
+    /// <summary>The painted door and its solid wall across the corridor while the gate is closed; opening sinks it.</summary>
     public GameObject Door { get; }
     /// <summary>Lights on the arch, shown once the gate is open.</summary>
     public GameObject OpenGlow { get; }
@@ -35,12 +35,8 @@ public sealed class GateModel
     /// <summary>The finish gate of the level.</summary>
     public bool Last { get; }
 
-    /// <summary>What the level wires to the gate's unlock: the door opens and the arch lights up.</summary>
-    public void Open()
-    {
-        Door.SetActive(false);
-        OpenGlow.SetActive(true);
-    }
+    /// <summary>What the level wires to the gate's unlock: the door sinks and the arch lights up.</summary>
+    public void Open() => Root.GetComponent<GateDoor>()!.Open();
 
     /// <summary>
     /// What the level wires to the gate's passage: the trigger leaves play, so one passage counts
@@ -75,29 +71,28 @@ public static class GateModels
 {
     public const string PortalTag = "Portal";
 
+    /// <summary>How high the closed door stands: higher than the monster, low enough that the camera sees over it.</summary>
+    public const float DoorHeight = 6f;
+
     /// <param name="halfWidth">Half the width the gate closes: the corridor and its sidewalks.</param>
     public static GateModel Gate(World world, Transform parent, Design design, float z, float halfWidth, int needLevel, bool last)
     {
         var root = ModelKit.Node(world, parent, last ? "FinishGate" : "Gate", new Vector3(0, 0, z));
         var trigger = ModelKit.Trigger(root, new Vector3(0, 3f, 0), new Vector3(halfWidth * 2, 6f, 3f));
         var city = design == Design.City;
-        var pillar = city ? (last ? Palette.Gold : Palette.Eye) : (last ? Palette.Gold : Palette.StoneDark);
+        var pillar = last ? Palette.Gold : city ? Palette.Eye : Palette.StoneDark;
         // Low enough that the follow camera, looking down steeply, sees the arch as it comes near.
-        var height = 7f + halfWidth * 0.05f;
+        var height = 8f + halfWidth * 0.05f;
 
         for (var s = -1; s <= 1; s += 2)
         {
-            var px = s * (halfWidth + 1.5f);
-            ModelKit.Box(world, root.transform, s < 0 ? "PillarL" : "PillarR", new Vector3(px, height / 2, 0), new Vector3(3f, height, 3f), pillar);
-            ModelKit.Box(world, root.transform, s < 0 ? "CapL" : "CapR", new Vector3(px, height + 0.5f, 0), new Vector3(3.8f, 1f, 3.8f), ModelKit.Shade(pillar, -0.2f));
-            var orb = ModelKit.Glow(world, root.transform, s < 0 ? "OrbL" : "OrbR", PrimitiveShape.Sphere, new Vector3(px, height + 1.9f, 0), new Vector3(1.8f), city ? Palette.Gate : Palette.Torch, 1.2f);
+            var px = s * (halfWidth + 2f);
+            ModelKit.Box(world, root.transform, s < 0 ? "PillarL" : "PillarR", new Vector3(px, height / 2, 0), new Vector3(4f, height, 4f), pillar);
+            ModelKit.Box(world, root.transform, s < 0 ? "BandL" : "BandR", new Vector3(px, height * 0.55f, 0), new Vector3(4.3f, 0.8f, 4.3f), last ? Palette.Satan : Palette.GateLocked);
+            ModelKit.Box(world, root.transform, s < 0 ? "CapL" : "CapR", new Vector3(px, height + 0.6f, 0), new Vector3(5f, 1.2f, 5f), ModelKit.Shade(pillar, -0.2f));
+            var orb = ModelKit.Glow(world, root.transform, s < 0 ? "OrbL" : "OrbR", PrimitiveShape.Sphere, new Vector3(px, height + 2.2f, 0), new Vector3(2.2f), city ? Palette.Gate : Palette.Torch, 1.2f);
             orb.castShadow = false;
         }
-        // No beam over the corridor: the follow camera looks down from behind the monster, and a
-        // beam would hide it just as it walks through.
-        // The sign hangs in the doorway at eye height, where the camera sees it long before the arch.
-        var sign = ModelKit.Sign(world, root.transform, "Sign", new Vector3(0, 3.2f, -1.6f), new Vector2(420, 120),
-            last ? Palette.Gold.WithAlpha(0.95f) : new Color(0.1f, 0.1f, 0.18f, 0.85f), "POWER " + needLevel);
         // A painted band on the ground before the gate marks where the stage ends.
         for (var i = 0; i < (int)(halfWidth * 2 / 2f); i++)
         {
@@ -107,31 +102,111 @@ public static class GateModels
             stripe.castShadow = false;
         }
 
-        // The door: glowing bars and a solid wall that holds the player back until the gate opens.
+        // The door: a solid painted wall across the whole way, with its need in big letters; it
+        // reads as shut from the far end of the stage and holds the player back until it opens.
         var door = ModelKit.Node(world, root.transform, "Door");
-        ModelKit.Solid(door, new Vector3(0, 3f, 0), new Vector3(halfWidth * 2, 6f, 1f));
-        var bars = (int)(halfWidth / 2.5f);
-        for (var i = 0; i <= bars; i++)
+        var block = ModelKit.Solid(door, new Vector3(0, 3f, 0), new Vector3(halfWidth * 2, 6f, 1f));
+        var panel = last ? Palette.Gold : Palette.GateLocked;
+        var dark = ModelKit.Shade(panel, -0.45f);
+        ModelKit.Box(world, door.transform, "Panel", new Vector3(0, DoorHeight / 2, 0), new Vector3(halfWidth * 2, DoorHeight, 0.8f), panel);
+        ModelKit.Box(world, door.transform, "Top", new Vector3(0, DoorHeight - 0.3f, -0.15f), new Vector3(halfWidth * 2, 0.6f, 0.8f), dark);
+        // Hazard stripes along the foot of the door, and studs that say "heavy" from afar.
+        var count = (int)(halfWidth * 2 / 1.6f);
+        for (var i = 0; i < count; i++)
         {
-            var x = -halfWidth + i * (2 * halfWidth / bars);
-            var bar = ModelKit.Glow(world, door.transform, "Bar" + i, PrimitiveShape.Cylinder, new Vector3(x, (height - 2f) / 2, 0), new Vector3(0.35f, (height - 2f) / 2, 0.35f), last ? Palette.Gate : Palette.GateLocked, 0.9f);
-            bar.castShadow = false;
+            var x = -halfWidth + 0.8f + i * 1.6f;
+            ModelKit.Box(world, door.transform, "Hazard" + i, new Vector3(x, 0.5f, -0.45f), new Vector3(0.8f, 1f, 0.1f), i % 2 == 0 ? Palette.Pupil : Palette.Gold).castShadow = false;
         }
-        ModelKit.Glow(world, door.transform, "Rail", PrimitiveShape.Cube, new Vector3(0, 1.2f, 0), new Vector3(halfWidth * 2, 0.3f, 0.3f), last ? Palette.Gate : Palette.GateLocked, 0.9f).castShadow = false;
+        for (var x = -halfWidth + 3f; x < halfWidth - 2f; x += 4f)
+            ModelKit.Box(world, door.transform, "Rib", new Vector3(x, DoorHeight / 2 + 0.5f, -0.5f), new Vector3(0.5f, DoorHeight - 2f, 0.25f), dark).castShadow = false;
+        if (last) Checker(world, door.transform, halfWidth);
+
+        // The sign across the middle of the door, leaning back towards the camera that looks down on it.
+        var signWidth = MathF.Min(halfWidth * 2f - 4f, 17f);
+        var sign = ModelKit.Sign(world, door.transform, "Sign", new Vector3(0, DoorHeight * 0.55f, -0.8f), new Vector2(signWidth * 100f, 330f),
+            new Color(0.1f, 0.07f, 0.16f, 0.94f), "POWER " + needLevel);
+        sign.transform.parent!.localRotation = ModelKit.Euler(25f, 0f, 0f);
+        sign.color = Palette.Gate;
+        sign.fontSize = 240f;
+        KeepClear(sign);
+        var lockIcon = ModelKit.Node(world, door.transform, "Lock", new Vector3(-signWidth / 2 - 1.6f, DoorHeight * 0.55f, -0.7f));
+        Padlock(world, lockIcon.transform);
+        var lockIcon2 = ModelKit.Node(world, door.transform, "Lock2", new Vector3(signWidth / 2 + 1.6f, DoorHeight * 0.55f, -0.7f));
+        Padlock(world, lockIcon2.transform);
+        if (last)
+        {
+            var finish = ModelKit.Sign(world, door.transform, "Finish", new Vector3(0, DoorHeight + 1.3f, -0.5f), new Vector2(900f, 200f),
+                Palette.Pupil.WithAlpha(0.9f), "FINISH");
+            finish.transform.parent!.localRotation = ModelKit.Euler(25f, 0f, 0f);
+            finish.color = Palette.Gold;
+            KeepClear(finish);
+        }
 
         var glow = ModelKit.Node(world, root.transform, "OpenGlow");
         for (var sx = -1; sx <= 1; sx += 2)
-            ModelKit.Glow(world, glow.transform, sx < 0 ? "BeaconL" : "BeaconR", PrimitiveShape.Cylinder, new Vector3(sx * (halfWidth + 1.5f), height + 3.5f, 0), new Vector3(0.8f, 2f, 0.8f), Palette.Gate, 1.8f).lit = false;
+            ModelKit.Glow(world, glow.transform, sx < 0 ? "BeaconL" : "BeaconR", PrimitiveShape.Cylinder, new Vector3(sx * (halfWidth + 2f), height + 4f, 0), new Vector3(1f, 2.4f, 1f), Palette.Gate, 1.8f).lit = false;
         ModelKit.Glow(world, glow.transform, "Threshold", PrimitiveShape.Cube, new Vector3(0, 0.05f, 0), new Vector3(halfWidth * 2, 0.06f, 2.5f), Palette.Gate.WithAlpha(0.6f), 1.2f).lit = false;
         glow.SetActive(false);
+
+        var dust = ModelKit.Particles(world, root.transform, "Dust", new Vector3(0, 0.3f, -0.8f), new Color(0.75f, 0.7f, 0.62f, 0.85f));
+        dust.endColor = new Color(0.8f, 0.76f, 0.7f, 0f);
+        dust.loop = false;
+        dust.duration = 0.8f;
+        dust.burstCount = 50;
+        dust.rateOverTime = 40f;
+        dust.startLifetime = 1.3f;
+        dust.startSpeed = 3f;
+        dust.startSize = 1.4f;
+        dust.endSizeFactor = 2.2f;
+        dust.shapeRadius = halfWidth * 0.7f;
+        dust.coneAngle = 60f;
+        dust.maxParticles = 90;
+        dust.transform.localRotation = Transform.LookRotation(Vector3.UnitY, -Vector3.UnitZ);
+
+        var opener = root.AddComponent<GateDoor>();
+        opener.door = door.transform;
+        opener.block = block;
+        opener.openGlow = glow;
+        opener.dust = dust;
+        opener.depth = DoorHeight + 2f;
 
         var script = root.AddComponent<NextStage>();
         script.needLevel = needLevel;
         script.txt = sign;
         var gate = new GateModel(script, trigger, sign, door, glow, needLevel, last);
-        script.onUnlock += gate.Open;
+        script.onUnlock += opener.Open;
         script.onEnter += gate.Passed;
         return gate;
+    }
+
+    /// <summary>The sign's canvas fades while it lies under a piece of the HUD on the screen.</summary>
+    private static void KeepClear(Label sign)
+    {
+        var canvas = sign.transform.parent!.gameObject;
+        var keep = canvas.AddComponent<KeepClearOfHud>();
+        keep.sign = canvas.GetComponent<RectTransform>();
+        keep.group = canvas.AddComponent<CanvasGroup>();
+    }
+
+    /// <summary>A padlock: a shackle over a body with a keyhole.</summary>
+    private static void Padlock(World world, Transform at)
+    {
+        ModelKit.Part(world, at, "Shackle", PrimitiveShape.Cylinder, new Vector3(0, 0.9f, 0), new Vector3(1.3f, 0.25f, 1.3f), Palette.Metal, ModelKit.Euler(90, 0, 0)).castShadow = false;
+        ModelKit.Box(world, at, "Hole", new Vector3(0, 0.9f, -0.05f), new Vector3(0.7f, 0.7f, 0.3f), Palette.GateLocked).castShadow = false;
+        ModelKit.Box(world, at, "Body", new Vector3(0, 0f, 0), new Vector3(1.8f, 1.5f, 0.4f), Palette.Gold).castShadow = false;
+        ModelKit.Box(world, at, "Key", new Vector3(0, -0.05f, -0.22f), new Vector3(0.25f, 0.6f, 0.05f), Palette.Pupil).castShadow = false;
+    }
+
+    /// <summary>Black and white squares over the finish door.</summary>
+    private static void Checker(World world, Transform door, float halfWidth)
+    {
+        const float size = 1.2f;
+        for (var row = 0; row < 2; row++)
+            for (var x = -halfWidth + size / 2; x < halfWidth; x += size)
+            {
+                var dark = (((int)((x + halfWidth) / size) + row) & 1) == 0;
+                ModelKit.Box(world, door, "Check", new Vector3(x, DoorHeight - 1.4f - row * size, -0.42f), new Vector3(size, size, 0.05f), dark ? Palette.Pupil : Palette.Eye).castShadow = false;
+            }
     }
 
     public static PortalModel Portal(World world, Transform parent, MonsterType kind, Vector3 position)
@@ -140,7 +215,7 @@ public static class GateModels
         var satan = kind == MonsterType.Satan;
         var color = satan ? Palette.Satan : Palette.Medusa;
         var dark = satan ? Palette.SatanDark : Palette.MedusaDark;
-        const float radius = 3.2f;
+        const float radius = 2.7f;
         const int segments = 20;
 
         ModelKit.Part(world, root.transform, "Pedestal", PrimitiveShape.Cylinder, new Vector3(0, 0.25f, 0), new Vector3(radius * 2.2f, 0.25f, radius * 1.2f), Palette.StoneLight);
@@ -162,6 +237,26 @@ public static class GateModels
             disc.lit = false;
         }
         Emblem(world, ring.transform, kind, radius);
+
+        // What the portal gives, before the player walks in: the monster itself turning on the
+        // pedestal in front of the ring, and its name on a plate at the pedestal's foot.
+        var statue = ModelKit.Node(world, root.transform, "Statue", new Vector3(0, 0.5f, -1.2f));
+        var model = MonsterModels.Build(world, statue.transform, kind, 0);
+        model.Root.transform.localScale = new Vector3(1.15f);
+        model.Animator.runtimeAnimatorController = Controllers.Monster;
+        foreach (var strand in model.Hair)
+        {
+            var hair = strand.GetComponent<Animator>();
+            if (hair != null) hair.runtimeAnimatorController = Controllers.Hair;
+        }
+        var spin = statue.AddComponent<Spin>();
+        spin.speed = 50f;
+        spin.bob = 0.15f;
+        var name = ModelKit.Sign(world, root.transform, "Name", new Vector3(0, 0.35f, -radius * 1.3f - 0.4f), new Vector2(470f, 140f),
+            dark.WithAlpha(0.95f), satan ? "SATAN" : "MEDUSA");
+        name.transform.parent!.localRotation = ModelKit.Euler(55f, 0f, 0f);
+        name.color = Palette.Eye;
+        KeepClear(name);
 
         var trigger = ModelKit.Trigger(root, new Vector3(0, radius, 0), new Vector3(radius * 1.6f, radius * 2, 2.5f));
         root.tag = PortalTag;

@@ -109,6 +109,7 @@ public static class LevelBuilder
         Ground(world, stagesRoot, data.stages[^1].halfWidth + Verge + 30f, z, z + 40f + Beyond);
         Bounds(world, stagesRoot, data.stages[^1].halfWidth + Verge, z, z + 40f);
         EndWall(world, stagesRoot, data.stages[^1].halfWidth + Verge, z + 40f);
+        FinishModels.Build(world, stagesRoot, data.stages[^1].halfWidth + Verge, z, 40f);
 
         var portalsRoot = ModelKit.Node(world, root.transform, "Portals").transform;
         var row0 = data.portals;

@@ -155,11 +155,20 @@ public class LevelSetsTests
         Assert.Equal("POWER " + gate.needLevel, gate.txt!.text);
         Assert.True(door.activeSelf);
 
+        var wall = door.GetComponent<BoxCollider>()!;
         gate.Unlock(gate.needLevel - 2);
         Assert.True(door.activeSelf);
+        Assert.True(wall.enabled);
         gate.Unlock(gate.needLevel - 1);
-        Assert.False(door.activeSelf);
+        // The way is free at once; the door sinks out of sight over a second, and later unlocks change nothing.
+        Assert.False(wall.enabled);
         Assert.True(gate.transform.Find("OpenGlow")!.gameObject.activeSelf);
+        var top = door.transform.position.Y;
+        for (var i = 0; i < 40; i++) world.Step(1f / 60f);
+        Assert.True(door.transform.position.Y < top - 1f, "the door sinks");
+        gate.Unlock(gate.needLevel);
+        for (var i = 0; i < 30; i++) world.Step(1f / 60f);
+        Assert.False(door.activeSelf);
     }
 
     [Fact]
