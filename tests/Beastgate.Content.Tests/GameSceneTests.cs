@@ -139,7 +139,7 @@ public sealed class GameSceneTests : IDisposable
         world.Step(Dt);
         Assert.Equal(new[] { card, PanelType.coins }, ActivePanels().OrderBy(k => k).ToArray());
 
-        // The card's parts appear one after another: the ribbon at once, the button last.
+        // The card's parts appear one after another: the ribbon at once, the button last (the fifth, half a second in).
         var root = PanelManager.manager!.allPanels.First(p => p.panelType == card).transform;
         var cardRoot = root.Find("Card")!;
         var ribbon = cardRoot.Find("Ribbon Group")!.gameObject;
@@ -147,6 +147,8 @@ public sealed class GameSceneTests : IDisposable
         Assert.True(ribbon.activeSelf);
         Assert.False(button.activeSelf);
         for (var i = 0; i < 24; i++) world.Step(Dt);
+        Assert.False(button.activeSelf);
+        for (var i = 0; i < 8; i++) world.Step(Dt);
         Assert.True(button.activeSelf);
         Assert.Equal(line, cardRoot.Find("Level Line")!.gameObject.GetComponent<Label>()!.text);
 

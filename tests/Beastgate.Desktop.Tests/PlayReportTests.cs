@@ -47,7 +47,7 @@ public sealed class PlayReportTests : IDisposable
             // Drag up and left into the Satan portal; the first offer pauses the game.
             "3.5 down 0.5 0.7", "3.6 move 0.43 0.6", "7.0 up",
             // The middle card is the nova; then a touch resumes and the level runs on.
-            "8.0 down 0.5 0.5", "8.05 up", "8.6 down 0.5 0.9", "8.65 up",
+            "8.0 down 0.5 0.62", "8.05 up", "8.6 down 0.5 0.9", "8.65 up",
         ]);
         var r = Run("--frames", "900", "--input", script, "--seed", "3");
         Assert.Equal("Satan", r.GetProperty("player").GetProperty("monster").GetString());

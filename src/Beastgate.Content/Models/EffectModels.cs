@@ -107,6 +107,69 @@ public static class EffectModels
         return light;
     }
 
+    /// <summary>The monster bursting apart where it fell: a fast spray of its colour.</summary>
+    public static ParticleSystem DeathBurst(World world, Transform parent, Color color)
+    {
+        var ps = ModelKit.Particles(world, parent, "DeathBurst", Vector3.Zero, color);
+        ps.endColor = Palette.Pupil.WithAlpha(0.8f);
+        ps.loop = false;
+        ps.duration = 0.3f;
+        ps.burstCount = 70;
+        ps.rateOverTime = 0f;
+        ps.startLifetime = 1.1f;
+        ps.startSpeed = 9f;
+        ps.startSize = 0.55f;
+        ps.endSizeFactor = 0.2f;
+        ps.gravityModifier = 1.2f;
+        ps.coneAngle = 180f;
+        ps.maxParticles = 80;
+        return ps;
+    }
+
+    /// <summary>The slow grey cloud the fallen monster leaves.</summary>
+    public static ParticleSystem DeathSmoke(World world, Transform parent)
+    {
+        var ps = ModelKit.Particles(world, parent, "DeathSmoke", Vector3.Zero, new Color(0.35f, 0.33f, 0.4f, 0.85f));
+        ps.endColor = new Color(0.6f, 0.58f, 0.65f, 0f);
+        ps.loop = false;
+        ps.duration = 0.5f;
+        ps.burstCount = 24;
+        ps.rateOverTime = 20f;
+        ps.startLifetime = 1.6f;
+        ps.startSpeed = 2.2f;
+        ps.startSize = 1.6f;
+        ps.endSizeFactor = 2.4f;
+        ps.shapeRadius = 0.8f;
+        ps.gravityModifier = -0.15f;
+        ps.coneAngle = 180f;
+        ps.maxParticles = 40;
+        return ps;
+    }
+
+    /// <summary>Confetti at the finish: three colours thrown up and drifting down; playing the first plays all.</summary>
+    public static ParticleSystem Confetti(World world, Transform parent)
+    {
+        ParticleSystem? first = null;
+        foreach (var color in new[] { Palette.Gold, Palette.Satan, Palette.Medusa, Palette.Plain })
+        {
+            var ps = ModelKit.Particles(world, first == null ? parent : first.transform, "Confetti", Vector3.Zero, color);
+            ps.loop = false;
+            ps.duration = 0.4f;
+            ps.burstCount = 30;
+            ps.rateOverTime = 20f;
+            ps.startLifetime = 2.2f;
+            ps.startSpeed = 11f;
+            ps.startSize = 0.35f;
+            ps.coneAngle = 40f;
+            ps.gravityModifier = 0.55f;
+            ps.maxParticles = 50;
+            // Thrown upwards: the cone opens around the object's forward axis.
+            if (first == null) ps.transform.localRotation = Transform.LookRotation(Vector3.UnitY, Vector3.UnitZ);
+            first ??= ps;
+        }
+        return first!;
+    }
+
     /// <summary>Stone dust when an enemy breaks into pieces.</summary>
     public static ParticleSystem StoneDust(World world, Transform parent)
     {

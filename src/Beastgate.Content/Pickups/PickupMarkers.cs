@@ -50,6 +50,9 @@ internal static class PickupMarkers
         marker.worldOffset = offset;
         marker.arrow = pivot.GetComponent<RectTransform>();
         marker.edgeMargin = 70f;
+        // Clear of the HUD: the counters and the power bar at the top, the power-up rows at the bottom.
+        marker.topInset = HudLayout.TopBand - 70f + Size * 0.5f;
+        marker.bottomInset = HudLayout.BottomBand - 70f + Size * 0.5f;
         return (marker, go.transform);
     }
 

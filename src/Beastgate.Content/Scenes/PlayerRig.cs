@@ -88,12 +88,20 @@ internal static class PlayerRig
         forward.tr = guide.transform;
         guide.SetActive(false);
 
+        // Stands apart from the player, whose object is hidden when it falls.
+        var finale = world.CreateObject("Level Finale").AddComponent<LevelFinale>();
+        finale.deathBurst = EffectModels.DeathBurst(world, finale.transform, Palette.Plain);
+        finale.deathSmoke = EffectModels.DeathSmoke(world, finale.transform);
+        finale.winBurst = EffectModels.Confetti(world, finale.transform);
+        finale.kindColors = new[] { Palette.Plain, Palette.Satan, Palette.Medusa };
+
         gm.trForward = guide.transform;
         gm.levelBar = hudParts.LevelBar;
         gm.powerUpDisplay = hudParts.Display;
         gm.tutPick = hudParts.PortalHint;
         gm.upgradeFade = hudParts.UpgradeHint;
         if (gm.powerUpManager != null) gm.powerUpManager.buttons = hudParts.Buttons;
+        hudParts.Frame.manager = gm.powerUpManager;
         if (gm.enemyManager != null) gm.enemyManager.enemyTypes = EnemyTemplates.Pools(world);
     }
 

@@ -8,8 +8,9 @@ namespace Beastgate.Content;
 internal static class HudEffects
 {
     private static readonly Color DamageColor = Color.FromHex("#FFE14D") ?? Color.yellow;
-    private static readonly Color HealthBack = new(0.12f, 0.06f, 0.16f, 0.85f);
+    private static readonly Color HealthBack = new(0.12f, 0.06f, 0.16f, 0.95f);
     private static readonly Color HealthFill = Color.FromHex("#3DDC84") ?? Color.green;
+    private static readonly Color HealthTrail = new(1f, 0.95f, 0.8f, 0.9f);
 
     /// <summary>A number over an enemy, hidden until its first hit.</summary>
     public static DamageText DamageNumber(World world, Transform enemy, Vector3 localPosition)
@@ -29,27 +30,50 @@ internal static class HudEffects
         return number;
     }
 
-    /// <summary>The bar over the monster: a dark track with the green health fill.</summary>
+    /// <summary>
+    /// The bar over the monster: a white frame round a dark track, the pale trail of what was just
+    /// lost and the fill, which turns from green to red as health falls (and beats when low).
+    /// </summary>
     public static HealthBar HealthBar(World world, Transform player)
     {
-        var go = WorldCanvas(world, "HealthBar", player, 3, new Vector2(170f, 26f));
-        var back = go.AddComponent<Image>();
-        back.color = HealthBack;
-        back.cornerRadius = 13f;
-        back.raycastTarget = false;
-        var fillGo = world.CreateObject("Fill", go.transform);
-        var rect = fillGo.AddComponent<RectTransform>();
-        rect.Stretch();
-        rect.sizeDelta = new Vector2(-8f, -8f);
-        var fill = fillGo.AddComponent<Image>();
-        fill.color = HealthFill;
-        fill.cornerRadius = 9f;
+        var go = WorldCanvas(world, "HealthBar", player, 3, new Vector2(250f, 40f));
+        var frame = go.AddComponent<Image>();
+        frame.color = Color.white;
+        frame.cornerRadius = 20f;
+        frame.raycastTarget = false;
+        var shadow = go.AddComponent<Shadow>();
+        shadow.effectColor = new Color(0f, 0f, 0f, 0.35f);
+        shadow.effectDistance = new Vector2(0f, -4f);
+        var track = Inset(world, go.transform, "Track", 5f, HealthBack, 15f);
+        var trail = Inset(world, go.transform, "Trail", 8f, HealthTrail, 12f);
+        trail.type = ImageType.Filled;
+        trail.fillMethod = FillMethod.Horizontal;
+        _ = track;
+        var fill = Inset(world, go.transform, "Fill", 8f, HealthFill, 12f);
         fill.type = ImageType.Filled;
         fill.fillMethod = FillMethod.Horizontal;
-        fill.raycastTarget = false;
         var bar = go.AddComponent<HealthBar>();
         bar.fill = fill;
+        // A gate's sign fades rather than slide under the monster's health.
+        go.AddComponent<HudZone>();
+        var look = go.AddComponent<HealthBarLook>();
+        look.fill = fill;
+        look.trail = trail;
+        look.body = go.transform;
         return bar;
+    }
+
+    private static Image Inset(World world, Transform parent, string name, float inset, Color color, float radius)
+    {
+        var child = world.CreateObject(name, parent);
+        var rect = child.AddComponent<RectTransform>();
+        rect.Stretch();
+        rect.sizeDelta = new Vector2(-2f * inset, -2f * inset);
+        var image = child.AddComponent<Image>();
+        image.color = color;
+        image.cornerRadius = radius;
+        image.raycastTarget = false;
+        return image;
     }
 
     /// <summary>A small canvas standing in the world under <paramref name="parent"/>, <paramref name="size"/> layout units across at 0.012 world units each.</summary>

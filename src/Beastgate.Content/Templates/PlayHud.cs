@@ -13,6 +13,7 @@ internal sealed class PlayHudParts
     public UpgradeButton[] Buttons = System.Array.Empty<UpgradeButton>();
     public GameObject PortalHint = null!;
     public FadeObject UpgradeHint = null!;
+    public OfferFrame Frame = null!;
 }
 
 /// <summary>
@@ -22,20 +23,23 @@ internal sealed class PlayHudParts
 /// </summary>
 internal static class PlayHud
 {
-    private static readonly Sprite BlueCard = Solid("offer-blue", UiColors.Blue);
-    private static readonly Sprite RedCard = Solid("offer-red", UiColors.Red);
+    private static readonly Sprite BlueCard = Solid("offer-blue", UiColors.CardBlue);
+    private static readonly Sprite RedCard = Solid("offer-red", UiColors.CardRed);
 
     public static PlayHudParts Build(World world, HudCanvas hud)
     {
         var parts = new PlayHudParts();
         var panel = hud.GamePanel;
+        EdgeFlash(world, panel);
         parts.Joystick = Stick(world, panel);
         parts.LevelBar = LevelBar(world, panel);
         parts.Display = Display(world, panel);
         parts.PortalHint = PortalHint(world, panel);
-        Prompt(world, panel);
+        var prompt = Prompt(world, panel);
+        var frame = OfferFrame(world, panel, prompt);
         parts.UpgradeHint = UpgradeHint(world, panel);
         parts.Buttons = Offer(world, panel);
+        parts.Frame = frame;
         Feedback(world, hud.SafeArea);
         return parts;
     }
@@ -44,6 +48,39 @@ internal static class PlayHud
     {
         uint v = ((uint)(c.r * 255) << 24) | ((uint)(c.g * 255) << 16) | ((uint)(c.b * 255) << 8) | 0xFF;
         return new Sprite(name, 1, 1, new[] { v });
+    }
+
+    /// <summary>
+    /// The red edge of the screen that flashes at a hit and beats at low health; under every other
+    /// piece of the HUD, over the level.
+    /// </summary>
+    private static void EdgeFlash(World world, Transform panel)
+    {
+        var edge = UiKit.Fill(world, "Hit Edge", panel);
+        edge.transform.SetSiblingIndex(0);
+        var image = UiKit.Image(edge, UiColors.HitRed.WithAlpha(0f));
+        image.sprite = Vignette;
+        image.enabled = false;
+        edge.AddComponent<HitFlash>().edge = image;
+    }
+
+    /// <summary>White at the screen's edges, clear towards the middle; the image's colour tints it.</summary>
+    private static readonly Sprite Vignette = MakeVignette(64);
+
+    private static Sprite MakeVignette(int size)
+    {
+        var pixels = new uint[size * size];
+        for (var y = 0; y < size; y++)
+            for (var x = 0; x < size; x++)
+            {
+                float u = (x + 0.5f) / size, v = (y + 0.5f) / size;
+                // 0 at the nearest edge, 1 in the middle; the glow covers the outer fifth or so.
+                var e = MathF.Min(MathF.Min(u, 1f - u), MathF.Min(v, 1f - v)) * 2f;
+                var t = Math.Clamp(e / 0.42f, 0f, 1f);
+                var a = MathF.Pow(1f - t * t * (3f - 2f * t), 1.6f);
+                pixels[y * size + x] = 0xFFFFFF00u | (uint)(a * 255f + 0.5f);
+            }
+        return new Sprite("hit-edge", size, size, pixels);
     }
 
     /// <summary>The stick takes a press anywhere on the screen that no control above it takes.</summary>
@@ -67,6 +104,7 @@ internal static class PlayHud
         var bar = UiKit.Rect(world, "LevelBar", panel, UiKit.Top, new Vector2(0f, -160f), new Vector2(420f, 56f));
         UiKit.Image(bar, UiColors.Pill, 28f);
         UiKit.SoftShadow(bar, 6f);
+        bar.AddComponent<HudZone>();
         var fillGo = UiKit.Rect(world, "Fill", bar.transform, new Vector2(0f, 0.5f), new Vector2(210f, 0f), new Vector2(408f, 44f));
         var fill = UiKit.Image(fillGo, UiColors.Purple, 22f);
         fill.type = ImageType.Filled;
@@ -84,6 +122,7 @@ internal static class PlayHud
         // Along the bottom edge: the weapons on the left, the boosts on the right.
         var root = UiKit.Rect(world, "PowerUps", panel, UiKit.Bottom, new Vector2(0f, 70f), new Vector2(600f, 90f));
         var display = root.AddComponent<PowerUpDisplay>();
+        root.AddComponent<HudZone>();
         display.powerUpsActive = Row(world, root.transform, "Weapons", -160f, UiColors.Red);
         display.powerUpsPassive = Row(world, root.transform, "Boosts", 160f, UiColors.Blue);
         return display;
@@ -111,11 +150,14 @@ internal static class PlayHud
         return slots;
     }
 
-    /// <summary>Shown until the monster walks into a portal.</summary>
+    /// <summary>
+    /// Shown until the monster walks into a portal: between the monster and the portals, under the
+    /// portals' name plates and over the monster's health bar, pointing the way.
+    /// </summary>
     private static GameObject PortalHint(World world, Transform panel)
     {
-        var hint = UiKit.Rect(world, "PortalHint", panel, UiKit.Center, new Vector2(0f, 330f), new Vector2(640f, 110f));
-        UiKit.Text(world, "Text", hint.transform, UiKit.Center, Vector2.Zero, new Vector2(640f, 110f), "WALK INTO A PORTAL", 54, TextType.t1, UiColors.Title);
+        var hint = UiKit.Rect(world, "PortalHint", panel, UiKit.Center, new Vector2(0f, -30f), new Vector2(640f, 80f));
+        UiKit.Text(world, "Text", hint.transform, UiKit.Center, Vector2.Zero, new Vector2(640f, 80f), "WALK INTO A PORTAL", 48, TextType.t1, UiColors.Title);
         return hint;
     }
 
@@ -124,9 +166,13 @@ internal static class PlayHud
     /// power-up rows: a phone and a pointing hand in a column on the left (the hand sweeps, presses
     /// and lifts), the text in the rest, clear of them; faded by its own script.
     /// </summary>
-    private static void Prompt(World world, Transform panel)
+    private static CanvasGroup Prompt(World world, Transform panel)
     {
-        var root = UiKit.Rect(world, "Tutorial", panel, UiKit.Bottom, new Vector2(0f, 170f), new Vector2(660f, 110f));
+        // The outer group steps aside while an offer is up; the inner one is the prompt's own fade.
+        var place = UiKit.Rect(world, "Prompt", panel, UiKit.Bottom, new Vector2(0f, 170f), new Vector2(660f, 110f));
+        var aside = place.AddComponent<CanvasGroup>();
+        aside.blocksRaycasts = false;
+        var root = UiKit.Fill(world, "Tutorial", place.transform);
         var group = root.AddComponent<CanvasGroup>();
         group.alpha = 0f;
         group.blocksRaycasts = false;
@@ -144,45 +190,100 @@ internal static class PlayHud
         tut.animFinger = finger.AddComponent<Animator>();
         tut.animFinger.runtimeAnimatorController = Controllers.Finger;
         tut.animFinger.updateMode = AnimatorUpdateMode.UnscaledTime;
+        return aside;
     }
 
-    /// <summary>The hint around the first upgrade offer, faded in and out by the offer.</summary>
-    private static FadeObject UpgradeHint(World world, Transform panel)
+    /// <summary>
+    /// The offer's frame: the game dimmed behind the cards and a header over them, shown while a
+    /// card is up. It is built before the cards, so they draw and take taps over it.
+    /// </summary>
+    private static OfferFrame OfferFrame(World world, Transform panel, CanvasGroup prompt)
     {
-        // One line just above the cards, below the announcement that the portal's evolution pops up at the same moment.
-        var root = UiKit.Rect(world, "UpgradeHint", panel, UiKit.Center, new Vector2(0f, 334f), new Vector2(640f, 48f));
+        var root = UiKit.Fill(world, "Offer Frame", panel);
         var group = root.AddComponent<CanvasGroup>();
         group.alpha = 0f;
         group.blocksRaycasts = false;
-        var text = UiKit.Text(world, "Text", root.transform, UiKit.Center, Vector2.Zero, new Vector2(640f, 48f), "CHOOSE YOUR FIRST WEAPON", 44, TextType.t1, UiColors.Title);
+        UiKit.Image(UiKit.Fill(world, "Dim", root.transform), UiColors.Dim, raycast: true);
+        var band = UiKit.Rect(world, "Header", root.transform, UiKit.Center, new Vector2(0f, HeaderY), new Vector2(680f, 60f));
+        UiKit.Image(band, UiColors.Ink.WithAlpha(0.85f), 30f);
+        var header = UiKit.Text(world, "Text", band.transform, UiKit.Center, new Vector2(0f, 1f), new Vector2(640f, 52f), Game.OfferFrame.Header, 40, TextType.t1, UiColors.Title);
+        header.wordWrap = false;
+        var frame = root.AddComponent<OfferFrame>();
+        frame.group = group;
+        frame.header = header;
+        frame.stepAside = new[] { prompt };
+        return frame;
+    }
+
+    /// <summary>The offer's rows on the 1280-unit-high layout, from the middle: header, hint, then the three cards.</summary>
+    private const float HeaderY = 284f;
+    private const float HintY = 236f;
+    private static readonly float[] CardY = { 92f, -156f, -404f };
+    private static readonly Vector2 CardSize = new(640f, 240f);
+
+    /// <summary>
+    /// The first level's hint at the first offer, in its own row between the offer's header and
+    /// the cards; the offer fades it in and the choice fades it out.
+    /// </summary>
+    private static FadeObject UpgradeHint(World world, Transform panel)
+    {
+        var root = UiKit.Rect(world, "UpgradeHint", panel, UiKit.Center, new Vector2(0f, HintY), new Vector2(640f, 36f));
+        var group = root.AddComponent<CanvasGroup>();
+        group.alpha = 0f;
+        group.blocksRaycasts = false;
+        var text = UiKit.Text(world, "Text", root.transform, UiKit.Center, Vector2.Zero, new Vector2(640f, 36f), "TAP A CARD TO TAKE IT", 30, TextType.t2, UiColors.White);
         text.wordWrap = false;
         return root.AddComponent<FadeObject>();
     }
 
-    /// <summary>The three offer cards, stacked in the middle of the screen, hidden until an offer opens.</summary>
+    /// <summary>
+    /// The three offer cards, stacked under the offer's header, hidden until an offer opens. A
+    /// white rim round a deep blue (boost) or red (weapon) body; the icon on a light tile; the
+    /// title and the level the pick leads to; and on a dark plate, where every colour of the
+    /// comparison reads, the description or the comparison with each value as it will be after.
+    /// </summary>
     private static UpgradeButton[] Offer(World world, Transform panel)
     {
         var buttons = new UpgradeButton[3];
         for (var i = 0; i < 3; i++)
         {
-            // A little below the middle, leaving the band under the power bar to the hint and the announcement.
-            var card = UiKit.Rect(world, "Offer " + (i + 1), panel, UiKit.Center, new Vector2(0f, 200f - i * 250f), new Vector2(600f, 220f));
-            var design = UiKit.Image(card, Color.white, 34f, raycast: true);
+            var card = UiKit.Rect(world, "Offer " + (i + 1), panel, UiKit.Center, new Vector2(0f, CardY[i]), CardSize);
+            UiKit.Image(card, UiColors.White, 36f, raycast: true);
             UiKit.SoftShadow(card, 10f);
-            var iconBack = UiKit.Rect(world, "IconBack", card.transform, new Vector2(0f, 0.5f), new Vector2(110f, 0f), new Vector2(160f, 160f));
-            UiKit.Image(iconBack, new Color(1f, 1f, 1f, 0.3f), 30f);
-            var icon = UiKit.Rect(world, "Icon", iconBack.transform, UiKit.Center, Vector2.Zero, new Vector2(130f, 130f));
+            var body = UiKit.Rect(world, "Body", card.transform, UiKit.Center, Vector2.Zero, CardSize - new Vector2(10f, 10f));
+            var design = UiKit.Image(body, Color.white, 31f);
+
+            var iconBack = UiKit.Rect(world, "IconBack", card.transform, new Vector2(0f, 0.5f), new Vector2(102f, 0f), new Vector2(164f, 164f));
+            UiKit.Image(iconBack, new Color(1f, 1f, 1f, 0.2f), 30f);
+            var icon = UiKit.Rect(world, "Icon", iconBack.transform, UiKit.Center, Vector2.Zero, new Vector2(136f, 136f));
             var iconImage = UiKit.Image(icon, Color.white, 20f);
-            // The title across the top of the text column, the description or the comparison of
-            // levels in the rest of it: up to three values (six lines) shrink to fit, under the title.
-            var title = UiKit.Text(world, "Title", card.transform, UiKit.Center, new Vector2(90f, 70f), new Vector2(380f, 60f), "", 46, TextType.t1, UiColors.White, TextAnchor.MiddleLeft);
-            // Outlined like the title: the red and green of the compared values stay readable on both card colours.
-            var value = UiKit.Text(world, "Value", card.transform, UiKit.Center, new Vector2(90f, -34f), new Vector2(380f, 136f), "", 36, TextType.t2, UiColors.White, TextAnchor.UpperLeft);
-            value.minFontSize = 18;
+
+            // The text column runs from the icon to the right edge, 24 units clear of the rim.
+            var title = UiKit.Text(world, "Title", card.transform, new Vector2(0f, 0.5f), new Vector2(330f, 82f), new Vector2(276f, 54f), "", 44, TextType.t1, UiColors.White, TextAnchor.MiddleLeft);
+            var tag = UiKit.Rect(world, "Level Tag", card.transform, new Vector2(1f, 0.5f), new Vector2(-94f, 82f), new Vector2(140f, 46f));
+            UiKit.Image(tag, UiColors.Ink.WithAlpha(0.9f), 23f);
+            var tagText = UiKit.Text(world, "Text", tag.transform, UiKit.Center, new Vector2(0f, 1f), new Vector2(126f, 40f), "", 28, TextType.b1, UiColors.Title);
+            tagText.wordWrap = false;
+
+            var plate = UiKit.Rect(world, "Plate", card.transform, new Vector2(0f, 0.5f), new Vector2(406f, -31f), new Vector2(412f, 162f));
+            UiKit.Image(plate, UiColors.Plate, 20f);
+            var value = UiKit.Text(world, "Value", plate.transform, UiKit.Center, Vector2.Zero, new Vector2(376f, 150f), "", 32, TextType.b1, UiColors.White, TextAnchor.UpperLeft);
+            value.minFontSize = 20;
             value.lineSpacing = 0.92f;
+            // Line for line with the comparison: its size is set from the comparison's at each show.
+            var after = UiKit.Text(world, "After", plate.transform, UiKit.Center, Vector2.Zero, new Vector2(376f, 150f), "", 32, TextType.b1, UiColors.White, TextAnchor.UpperRight);
+            after.bestFit = false;
+            after.lineSpacing = 0.92f;
+            var stats = UiKit.Text(world, "Stats", plate.transform, UiKit.Bottom, new Vector2(0f, 22f), new Vector2(376f, 34f), "", 26, TextType.b1, UiColors.Title, TextAnchor.MiddleLeft);
+            stats.wordWrap = false;
+            stats.minFontSize = 16;
+
             var ub = card.AddComponent<UpgradeButton>();
             ub.title = title;
             ub.valueText = value;
+            ub.afterText = after;
+            ub.statText = stats;
+            ub.levelTag = tagText;
             ub.imgIcon = iconImage;
             ub.buttonDesign = design;
             ub.blueButton = BlueCard;
@@ -201,7 +302,8 @@ internal static class PlayHud
     {
         // The pop overshoots to 1.2 times the size: the text's box at its peak stays inside the
         // screen's width (720) with its outline, and at rest clear of the power bar above it.
-        var root = UiKit.Rect(world, "Feedback", parent, UiKit.Center, new Vector2(0f, 405f), new Vector2(580f, 90f));
+        // Its own band under the power bar, over the offer's header: at its peak it keeps clear of both.
+        var root = UiKit.Rect(world, "Feedback", parent, UiKit.Center, new Vector2(0f, 370f), new Vector2(580f, 90f));
         var text = UiKit.Text(world, "Text", root.transform, UiKit.Center, Vector2.Zero, new Vector2(560f, 86f), "", 66, TextType.t1, UiColors.White);
         var fb = root.AddComponent<FeedbackScript>();
         fb.feedbackText = text;

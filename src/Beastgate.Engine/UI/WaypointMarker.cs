@@ -17,6 +17,9 @@ public sealed class WaypointMarker : Component
     public Vector3 worldOffset;
     /// <summary>Distance kept from the screen's edge, in canvas units.</summary>
     public float edgeMargin = 60f;
+    /// <summary>Further distance kept from the top and the bottom edge, in canvas units: room for the HUD's bars there.</summary>
+    public float topInset;
+    public float bottomInset;
     /// <summary>Turned to point at the target while it is off screen; hidden while on screen. Points up at rotation 0.</summary>
     public RectTransform? arrow;
     /// <summary>The camera the target is seen through; the main camera when not set.</summary>
@@ -57,8 +60,8 @@ public sealed class WaypointMarker : Component
         var scale = ParentPixelsPerUnit(rt);
         var margin = edgeMargin * scale;
         var safe = screen.SafeArea;
-        var min = new Vector2(safe.X + margin, safe.Y + margin);
-        var max = new Vector2(safe.X + safe.Width - margin, safe.Y + safe.Height - margin);
+        var min = new Vector2(safe.X + margin, safe.Y + margin + bottomInset * scale);
+        var max = new Vector2(safe.X + safe.Width - margin, safe.Y + safe.Height - margin - topInset * scale);
         if (max.X < min.X) min.X = max.X = safe.X + safe.Width * 0.5f;
         if (max.Y < min.Y) min.Y = max.Y = safe.Y + safe.Height * 0.5f;
 

@@ -111,6 +111,30 @@ public sealed partial class EnemyScript
         Invoke(nameof(StartFullScaleDown), 1f);
     }
 
+    /// <summary>
+    /// The level was won: the enemy is blown away from <paramref name="from"/> and shrinks back
+    /// into its pool, flung as a dashed enemy is, but nobody killed it (no experience, no kill).
+    /// </summary>
+    public void Dismiss(Vector3 from)
+    {
+        if (!alive) return;
+        alive = false;
+        dashed = true;
+        StopTrail();
+        if (agent != null) agent.enabled = false;
+        var d = new Vector3(transform.position.X - from.X, 0f, transform.position.Z - from.Z);
+        d = d.LengthSquared() > 1e-8f ? Vector3.Normalize(d) : Vector3.UnitZ;
+        if (rb != null)
+        {
+            rb.isKinematic = false;
+            rb.velocity = new Vector3(d.X * 9f, 7f, d.Z * 9f);
+            rb.angularVelocity = new Vector3(d.Z * 4f, 0f, -d.X * 4f);
+        }
+        anim?.SetBool("fall", true);
+        normalScale = transform.localScale;
+        Invoke(nameof(StartFullScaleDown), 0.6f);
+    }
+
     public void StartFullScaleDown() => scaleDown = true;
 
     private void ScaleDown()

@@ -123,6 +123,12 @@ public sealed partial class EnemyScript : Component
     {
         if (alive)
         {
+            // The monster fell: the fight is over, and the crowd stands where it is.
+            if (LevelFinale.instance is { Over: true })
+            {
+                Halt();
+                return;
+            }
             Move();
             var visible = renderer != null && renderer.isVisible;
             moveWithNavMesh = visible;
@@ -135,6 +141,13 @@ public sealed partial class EnemyScript : Component
         }
         else if (dashed) ScaleDown();
         else ScaleVoronoi();
+    }
+
+    private void Halt()
+    {
+        if (agent != null && agent.enabled) agent.enabled = false;
+        SetAttack(false);
+        anim?.SetFloat("speed", 0f);
     }
 
     private void Move()

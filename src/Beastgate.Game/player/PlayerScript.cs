@@ -114,6 +114,8 @@ public sealed partial class PlayerScript : Component
         {
             SA.PlayHaptic(SA.HapticTypes.LightImpact);
             change = (int)MathF.Ceiling(Manager()?.GetDamageReduceBoost() * dmg ?? dmg);
+            SoundManager.PlaySound(SoundManager.SoundType.Hurt, 1f, 1f);
+            HitFlash.instance?.Hit(maxHealth == 0 ? 1f : -change / (float)maxHealth);
         }
         else change = dmg;
         health = health + change;
@@ -123,6 +125,7 @@ public sealed partial class PlayerScript : Component
 
     public void Die()
     {
+        LevelFinale.instance?.Lose(transform.position);
         alive = false;
         gameObject.SetActive(false);
         SA.PlayHaptic(SA.HapticTypes.Failure);

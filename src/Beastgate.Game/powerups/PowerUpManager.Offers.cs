@@ -18,6 +18,8 @@ public sealed partial class PowerUpManager
 
     /// <summary>Offers opened since the scene began, for the run report.</summary>
     public int offers;
+    /// <summary>The offer last opened was the fixed first offer of weapons.</summary>
+    public bool lastOfferWasStart;
 
     public static bool IsPassive(PowerUpType type) => (int)type is >= 0 and < FirstActive;
     public static bool IsActive(PowerUpType type) => (int)type is >= FirstActive and <= LastType;
@@ -39,6 +41,7 @@ public sealed partial class PowerUpManager
     /// <summary>Opens an offer and pauses the game: the fixed first weapons (<paramref name="start"/>) or a drawn one.</summary>
     public void ShowButtons(bool start)
     {
+        lastOfferWasStart = start;
         if (start)
         {
             Show(0, PowerUpType.Aura);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using System.Text;
 using Beastgate.Engine;
 using ValueType = Beastgate.Game.PowerUpManager.PowerUp.PowerLevel.PowerUpValue.ValueType;
@@ -23,9 +24,19 @@ public sealed class UpgradeButton : Component
     private readonly string colorEnd = "</color>";
 
     public const string MaxLevelText = "MAX LEVEL";
+    public const string NewText = "NEW";
+
+    /// <summary>Beside the comparison: each changed figure as it will be after the pick, line for line with it.</summary>
+    public Label? afterText;
+    /// <summary>Under a first-pick description: the figures the first level brings.</summary>
+    public Label? statText;
+    /// <summary>The level the pick leads to: "NEW", or the owned level and the next.</summary>
+    public Label? levelTag;
 
     private readonly StringBuilder text = new();
     private Button? button;
+    private Vector2 valueSize;
+    private Vector2 valuePlace;
 
     protected override void Awake()
     {
@@ -54,7 +65,95 @@ public sealed class UpgradeButton : Component
         if (title != null) title.text = entry.title;
         if (imgIcon != null) imgIcon.sprite = PowerUpManager.Icon(entry);
         if (valueText != null) valueText.text = ValueText(m, entry, type);
+        ShowFigures(m, entry, type);
     }
+
+    /// <summary>
+    /// The figures around the comparison: the level tag, the value after the pick beside each
+    /// compared value (in the comparison's own size, so the lines match), or for a first pick
+    /// the first level's figures under its description.
+    /// </summary>
+    private void ShowFigures(PowerUpManager m, PowerUpManager.PowerUp entry, PowerUpManager.PowerUpType type)
+    {
+        var owned = m.havePowerUp.TryGetValue(type, out var level);
+        var last = owned && m.GetValues(type, level + 1) == null;
+        if (levelTag != null)
+            levelTag.text = !owned ? NewText : last ? "MAX" : "LV " + Numbers.Of(level) + " \u2192 " + Numbers.Of(level + 1);
+        if (statText != null) statText.text = owned ? "" : FirstStats(m, entry, type);
+        FitValueBox(owned);
+        if (afterText == null) return;
+        afterText.text = owned ? AfterText(m, entry, type) : "";
+        if (valueText == null) return;
+        afterText.fontSize = valueText.resolvedFontSize;
+        afterText.lineSpacing = valueText.lineSpacing;
+    }
+
+    /// <summary>A first pick's description keeps above the figures under it; a comparison has the whole plate.</summary>
+    private void FitValueBox(bool owned)
+    {
+        var rect = valueText?.rectTransform;
+        var statRect = statText?.rectTransform;
+        if (rect == null || statRect == null) return;
+        if (valueSize == Vector2.Zero)
+        {
+            // The authored box, taken before the first show changes it.
+            valueSize = rect.sizeDelta;
+            valuePlace = rect.anchoredPosition;
+        }
+        var reserve = owned ? 0f : statRect.sizeDelta.Y + 6f;
+        rect.sizeDelta = new Vector2(valueSize.X, valueSize.Y - reserve);
+        rect.anchoredPosition = valuePlace + new Vector2(0f, reserve * 0.5f);
+    }
+
+    /// <summary>
+    /// Each compared value as it will be after the pick, laid out line for line with
+    /// <see cref="ValueText"/>: a blank line at the label's size, then the new value.
+    /// </summary>
+    internal string AfterText(PowerUpManager m, PowerUpManager.PowerUp entry, PowerUpManager.PowerUpType type)
+    {
+        if (!m.havePowerUp.TryGetValue(type, out var level)) return "";
+        var cur = m.GetValues(type, level);
+        var next = m.GetValues(type, level + 1);
+        if (cur == null || next == null) return "";
+        text.Clear();
+        for (var i = 0; i < cur.Length; i++)
+        {
+            if (i >= next.Length) break;
+            var kind = cur[i].valueType;
+            var c = Adjust(m, kind, cur[i].value);
+            var n = Adjust(m, kind, next[i].value);
+            if (n - c == 0f) continue;
+            if (Label(entry, kind) == "DPS") n *= 4f;
+            if (i != 0) text.Append('\n');
+            text.Append(sizeTitle).Append(' ').Append(sizeTitle).Append('\n')
+                .Append(sizeValue).Append("\u2192 ").Append(Format(n)).Append(Unit(kind)).Append(sizeValue);
+        }
+        return text.ToString();
+    }
+
+    /// <summary>What the first level brings, one figure per value: "COOLDOWN 3   DAMAGE 10", or "SPEED 0% → 10%" for a boost.</summary>
+    internal string FirstStats(PowerUpManager m, PowerUpManager.PowerUp entry, PowerUpManager.PowerUpType type)
+    {
+        var first = m.GetValues(type, 1);
+        if (first == null) return "";
+        text.Clear();
+        foreach (var v in first)
+        {
+            var kind = v.valueType;
+            var label = Label(entry, kind);
+            var value = Adjust(m, kind, v.value);
+            if (label == "DPS") value *= 4f;
+            if (text.Length > 0) text.Append("   ");
+            text.Append(label).Append(' ');
+            // A boost starts from nothing: what it adds is the whole figure.
+            if (kind == ValueType.Percent) text.Append("0% \u2192 ");
+            text.Append(Format(value)).Append(Unit(kind));
+        }
+        return text.ToString();
+    }
+
+    /// <summary>The comparison's unit: a percent sign for percent values, nothing for the rest.</summary>
+    private static string Unit(ValueType kind) => kind == ValueType.Percent ? "%" : "";
 
     /// <summary>The first-pick text, or the comparison of the owned level with the next one.</summary>
     internal string ValueText(PowerUpManager m, PowerUpManager.PowerUp entry, PowerUpManager.PowerUpType type)

@@ -59,6 +59,7 @@ public sealed class ButtonClick : Component, IPointerDownHandler, IPointerUpHand
         }
         onClick?.Invoke();
         SA.PlayHaptic(SA.HapticTypes.LightImpact);
+        SoundManager.PlaySound(SoundManager.SoundType.Button, 1f, 1f);
     }
 
     protected override void LateUpdate()

@@ -47,6 +47,7 @@ public sealed class NextStage : Component
         if (LevelManager.currentStage >= count - 1)
         {
             LevelResult.Note(true);
+            LevelFinale.instance?.Win(player.transform.position);
             SA.EndGame(true, 1, false, true);
             return;
         }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Beastgate.Engine;
 
 namespace Beastgate.Game;
@@ -8,6 +9,8 @@ public sealed class TutorialScript : Component
     public enum Tutorial { None = 0, Tap = 1, Drag = 2, DragLR = 3, SwipeR = 4, SwipeL = 5, Release = 6, Hold = 7 }
 
     private const float FadeRate = 6f;
+    /// <summary>Units the monster walks before "DRAG TO MOVE" has done its job and leaves.</summary>
+    public const float DragDoneDistance = 3f;
 
     public static TutorialScript? scr;
 
@@ -19,6 +22,8 @@ public sealed class TutorialScript : Component
     private bool fadeIn;
     private bool fade;
     private CanvasGroup? cg;
+    private Vector3 dragFrom;
+    private bool dragWatched;
 
     /// <summary>The group's opacity now, 0 to 1.</summary>
     public float Alpha => cg?.alpha ?? 0f;
@@ -34,12 +39,29 @@ public sealed class TutorialScript : Component
 
     protected override void Update()
     {
+        DragDone();
         if (!fade || cg == null) return;
         var target = fadeIn ? 1f : 0f;
         var step = FadeRate * Time.UnscaledDeltaTime;
         var a = cg.alpha;
         cg.alpha = MathF.Abs(target - a) <= step ? target : a + MathF.Sign(target - a) * step;
         if (cg.alpha == target) fade = false;
+    }
+
+    /// <summary>The move prompt leaves once the monster has walked a few steps: what it asked for is done.</summary>
+    private void DragDone()
+    {
+        if (currentTutorial != Tutorial.Drag || !SA.IsGame) return;
+        var player = GameManager.instance?.player;
+        if (player == null) return;
+        var at = player.transform.position;
+        if (!dragWatched)
+        {
+            dragWatched = true;
+            dragFrom = at;
+            return;
+        }
+        if (Vector3.DistanceSquared(at, dragFrom) >= DragDoneDistance * DragDoneDistance) StopTut();
     }
 
     public void StopTut() => StartTutorial(Tutorial.None);

@@ -82,33 +82,103 @@ public sealed class HudLayoutTests : IDisposable
         Assert.True(widest > 0.6f * world.Screen.Width, $"the announcement peaks at only {widest} pixels");
     }
 
+    /// <summary>
+    /// Every message has a place of its own: the announcement at the peak of its pop, the offer's
+    /// header, the first offer's hint and the three cards, the portal hint, the counters, the
+    /// power bar and the power-up rows never overlap; the control prompt, which the cards reach
+    /// down over, steps aside (fully faded) while the offer is up.
+    /// </summary>
     [Fact]
-    public void The_first_offers_cards_hint_and_announcement_and_the_prompt_below_them_keep_apart()
+    public void The_announcement_offer_hints_prompt_and_counters_each_keep_to_their_own_place()
     {
         var world = BootIntoGame();
+        _game!.StartLevel();
         var game = GameManager.instance!;
         var manager = game.powerUpManager!;
         manager.ShowButtons(true);
+        game.upgradeFade!.StartFade(true);
         var feedback = FeedbackScript.instance!;
         feedback.StartFeedback("NEW EVOLUTION!", FeedbackScript.ColorSet.ColorType.White);
-        // Into the pop's resting stretch, where the announcement stands at its own size.
-        for (var i = 0; i < 40; i++) world.Step(Dt);
-        Assert.Equal(1f, feedback.scaleObj!.localScale.X, 3);
+        var label = feedback.feedbackText!.rectTransform!;
+        // The pop peaks at 1.2 times the size a tenth of a second in; the widest and tallest box it takes.
+        var peak = label.screenRect;
+        for (var i = 0; i < 40; i++)
+        {
+            world.Step(Dt);
+            var r = label.screenRect;
+            if (r.Height > peak.Height) peak = r;
+        }
+        var frame = world.FindObjectsOfType<OfferFrame>(true).Single();
+        Assert.True(frame.IsOpen);
+        Assert.Equal(1f, frame.group!.alpha);
 
+        RectTransform Rect(GameObject go) => go.GetComponent<RectTransform>()!;
         var boxes = new List<(string name, ScreenRect box)>
         {
-            ("announcement", feedback.feedbackText!.rectTransform!.screenRect),
-            ("hint", game.upgradeFade!.GetComponentInChildren<Label>(true)!.rectTransform!.screenRect),
-            ("power bar", game.levelBar!.GetComponent<RectTransform>()!.screenRect),
-            ("prompt", world.FindObjectsOfType<TutorialScript>(true).Single().GetComponent<RectTransform>()!.screenRect),
-            ("power-up rows", game.powerUpDisplay!.GetComponent<RectTransform>()!.screenRect),
+            ("announcement", peak),
+            ("offer header", Rect(frame.header!.transform.parent!.gameObject).screenRect),
+            ("first offer's hint", game.upgradeFade!.GetComponentInChildren<Label>(true)!.rectTransform!.screenRect),
+            ("portal hint", Rect(game.tutPick!).screenRect),
+            ("power bar", Rect(game.levelBar!.gameObject).screenRect),
+            ("level counter", Rect(world.AllObjects.First(o => o.name == "Level Pill")).screenRect),
+            ("coin counter", Rect(world.AllObjects.First(o => o.name == "Coin Pill")).screenRect),
+            ("power-up rows", Rect(game.powerUpDisplay!.gameObject).screenRect),
         };
-        foreach (var card in manager.buttons) boxes.Add((card.gameObject.name, card.GetComponent<RectTransform>()!.screenRect));
+        foreach (var card in manager.buttons) boxes.Add((card.gameObject.name, Rect(card.gameObject).screenRect));
+        // The portal hint goes when the monster walks into a portal, before the offer it opens: it
+        // never shows with the offer's pieces.
+        static bool Offer(string name) => name.StartsWith("Offer", StringComparison.Ordinal) || name.StartsWith("offer", StringComparison.Ordinal) || name == "first offer's hint";
         for (var a = 0; a < boxes.Count; a++)
             for (var b = a + 1; b < boxes.Count; b++)
+            {
+                if (boxes[a].name == "portal hint" && Offer(boxes[b].name)) continue;
                 Assert.False(Overlap(boxes[a].box, boxes[b].box), $"the {boxes[a].name} ({boxes[a].box}) overlaps the {boxes[b].name} ({boxes[b].box})");
-        var hint = game.upgradeFade!.GetComponentInChildren<Label>(true)!;
-        Assert.Single(hint.lines);
+            }
+
+        var prompt = world.FindObjectsOfType<TutorialScript>(true).Single();
+        var promptBox = Rect(prompt.gameObject).screenRect;
+        foreach (var (name, box) in boxes)
+            if (!name.StartsWith("Offer", StringComparison.Ordinal))
+                Assert.False(Overlap(promptBox, box), $"the prompt ({promptBox}) overlaps the {name} ({box})");
+        Assert.Equal(0f, CanvasGroup.AlphaOf(prompt.transform), 3);
+        Assert.Single(game.upgradeFade!.GetComponentInChildren<Label>(true)!.lines);
+    }
+
+    /// <summary>Each hint leaves once what it asks for is done: the move prompt after a few steps, the offer's header and hint with the cards.</summary>
+    [Fact]
+    public void A_hint_leaves_when_what_it_asks_for_is_done()
+    {
+        _game = ShippedGame.Boot(0);
+        var world = _game.World;
+        var game = GameManager.instance!;
+        _game.StartLevel();
+        var prompt = world.FindObjectsOfType<TutorialScript>(true).Single();
+        _game.Seconds(0.5f);
+        Assert.Equal(TutorialScript.Tutorial.Drag, prompt.currentTutorial);
+        Assert.Equal(1f, prompt.Alpha);
+        Assert.True(game.tutPick!.activeInHierarchy);
+
+        // A few steps up the corridor: the prompt has done its job.
+        var player = game.player!;
+        player.transform.position += new System.Numerics.Vector3(0f, 0f, TutorialScript.DragDoneDistance + 0.5f);
+        _game.Seconds(0.5f);
+        Assert.Equal(TutorialScript.Tutorial.None, prompt.currentTutorial);
+        Assert.Equal(0f, prompt.Alpha);
+
+        // The portal: its hint goes, the first offer's header and hint come; the choice takes them away.
+        var portal = world.FindObjectsOfType<PortalScript>().First();
+        player.EnterPortal(portal);
+        _game.Seconds(0.6f);
+        var frame = world.FindObjectsOfType<OfferFrame>(true).Single();
+        Assert.False(game.tutPick.activeInHierarchy);
+        Assert.Equal(OfferFrame.FirstHeader, frame.header!.text);
+        Assert.Equal(1f, frame.group!.alpha);
+        Assert.Equal(1f, game.upgradeFade!.f);
+        game.powerUpManager!.buttons[0].Click();
+        _game.Seconds(0.6f);
+        Assert.Equal(0f, frame.group.alpha);
+        Assert.Equal(0f, game.upgradeFade.f);
+        Assert.Equal(TutorialScript.Tutorial.Hold, prompt.currentTutorial);
     }
 
     private static bool Overlap(ScreenRect a, ScreenRect b) =>

@@ -16,6 +16,7 @@ internal static class GamePanelBuilder
         var button = UiKit.Button(world, "Pause Button", root.transform, UiKit.TopRight, new Vector2(-76f, -86f), new Vector2(96f, 84f),
             UiColors.Pill, "", 0, pause.Pause, radius: 42f);
         PauseIcon(world, button.transform);
+        button.gameObject.AddComponent<HudZone>();
         return root;
     }
 

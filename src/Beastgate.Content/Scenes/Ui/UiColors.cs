@@ -25,5 +25,11 @@ internal static class UiColors
     public static readonly Color Grey = Hex("#B9AFC7");
     /// <summary>The outline of the control that keys or a gamepad have selected: bright on the cards and the dimmed scene alike.</summary>
     public static readonly Color Focus = Hex("#FFE66D");
+    /// <summary>The offer cards' bodies: deep enough that white reads on them at a glance.</summary>
+    public static readonly Color CardBlue = Hex("#1D4FA3");
+    public static readonly Color CardRed = Hex("#A4243B");
+    /// <summary>Behind the figures on a card: the comparison's red and green read on it.</summary>
+    public static readonly Color Plate = Hex("#120A20");
+    public static readonly Color HitRed = Hex("#FF1F3D");
     public static readonly Color Shadow = new(0.05f, 0.02f, 0.1f, 0.35f);
 }

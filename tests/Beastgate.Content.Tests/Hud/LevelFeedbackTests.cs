@@ -1,0 +1,163 @@
+using System.Numerics;
+using Beastgate.Engine;
+using Beastgate.Game;
+using SoundType = Beastgate.Game.SoundManager.SoundType;
+
+namespace Beastgate.Content.Tests;
+
+/// <summary>
+/// What the shipped game shows and plays at a hit, a gate opening, the monster's death and a win,
+/// as a player meets them in a running level.
+/// </summary>
+[Collection("GameState")]
+public sealed class LevelFeedbackTests : IDisposable
+{
+    private ShippedGame? _game;
+
+    public void Dispose() => _game?.Dispose();
+
+    private ShippedGame Start(int savedLevel = 2)
+    {
+        _game = ShippedGame.Boot(savedLevel);
+        _game.StartLevel();
+        // Through a portal: the fight begins once the monster has a kind.
+        var gm = GameManager.instance!;
+        gm.player!.EnterPortal(_game.World.FindObjectsOfType<PortalScript>().First());
+        gm.powerUpManager!.buttons[1].Click();
+        _game.Tap(new Vector2(10f, 10f));
+        _game.Seconds(0.5f);
+        return _game;
+    }
+
+    private static int Starts(SoundType type) => SoundManager.Current!.GetStarts(type);
+
+    [Fact]
+    public void A_hit_is_heard_flashes_the_screens_edge_and_shows_on_a_bar_that_turns_red_and_beats_when_low()
+    {
+        var game = Start();
+        var player = GameManager.instance!.player!;
+        var flash = HitFlash.instance!;
+        var look = player.healthBar!.GetComponent<HealthBarLook>()!;
+        var full = look.fill!.color;
+        Assert.Equal(0f, flash.Strength);
+
+        player.AddHealth(-4);
+        game.Step();
+        Assert.Equal(1, Starts(SoundType.Hurt));
+        Assert.True(flash.Strength > 0.4f, $"the edge flashes at {flash.Strength}");
+        Assert.True(flash.edge!.enabled);
+        // The part just lost lingers before it drains.
+        Assert.True(look.trail!.fillAmount > look.fill.fillAmount);
+        game.Seconds(1.5f);
+        Assert.Equal(0f, flash.Strength);
+        Assert.Equal(look.fill.fillAmount, look.trail.fillAmount, 3);
+
+        // Low health: the edge beats, and so does the bar, now red.
+        player.AddHealth(-(int)(player.health - player.maxHealth * 0.2f));
+        game.Seconds(0.8f);
+        Assert.True(flash.IsLow && look.IsLow);
+        var seen = new List<float>();
+        for (var i = 0; i < 60; i++)
+        {
+            game.Step();
+            seen.Add(flash.Strength);
+        }
+        Assert.True(seen.Min() > 0.2f && seen.Max() - seen.Min() > 0.2f, "the low-health edge beats");
+        var red = look.fill.color;
+        Assert.True(red.r > 0.9f && red.g < 0.5f && full.g > red.g, $"the bar is {red} at low health, {full} full");
+    }
+
+    [Fact]
+    public void A_gate_opens_as_an_event_once_its_need_is_met_and_its_sign_reads_from_afar()
+    {
+        var game = Start();
+        var gm = GameManager.instance!;
+        var gate = PlayerScript.CurrentGate()!;
+        var door = gate.GetComponent<GateDoor>()!;
+        var sign = gate.txt!;
+        Assert.Equal("POWER " + gate.needLevel, sign.text);
+        // Big enough to read from the far end of a stage: letters over two units tall on a plate most of the door wide.
+        var canvas = sign.transform.parent!.gameObject.GetComponent<Canvas>()!;
+        Assert.True(sign.fontSize * canvas.worldScale >= 2f, $"the sign's letters are {sign.fontSize * canvas.worldScale} units tall");
+        Assert.True(door.block!.enabled);
+
+        while (gm.player!.level + 1 < gate.needLevel) gm.player.GetEXP(gm.player.needEXP);
+        game.Step();
+        Assert.Equal(1, Starts(SoundType.GateOpen));
+        Assert.False(door.block.enabled);
+        Assert.True(door.IsMoving);
+        var top = door.door!.position.Y;
+        game.Seconds(0.6f);
+        Assert.True(door.door.position.Y < top - 1f);
+        gm.player.GetEXP(gm.player.needEXP);
+        game.Seconds(1f);
+        Assert.False(door.door.gameObject.activeSelf);
+        Assert.Equal(1, Starts(SoundType.GateOpen));
+    }
+
+    [Fact]
+    public void A_win_stops_the_fight_and_plays_its_sound_and_the_result_tells_what_the_level_was()
+    {
+        var game = Start();
+        var gm = GameManager.instance!;
+        game.Seconds(6f);
+        var fighting = gm.enemyManager!.ActiveCount;
+        Assert.True(fighting > 0, "no enemy came in six seconds");
+        var killed = gm.enemyManager.killed;
+        var exp = gm.player!.exp;
+
+        // Straight to the last gate, strong enough to pass it.
+        var stages = gm.levelManager!.stagesCity;
+        LevelManager.currentStage = stages.Length - 1;
+        var last = stages[^1].nextStage!;
+        while (gm.player.level + 1 < last.needLevel) gm.player.GetEXP(gm.player.needEXP);
+        game.Step();
+        gm.player.transform.position = last.transform.position;
+        game.Seconds(0.2f);
+        Assert.False(SA.IsGame);
+        Assert.Equal(LevelResult.Win, LevelResult.result);
+        Assert.Equal(1, Starts(SoundType.Win));
+        var finale = LevelFinale.instance!;
+        Assert.True(finale.Won && finale.Dismissed > 0);
+        Assert.True(finale.winBurst!.isPlaying);
+
+        // Nothing more is fought: the crowd is blown away without a kill, and no number pops.
+        game.Seconds(2f);
+        Assert.Equal(0, gm.enemyManager.ActiveCount);
+        Assert.Equal(killed, gm.enemyManager.killed);
+        Assert.Equal(exp, gm.player.exp);
+        Assert.DoesNotContain(game.World.FindObjectsOfType<DamageText>(), d => d.Value != 0);
+
+        var summary = game.World.FindObjectsOfType<LevelSummary>().Single();
+        Assert.Matches(@"^\d+:\d\d$", summary.time!.text);
+        Assert.Equal(killed.ToString(System.Globalization.CultureInfo.InvariantCulture), summary.kills!.text);
+        Assert.False(string.IsNullOrEmpty(summary.weapon!.text));
+    }
+
+    [Fact]
+    public void The_monster_bursts_where_it_falls_and_the_loss_is_heard()
+    {
+        var game = Start();
+        var player = GameManager.instance!.player!;
+        var at = player.transform.position;
+        player.AddHealth(-player.maxHealth * 2);
+        game.Step();
+        var finale = LevelFinale.instance!;
+        Assert.False(player.gameObject.activeSelf);
+        Assert.True(finale.deathBurst!.isPlaying && finale.deathSmoke!.isPlaying);
+        Assert.True(Vector3.Distance(finale.deathBurst.transform.position, at) < 2f);
+        Assert.Equal(1, Starts(SoundType.Lose));
+        game.Seconds(1.5f);
+        Assert.Contains(PanelType.lose, PanelManager.manager!.allPanels.Where(p => p.gameObject.activeSelf).Select(p => p.panelType));
+        var summary = game.World.FindObjectsOfType<LevelSummary>().Single();
+        Assert.False(string.IsNullOrEmpty(summary.weapon!.text));
+    }
+
+    [Fact]
+    public void A_button_is_heard()
+    {
+        _game = ShippedGame.Boot(2);
+        _game.Tap("Settings Button");
+        Assert.Equal(1, Starts(SoundType.Button));
+    }
+}
