@@ -52,6 +52,11 @@ internal static class HostCommandLine
         Description = "Benchmark: level 10's third stage played by the bot with six weapons, every enemy pool grown to N enemies in all and kept full.",
         HelpName = "N",
     }.Whole(LoadScenario.ShippedCrowd, LoadScenario.MaxCrowd);
+    private static readonly Option<string?> Tour = new("--tour")
+    {
+        Description = "Let the bot play a level and save a screenshot of each moment the README shows (menu, portal choice, offer, dash, evolution, win) into DIR, then stop (window only).",
+        HelpName = "DIR",
+    };
     private static readonly Option<bool> Unpaced = new("--unpaced") { Description = "Draw frames as fast as they come, not at 60 a second (window only), to measure a frame's own cost." };
     private static readonly Option<string?> Record = new("--record") { Description = "Write a recording of the run to FILE as it is played: enough to play it again.", HelpName = "FILE" };
     private static readonly Option<string?> Replay = new("--replay") { Description = "Play a recording (or a crash report) back, in the window or --headless, and compare it frame by frame.", HelpName = "FILE" };
@@ -88,7 +93,7 @@ internal static class HostCommandLine
         var root = new RootCommand("Beastgate: steer a monster down a corridor, dash into enemies, evolve at the gates.")
         {
             Headless, FixedDt, Frames, Seed, DataDir, Report, Screenshot, ScreenshotEvery, Input, Autoplay, AutoplayLevels, Profile, Set, Dev, GiveAllWeapons,
-            Showcase, ShowcaseLoad, Crowd, Unpaced, Record, Replay, ReplayAnyway,
+            Showcase, ShowcaseLoad, Crowd, Unpaced, Record, Replay, ReplayAnyway, Tour,
         };
         // The built-in one prints the version of whichever program hosts the call (a test runner, say).
         foreach (var option in root.Options)
@@ -137,7 +142,8 @@ internal static class HostCommandLine
             ScreenshotEverySeconds = interval,
             ScreenshotDir = interval == null ? null : every![1],
             InputFile = r.GetValue(Input),
-            Autoplay = r.GetValue(Autoplay) || r.GetValue(AutoplayLevels) != null,
+            // The tour is the bot's game photographed.
+            Autoplay = r.GetValue(Autoplay) || r.GetValue(AutoplayLevels) != null || r.GetValue(Tour) != null,
             AutoplayLevels = r.GetValue(AutoplayLevels),
             Development = r.GetValue(Dev),
             Profile = r.GetValue(Profile),
@@ -149,6 +155,7 @@ internal static class HostCommandLine
             RecordFile = r.GetValue(Record),
             ReplayFile = r.GetValue(Replay),
             ReplayAnyway = r.GetValue(ReplayAnyway),
+            TourDir = r.GetValue(Tour),
         };
     }
 

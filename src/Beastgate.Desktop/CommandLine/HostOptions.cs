@@ -43,6 +43,8 @@ internal sealed record HostOptions
     public int? Showcase { get; init; }
     /// <summary>Benchmark: the load scenario (level 10's third stage, the bot with six weapons) with this many enemies kept in play.</summary>
     public int? Crowd { get; init; }
+    /// <summary>Window only: the bot plays, and a screenshot of each moment the README shows is saved into this folder.</summary>
+    public string? TourDir { get; init; }
     /// <summary>Draw frames as fast as they come instead of at the game's frame rate, to measure what a frame costs.</summary>
     public bool Unpaced { get; init; }
     /// <summary>Write a recording of the run to this file as it is played.</summary>

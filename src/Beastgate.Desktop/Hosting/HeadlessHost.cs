@@ -9,7 +9,7 @@ internal static class HeadlessHost
 {
     public static int Run(HostOptions options, TextWriter output, TextWriter error, DataFolder? data)
     {
-        if (options.ScreenshotFile != null || options.ScreenshotDir != null)
+        if (options.ScreenshotFile != null || options.ScreenshotDir != null || options.TourDir != null)
             error.WriteLine("Beastgate: screenshots need a window; a headless run takes none.");
         // The benchmark's load run prints its frame costs; the game it plays is its own.
         if (options.Crowd is { } crowd) return LoadRun.Run(options.Frames ?? HostOptions.DefaultHeadlessFrames, crowd, output, options.Seed ?? LoadScenario.DefaultSeed);

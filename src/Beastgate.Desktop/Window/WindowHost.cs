@@ -105,6 +105,8 @@ internal static class WindowHost
         var stepped = 0;
         var shots = 0;
         var nextShot = 0.0;
+        var tour = options.TourDir == null ? null : new ScreenshotTour(options.TourDir);
+        string? moment = null;
         var exit = ExitCodes.Ok;
         using var stop = new StopRequest();
         while (!Raylib.WindowShouldClose() && !stop.Requested && !(replay?.Finished ?? false))
@@ -131,6 +133,7 @@ internal static class WindowHost
                 renderer.FrameTimes.RecordStep(Stopwatch.GetElapsedTime(began).TotalMilliseconds);
                 startup.AfterStep(world, world.Time.UnscaledDeltaTime);
                 stepped++;
+                moment = tour?.After(world, dt);
             }
             var last = options.Frames is { } limit && stepped >= limit;
 
@@ -143,10 +146,13 @@ internal static class WindowHost
                 nextShot += options.ScreenshotEverySeconds!.Value;
             }
             if (last && options.ScreenshotFile != null && !ScreenCapture.Save(options.ScreenshotFile, error)) exit = ExitCodes.Failed;
+            if (moment != null && !ScreenCapture.Save(Path.Combine(tour!.Folder, moment + ".png"), error)) exit = ExitCodes.Failed;
+            moment = null;
             Raylib.EndDrawing();
             if (last) return exit;
             // --autoplay-levels: the bot has played them all.
             if (session.AutoplayFinished) break;
+            if (tour is { Done: true } or { Over: true }) return TourEnd(tour, exit, error);
         }
         // Closed by the player (or stopped by a signal): the last frame shown is the one to keep.
         if (options.ScreenshotFile != null)
@@ -157,6 +163,15 @@ internal static class WindowHost
             Raylib.EndDrawing();
         }
         return exit;
+    }
+
+    /// <summary>A tour that missed a moment (the bot lost, say) says which and fails.</summary>
+    private static int TourEnd(ScreenshotTour tour, int exit, TextWriter error)
+    {
+        var missing = ScreenshotTour.Moments.Where(m => !tour.Taken.Contains(m)).ToArray();
+        if (missing.Length == 0) return exit;
+        error.WriteLine($"Beastgate: the tour's level ended before these moments came: {string.Join(", ", missing)}.");
+        return ExitCodes.Failed;
     }
 
     /// <summary>A remembered place on a monitor that is gone would open the window out of sight.</summary>
