@@ -58,7 +58,7 @@ public sealed class EndToEndWindowTests : IClassFixture<XvfbDisplay>, IDisposabl
         yield return "2.0 pad connect";
         yield return "2.6 pad tap south";
         yield return "3.2 pad axis lefty -1";
-        yield return "3.2 pad axis leftx -0.6";
+        yield return "3.2 pad axis leftx -0.4";
         yield return "6.5 pad axis leftx 0";
         yield return "6.5 pad axis lefty 0";
         yield return "# The d-pad down to the middle card of the first offer, south takes it.";
