@@ -329,11 +329,15 @@ public sealed class ShippedMechanicsTests : IDisposable
         var shortOf = gate.needLevel - 2;
         player.GetEXP(5 * shortOf * shortOf);
         Assert.Equal(gate.needLevel - 1, player.level + 1);
-        Assert.True(door.activeInHierarchy);
+        var wall = door.GetComponent<BoxCollider>()!;
+        Assert.True(door.activeInHierarchy && wall.enabled);
         player.GetEXP(player.needEXP - player.exp);
         Assert.Equal(gate.needLevel, player.level + 1);
-        Assert.False(door.activeInHierarchy, "the gate did not open at its POWER");
+        // The way is free at once; the door sinks into the ground over a second.
+        Assert.False(wall.enabled, "the gate did not open at its POWER");
         Assert.True(gate.transform.Find("OpenGlow")!.gameObject.activeInHierarchy);
+        game.Seconds(1.2f);
+        Assert.False(door.activeInHierarchy, "the opened door did not sink away");
         TakeEveryOffer(game);
 
         var satan = player.monsters.First(m => m.monsterType == MonsterType.Satan);
