@@ -53,7 +53,8 @@ public partial class SA : Component
         IsGame = false;
         if (win)
         {
-            SaveData.level++;
+            // The count of levels won stops at its largest value rather than wrap to below 0.
+            if (SaveData.level < int.MaxValue) SaveData.level++;
             SaveAtEnd();
         }
         if (openPanel)
@@ -96,6 +97,9 @@ public partial class SA : Component
     }
 
     public static int GetLevel() => SaveData.level;
+
+    /// <summary>The number a count of levels won is shown and reported as: one more, held at the largest int rather than wrapped.</summary>
+    public static int LevelShown(int levelsWon) => levelsWon < int.MaxValue ? levelsWon + 1 : int.MaxValue;
 
     /// <summary>Fades to black, then replaces the open scene; the running flag is left as it is.</summary>
     public static void ReloadScene(int sceneIndex = 1)

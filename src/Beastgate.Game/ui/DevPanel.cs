@@ -6,6 +6,7 @@ namespace Beastgate.Game;
 /// <summary>
 /// The tester's panel: set the saved level, reset the progress and switch the level set. All
 /// of it changes memory only; the level reaches the file at the next save, the set is never stored.
+/// Setting or resetting the level is the player asking for it, so that save may lower the file's level.
 /// </summary>
 public sealed class DevPanel : Component
 {
@@ -23,9 +24,14 @@ public sealed class DevPanel : Component
         if (ipf == null) return;
         if (!int.TryParse(ipf.text, NumberStyles.None, CultureInfo.InvariantCulture, out var level)) return;
         SA.SaveData.level = level;
+        SaveStorage.AskToLowerLevel();
     }
 
-    public void ResetData() => SA.SaveData = new SaveData();
+    public void ResetData()
+    {
+        SA.SaveData = new SaveData();
+        SaveStorage.AskToLowerLevel();
+    }
 
     public void ChangePoliceMode()
     {

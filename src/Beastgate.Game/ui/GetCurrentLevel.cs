@@ -20,7 +20,7 @@ public sealed class GetCurrentLevel : Component
         var ui = SA.Settings?.uiSettings ?? new SettingsData.UISettings();
         var saved = SA.SaveData?.level ?? 0;
         // After a win the stored level has been raised already, so both give the level just played.
-        var n = (textType == TextType.levelCompleted ? saved : saved + 1).ToString(CultureInfo.InvariantCulture);
+        var n = (textType == TextType.levelCompleted ? saved : SA.LevelShown(saved)).ToString(CultureInfo.InvariantCulture);
         text.text = textType switch
         {
             TextType.levelCompleted => ui.levelText + " " + n + " " + ui.levelCompletedText,

@@ -48,7 +48,7 @@ public sealed class LevelSpawnManager : Component
     {
         if (levelCount < 1) levelCount = 1;
         var saved = SA.GetLevel();
-        levelNumber = saved + 1;
+        levelNumber = SA.LevelShown(saved);
 
         lvlList.Clear();
         for (var i = 1; i <= levelCount; i++) lvlList.Add(i);

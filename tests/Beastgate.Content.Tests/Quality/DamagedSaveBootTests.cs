@@ -70,7 +70,8 @@ public sealed class DamagedSaveBootTests
             {
                 Assert.Empty(aside);
                 Assert.Equal(bytes, File.ReadAllBytes(save));
-                Assert.Equal((expected.privacyPolicyAccepted, expected.level, expected.levelStarts, expected.coins),
+                // A level or coin count below 0 is read as 0; the file keeps it until the next save.
+                Assert.Equal((expected.privacyPolicyAccepted, Math.Max(0, expected.level), expected.levelStarts, Math.Max(0, expected.coins)),
                     (record.privacyPolicyAccepted, record.level, record.levelStarts, record.coins));
             }
             else

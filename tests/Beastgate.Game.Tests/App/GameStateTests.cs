@@ -171,7 +171,8 @@ public sealed class GameStateTests
     }
 
     /// <summary>
-    /// A save file that is there but cannot be read (here a socket, which refuses to be opened) is
+    /// A save file that is there but cannot be read (here one another program holds with an
+    /// exclusive lock; anything that is not a regular file counts as a damaged save instead) is
     /// never written over: the run's wins are not saved, the player is told, and levels still end.
     /// </summary>
     [Fact]
@@ -179,8 +180,8 @@ public sealed class GameStateTests
     {
         LoggedErrors.Expect("Could not read the save file");
         using var app = AppWorld.Create();
-        using var socket = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.Unix, System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Unspecified);
-        socket.Bind(new System.Net.Sockets.UnixDomainSocketEndPoint(app.SavePath));
+        File.WriteAllBytes(app.SavePath, SaveFile.ToBytes(new SaveData { level = 3 }));
+        using var holder = new FileStream(app.SavePath, FileMode.Open, FileAccess.ReadWrite, FileShare.None);
         app.World.Scenes.Open(0);
         Assert.True(app.RunUntilGameScene() > 0);
         Assert.Single(app.World.Log.Lines, l => l.Severity == LogSeverity.Error && l.Text.Contains("progress of this run is not saved"));
@@ -196,5 +197,47 @@ public sealed class GameStateTests
         Assert.Equal(2, app.World.Log.Lines.Count(l => l.Severity == LogSeverity.Warning && l.Text.Contains("Progress not saved: the save file")));
         Assert.Equal(new[] { "save.data" }, Directory.GetFileSystemEntries(app.DataDir).Select(Path.GetFileName));
         Assert.Throws<IOException>(() => File.OpenRead(app.SavePath).Dispose());
+    }
+
+    [Fact]
+    public void AWinAtTheLargestLevelKeepsItRatherThanWrapping()
+    {
+        using var app = AppWorld.Booted(saveFile: SaveFile.ToBytes(new SaveData { level = int.MaxValue }));
+        SA.StartGame();
+        SA.EndGame(true);
+        Assert.Equal(int.MaxValue, SA.GetLevel());
+        Assert.Equal(int.MaxValue, app.ReadSaveFile().level);
+    }
+
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(7, 8)]
+    [InlineData(int.MaxValue - 1, int.MaxValue)]
+    [InlineData(int.MaxValue, int.MaxValue)]
+    public void TheLevelShownIsOneMoreThanTheLevelsWonAndNeverWraps(int won, int shown) => Assert.Equal(shown, SA.LevelShown(won));
+
+    [Fact]
+    public void TheDevPanelsResetIsThePlayerAskingSoTheNextSaveLowersTheFile()
+    {
+        using var app = AppWorld.Booted(saveFile: SaveFile.ToBytes(new SaveData { level = 6, privacyPolicyAccepted = true }));
+        var dev = app.World.CreateObject("Dev").AddComponent<DevPanel>();
+        dev.ResetData();
+        SA.StartGame();
+        SA.EndGame(true);
+        Assert.Equal(1, app.ReadSaveFile().level);
+        Assert.Equal(1, SA.GetLevel());
+        Assert.DoesNotContain(app.World.Log.Lines, l => l.Text.Contains("holds level"));
+
+        // Setting a level by hand asks too; a save without asking keeps what the file holds.
+        dev.ipf = app.World.CreateObject("Field", dev.transform).AddComponent<InputField>();
+        dev.ipf.text = "0";
+        dev.Call();
+        SA.Save();
+        Assert.Equal(0, app.ReadSaveFile().level);
+        File.WriteAllBytes(app.SavePath, SaveFile.ToBytes(new SaveData { level = 4 }));
+        SA.StartGame();
+        SA.EndGame(true);
+        Assert.Equal(4, app.ReadSaveFile().level);
+        Assert.Equal(4, SA.GetLevel());
     }
 }
