@@ -36,19 +36,17 @@ public sealed class BootDataTests : IDisposable
     }
 
     [Fact]
-    public void MissingSettingsFileBootsWithTheDefaults()
+    public void ADataFolderWithoutItsSettingsFileStopsTheStart()
     {
+        // Without the file every label would miss its text style: one message instead of one error per label.
         GameStatics.ResetAll();
         var world = new World();
         world.Platform.PersistentDataPath = Path.Combine(_root, "save");
-        GameContent.Install(world, new DataFolder(Path.Combine(_root, "nothing here")));
-        world.Scenes.Open(GameContent.BootSceneIndex);
-
-        Assert.Equal(SettingsData.LoadingStyle.black, SA.Settings.loadSettings.loadingStyle);
-        Assert.Equal(SettingsData.LoadingType.directly, SA.Settings.loadSettings.loadingType);
-        Assert.Equal(0.375f, SA.Settings.otherSettings.fadeTime);
-        Assert.Null(SA.TextSettingsData);
-        Assert.Equal(0, world.Log.Count(LogSeverity.Warning) + world.Log.Count(LogSeverity.Error));
+        var e = Assert.Throws<DataFileException>(() => GameContent.Install(world, new DataFolder(Path.Combine(_root, "nothing here"))));
+        Assert.Equal(Path.Combine("data", "SettingsData.json"), e.File);
+        Assert.Equal("$", e.JsonPath);
+        Assert.Contains("the settings file", e.Expectation);
+        Assert.Equal("no such file", e.Found);
     }
 
     [Fact]

@@ -39,11 +39,18 @@ public static class PowerUpCatalogue
         _ => new[] { ValueType.Percent },
     };
 
-    /// <summary>The catalogue, checked; null when the data has no catalogue file.</summary>
-    public static CatalogueFile? Load(DataFolder data)
+    /// <summary>Levels one power-up may have; the game ships 5.</summary>
+    public const int MaxLevels = 100;
+    /// <summary>Values one level, or value texts one power-up, may hold; the game ships at most 3.</summary>
+    public const int MaxValues = 16;
+    /// <summary>A count sizes the pools of balls and missiles, built when the level opens; the game ships 1 to 5.</summary>
+    public const float MaxCount = 64f;
+
+    /// <summary>The catalogue, checked; the game offers nothing without one, so a missing file is an error.</summary>
+    public static CatalogueFile Load(DataFolder data)
     {
-        var catalogue = data.Load(DataPath, CatalogueJsonContext.Default.CatalogueFile);
-        if (catalogue != null) Check(catalogue, DataFolder.DisplayName(DataPath));
+        var catalogue = data.Require(DataPath, CatalogueJsonContext.Default.CatalogueFile, "the power-up catalogue (powerUps)");
+        Check(catalogue, DataFolder.DisplayName(DataPath));
         return catalogue;
     }
 
@@ -55,6 +62,8 @@ public static class PowerUpCatalogue
 
     private static void Check(CatalogueFile file, string name)
     {
+        if (file.powerUps.Length == 0)
+            throw new DataFileException(name, "$.powerUps", "at least one power-up", "an empty list");
         var seen = new HashSet<PowerUpType>();
         for (var i = 0; i < file.powerUps.Length; i++)
         {
@@ -64,10 +73,23 @@ public static class PowerUpCatalogue
             if (!Enum.IsDefined(p.type)) throw new DataFileException(name, at + ".type", "a power-up type", ((int)p.type).ToString(CultureInfo.InvariantCulture));
             if (!seen.Add(p.type)) throw new DataFileException(name, at + ".type", "one entry per type", "a second " + p.type);
             if (p.powerLevels.Length == 0) throw new DataFileException(name, at + ".powerLevels", "at least one level", "an empty list");
+            if (p.powerLevels.Length > MaxLevels)
+                throw new DataFileException(name, at + ".powerLevels", $"at most {MaxLevels} levels", $"{p.powerLevels.Length} of them");
+            if (p.valueTexts.Length > MaxValues)
+                throw new DataFileException(name, at + ".valueTexts", $"at most {MaxValues} value texts", $"{p.valueTexts.Length} of them");
             var kinds = ReadBy(p.type);
             for (var l = 0; l < p.powerLevels.Length; l++)
             {
                 var level = p.powerLevels[l];
+                var values = $"{at}.powerLevels[{l}].values";
+                if (level.values.Length > MaxValues)
+                    throw new DataFileException(name, values, $"at most {MaxValues} values", $"{level.values.Length} of them");
+                for (var v = 0; v < level.values.Length; v++)
+                {
+                    var value = level.values[v];
+                    if (value.valueType == ValueType.Count && !(value.value >= 0f && value.value <= MaxCount))
+                        throw new DataFileException(name, $"{values}[{v}].value", $"a count from 0 to {MaxCount}", value.value.ToString(CultureInfo.InvariantCulture));
+                }
                 foreach (var kind in kinds)
                 {
                     var found = false;
@@ -86,7 +108,12 @@ public static class PowerUpCatalogue
 /// </summary>
 public sealed class IconJsonConverter : JsonConverter<Sprite>
 {
-    public const string Expectation = "an icon: { \"name\", \"frame\": \"Devil\" or \"Medusa\", \"glyph\": [shapes, each a circle, ring, rect, poly, line or star] }";
+    /// <summary>Shapes an icon, numbers a shape's points, and tips a star may have: each is a loop over the icon's pixels.</summary>
+    public const int MaxShapes = 64;
+    public const int MaxPointNumbers = 128;
+    public const int MaxStarTips = 64;
+
+    public const string Expectation = "an icon: { \"name\", \"frame\": \"Devil\" or \"Medusa\", \"glyph\": [at most 64 shapes, each a circle, ring, rect, poly, line or star, with at most 128 point numbers and 64 star tips] }";
 
     public override Sprite? Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
     {
@@ -94,8 +121,12 @@ public sealed class IconJsonConverter : JsonConverter<Sprite>
         var art = JsonSerializer.Deserialize(ref reader, CatalogueJsonContext.Default.IconArt)
             ?? throw new JsonException("an icon: { \"name\", \"frame\", \"glyph\": [shapes] }");
         if (Array.IndexOf(IconPainter.Frames, art.frame) < 0) throw new JsonException("an icon frame: \"Devil\" or \"Medusa\"");
+        if (art.glyph.Length > MaxShapes) throw new JsonException(Expectation);
         foreach (var s in art.glyph)
+        {
             if (!IconPainter.IsShape(s.shape)) throw new JsonException("an icon shape: circle, ring, rect, poly, line or star");
+            if (s.points.Length > MaxPointNumbers || s.n > MaxStarTips) throw new JsonException(Expectation);
+        }
         return IconPainter.Paint(art);
     }
 
@@ -109,6 +140,7 @@ public sealed class IconJsonConverter : JsonConverter<Sprite>
     ReadCommentHandling = JsonCommentHandling.Skip,
     AllowTrailingCommas = true,
     UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+    AllowDuplicateProperties = false,
     WriteIndented = true,
     Converters = [typeof(IconJsonConverter)])]
 [JsonSerializable(typeof(CatalogueFile))]

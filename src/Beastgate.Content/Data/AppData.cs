@@ -9,22 +9,35 @@ namespace Beastgate.Content;
 /// </summary>
 public static class AppData
 {
+    /// <summary>Seconds a fade may last: a longer one would hold the screen black as if the game hung.</summary>
+    public const float MaxFadeSeconds = 10f;
+    /// <summary>A style's size factor: larger ones overflow the label's font size.</summary>
+    public const float MaxFontScale = 10f;
+
     /// <summary>
-    /// The settings asset, or null when the data has none (the boot then uses the defaults). Its
-    /// text styles are resolved from <c>textStylesPath</c>; a path naming no file is an error.
+    /// The settings asset, checked; a data folder without one cannot start (every label would miss
+    /// its style). Its text styles are resolved from <c>textStylesPath</c>; a path naming no file is an error.
     /// </summary>
-    public static SettingsData? LoadSettings(DataFolder data)
+    public static SettingsData LoadSettings(DataFolder data)
     {
-        var settings = data.Load(SA.Hide.SettingsPath, ContentJsonContext.Default.SettingsData);
-        if (settings == null) return null;
+        var file = DataFolder.DisplayName(SA.Hide.SettingsPath);
+        var settings = data.Require(SA.Hide.SettingsPath, ContentJsonContext.Default.SettingsData, "the settings file (releaseSettings, loadSettings, otherSettings, uiSettings)");
+        Seconds(settings.otherSettings.fadeTime, file, "$.otherSettings.fadeTime");
+        Seconds(settings.otherSettings.imageFadeInTime, file, "$.otherSettings.imageFadeInTime");
         var stylesPath = settings.uiSettings.textStylesPath;
         if (string.IsNullOrEmpty(stylesPath)) return settings;
         settings.uiSettings.textStyles = data.Load(stylesPath, ContentJsonContext.Default.TextSettingsData)
-            ?? throw new DataFileException(DataFolder.DisplayName(SA.Hide.SettingsPath),
+            ?? throw new DataFileException(file,
                 "$.uiSettings.textStylesPath", "the resource path of a text style file under data/",
                 $"\"{stylesPath}\", which names no file");
         CheckStyles(settings.uiSettings.textStyles, DataFolder.DisplayName(stylesPath));
         return settings;
+    }
+
+    private static void Seconds(float value, string file, string path)
+    {
+        if (!(value >= 0f)) throw new DataFileException(file, path, "a duration of 0 seconds or more", Number(value));
+        if (value > MaxFadeSeconds) throw new DataFileException(file, path, $"a duration of at most {Number(MaxFadeSeconds)} seconds", Number(value));
     }
 
     /// <summary>A size factor of zero or below draws every label of its style too small to see.</summary>
@@ -39,11 +52,15 @@ public static class AppData
         void Check(TextSettingsData.TextSettings? style, string name)
         {
             var scale = style?.fontSettings?.fontScaleSize ?? 1f;
+            var path = $"$.{name}.fontSettings.fontScaleSize";
             if (!(scale > 0f) || !float.IsFinite(scale))
-                throw new DataFileException(file, $"$.{name}.fontSettings.fontScaleSize", "a size factor above 0",
-                    scale.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                throw new DataFileException(file, path, "a size factor above 0", Number(scale));
+            if (scale > MaxFontScale)
+                throw new DataFileException(file, path, $"a size factor of at most {Number(MaxFontScale)}", Number(scale));
         }
     }
+
+    private static string Number(float v) => v.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>Registers the settings asset under its resource path; <paramref name="development"/> makes it a development build.</summary>
     public static void Install(World world, DataFolder data, bool development = false)

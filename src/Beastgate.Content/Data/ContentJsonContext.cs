@@ -8,7 +8,7 @@ namespace Beastgate.Content;
 /// The application frame's data records. Every data context of the game uses these options:
 /// public fields are read, enumerations by name, comments and trailing commas allowed, and a
 /// field the record does not have is an error (a misspelt field would otherwise be ignored
-/// without a word).
+/// without a word), and so is a field given twice (the last value would otherwise win).
 /// </summary>
 [JsonSourceGenerationOptions(
     IncludeFields = true,
@@ -16,6 +16,7 @@ namespace Beastgate.Content;
     ReadCommentHandling = JsonCommentHandling.Skip,
     AllowTrailingCommas = true,
     UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+    AllowDuplicateProperties = false,
     WriteIndented = true,
     Converters = [typeof(ColorJsonConverter), typeof(Vector2JsonConverter), typeof(Vector3JsonConverter)])]
 [JsonSerializable(typeof(SettingsData))]

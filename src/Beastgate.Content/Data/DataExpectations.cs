@@ -31,6 +31,9 @@ internal static class DataExpectations
         using (document)
         {
             var segments = Segments(path);
+            // Read twice, the last value would win without a word: "health": 8, then "health": 100000.
+            if (e.Message.StartsWith("Duplicate propert", StringComparison.Ordinal))
+                return new DataFileException(file, path, "each field given once", $"\"{Between(e.Message, "property '", "'") ?? segments.LastOrDefault() ?? "?"}\" a second time" + where, e);
             if (e.Message.Contains("could not be mapped", StringComparison.Ordinal))
                 return UnknownField(e, file, segments, root.Options, where);
             var target = TypeAt(root, segments);

@@ -64,6 +64,7 @@ public sealed class PropRow
     ReadCommentHandling = System.Text.Json.JsonCommentHandling.Skip,
     AllowTrailingCommas = true,
     UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+    AllowDuplicateProperties = false,
     WriteIndented = true)]
 [JsonSerializable(typeof(LevelData))]
 internal sealed partial class LevelJsonContext : JsonSerializerContext

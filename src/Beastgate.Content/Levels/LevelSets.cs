@@ -26,12 +26,12 @@ public static class LevelSets
     public static string DataPath(Design design, int number) =>
         "levels/" + (design == Design.City ? "city" : "dungeon") + "/level-" + number.ToString(CultureInfo.InvariantCulture);
 
-    /// <summary>The level's file, checked; null when the data has no such file.</summary>
-    public static LevelData? Load(DataFolder data, Design design, int number)
+    /// <summary>The level's file, checked; a set without it cannot be played through, so a missing file is an error.</summary>
+    public static LevelData Load(DataFolder data, Design design, int number)
     {
         var path = DataPath(design, number);
-        var level = data.Load(path, LevelJsonContext.Default.LevelData);
-        if (level != null) LevelValidation.Check(level, DataFolder.DisplayName(path));
+        var level = data.Require(path, LevelJsonContext.Default.LevelData, $"level {number} of the {design.ToString().ToLowerInvariant()} set (portals and stages)");
+        LevelValidation.Check(level, DataFolder.DisplayName(path));
         return level;
     }
 
@@ -42,10 +42,7 @@ public static class LevelSets
         {
             for (var n = 1; n <= LevelCount; n++)
             {
-                // A level without a file gets no template: the spawner then places nothing, as it
-                // does for any path without a template.
                 var level = Load(data, design, n);
-                if (level == null) continue;
                 var d = design;
                 var number = n;
                 world.Templates.Register(TemplatePath(design, n), (w, parent) => LevelBuilder.Build(w, parent, d, number, level).Root);
@@ -60,31 +57,63 @@ public static class LevelSets
 /// <summary>The rules a level file must keep for the builder and the game to work with it.</summary>
 internal static class LevelValidation
 {
+    // The largest level the builder lays out. Each is far above what the game ships (4 stages of
+    // at most 285 by 57, 4 rows of props, some 80 props a stage) and small enough that the level's
+    // objects, its floor grid and the builder's loops stay within what a desktop can hold.
+    public const int MaxStages = 8;
+    public const float MaxLength = 1000f;
+    public const float MaxHalfWidth = 150f;
+    public const int MaxPropRows = 16;
+    public const int MaxPropsPerStage = 600;
+    /// <summary>How far beyond the corridor's edge a row of props may stand; beyond that it only stretches the floor grid.</summary>
+    public const float MaxPropOffset = 50f;
+
     public static void Check(LevelData level, string file)
     {
         if (level.stages.Length == 0)
             throw new DataFileException(file, "$.stages", "at least one stage", "an empty list");
+        if (level.stages.Length > MaxStages)
+            throw new DataFileException(file, "$.stages", $"at most {MaxStages} stages", $"{level.stages.Length} of them");
         for (var i = 0; i < level.stages.Length; i++)
         {
             var s = level.stages[i];
             var at = $"$.stages[{i}]";
             if (!(s.length >= 40f)) throw new DataFileException(file, at + ".length", "a length of at least 40", Number(s.length));
+            if (s.length > MaxLength) throw new DataFileException(file, at + ".length", $"a length of at most {Number(MaxLength)}", Number(s.length));
             if (!(s.halfWidth >= 8f)) throw new DataFileException(file, at + ".halfWidth", "a half width of at least 8", Number(s.halfWidth));
+            if (s.halfWidth > MaxHalfWidth) throw new DataFileException(file, at + ".halfWidth", $"a half width of at most {Number(MaxHalfWidth)}", Number(s.halfWidth));
             if (s.needLevel < 1) throw new DataFileException(file, at + ".needLevel", "a level of at least 1", Number(s.needLevel));
             if (i > 0 && s.needLevel < level.stages[i - 1].needLevel)
                 throw new DataFileException(file, at + ".needLevel", $"at least the previous gate's {level.stages[i - 1].needLevel}", Number(s.needLevel));
+            if (s.props.Length > MaxPropRows)
+                throw new DataFileException(file, at + ".props", $"at most {MaxPropRows} rows of props", $"{s.props.Length} of them");
+            var placed = 0;
             for (var k = 0; k < s.props.Length; k++)
             {
                 var p = s.props[k];
-                if (!(p.every >= 2f)) throw new DataFileException(file, $"{at}.props[{k}].every", "a spacing of at least 2", Number(p.every));
-                if (!(p.scale > 0f && p.scale <= 4f)) throw new DataFileException(file, $"{at}.props[{k}].scale", "a scale above 0 and at most 4", Number(p.scale));
-                if (!Enum.IsDefined(p.type)) throw new DataFileException(file, $"{at}.props[{k}].type", "Building, Fence, Tree or Bench", p.type.ToString());
+                var row = $"{at}.props[{k}]";
+                if (!(p.every >= 2f)) throw new DataFileException(file, row + ".every", "a spacing of at least 2", Number(p.every));
+                if (!(p.scale > 0f && p.scale <= 4f)) throw new DataFileException(file, row + ".scale", "a scale above 0 and at most 4", Number(p.scale));
+                if (!Enum.IsDefined(p.type)) throw new DataFileException(file, row + ".type", "Building, Fence, Tree or Bench", p.type.ToString());
+                if (p.start is { } start && !(start >= 0f && start <= s.length))
+                    throw new DataFileException(file, row + ".start", $"a distance from 0 to the stage's length {Number(s.length)}", Number(start));
+                if (!(p.offset >= -s.halfWidth && p.offset <= MaxPropOffset))
+                    throw new DataFileException(file, row + ".offset", $"an offset from -{Number(s.halfWidth)} (the half width) to {Number(MaxPropOffset)}", Number(p.offset));
+                placed += 2 * (int)MathF.Ceiling(MathF.Max(0f, s.length - 6f - (p.start ?? p.every * 0.5f)) / p.every);
             }
+            if (placed > MaxPropsPerStage)
+                throw new DataFileException(file, at + ".props", $"rows that place at most {MaxPropsPerStage} props along the stage", $"rows that place {placed}");
         }
-        if (!(level.portals.barrierZ > level.portals.z))
-            throw new DataFileException(file, "$.portals.barrierZ", $"a distance beyond the portals' {Number(level.portals.z)}", Number(level.portals.barrierZ));
-        if (!(level.portals.barrierZ < level.stages[0].length - 20f))
-            throw new DataFileException(file, "$.portals.barrierZ", "a distance well before the first gate", Number(level.portals.barrierZ));
+        var portals = level.portals;
+        var halfWidth = level.stages[0].halfWidth;
+        if (!(portals.z >= 0f))
+            throw new DataFileException(file, "$.portals.z", "a distance of 0 or more from the level's start", Number(portals.z));
+        if (!(Math.Abs(portals.spacing) <= 2f * halfWidth))
+            throw new DataFileException(file, "$.portals.spacing", $"a spacing within the first stage's width ({Number(2f * halfWidth)})", Number(portals.spacing));
+        if (!(portals.barrierZ > portals.z))
+            throw new DataFileException(file, "$.portals.barrierZ", $"a distance beyond the portals' {Number(portals.z)}", Number(portals.barrierZ));
+        if (!(portals.barrierZ < level.stages[0].length - 20f))
+            throw new DataFileException(file, "$.portals.barrierZ", "a distance well before the first gate", Number(portals.barrierZ));
     }
 
     private static string Number(float v) => v.ToString(CultureInfo.InvariantCulture);

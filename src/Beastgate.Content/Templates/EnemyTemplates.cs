@@ -20,7 +20,7 @@ public static class EnemyTemplates
     public static void Install(World world, DataFolder data)
     {
         var file = DataFolder.DisplayName(DataPath);
-        var enemies = data.Load(DataPath, EnemyJsonContext.Default.EnemyData) ?? new EnemyData();
+        var enemies = data.Require(DataPath, EnemyJsonContext.Default.EnemyData, "the enemy file (enemies and the spawner's pools)");
         Check(enemies, file);
         foreach (var stats in enemies.enemies)
         {
@@ -34,9 +34,20 @@ public static class EnemyTemplates
         world.Physics.IgnoreLayerCollision(enemyLayer, enemyLayer);
     }
 
-    /// <summary>A template name no enemy has, or a number that cannot work, stops the start with one message.</summary>
+    /// <summary>Enemy templates a file may define; the game ships 8.</summary>
+    public const int MaxEnemies = 64;
+    /// <summary>Pools a file may define (one per stage); the game ships 4.</summary>
+    public const int MaxPools = 16;
+    /// <summary>Enemies one pool may hold, all built when the level opens; the game ships 16 to 28.</summary>
+    public const int MaxPoolSize = 256;
+    /// <summary>Experience one kill may give: each point can be a level-up and an offer in one frame's loop; the game ships 1 to 7.</summary>
+    public const int MaxExp = 10_000;
+
+    /// <summary>A template name no enemy has, a number that cannot work, or too many of anything, stops the start with one message.</summary>
     internal static void Check(EnemyData data, string file)
     {
+        if (data.enemies.Length > MaxEnemies)
+            throw new DataFileException(file, "$.enemies", $"at most {MaxEnemies} enemies", $"{data.enemies.Length} of them");
         var names = new HashSet<string>(StringComparer.Ordinal);
         for (var i = 0; i < data.enemies.Length; i++)
         {
@@ -46,16 +57,23 @@ public static class EnemyTemplates
             if (!names.Add(e.name)) throw new DataFileException(file, at + ".name", "a name no other enemy has", $"\"{e.name}\" a second time");
             if (e.health < 1) throw new DataFileException(file, at + ".health", "a health of at least 1", e.health.ToString());
             if (e.exp < 0) throw new DataFileException(file, at + ".exp", "an experience of 0 or more", e.exp.ToString());
+            if (e.exp > MaxExp) throw new DataFileException(file, at + ".exp", $"an experience of at most {MaxExp}", e.exp.ToString());
             if (e.damage < 0) throw new DataFileException(file, at + ".damage", "a damage of 0 or more", e.damage.ToString());
             if (!(e.speed >= 0f)) throw new DataFileException(file, at + ".speed", "a speed of 0 or more", e.speed.ToString());
             if (e.tier < 0 || e.tier >= EnemyModels.TierCount)
                 throw new DataFileException(file, at + ".tier", $"a model tier from 0 to {EnemyModels.TierCount - 1}", e.tier.ToString());
         }
+        // Without a pool the spawner brings no enemy, and no level can be won.
+        if (data.pools.Length == 0)
+            throw new DataFileException(file, "$.pools", "at least one pool (stage k of a level draws from pool k)", "an empty list");
+        if (data.pools.Length > MaxPools)
+            throw new DataFileException(file, "$.pools", $"at most {MaxPools} pools", $"{data.pools.Length} of them");
         for (var i = 0; i < data.pools.Length; i++)
         {
             var p = data.pools[i];
             var at = $"$.pools[{i}]";
             if (p.max < 0) throw new DataFileException(file, at + ".max", "a pool size of 0 or more", p.max.ToString());
+            if (p.max > MaxPoolSize) throw new DataFileException(file, at + ".max", $"a pool size of at most {MaxPoolSize}", p.max.ToString());
             if (!names.Contains(p.prefName)) throw new DataFileException(file, at + ".prefName", "the name of an enemy in $.enemies", $"\"{p.prefName}\"");
             if (!names.Contains(p.prefNamePolice)) throw new DataFileException(file, at + ".prefNamePolice", "the name of an enemy in $.enemies", $"\"{p.prefNamePolice}\"");
         }

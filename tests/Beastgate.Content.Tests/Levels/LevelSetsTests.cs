@@ -236,7 +236,9 @@ public class LevelSetsTests
     [InlineData("{ \"stages\": [ { \"length\": 10, \"halfWidth\": 24, \"needLevel\": 5 } ] }", "$.stages[0].length")]
     [InlineData("{ \"stages\": [ { \"length\": 150, \"halfWidth\": 24, \"needLevel\": 5, \"props\": [ { \"type\": \"Statue\" } ] } ] }", "$.stages[0].props[0].type")]
     [InlineData("{ \"stagez\": [] }", "$")]
-    public void A_damaged_level_file_stops_the_install_with_a_message_naming_file_and_place_and_a_missing_one_leaves_its_template_out(string json, string path)
+    [InlineData("{ \"stages\": [ { \"length\": 1000, \"halfWidth\": 24, \"needLevel\": 3, \"props\": [ { \"type\": \"Tree\", \"needLevel\": 1, \"every\": 2 }, { \"type\": \"Bench\", \"needLevel\": 1, \"every\": 2 }, { \"type\": \"Fence\", \"needLevel\": 1, \"every\": 2 } ] } ] }", "$.stages[0].props")]
+    [InlineData("{ \"portals\": { \"z\": -1e30 }, \"stages\": [ { \"length\": 150, \"halfWidth\": 24, \"needLevel\": 3 } ] }", "$.portals.z")]
+    public void A_damaged_or_missing_level_file_stops_the_install_with_a_message_naming_file_and_place(string json, string path)
     {
         GameStatics.ResetAll();
         var root = Directory.CreateTempSubdirectory("levels");
@@ -254,11 +256,12 @@ public class LevelSetsTests
             Assert.Contains("dungeon", e.File);
             Assert.StartsWith(path, e.JsonPath);
 
+            // Without one of its files the set cannot be played through.
             File.Delete(Path.Combine(root.FullName, "levels", "dungeon", "level-7.json"));
-            var world = new World();
-            LevelSets.Install(world, new DataFolder(root.FullName));
-            Assert.False(world.Templates.Contains(LevelSets.TemplatePath(Design.Dungeon, 7)));
-            Assert.True(world.Templates.Contains(LevelSets.TemplatePath(Design.Dungeon, 6)));
+            var missing = Assert.Throws<DataFileException>(() => LevelSets.Install(new World(), new DataFolder(root.FullName)));
+            Assert.Contains("level-7.json", missing.File);
+            Assert.Equal("$", missing.JsonPath);
+            Assert.Contains("level 7 of the dungeon set", missing.Expectation);
         }
         finally { root.Delete(true); }
     }

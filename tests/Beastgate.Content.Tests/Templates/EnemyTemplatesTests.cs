@@ -112,12 +112,24 @@ public sealed class EnemyTemplatesTests
         finally { Directory.Delete(root, true); }
     }
 
-    [Fact]
-    public void WithoutAnEnemyFileTheSpawnerGetsNoPoolsAndNothingBreaks()
+    [Theory]
+    [InlineData(null, "$", "the enemy file")]
+    [InlineData("(folder)", "$", "a file")]
+    [InlineData("""{ "enemies": [ { "name": "A" } ], "pools": [] }""", "$.pools", "at least one pool")]
+    [InlineData("""{ "enemies": [], "pools": [] }""", "$.pools", "at least one pool")]
+    public void MissingOrEmptyEnemiesStopTheStart(string? content, string path, string expectation)
     {
-        GameStatics.ResetAll();
-        var world = new World();
-        EnemyTemplates.Install(world, new DataFolder(Path.Combine(Path.GetTempPath(), "beastgate-nothing-" + Guid.NewGuid().ToString("N"))));
-        Assert.Empty(EnemyTemplates.Pools(world));
+        var root = Path.Combine(Path.GetTempPath(), "beastgate-enemies-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(root);
+        try
+        {
+            if (content == "(folder)") Directory.CreateDirectory(Path.Combine(root, "enemies.json"));
+            else if (content != null) File.WriteAllText(Path.Combine(root, "enemies.json"), content);
+            var e = Assert.Throws<DataFileException>(() => EnemyTemplates.Install(new World(), new DataFolder(root)));
+            Assert.Equal(Path.Combine("data", "enemies.json"), e.File);
+            Assert.Equal(path, e.JsonPath);
+            Assert.Contains(expectation, e.Expectation);
+        }
+        finally { Directory.Delete(root, true); }
     }
 }

@@ -49,7 +49,30 @@ public sealed class BrokenDataFileTests : IDisposable
         { "levels/dungeon/level-10.json", "stages[0].props[0].type", "\"Statue\"", "$.stages[0].props[0].type", "one of \"Building\", \"Fence\", \"Tree\", \"Bench\"" },
         { "levels/dungeon/level-10.json", "stages[1].needLevel", "0", "$.stages[1].needLevel", "a level of at least 1" },
         { "levels/dungeon/level-1.json", "stages", Remove, "$.stages", "at least one stage" },
+        // Numbers that size memory, the floor grid or a loop: each has a ceiling far above the shipped values.
+        { "enemies.json", "pools[0].max", "2000000000", "$.pools[0].max", "a pool size of at most 256" },
+        { "enemies.json", "pools", Copies(17, """{ "type": "Easy", "max": 4, "prefName": "Skeleton", "prefNamePolice": "Officer" }"""), "$.pools", "at most 16 pools" },
+        { "enemies.json", "enemies[0].exp", "2000000000", "$.enemies[0].exp", "an experience of at most 10000" },
+        { "levels/city/level-3.json", "stages[0].length", "10000000", "$.stages[0].length", "a length of at most 1000" },
+        { "levels/city/level-3.json", "stages[0].halfWidth", "1000000", "$.stages[0].halfWidth", "a half width of at most 150" },
+        { "levels/city/level-3.json", "stages", Copies(9, """{ "length": 100, "halfWidth": 20, "needLevel": 3 }"""), "$.stages", "at most 8 stages" },
+        { "levels/dungeon/level-10.json", "stages[0].props[0].start", "100000000", "$.stages[0].props[0].start", "a distance from 0 to the stage's length" },
+        { "levels/dungeon/level-10.json", "stages[0].props[1].start", "-100000000", "$.stages[0].props[1].start", "a distance from 0 to the stage's length" },
+        { "levels/dungeon/level-10.json", "stages[0].props[0].offset", "1000000", "$.stages[0].props[0].offset", "an offset from -" },
+        { "levels/dungeon/level-10.json", "stages[1].props", Copies(17, """{ "type": "Tree", "needLevel": 1, "every": 40 }"""), "$.stages[1].props", "at most 16 rows of props" },
+        { "powerups.json", "powerUps[9].powerLevels[0].values[0].value", "2000000000", "$.powerUps[9].powerLevels[0].values[0].value", "a count from 0 to 64" },
+        { "powerups.json", "powerUps[12].iconDevil.glyph[0].n", "2000000000", "$.powerUps[12].iconDevil", "64 star tips" },
+        { "SettingsData.json", "otherSettings.fadeTime", "1e30", "$.otherSettings.fadeTime", "a duration of at most 10 seconds" },
+        { "SettingsData.json", "otherSettings.imageFadeInTime", "-1", "$.otherSettings.imageFadeInTime", "a duration of 0 seconds or more" },
+        { "TextSettingsData.json", "t1.fontSettings.fontScaleSize", "1000000", "$.t1.fontSettings.fontScaleSize", "a size factor of at most 10" },
+        // Content a game cannot be played with.
+        { "enemies.json", "pools", "[]", "$.pools", "at least one pool" },
+        { "powerups.json", "powerUps", "[]", "$.powerUps", "at least one power-up" },
+        { "levels/city/level-1.json", "portals.z", "-1e30", "$.portals.z", "a distance of 0 or more" },
+        { "levels/city/level-1.json", "portals.spacing", "1000", "$.portals.spacing", "a spacing within the first stage's width" },
     };
+
+    private static string Copies(int n, string item) => "[" + string.Join(", ", Enumerable.Repeat(item, n)) + "]";
 
     [Theory]
     [MemberData(nameof(Breakages))]
@@ -70,6 +93,105 @@ public sealed class BrokenDataFileTests : IDisposable
         Assert.Contains(Path.Combine("data", file.Replace('/', Path.DirectorySeparatorChar)) + ": at " + path + ": expected ", message);
         Assert.Contains(expectation, message);
         Assert.False(File.Exists(options.ReportFile));
+    }
+
+    private (int Exit, string[] Lines, string Report) RunOn(string data)
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+        var report = Path.Combine(_dir, "report.json");
+        var options = new HostOptions { Headless = true, Frames = 5, DataDir = Path.Combine(_dir, "save"), ReportFile = report };
+        GameStatics.ResetAll();
+        var exit = Host.Run(options, output, error, new DataFolder(data));
+        return (exit, error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries), File.Exists(report) ? File.ReadAllText(report) : "");
+    }
+
+    /// <summary>A shipped file taken away or replaced, and what the one message must say.</summary>
+    public static TheoryData<string, string, string> MissingContent => new()
+    {
+        { "enemies.json", "(delete)", "the enemy file" },
+        { "enemies.json", "(folder)", "expected a file, found a folder" },
+        { "enemies.json", "(pipe)", "expected a regular file, found a named pipe" },
+        { "levels/city/level-1.json", "(delete)", "level 1 of the city set" },
+        { "levels/dungeon/level-6.json", "(delete)", "level 6 of the dungeon set" },
+        { "powerups.json", "(delete)", "the power-up catalogue" },
+        { "powerups.json", "(empty)", "well-formed JSON" },
+        { "SettingsData.json", "(delete)", "the settings file" },
+    };
+
+    [Theory]
+    [MemberData(nameof(MissingContent))]
+    public void MissingContentStopsStartUpWithOneLineNamingIt(string file, string how, string expected)
+    {
+        var data = CopyOfShippedData();
+        var path = Path.Combine(data, file);
+        File.Delete(path);
+        switch (how)
+        {
+            case "(folder)": Directory.CreateDirectory(path); break;
+            case "(empty)": File.WriteAllText(path, ""); break;
+            case "(pipe)":
+                if (!OperatingSystem.IsLinux()) return;
+                using (var p = System.Diagnostics.Process.Start("mkfifo", path)) p.WaitForExit();
+                break;
+        }
+
+        var (exit, lines, report) = RunOn(data);
+
+        Assert.Equal(ExitCodes.BadInput, exit);
+        var message = Assert.Single(lines);
+        Assert.Contains(Path.Combine("data", file.Replace('/', Path.DirectorySeparatorChar)) + ": at $", message);
+        Assert.Contains(expected, message);
+        Assert.Equal("", report);
+    }
+
+    public static TheoryData<string> ShippedFiles => new()
+    {
+        "SettingsData.json", "TextSettingsData.json", "enemies.json", "powerups.json", "levels/city/level-1.json", "levels/dungeon/level-10.json",
+    };
+
+    [Theory]
+    [MemberData(nameof(ShippedFiles))]
+    public void ADataFileSavedWithAByteOrderMarkIsRead(string file)
+    {
+        var data = CopyOfShippedData();
+        var path = Path.Combine(data, file);
+        File.WriteAllBytes(path, [0xEF, 0xBB, 0xBF, .. File.ReadAllBytes(path)]);
+
+        var (exit, lines, report) = RunOn(data);
+
+        Assert.True(exit == ExitCodes.Ok, string.Join('\n', lines));
+        Assert.Empty(lines);
+        Assert.Contains("\"errors\": []", report);
+    }
+
+    /// <summary>File, the field given a second time (before its first appearance in the file) with that value, and where the message must point.</summary>
+    public static TheoryData<string, string, string, string> Duplicates => new()
+    {
+        { "enemies.json", "health", "100000", "$.enemies[0].health" },
+        { "SettingsData.json", "fadeTime", "9", "$.otherSettings.fadeTime" },
+        { "TextSettingsData.json", "outline", "false", "$.t1.outline" },
+        { "levels/city/level-3.json", "halfWidth", "100", "$.stages[0].halfWidth" },
+        { "powerups.json", "title", "\"FREE\"", "$.powerUps[0].title" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Duplicates))]
+    public void AFieldGivenTwiceIsRefusedRatherThanTheLastOneWinning(string file, string field, string value, string path)
+    {
+        var data = CopyOfShippedData();
+        var text = File.ReadAllText(Path.Combine(data, file));
+        var key = $"\"{field}\":";
+        var at = text.IndexOf(key, StringComparison.Ordinal);
+        Assert.True(at >= 0, $"{file} has no {field}");
+        // "health": 100000, "health": 8, ...
+        File.WriteAllText(Path.Combine(data, file), text[..at] + key + " " + value + ", " + text[at..]);
+
+        var (exit, lines, _) = RunOn(data);
+
+        Assert.Equal(ExitCodes.BadInput, exit);
+        var message = Assert.Single(lines);
+        Assert.Contains($": at {path}: expected each field given once, found \"{field}\" a second time", message);
     }
 
     private string CopyOfShippedData()

@@ -104,4 +104,14 @@ public sealed class BootTests
         Assert.Contains(app.World.Log.Lines, l => l.Severity == LogSeverity.Error && l.Text == "SA: Set fillImage in Load Scene.");
         Assert.InRange(app.RunUntilGameScene(), 30, 45);
     }
+
+    [Fact]
+    public void WithoutASettingsAssetTheBootUsesTheDefaults()
+    {
+        using var app = AppWorld.Booted();
+        Assert.Equal(SettingsData.LoadingStyle.black, SA.Settings.loadSettings.loadingStyle);
+        Assert.Equal(SettingsData.LoadingType.directly, SA.Settings.loadSettings.loadingType);
+        Assert.Equal(0.375f, SA.Settings.otherSettings.fadeTime);
+        Assert.Null(SA.TextSettingsData);
+    }
 }
