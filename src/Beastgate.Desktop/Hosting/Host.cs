@@ -1,5 +1,6 @@
 using Beastgate.Content;
 using Beastgate.Desktop.Replay;
+using Beastgate.Engine;
 
 namespace Beastgate.Desktop;
 
@@ -12,6 +13,16 @@ internal static class Host
         string? scratch = null;
         try
         {
+            // Before anything reads or writes the folder: a second copy must not even load progress
+            // it could later save over. A replay without --data-dir plays in a scratch folder of its own.
+            var dataDir = options.ReplayFile != null && options.DataDir == null ? null : options.DataDir ?? PlatformInfo.DefaultDataPath();
+            using var folderLock = dataDir == null ? null : DataFolderLock.Take(dataDir, error);
+            if (dataDir != null && folderLock == null)
+            {
+                error.WriteLine($"Beastgate: the data folder {dataDir} is in use by another running copy of the game. " +
+                    "Close that one first, or start this one with another --data-dir.");
+                return ExitCodes.BadInput;
+            }
             if (options.ReplayFile != null)
             {
                 var ready = ReplayStart.Prepare(options, error, out scratch);
