@@ -12,14 +12,19 @@ public sealed class XvfbDisplay : IDisposable
 
     public static string? Executable { get; } = Find();
 
-    public XvfbDisplay()
+    public XvfbDisplay() : this("")
+    {
+    }
+
+    /// <summary>A server started with more arguments, such as "-extension GLX" for a display without OpenGL.</summary>
+    internal XvfbDisplay(string extraArguments)
     {
         if (Executable == null) return;
         // The server takes the first free display number under its own lock and writes it to
         // standard output once it listens. Picking a number here and watching for its socket raced
         // with every other server starting at the same time (other test classes, other test runs):
         // a loser saw the winner's socket, took its display, and lost it when the winner stopped.
-        var p = Process.Start(new ProcessStartInfo(Executable, "-displayfd 1 -screen 0 1280x1024x24 -nolisten tcp")
+        var p = Process.Start(new ProcessStartInfo(Executable, ("-displayfd 1 -screen 0 1280x1024x24 -nolisten tcp " + extraArguments).TrimEnd())
         {
             RedirectStandardError = true,
             RedirectStandardOutput = true,

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Beastgate.Content;
 using Beastgate.Engine;
 
 namespace Beastgate.Desktop;
@@ -26,7 +27,7 @@ public sealed class DesktopSettings
         if (!File.Exists(file)) return new DesktopSettings();
         try
         {
-            var loaded = JsonSerializer.Deserialize(File.ReadAllBytes(file), DesktopJsonContext.Default.DesktopSettings);
+            var loaded = JsonSerializer.Deserialize(DataFolder.WithoutByteOrderMark(File.ReadAllBytes(file)), DesktopJsonContext.Default.DesktopSettings);
             return (loaded ?? new DesktopSettings()).Clamped();
         }
         catch (JsonException e)

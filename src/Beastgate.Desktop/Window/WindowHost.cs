@@ -18,32 +18,49 @@ internal static class WindowHost
     public static int Run(HostOptions options, TextWriter output, TextWriter error, DataFolder? data)
     {
         var startup = new StartupClock();
-        // Raylib ends the process outright when it finds no display, so look first.
-        if (!DisplayProbe.CanOpenWindow(out var reason))
-        {
-            error.WriteLine($"Beastgate: cannot open a window: {reason}. Start it on a desktop, or run with --headless.");
-            return ExitCodes.NoDisplay;
-        }
+        // Raylib ends the process outright when it finds no display or no OpenGL 3.3 on it, so
+        // look first; the looking runs while the content loads.
+        using var probe = DisplayProbe.Start();
         var dataDir = options.DataDir ?? PlatformInfo.DefaultDataPath();
-        var desktop = DesktopSettings.Load(dataDir, error);
-        // Damaged data and scripts stop the program here, before a window opens. The load
-        // scenario plays its own set-up before the window opens, so the frames shown are its busiest.
-        if (options.Crowd != null) options = options with { Autoplay = true, GiveAllWeapons = true };
-        using var scenario = options.Crowd is { } crowd ? new LoadScenario(options.Seed ?? LoadScenario.DefaultSeed, crowd, options, output, error) : null;
-        var session = scenario?.Session ?? GameSession.Start(options, Environment.TickCount, output, error, new CanvasDialogService(), new DesktopBrowser(error), data);
+        DesktopSettings desktop;
+        GameSession session;
+        LoadScenario? scenario = null;
+        try
+        {
+            desktop = DesktopSettings.Load(dataDir, error);
+            // Damaged data and scripts stop the program here, before a window opens. The load
+            // scenario plays its own set-up before the window opens, so the frames shown are its busiest.
+            if (options.Crowd != null) options = options with { Autoplay = true, GiveAllWeapons = true };
+            scenario = options.Crowd is { } crowd ? new LoadScenario(options.Seed ?? LoadScenario.DefaultSeed, crowd, options, output, error) : null;
+            session = scenario?.Session ?? GameSession.Start(options, Environment.TickCount, output, error, new CanvasDialogService(), new DesktopBrowser(error), data);
+        }
+        catch (Exception e) when (e is DataFileException or InputScriptException && !probe.CanOpenWindow(out _))
+        {
+            // Without a display the window is what the player must hear about first.
+            scenario?.Dispose();
+            return NoWindow(probe, error);
+        }
+        using var scenarioRun = scenario;
         session.Crashes.WritesReports = options.CrashReports;
+        if (!probe.CanOpenWindow(out _)) return NoWindow(probe, error);
         var world = session.World;
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(desktop.width, desktop.height, "Beastgate");
+        // The whole screen caps the first size; the monitor the window lands on fits it below.
+        var (openWidth, openHeight) = probe.Screen is { } screen
+            ? WindowPlacement.Shrink(desktop.width, desktop.height, screen.Width, screen.Height)
+            : (desktop.width, desktop.height);
+        Raylib.InitWindow(openWidth, openHeight, "Beastgate");
+        // The probe's connection kept the OpenGL driver loaded for raylib; it has its own now.
+        probe.Dispose();
         if (!Raylib.IsWindowReady())
         {
             error.WriteLine("Beastgate: the window could not be created (no OpenGL 3.3 driver?).");
             return ExitCodes.NoDisplay;
         }
         Raylib.SetWindowMinSize(DesktopSettings.MinWidth, DesktopSettings.MinHeight);
-        if (desktop.x is { } x && desktop.y is { } y && OnSomeMonitor(x, y)) Raylib.SetWindowPosition(x, y);
+        PlaceOnMonitor(desktop);
         // Esc pauses here; raylib would otherwise close the window on it.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(options.Unpaced ? 0 : HostFrameRate(world));
@@ -107,6 +124,7 @@ internal static class WindowHost
         var nextShot = 0.0;
         var tour = options.TourDir == null ? null : new ScreenshotTour(options.TourDir);
         string? moment = null;
+        var shotFailed = false;
         var exit = ExitCodes.Ok;
         using var stop = new StopRequest();
         while (!Raylib.WindowShouldClose() && !stop.Requested && !(replay?.Finished ?? false))
@@ -140,9 +158,14 @@ internal static class WindowHost
             Raylib.BeginDrawing();
             renderer.Draw(world);
             // The screenshots keep the run's clock, paused frames included.
-            if (options.ScreenshotDir != null && session.Elapsed + 1e-6 >= nextShot)
+            if (options.ScreenshotDir != null && !shotFailed && session.Elapsed + 1e-6 >= nextShot)
             {
-                ScreenCapture.Save(Path.Combine(options.ScreenshotDir, $"frame-{shots++:D5}.png"), error);
+                // A folder that takes one shot takes none: it is told once and the run goes on without them.
+                if (!ScreenCapture.Save(Path.Combine(options.ScreenshotDir, $"frame-{shots++:D5}.png"), error))
+                {
+                    shotFailed = true;
+                    exit = ExitCodes.Failed;
+                }
                 nextShot += options.ScreenshotEverySeconds!.Value;
             }
             if (last && options.ScreenshotFile != null && !ScreenCapture.Save(options.ScreenshotFile, error)) exit = ExitCodes.Failed;
@@ -174,16 +197,28 @@ internal static class WindowHost
         return ExitCodes.Failed;
     }
 
-    /// <summary>A remembered place on a monitor that is gone would open the window out of sight.</summary>
-    private static bool OnSomeMonitor(int x, int y)
+    private static int NoWindow(DisplayProbe probe, TextWriter error)
     {
-        for (var m = Raylib.GetMonitorCount() - 1; m >= 0; m--)
+        probe.CanOpenWindow(out var reason);
+        error.WriteLine($"Beastgate: cannot open a window: {reason}. Start it on a desktop with OpenGL 3.3, or run with --headless.");
+        return ExitCodes.NoDisplay;
+    }
+
+    /// <summary>
+    /// The remembered size and place, fitted to the monitor they belong on; a place on a monitor
+    /// that is gone would open the window out of sight, so the system places it then.
+    /// </summary>
+    private static void PlaceOnMonitor(DesktopSettings desktop)
+    {
+        var monitors = new ScreenArea[Raylib.GetMonitorCount()];
+        for (var m = 0; m < monitors.Length; m++)
         {
             var origin = Raylib.GetMonitorPosition(m);
-            if (x >= origin.X && y >= origin.Y && x < origin.X + Raylib.GetMonitorWidth(m) - 40 && y < origin.Y + Raylib.GetMonitorHeight(m) - 40)
-                return true;
+            monitors[m] = new ScreenArea((int)origin.X, (int)origin.Y, Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
         }
-        return false;
+        var fit = WindowPlacement.Fit(desktop.width, desktop.height, desktop.x, desktop.y, monitors, Raylib.GetCurrentMonitor());
+        if (fit.Width != Raylib.GetScreenWidth() || fit.Height != Raylib.GetScreenHeight()) Raylib.SetWindowSize(fit.Width, fit.Height);
+        if (fit.X is { } x && fit.Y is { } y) Raylib.SetWindowPosition(x, y);
     }
 
     /// <summary>The boot sets the target rate; the host honours it with vertical sync off.</summary>
