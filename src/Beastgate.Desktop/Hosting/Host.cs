@@ -13,21 +13,22 @@ internal static class Host
         string? scratch = null;
         try
         {
-            // Before anything reads or writes the folder: a second copy must not even load progress
-            // it could later save over. A replay without --data-dir plays in a scratch folder of its own.
-            var dataDir = options.ReplayFile != null && options.DataDir == null ? null : options.DataDir ?? PlatformInfo.DefaultDataPath();
-            using var folderLock = dataDir == null ? null : DataFolderLock.Take(dataDir, error);
-            if (dataDir != null && folderLock == null)
+            if (options.ReplayFile != null)
+            {
+                // A replay writes only into a scratch folder of its own or an empty --data-dir, and
+                // leaves a folder it refuses as it was.
+                var ready = ReplayStart.Prepare(options, error, out scratch);
+                if (ready == null) return ExitCodes.BadInput;
+                options = ready;
+            }
+            // Before the game reads the folder: a second copy must not even load progress it could later save over.
+            var dataDir = options.DataDir ?? PlatformInfo.DefaultDataPath();
+            using var folderLock = DataFolderLock.Take(dataDir, error);
+            if (folderLock == null)
             {
                 error.WriteLine($"Beastgate: the data folder {dataDir} is in use by another running copy of the game. " +
                     "Close that one first, or start this one with another --data-dir.");
                 return ExitCodes.BadInput;
-            }
-            if (options.ReplayFile != null)
-            {
-                var ready = ReplayStart.Prepare(options, error, out scratch);
-                if (ready == null) return ExitCodes.BadInput;
-                options = ready;
             }
             return options.Headless ? HeadlessHost.Run(options, output, error, data) : WindowHost.Run(options, output, error, data);
         }

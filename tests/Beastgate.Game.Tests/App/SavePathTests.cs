@@ -13,6 +13,7 @@ public sealed class SavePathTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "beastgate-savepath-" + Guid.NewGuid().ToString("N"));
     private readonly Log _log = new World().Log;
+    private System.Net.Sockets.Socket? _socket;
 
     public SavePathTests()
     {
@@ -22,6 +23,7 @@ public sealed class SavePathTests : IDisposable
 
     public void Dispose()
     {
+        _socket?.Dispose();
         GameStatics.ResetAll();
         Directory.Delete(_dir, true);
     }
@@ -50,8 +52,9 @@ public sealed class SavePathTests : IDisposable
         {
             case "named pipe": MakeFifo(SavePath); break;
             case "socket":
-                using (var socket = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.Unix, System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Unspecified))
-                    socket.Bind(new System.Net.Sockets.UnixDomainSocketEndPoint(SavePath));
+                // Kept open for the test: a closed socket takes its file with it.
+                _socket = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.Unix, System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Unspecified);
+                _socket.Bind(new System.Net.Sockets.UnixDomainSocketEndPoint(SavePath));
                 break;
             case "folder": Directory.CreateDirectory(Path.Combine(SavePath, "inside")); break;
             case "link to a folder":
