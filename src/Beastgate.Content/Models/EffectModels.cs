@@ -11,10 +11,16 @@ namespace Beastgate.Content;
 /// </summary>
 public static class EffectModels
 {
-    /// <summary>Flames that burn an enemy a Satan has killed; played once.</summary>
+    /// <summary>Flames that burn an enemy a Satan has killed, rising from the whole body; played once.</summary>
     public static ParticleSystem FireDie(World world, Transform parent)
     {
-        var ps = ModelKit.Particles(world, parent, "FireDie", new Vector3(0, 1f, 0), Palette.Fire);
+        var ps = ModelKit.Particles(world, parent, "FireDie", new Vector3(0, 0.6f, 0), Palette.Fire);
+        // Upwards, whichever way the enemy faced, from all over its body.
+        ps.transform.localRotation = ModelKit.Euler(-90, 0, 0);
+        ps.coneAngle = 30f;
+        ps.shapeRadius = 0.5f;
+        ps.endColor = new Color(0.9f, 0.15f, 0.05f, 1f);
+        ps.endSizeFactor = 0.4f;
         ps.loop = false;
         ps.duration = 0.8f;
         ps.burstCount = 24;

@@ -181,7 +181,7 @@ internal static class PlayHud
         var phone = UiKit.Rect(world, "Phone", root.transform, new Vector2(0f, 0.5f), new Vector2(72f, 0f), new Vector2(60f, 106f));
         UiKit.Image(phone, Color.white).sprite = TutorialArt.Phone;
         // The fingertip (the top middle of the hand) rests on the phone's screen.
-        var finger = UiKit.Rect(world, "Finger", root.transform, new Vector2(0f, 0.5f), new Vector2(90f, -34f), new Vector2(66f, 88f));
+        var finger = UiKit.Rect(world, "Finger", root.transform, new Vector2(0f, 0.5f), new Vector2(90f, -16f), new Vector2(66f, 88f));
         UiKit.Image(finger, Color.white).sprite = TutorialArt.Hand;
         var tut = root.AddComponent<TutorialScript>();
         tut.txt = text;
