@@ -62,7 +62,14 @@ public sealed class CameraSystem
     internal void Register(Renderer r)
     {
         r.group = FindGroup(r.transform);
-        (r.group?.members ?? _renderers).Add(r);
+        Join(r, r.group);
+    }
+
+    private void Join(Renderer r, RendererGroup? g)
+    {
+        if (g == null) { _renderers.Add(r); return; }
+        g.members.Add(r);
+        g.boundStale = true; // a new part may reach beyond the bound: the next pass looks at the parts
     }
 
     internal void Unregister(Renderer r)
@@ -109,7 +116,7 @@ public sealed class CameraSystem
         if (g == r.group) return;
         (r.group?.members ?? _renderers).Remove(r);
         r.group = g;
-        (g?.members ?? _renderers).Add(r);
+        Join(r, g);
     }
 
     /// <summary>The nearest enabled group on the object or above it.</summary>
@@ -153,13 +160,26 @@ public sealed class CameraSystem
             if (g == null) continue;
             g.members.Compact();
             var (center, radius) = g.worldSphere;
-            if (cam == null || (radius >= 0f && !SphereInside(center, radius)))
+            var view = cam == null ? SphereView.Outside : radius < 0f || g.boundStale ? SphereView.Across : Classify(center, radius);
+            if (view == SphereView.Outside)
             {
                 // Out of view: its parts were told once, and are left alone until it comes back.
                 if (g.partsSeen) HideParts(g);
                 continue;
             }
             g.partsSeen = true;
+            if (view == SphereView.Inside)
+            {
+                // Wholly in view: every part is, without reading one of them (the bound holds them all).
+                for (var k = 0; k < g.members.Count; k++)
+                {
+                    var r = g.members[k];
+                    if (r == null) continue;
+                    r.isVisible = true;
+                    _visible.Add(r);
+                }
+                continue;
+            }
             var min = new Vector3(float.MaxValue);
             var max = new Vector3(float.MinValue);
             for (var k = 0; k < g.members.Count; k++)
@@ -175,6 +195,7 @@ public sealed class CameraSystem
                 tested++;
             }
             if (min.X <= max.X) g.Remember(min, max);
+            g.boundStale = false;
         }
         testedRenderers = tested;
     }
@@ -189,15 +210,21 @@ public sealed class CameraSystem
         }
     }
 
-    /// <summary>True unless the ball lies wholly outside one of the view's planes.</summary>
-    private bool SphereInside(Vector3 center, float radius)
+    private enum SphereView { Outside, Across, Inside }
+
+    /// <summary>Whether the ball lies wholly outside one of the view's planes, wholly inside all of them, or across an edge.</summary>
+    private SphereView Classify(Vector3 center, float radius)
     {
+        var inside = true;
         for (var i = 0; i < _planes.Length; i++)
         {
             var p = _planes[i];
-            if (Vector3.Dot(new Vector3(p.X, p.Y, p.Z), center) + p.W < -radius * _planeLengths[i]) return false;
+            var d = Vector3.Dot(new Vector3(p.X, p.Y, p.Z), center) + p.W;
+            var r = radius * _planeLengths[i];
+            if (d < -r) return SphereView.Outside;
+            if (d < r) inside = false;
         }
-        return true;
+        return inside ? SphereView.Inside : SphereView.Across;
     }
 
     /// <summary>

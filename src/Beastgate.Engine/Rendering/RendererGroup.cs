@@ -5,9 +5,10 @@ namespace Beastgate.Engine;
 /// <summary>
 /// Gathers the renderers of one model (its object and everything below it) under one bound, so
 /// that the camera tests the model once: a model out of view has none of its parts looked at (nor
-/// their transforms refreshed), a model in view has each part tested as usual. The bound is a
-/// ball in the group's own space, made from the parts each time the model is in view and widened
-/// by <see cref="padding"/>, so a model keeps its bound while it moves and turns out of view, and
+/// their transforms refreshed), a model wholly in view has them all seen without a look, and only
+/// a model across the edge of the view has each part tested. The bound is a ball in the group's
+/// own space, made from the parts when the model lies across the edge (or a part joined it) and
+/// widened by <see cref="padding"/>, so a model keeps its bound while it moves and turns, and
 /// parts that swing a little beyond their last pose are still caught.
 /// </summary>
 public sealed class RendererGroup : Component
@@ -19,6 +20,8 @@ public sealed class RendererGroup : Component
     internal float localRadius = -1f;
     /// <summary>Whether the parts were looked at last pass; a group that stays out of view leaves them be.</summary>
     internal bool partsSeen;
+    /// <summary>A part joined since the bound was made; the next pass in view makes it again from the parts.</summary>
+    internal bool boundStale;
 
     /// <summary>How much wider than the parts' last pose the bound reaches, as a share of its radius.</summary>
     public float padding = 0.25f;

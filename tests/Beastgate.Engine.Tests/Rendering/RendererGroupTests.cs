@@ -46,10 +46,22 @@ public class RendererGroupTests
         Assert.Empty(w.Cameras.visibleRenderers);
         Assert.Equal(0, w.Cameras.testedRenderers);
 
+        // Back wholly in view: every part is seen without a look at any of them.
         group.transform.position = new Vector3(0, 0, 2);
         w.Step(Dt);
         Assert.All(parts, p => Assert.True(p.isVisible));
         Assert.Equal(3, w.Cameras.visibleRenderers.Count);
+        Assert.Equal(0, w.Cameras.testedRenderers);
+
+        // A part that joins may reach beyond the bound: the next pass looks at the parts again.
+        var hat = w.CreateObject("hat", group.transform);
+        hat.transform.localPosition = new Vector3(0, 4, 0);
+        hat.AddComponent<Renderer>();
+        w.Step(Dt);
+        Assert.Equal(4, w.Cameras.testedRenderers);
+        w.Step(Dt);
+        Assert.Equal(0, w.Cameras.testedRenderers);
+        Assert.Equal(4, w.Cameras.visibleRenderers.Count);
     }
 
     [Theory]
