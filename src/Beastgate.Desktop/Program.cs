@@ -5,7 +5,11 @@ namespace Beastgate.Desktop;
 /// <summary>Entry point of the game executable.</summary>
 public static class Program
 {
-    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+    public static int Main(string[] args)
+    {
+        StartupClock.MainEntered = DateTime.UtcNow;
+        return Run(args, Console.Out, Console.Error);
+    }
 
     /// <summary>One run of the program with its output streams; tests call it in-process for headless runs.</summary>
     internal static int Run(string[] args, TextWriter output, TextWriter error)

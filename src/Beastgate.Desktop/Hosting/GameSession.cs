@@ -56,9 +56,9 @@ internal sealed class GameSession
     /// and an <see cref="IOException"/> for a recording file that cannot be made, before anything has run.
     /// </summary>
     public static GameSession Start(HostOptions options, int defaultSeed, TextWriter output, TextWriter error,
-        IDialogService dialogs, IBrowser browser, DataFolder? data = null)
+        IDialogService dialogs, IBrowser browser, DataFolder? data = null, ScriptPlayer? loadedScript = null)
     {
-        var script = options.InputFile == null ? null : new ScriptPlayer(InputScript.Load(options.InputFile));
+        var script = loadedScript ?? LoadScript(options);
         var replay = options.Replay?.Header;
         var seed = replay?.Seed ?? options.Seed ?? defaultSeed;
         var fault = replay != null ? replay.Fault : options.DebugFault;
@@ -110,6 +110,10 @@ internal sealed class GameSession
         world.Scenes.Open(GameContent.BootSceneIndex);
         return session;
     }
+
+    /// <summary>The run's input script, read; throws <see cref="InputScriptException"/> for one that cannot be used.</summary>
+    public static ScriptPlayer? LoadScript(HostOptions options) =>
+        options.InputFile == null ? null : new ScriptPlayer(InputScript.Load(options.InputFile));
 
     /// <summary>
     /// One frame: the devices' events of the frame (the window's), then the script's events due

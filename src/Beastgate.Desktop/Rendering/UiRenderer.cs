@@ -52,6 +52,8 @@ internal sealed class UiRenderer
             }
         }
         if (++_frames % 600 == 0) ForgetDestroyedLabels();
+        // The font's other sizes, one a frame, long before the game scene asks for them.
+        if (!_fonts.WarmOne()) _regular.WarmOne();
     }
 
     private void DrawImage(EngineImage image, float screenHeight)

@@ -13,34 +13,64 @@ namespace Beastgate.Desktop;
 /// </summary>
 internal sealed class StartupClock
 {
-    private readonly DateTime _processStart;
+    private readonly DateTime _created = DateTime.UtcNow;
+    private readonly List<(string Name, DateTime At)> _marks = new();
     private double _gameSeconds;
+    private DateTime? _menuAt;
+
+    /// <summary>When the program's own code began: what comes before is the runtime starting.</summary>
+    public static DateTime? MainEntered { get; set; }
 
     public StartupClock()
     {
-        using var self = Process.GetCurrentProcess();
-        _processStart = self.StartTime.ToUniversalTime();
+        if (MainEntered is { } main) _marks.Add(("the runtime", main));
+        _marks.Add(("the command line", _created));
     }
 
-    /// <summary>Milliseconds from the program's start to the interactive menu; null until it is there.</summary>
-    public double? MenuAfterMilliseconds { get; private set; }
-    /// <summary>Game seconds stepped before the menu took touches: the boot's fades and timer.</summary>
-    public double BootSeconds => _gameSeconds;
+    /// <summary>
+    /// When the process began, asked only for the summary: reading it costs a few milliseconds of
+    /// the start it measures.
+    /// </summary>
+    private static DateTime ProcessStart()
+    {
+        using var self = Process.GetCurrentProcess();
+        return self.StartTime.ToUniversalTime();
+    }
+
+    /// <summary>Notes that a stage of the start (loading, the window, the renderer) is done, for the summary.</summary>
+    public void Mark(string stage)
+    {
+        if (_menuAt == null) _marks.Add((stage, DateTime.UtcNow));
+    }
+
 
     /// <summary>Called after each stepped frame with the frame time the engine was given.</summary>
     public void AfterStep(World world, float deltaTime)
     {
-        if (MenuAfterMilliseconds != null) return;
+        if (_menuAt != null) return;
+        if (_gameSeconds == 0) Mark("the first frame");
         _gameSeconds += deltaTime;
         if (world.Scenes.ActiveScene.buildIndex != GameContent.GameSceneIndex) return;
         var fade = FadeScript.fadeScript;
         if (fade != null && !fade.destroyed && (fade.animate || fade.image?.raycastTarget == true)) return;
-        MenuAfterMilliseconds = (DateTime.UtcNow - _processStart).TotalMilliseconds;
+        _menuAt = DateTime.UtcNow;
     }
 
-    public string Summary() => MenuAfterMilliseconds is { } ms
-        ? string.Format(CultureInfo.InvariantCulture,
-            "start to interactive menu: {0:F0} ms, of which {1:F0} ms the boot's fades and timer, {2:F0} ms beyond them",
-            ms, _gameSeconds * 1000, ms - _gameSeconds * 1000)
-        : "start to interactive menu: the menu did not take touches within the run";
+    public string Summary()
+    {
+        if (_menuAt is not { } menu) return "start to interactive menu: the menu did not take touches within the run";
+        var start = ProcessStart();
+        var ms = (menu - start).TotalMilliseconds;
+        var stages = new System.Text.StringBuilder();
+        var before = 0.0;
+        foreach (var (name, when) in _marks)
+        {
+            var at = (when - start).TotalMilliseconds;
+            stages.Append(CultureInfo.InvariantCulture, $"{name} {at - before:F0}, ");
+            before = at;
+        }
+        return string.Format(CultureInfo.InvariantCulture,
+            "start to interactive menu: {0:F0} ms, of which {1:F0} ms the boot's fades and timer, {2:F0} ms beyond them; by stage: {3}the frames to the menu {4:F0} ms",
+            ms, _gameSeconds * 1000, ms - _gameSeconds * 1000, stages, ms - before);
+    }
 }

@@ -19,31 +19,35 @@ internal static class WindowHost
     {
         var startup = new StartupClock();
         // Raylib ends the process outright when it finds no display or no OpenGL 3.3 on it, so
-        // look first; the looking runs while the content loads.
+        // look first; the looking runs on a worker thread.
         using var probe = DisplayProbe.Start();
-        var dataDir = options.DataDir ?? PlatformInfo.DefaultDataPath();
-        DesktopSettings desktop;
-        GameSession session;
-        LoadScenario? scenario = null;
-        try
-        {
-            desktop = DesktopSettings.Load(dataDir, error);
-            // Damaged data and scripts stop the program here, before a window opens. The load
-            // scenario plays its own set-up before the window opens, so the frames shown are its busiest.
-            if (options.Crowd != null) options = options with { Autoplay = true, GiveAllWeapons = true };
-            scenario = options.Crowd is { } crowd ? new LoadScenario(options.Seed ?? LoadScenario.DefaultSeed, crowd, options, output, error) : null;
-            session = scenario?.Session ?? GameSession.Start(options, Environment.TickCount, output, error, new CanvasDialogService(), new DesktopBrowser(error), data);
-        }
-        catch (Exception e) when (e is DataFileException or InputScriptException && !probe.CanOpenWindow(out _))
+        // A damaged input script stops the program here, before a window opens.
+        ScriptPlayer? script;
+        try { script = GameSession.LoadScript(options); }
+        catch (InputScriptException) when (!probe.CanOpenWindow(out _))
         {
             // Without a display the window is what the player must hear about first.
-            scenario?.Dispose();
             return NoWindow(probe, error);
         }
-        using var scenarioRun = scenario;
-        session.Crashes.WritesReports = options.CrashReports;
-        if (!probe.CanOpenWindow(out _)) return NoWindow(probe, error);
-        var world = session.World;
+        // The load scenario plays its own set-up before the window opens, so the frames shown are its busiest.
+        if (options.Crowd != null) options = options with { Autoplay = true, GiveAllWeapons = true };
+        using var scenario = options.Crowd is { } crowd ? new LoadScenario(options.Seed ?? LoadScenario.DefaultSeed, crowd, options, output, error) : null;
+        // The game's data loads and the boot scene opens on another worker thread while this one
+        // opens the window and the renderer: neither touches what the other makes until the
+        // session is handed over below, and from then on everything runs on this thread.
+        var opts = options;
+        var starting = scenario != null
+            ? Task.FromResult(scenario.Session)
+            : Task.Run(() => GameSession.Start(opts, Environment.TickCount, output, error, new CanvasDialogService(), new DesktopBrowser(error), data, script));
+        var dataDir = options.DataDir ?? PlatformInfo.DefaultDataPath();
+        var desktop = DesktopSettings.Load(dataDir, error);
+        startup.Mark("the window's settings");
+        if (!probe.CanOpenWindow(out _))
+        {
+            WaitQuietly(starting);
+            return NoWindow(probe, error);
+        }
+        startup.Mark("the display's probe");
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
@@ -57,33 +61,52 @@ internal static class WindowHost
         if (!Raylib.IsWindowReady())
         {
             error.WriteLine("Beastgate: the window could not be created (no OpenGL 3.3 driver?).");
+            WaitQuietly(starting);
             return ExitCodes.NoDisplay;
         }
+        startup.Mark("the window");
         Raylib.SetWindowMinSize(DesktopSettings.MinWidth, DesktopSettings.MinHeight);
         PlaceOnMonitor(desktop);
         // Esc pauses here; raylib would otherwise close the window on it.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(options.Unpaced ? 0 : HostFrameRate(world));
-        session.Crashes.Machine = Crash.MachineInfo.OfWindow();
-
-        var audio = RaylibAudioOutput.Open(error, out var device);
-        world.Audio.Output = audio;
-        session.Input.Resize = Raylib.SetWindowSize;
-        if (session.Replay != null) session.Replay.Resize = Raylib.SetWindowSize;
 
         var renderer = new SceneRenderer();
         try { renderer.Load(); }
         catch (RendererUnavailableException e)
         {
             error.WriteLine($"Beastgate: the window cannot draw the game: {e.Message}.");
-            world.Audio.Output = new SilentAudioOutput();
-            device?.Dispose();
             Raylib.CloseWindow();
+            WaitQuietly(starting);
             return ExitCodes.NoDisplay;
+        }
+        startup.Mark("the renderer");
+
+        GameSession session;
+        // Damaged data ends the run with its message: the window it opened closes first.
+        try { session = starting.GetAwaiter().GetResult(); }
+        catch
+        {
+            renderer.Unload();
+            Raylib.CloseWindow();
+            throw;
+        }
+        session.Crashes.WritesReports = options.CrashReports;
+        var world = session.World;
+        startup.Mark("waiting for the data");
+        Raylib.SetTargetFPS(options.Unpaced ? 0 : HostFrameRate(world));
+        session.Crashes.Machine = Crash.MachineInfo.OfWindow();
+        session.Input.Resize = Raylib.SetWindowSize;
+        if (session.Replay != null) session.Replay.Resize = Raylib.SetWindowSize;
+        // The audio device and the window's icon wait for the first frame on screen: the boot plays no sound.
+        RaylibAudioOutput? device = null;
+        void AfterFirstFrame()
+        {
+            world.Audio.Output = RaylibAudioOutput.Open(error, out device);
+            GameIcon.ApplyToWindow();
         }
         int exit;
         var escaped = false;
-        try { exit = Loop(options, session, renderer, startup, error); }
+        try { exit = Loop(options, session, renderer, startup, AfterFirstFrame, error); }
         catch (Exception e) when (Faults.IsUnexpected(e))
         {
             session.Escaped(e);
@@ -108,7 +131,7 @@ internal static class WindowHost
         return exit != ExitCodes.Ok ? exit : reported && recorded ? ExitCodes.Ok : ExitCodes.Failed;
     }
 
-    private static int Loop(HostOptions options, GameSession session, SceneRenderer renderer, StartupClock startup, TextWriter error)
+    private static int Loop(HostOptions options, GameSession session, SceneRenderer renderer, StartupClock startup, Action afterFirstFrame, TextWriter error)
     {
         var world = session.World;
         var devices = new RaylibInputDevice();
@@ -126,6 +149,11 @@ internal static class WindowHost
         string? moment = null;
         var shotFailed = false;
         var exit = ExitCodes.Ok;
+        // The loop's own clock: raylib's frame time would hand the second frame all the start-up
+        // since the window opened, and the boot's fade would jump by it.
+        var clock = Stopwatch.StartNew();
+        var first = true;
+        var shownFrames = 0;
         using var stop = new StopRequest();
         while (!Raylib.WindowShouldClose() && !stop.Requested && !(replay?.Finished ?? false))
         {
@@ -139,7 +167,9 @@ internal static class WindowHost
                 stepped++;
             }
 
-            var dt = FrameClock.Next(Raylib.GetFrameTime(), options.FixedDeltaTime);
+            var dt = FrameClock.Next(first ? 0f : (float)clock.Elapsed.TotalSeconds, options.FixedDeltaTime);
+            clock.Restart();
+            first = false;
             events.Clear();
             if (!scripted) reader.Read(devices, events);
             // The viewer of a replay holds it still with Esc or P: the game is not told, the frames wait.
@@ -172,6 +202,7 @@ internal static class WindowHost
             if (moment != null && !ScreenCapture.Save(Path.Combine(tour!.Folder, moment + ".png"), error)) exit = ExitCodes.Failed;
             moment = null;
             Raylib.EndDrawing();
+            if (shownFrames++ == 0) afterFirstFrame();
             if (last) return exit;
             // --autoplay-levels: the bot has played them all.
             if (session.AutoplayFinished) break;
@@ -196,6 +227,9 @@ internal static class WindowHost
         error.WriteLine($"Beastgate: the tour's level ended before these moments came: {string.Join(", ", missing)}.");
         return ExitCodes.Failed;
     }
+
+    /// <summary>The session's start, finished before the run ends without it; what it threw no longer matters.</summary>
+    private static void WaitQuietly(Task starting) => starting.ContinueWith(static _ => { }, TaskScheduler.Default).Wait();
 
     private static int NoWindow(DisplayProbe probe, TextWriter error)
     {
