@@ -18,8 +18,9 @@ internal sealed class CrowdSteering
     private readonly FlowFields _fields;
     private readonly AgentGrid _agentGrid = new();
 
-    // Per-step snapshot of the crowd, grown to the largest crowd seen.
+    // Per-step snapshot of the crowd, grown to the largest crowd seen; only its first _snapshotCount slots hold agents.
     private NavMeshAgent[] _crowd = Array.Empty<NavMeshAgent>();
+    private int _snapshotCount;
     private Vector2[] _pos = Array.Empty<Vector2>();
     private Vector2[] _newPos = Array.Empty<Vector2>();
     private Vector2[] _newVel = Array.Empty<Vector2>();
@@ -95,6 +96,10 @@ internal sealed class CrowdSteering
             _remaining[k] = a.hasPath ? a.remainingDistance : float.PositiveInfinity;
             k++;
         }
+        // Slots past this step's crowd held agents of an earlier step: let them go, or an agent
+        // destroyed since (a scene unloaded) keeps its old scene's objects from being collected.
+        if (k < _snapshotCount) Array.Clear(_crowd, k, _snapshotCount - k);
+        _snapshotCount = k;
         return k;
     }
 
