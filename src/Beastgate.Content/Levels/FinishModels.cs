@@ -35,6 +35,8 @@ internal static class FinishModels
             }
         for (var s = -1; s <= 1; s += 2)
             Fireworks(world, root, new Vector3(s * (halfWidth * 0.5f), 0.5f, length * 0.5f), s);
+        // The podium and the flags stand where the monster walks on after its win.
+        ModelKit.FadeInFront(root.gameObject);
     }
 
     /// <summary>Two rows of black and white squares across the way.</summary>

@@ -91,6 +91,7 @@ internal sealed class CityDressing : ILevelDressing
                 ModelKit.Part(world, lamp, "Pole", PrimitiveShape.Cylinder, new Vector3(0, 2.5f, 0), new Vector3(0.22f, 2.5f, 0.22f), Palette.Metal);
                 ModelKit.Part(world, lamp, "Arm", PrimitiveShape.Cube, new Vector3(-s * 0.6f, 5f, 0), new Vector3(1.4f, 0.16f, 0.16f), Palette.Metal);
                 ModelKit.Glow(world, lamp, "Light", PrimitiveShape.Sphere, new Vector3(-s * 1.2f, 4.8f, 0), new Vector3(0.55f), Palette.Flame, 1.4f);
+                ModelKit.FadeInFront(lamp.gameObject);
             }
     }
 

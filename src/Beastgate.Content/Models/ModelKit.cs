@@ -61,6 +61,12 @@ internal static class ModelKit
         return r;
     }
 
+    /// <summary>Every renderer under <paramref name="root"/> fades while it stands between the main camera and what it follows.</summary>
+    public static void FadeInFront(GameObject root)
+    {
+        foreach (var r in root.GetComponentsInChildren<Renderer>(true)) r.fadeWhenInFront = true;
+    }
+
     /// <summary>A solid box collider on <paramref name="go"/> covering the given local box.</summary>
     public static BoxCollider Solid(GameObject go, Vector3 center, Vector3 size)
     {

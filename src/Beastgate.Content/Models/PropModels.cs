@@ -62,6 +62,8 @@ public static class PropModels
         Fracture.Attach(shape.Details, pieces);
         script.voronois = BuildPieces(world, root.transform, pieces, 1f);
         Scatter(script.voronois, random, 2.5f + 0.1f * shape.SolidSize.Y);
+        // A building or a tree between the camera and the monster must not hide it.
+        ModelKit.FadeInFront(root);
         return script;
     }
 

@@ -64,6 +64,8 @@ public static class GameScene
         var cameraGo = world.CreateObject("Main Camera", rig.transform);
         cameraGo.tag = "MainCamera";
         var camera = cameraGo.AddComponent<Camera>();
+        // The scenery between it and the monster fades.
+        camera.subject = target;
         camera.fieldOfView = 60f;
         camera.farClipPlane = 260f;
         camera.backgroundColor = new Color(0.47f, 0.74f, 0.97f);

@@ -22,6 +22,7 @@ internal sealed class SceneCollector
     private readonly InstanceList[] _shapes = new InstanceList[ShapeMeshes.ShapeCount];
     private readonly InstanceList[] _coarse = new InstanceList[ShapeMeshes.ShapeCount];
     private readonly InstanceList[] _tiny = new InstanceList[ShapeMeshes.ShapeCount];
+    private readonly InstanceList[] _faded = new InstanceList[ShapeMeshes.ShapeCount];
 
     public SceneCollector()
     {
@@ -30,6 +31,7 @@ internal sealed class SceneCollector
             _shapes[i] = new InstanceList(256);
             _coarse[i] = new InstanceList(256);
             _tiny[i] = new InstanceList(256);
+            _faded[i] = new InstanceList(64);
         }
     }
 
@@ -48,7 +50,9 @@ internal sealed class SceneCollector
     public InstanceList Coarse(PrimitiveShape shape) => _coarse[(int)shape];
     /// <summary>Spheres and capsules a few pixels across, drawn with the fewest vertices.</summary>
     public InstanceList Tiny(PrimitiveShape shape) => _tiny[(int)shape];
-    public int Count(PrimitiveShape shape) => _shapes[(int)shape].Count + _coarse[(int)shape].Count + _tiny[(int)shape].Count;
+    /// <summary>Scenery standing in front of what the camera follows, drawn see-through after everything solid.</summary>
+    public InstanceList Faded(PrimitiveShape shape) => _faded[(int)shape];
+    public int Count(PrimitiveShape shape) => _shapes[(int)shape].Count + _coarse[(int)shape].Count + _tiny[(int)shape].Count + _faded[(int)shape].Count;
 
     /// <summary>
     /// The renderers the engine found visible from its main camera this frame, lit by its sun;
@@ -61,6 +65,7 @@ internal sealed class SceneCollector
             _shapes[i].Clear();
             _coarse[i].Clear();
             _tiny[i].Clear();
+            _faded[i].Clear();
         }
         Shadows.Clear();
         ParticleSystems.Clear();
@@ -104,6 +109,14 @@ internal sealed class SceneCollector
         var radius = MathF.Sqrt(ex * ex + ey * ey + ez * ez);
         if (!Matrices.SphereVisible(center, radius, out var onScreen)) return;
 
+        if (r.fade < 0.999f)
+        {
+            // Between the camera and what it follows: see-through, and its blob as faint.
+            var faded = r.color.WithAlpha(r.color.a * r.fade);
+            _faded[shape].Add(InstanceData.Lit(world, faded, r.emission, r.lit));
+            if (r.castShadow && r.shape != PrimitiveShape.Plane && onScreen >= ShadowBelow) AddShadow(center, ex, ey, ez, faded.a);
+            return;
+        }
         // Llvmpipe's vertex work is done on the drawing thread, so far shapes take fewer vertices.
         var lists = _shapes;
         if (r.shape is PrimitiveShape.Sphere or PrimitiveShape.Capsule)

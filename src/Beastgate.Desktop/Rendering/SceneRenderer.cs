@@ -130,15 +130,38 @@ public sealed class SceneRenderer : IFrameDrawer
             DrawInstances(_meshes.Tiny(shape), _collector.Tiny(shape));
         }
 
-        Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
         DrawShadows(lighting);
+        DrawFaded(lighting);
         DrawParticles(lighting);
 
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.EnableDepthMask();
         Rlgl.SetCullFace(1);
         Rlgl.DisableDepthTest();
+    }
+
+    /// <summary>
+    /// Scenery between the camera and what it follows, see-through over everything solid: depth
+    /// tested but not written, front faces only, so the subject behind shows through.
+    /// </summary>
+    private void DrawFaded(in FrameLighting lighting)
+    {
+        var any = false;
+        for (var s = 0; s < ShapeMeshes.ShapeCount && !any; s++) any = _collector.Faded((PrimitiveShape)s).Count > 0;
+        if (!any) return;
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlZero, GlOne, GlFuncAdd, GlFuncAdd);
+        Rlgl.SetBlendMode(BlendMode.CustomSeparate);
+        _lit.Apply(lighting);
+        for (var s = 0; s < ShapeMeshes.ShapeCount; s++)
+        {
+            var shape = (PrimitiveShape)s;
+            _lit.SetCapsule(shape == PrimitiveShape.Capsule);
+            DrawInstances(_meshes[shape], _collector.Faded(shape));
+        }
+        Rlgl.DisableBackfaceCulling();
     }
 
     private void DrawInstances(Mesh mesh, InstanceList list)

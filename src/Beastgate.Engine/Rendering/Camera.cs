@@ -25,6 +25,12 @@ public sealed class Camera : Component
     public float nearClipPlane = 0.3f;
     public float farClipPlane = 1000f;
     public Color backgroundColor = new(0.45f, 0.7f, 0.95f);
+    /// <summary>What the camera follows and must keep in sight: renderers marked to fade do so while they stand in front of it.</summary>
+    public Transform? subject;
+    /// <summary>The subject's middle above its position, in its own scale's units (a monster's chest).</summary>
+    public float subjectLift = 1.2f;
+    /// <summary>Room kept round the line of sight to the subject, in world units: its width, more or less.</summary>
+    public float subjectRadius = 1.4f;
 
     /// <summary>Width over height; the screen's unless set.</summary>
     public float aspect

@@ -151,6 +151,7 @@ public sealed class CameraSystem
             if (r == null) continue;
             var seen = cam != null && Inside(_planes, r.bounds);
             r.isVisible = seen;
+            if (!seen) r.fade = 1f;
             if (seen) _visible.Add(r);
             tested++;
         }
@@ -191,6 +192,7 @@ public sealed class CameraSystem
                 max = Vector3.Max(max, b.max);
                 var seen = Inside(_planes, b);
                 r.isVisible = seen;
+                if (!seen) r.fade = 1f;
                 if (seen) _visible.Add(r);
                 tested++;
             }
@@ -198,6 +200,72 @@ public sealed class CameraSystem
             g.boundStale = false;
         }
         testedRenderers = tested;
+        if (cam != null) FadeInFront(cam);
+    }
+
+    /// <summary>How far a fading renderer goes: still there, but the subject shows through it.</summary>
+    public const float InFrontFade = 0.22f;
+    /// <summary>Fade a second, each way: quick enough to clear the view as the subject walks behind.</summary>
+    private const float FadeRate = 5f;
+
+    /// <summary>
+    /// Renderers marked to fade that stand on the line of sight from the camera to its subject
+    /// (their box, grown by the subject's radius, crosses it short of the subject) fade towards
+    /// <see cref="InFrontFade"/>; the others come back to full. On real time, as the camera moves.
+    /// </summary>
+    private void FadeInFront(Camera cam)
+    {
+        var subject = cam.subject;
+        var step = FadeRate * _world.Time.UnscaledDeltaTime;
+        var from = cam.transform.position;
+        var to = from;
+        var radius = cam.subjectRadius;
+        if (subject != null && subject.gameObject.activeInHierarchy)
+        {
+            var s = subject.lossyScale.Y;
+            to = subject.position + new Vector3(0f, cam.subjectLift * s, 0f);
+            radius *= MathF.Max(1f, s);
+        }
+        var dir = to - from;
+        var length = dir.Length();
+        var aim = length > 1e-4f ? dir / length : Vector3.Zero;
+        // The stretch just before the subject is its own (and what stands at its feet).
+        var reach = length - radius * 1.5f;
+        for (var i = 0; i < _visible.Count; i++)
+        {
+            var r = _visible[i];
+            if (!r.fadeWhenInFront) continue;
+            var target = reach > 0f && Crosses(r.bounds, from, aim, reach, radius) ? InFrontFade : 1f;
+            var f = r.fade;
+            if (f != target) r.fade = MathF.Abs(target - f) <= step ? target : f + MathF.Sign(target - f) * step;
+        }
+    }
+
+    /// <summary>The ray from <paramref name="from"/> along <paramref name="aim"/> meets the box grown by <paramref name="grow"/> within <paramref name="reach"/>.</summary>
+    internal static bool Crosses(Bounds b, Vector3 from, Vector3 aim, float reach, float grow)
+    {
+        var min = b.min - new Vector3(grow);
+        var max = b.max + new Vector3(grow);
+        float t0 = 0f, t1 = reach;
+        for (var axis = 0; axis < 3; axis++)
+        {
+            var o = axis == 0 ? from.X : axis == 1 ? from.Y : from.Z;
+            var d = axis == 0 ? aim.X : axis == 1 ? aim.Y : aim.Z;
+            var lo = axis == 0 ? min.X : axis == 1 ? min.Y : min.Z;
+            var hi = axis == 0 ? max.X : axis == 1 ? max.Y : max.Z;
+            if (MathF.Abs(d) < 1e-8f)
+            {
+                if (o < lo || o > hi) return false;
+                continue;
+            }
+            var a = (lo - o) / d;
+            var c = (hi - o) / d;
+            if (a > c) (a, c) = (c, a);
+            t0 = MathF.Max(t0, a);
+            t1 = MathF.Min(t1, c);
+            if (t0 > t1) return false;
+        }
+        return true;
     }
 
     private static void HideParts(RendererGroup g)
@@ -206,7 +274,9 @@ public sealed class CameraSystem
         for (var k = 0; k < g.members.Count; k++)
         {
             var r = g.members[k];
-            if (r != null) r.isVisible = false;
+            if (r == null) continue;
+            r.isVisible = false;
+            r.fade = 1f;
         }
     }
 

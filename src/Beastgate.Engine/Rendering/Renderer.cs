@@ -24,8 +24,17 @@ public sealed class Renderer : Component
     /// <summary>Lit by the scene's light; false draws the colour flat (effects, markers).</summary>
     public bool lit = true;
 
+    /// <summary>
+    /// Scenery that must not hide what the main camera follows: while it stands between the
+    /// camera and the camera's <see cref="Camera.subject"/> it fades (<see cref="fade"/>).
+    /// </summary>
+    public bool fadeWhenInFront;
+
     /// <summary>Inside the main camera's view this frame; computed headless too.</summary>
     public bool isVisible { get; internal set; }
+
+    /// <summary>How opaque it is drawn, 0 to 1: below 1 while it stands in front of the main camera's subject; computed headless too.</summary>
+    public float fade { get; internal set; } = 1f;
 
     /// <summary>The box in world space that holds the drawn shape.</summary>
     public Bounds bounds

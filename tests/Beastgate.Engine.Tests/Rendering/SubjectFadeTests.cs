@@ -1,0 +1,66 @@
+using System.Numerics;
+using Beastgate.Engine;
+
+namespace Beastgate.Engine.Tests.Rendering;
+
+/// <summary>Renderers marked to fade give way while they stand between the main camera and what it follows.</summary>
+public class SubjectFadeTests
+{
+    private static (World world, Camera cam, Transform subject) Scene()
+    {
+        var world = new World();
+        world.Screen.SetSize(540, 960);
+        var subject = world.CreateObject("monster").transform;
+        var go = world.CreateObject("camera");
+        go.tag = Camera.MainCameraTag;
+        var cam = go.AddComponent<Camera>();
+        cam.subject = subject;
+        go.transform.position = new Vector3(0f, 18f, -18f);
+        go.transform.LookAt(new Vector3(0f, 0f, 4f));
+        return (world, cam, subject);
+    }
+
+    private static Renderer Box(World world, Vector3 at, Vector3 size, bool fades = true)
+    {
+        var go = world.CreateObject("box");
+        go.transform.position = at;
+        go.transform.localScale = size;
+        var r = go.AddComponent<Renderer>();
+        r.fadeWhenInFront = fades;
+        return r;
+    }
+
+    [Fact]
+    public void What_stands_on_the_line_of_sight_fades_and_comes_back_once_the_subject_moves_clear()
+    {
+        var (world, _, subject) = Scene();
+        var tower = Box(world, new Vector3(0f, 5f, -8f), new Vector3(4f, 10f, 4f));
+        var beside = Box(world, new Vector3(12f, 5f, -8f), new Vector3(4f, 10f, 4f));
+        var unmarked = Box(world, new Vector3(0f, 5f, -9f), new Vector3(4f, 10f, 4f), fades: false);
+        var atItsFeet = Box(world, new Vector3(0f, 0.5f, 0.8f), new Vector3(1f, 1f, 1f));
+        for (var i = 0; i < 30; i++) world.Step(1f / 60f);
+        Assert.Equal(CameraSystem.InFrontFade, tower.fade);
+        Assert.Equal(1f, beside.fade);
+        Assert.Equal(1f, unmarked.fade);
+        // What stands at the subject's feet is beside it, not in front of it.
+        Assert.Equal(1f, atItsFeet.fade);
+
+        // A fade takes a fifth of a second or so, not one frame.
+        subject.position = new Vector3(-14f, 0f, 0f);
+        world.Step(1f / 60f);
+        Assert.InRange(tower.fade, CameraSystem.InFrontFade + 0.01f, 0.99f);
+        for (var i = 0; i < 30; i++) world.Step(1f / 60f);
+        Assert.Equal(1f, tower.fade);
+    }
+
+    [Fact]
+    public void The_ray_test_meets_a_grown_box_only_short_of_the_reach()
+    {
+        var box = new Bounds(new Vector3(0f, 0f, 10f), new Vector3(2f, 2f, 2f));
+        Assert.True(CameraSystem.Crosses(box, Vector3.Zero, Vector3.UnitZ, 20f, 0f));
+        Assert.False(CameraSystem.Crosses(box, Vector3.Zero, Vector3.UnitZ, 8.9f, 0f));
+        Assert.False(CameraSystem.Crosses(box, new Vector3(2.5f, 0f, 0f), Vector3.UnitZ, 20f, 0f));
+        Assert.True(CameraSystem.Crosses(box, new Vector3(2.5f, 0f, 0f), Vector3.UnitZ, 20f, 2f));
+        Assert.False(CameraSystem.Crosses(box, Vector3.Zero, -Vector3.UnitZ, 20f, 0f));
+    }
+}
