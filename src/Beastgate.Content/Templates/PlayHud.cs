@@ -35,6 +35,7 @@ internal static class PlayHud
         parts.LevelBar = LevelBar(world, panel);
         parts.Display = Display(world, panel);
         parts.PortalHint = PortalHint(world, panel);
+        GateSign(world, panel);
         var prompt = Prompt(world, panel);
         var frame = OfferFrame(world, panel, prompt);
         parts.UpgradeHint = UpgradeHint(world, panel);
@@ -151,6 +152,38 @@ internal static class PlayHud
     }
 
     /// <summary>
+    /// The shut gate ahead, while its own sign cannot be read: a pill with a padlock and the gate's
+    /// need, held under the HUD's top bar on the line towards the gate.
+    /// </summary>
+    private static void GateSign(World world, Transform panel)
+    {
+        var go = UiKit.Rect(world, "Gate Marker", panel, UiKit.Center, Vector2.Zero, new Vector2(250f, 72f));
+        UiKit.Image(go, UiColors.Ink.WithAlpha(0.92f), 36f);
+        UiKit.SoftShadow(go, 6f);
+        var body = UiKit.Rect(world, "Lock", go.transform, new Vector2(0f, 0.5f), new Vector2(42f, -6f), new Vector2(34f, 28f));
+        UiKit.Image(body, UiColors.Gold, 6f);
+        var shackle = UiKit.Rect(world, "Shackle", go.transform, new Vector2(0f, 0.5f), new Vector2(42f, 14f), new Vector2(24f, 24f));
+        UiKit.Image(shackle, UiColors.Gold, 12f).sprite = new Sprite("ring");
+        var text = UiKit.Text(world, "Text", go.transform, UiKit.Center, new Vector2(22f, 1f), new Vector2(180f, 60f), "POWER 1", 40, TextType.t1, UiColors.Title);
+        text.wordWrap = false;
+        var pivot = UiKit.Rect(world, "Arrow", go.transform, UiKit.Center, Vector2.Zero, new Vector2(250f, 72f));
+        var tip = UiKit.Rect(world, "Tip", pivot.transform, UiKit.Top, new Vector2(0f, 14f), new Vector2(34f, 24f));
+        UiKit.Image(tip, UiColors.Ink.WithAlpha(0.92f)).sprite = new Sprite("arrow");
+        var marker = go.AddComponent<WaypointMarker>();
+        marker.worldOffset = new Vector3(0f, GateModels.DoorHeight * 0.55f, 0f);
+        marker.arrow = pivot.GetComponent<RectTransform>();
+        marker.edgeMargin = 40f;
+        // Under the announcement's band too: a gate's marker comes up just as a gate's evolution is announced.
+        marker.topInset = HudLayout.AnnouncementBottom + 44f - marker.edgeMargin;
+        marker.bottomInset = HudLayout.BottomBand;
+        marker.enabled = false;
+        foreach (var g in go.GetComponentsInChildren<Graphic>(true)) g.enabled = false;
+        var script = go.AddComponent<GateMarker>();
+        script.marker = marker;
+        script.text = text;
+    }
+
+    /// <summary>
     /// Shown until the monster walks into a portal: between the monster and the portals, under the
     /// portals' name plates and over the monster's health bar, pointing the way.
     /// </summary>
@@ -259,8 +292,8 @@ internal static class PlayHud
             var iconImage = UiKit.Image(icon, Color.white, 20f);
 
             // The text column runs from the icon to the right edge, 24 units clear of the rim.
-            var title = UiKit.Text(world, "Title", card.transform, new Vector2(0f, 0.5f), new Vector2(330f, 82f), new Vector2(276f, 54f), "", 44, TextType.t1, UiColors.White, TextAnchor.MiddleLeft);
-            var tag = UiKit.Rect(world, "Level Tag", card.transform, new Vector2(1f, 0.5f), new Vector2(-94f, 82f), new Vector2(140f, 46f));
+            var title = UiKit.Text(world, "Title", card.transform, new Vector2(0f, 0.5f), new Vector2(330f, 80f), new Vector2(276f, 54f), "", 44, TextType.t1, UiColors.White, TextAnchor.MiddleLeft);
+            var tag = UiKit.Rect(world, "Level Tag", card.transform, new Vector2(1f, 0.5f), new Vector2(-94f, 80f), new Vector2(140f, 46f));
             UiKit.Image(tag, UiColors.Ink.WithAlpha(0.9f), 23f);
             var tagText = UiKit.Text(world, "Text", tag.transform, UiKit.Center, new Vector2(0f, 1f), new Vector2(126f, 40f), "", 28, TextType.b1, UiColors.Title);
             tagText.wordWrap = false;
@@ -274,7 +307,7 @@ internal static class PlayHud
             var after = UiKit.Text(world, "After", plate.transform, UiKit.Center, Vector2.Zero, new Vector2(376f, 150f), "", 32, TextType.b1, UiColors.White, TextAnchor.UpperRight);
             after.bestFit = false;
             after.lineSpacing = 0.92f;
-            var stats = UiKit.Text(world, "Stats", plate.transform, UiKit.Bottom, new Vector2(0f, 22f), new Vector2(376f, 34f), "", 26, TextType.b1, UiColors.Title, TextAnchor.MiddleLeft);
+            var stats = UiKit.Text(world, "Stats", plate.transform, UiKit.Bottom, new Vector2(0f, 25f), new Vector2(376f, 34f), "", 26, TextType.b1, UiColors.Title, TextAnchor.MiddleLeft);
             stats.wordWrap = false;
             stats.minFontSize = 16;
 

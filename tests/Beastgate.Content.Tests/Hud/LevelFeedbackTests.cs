@@ -81,11 +81,26 @@ public sealed class LevelFeedbackTests : IDisposable
         Assert.True(sign.fontSize * canvas.worldScale >= 2f, $"the sign's letters are {sign.fontSize * canvas.worldScale} units tall");
         Assert.True(door.block!.enabled);
 
+        // Far ahead the gate's own sign is off the screen: a marker under the HUD's top bar tells its need, clear of every HUD piece.
+        game.Step(2);
+        var marker = game.World.FindObjectsOfType<GateMarker>().Single();
+        Assert.True(marker.IsShown);
+        Assert.Equal("POWER " + gate.needLevel, marker.text!.text);
+        var box = marker.GetComponent<RectTransform>()!.screenRect;
+        foreach (var zone in HudZone.Active.Where(z => z.World == game.World))
+        {
+            var z = zone.ScreenRect;
+            Assert.False(box.X < z.X + z.Width && z.X < box.X + box.Width && box.Y < z.Y + z.Height && z.Y < box.Y + box.Height,
+                $"the gate's marker {box} lies under {zone.gameObject.name} {z}");
+        }
+        Assert.True(box.Y >= 0f && box.Y + box.Height <= game.World.Screen.Height && box.X >= 0f && box.X + box.Width <= game.World.Screen.Width);
+
         while (gm.player!.level + 1 < gate.needLevel) gm.player.GetEXP(gm.player.needEXP);
         game.Step();
         Assert.Equal(1, Starts(SoundType.GateOpen));
         Assert.False(door.block.enabled);
         Assert.True(door.IsMoving);
+        Assert.False(marker.IsShown);
         var top = door.door!.position.Y;
         game.Seconds(0.6f);
         Assert.True(door.door.position.Y < top - 1f);
@@ -159,5 +174,45 @@ public sealed class LevelFeedbackTests : IDisposable
         _game = ShippedGame.Boot(2);
         _game.Tap("Settings Button");
         Assert.Equal(1, Starts(SoundType.Button));
+    }
+}
+
+/// <summary>Scenery between the camera and the monster fades, on the shipped level, and comes back once it is clear.</summary>
+[Collection("GameState")]
+public sealed class SceneryFadeTests : IDisposable
+{
+    private ShippedGame? _game;
+
+    public void Dispose() => _game?.Dispose();
+
+    [Fact]
+    public void A_building_between_the_camera_and_the_monster_fades_and_comes_back_when_it_is_clear()
+    {
+        _game = ShippedGame.Boot(2);
+        _game.StartLevel();
+        var world = _game.World;
+        var player = GameManager.instance!.player!;
+        var camera = world.Cameras.main!;
+        Assert.Same(player.transform, camera.subject);
+        var building = world.FindObjectsOfType<VoronoiScript>().Where(v => v.type == VoronoiScript.ObjectType.Building)
+            .OrderBy(v => v.transform.position.Z).Skip(2).First();
+        var parts = building.gameObject.GetComponentsInChildren<Renderer>().Where(r => r.gameObject.activeInHierarchy).ToArray();
+        Assert.All(parts, r => Assert.True(r.fadeWhenInFront));
+
+        // The monster just past the building, in line with it: the camera looks at it across the building.
+        var at = building.transform.position;
+        var box = building.GetComponent<BoxCollider>()!;
+        var depth = box.size.Z * building.transform.lossyScale.Z;
+        player.transform.position = new Vector3(at.X, 0f, at.Z + depth * 0.5f + 2f);
+        _game.Seconds(1.5f);
+        Assert.True(parts.Any(r => r.isVisible && r.fade <= CameraSystem.InFrontFade + 0.01f),
+            $"building at {at} ({box.size}), monster at {player.transform.position}, camera at {camera.transform.position}");
+
+        // Out in the middle of the way beside it, well clear of it.
+        player.transform.position = new Vector3(0f, 0f, at.Z);
+        _game.Seconds(1.5f);
+        Assert.All(parts, r => Assert.Equal(1f, r.fade));
+        // The monster's own parts never fade.
+        Assert.All(player.gameObject.GetComponentsInChildren<Renderer>(), r => Assert.Equal(1f, r.fade));
     }
 }

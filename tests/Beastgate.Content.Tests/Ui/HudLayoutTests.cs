@@ -48,15 +48,25 @@ public sealed class HudLayoutTests : IDisposable
                 var titleBox = title.rectTransform!.screenRect;
                 var valueBox = value.rectTransform!.screenRect;
                 Assert.True(valueBox.Y + valueBox.Height <= titleBox.Y + 0.5f, $"{what}: the text's box reaches into the title's");
-                foreach (var label in new[] { title, value })
+                var labels = new[] { title, value, card.afterText!, card.statText!, card.levelTag! };
+                foreach (var label in labels)
                 {
                     var box = label.rectTransform!.rect;
                     Assert.True(label.preferredHeight <= box.height + 0.5f, $"{what}: {label.name} is {label.preferredHeight} tall in {box.height}");
                     Assert.True(label.preferredWidth <= box.width + 0.5f, $"{what}: {label.name} is {label.preferredWidth} wide in {box.width}");
                 }
-                // The card's own box holds both.
+                // Nothing touches an edge: every text box keeps clear of the card's rim, the figures of their plate's edge.
                 var cardRect = card.GetComponent<RectTransform>()!.screenRect;
-                Assert.True(Inside(valueBox, cardRect) && Inside(titleBox, cardRect), what);
+                var scale = cardRect.Width / 640f;
+                var body = Shrink(cardRect, 12f * scale);
+                foreach (var label in labels) Assert.True(Inside(label.rectTransform!.screenRect, body), $"{what}: {label.name} touches the card's edge");
+                var plate = value.transform.parent!.gameObject.GetComponent<RectTransform>()!.screenRect;
+                foreach (var label in new[] { value, card.afterText!, card.statText! })
+                    Assert.True(Inside(label.rectTransform!.screenRect, Shrink(plate, 6f * scale)), $"{what}: {label.name} touches its plate's edge");
+                // The comparison never repeats the card's title on the line under it.
+                Assert.DoesNotContain(title.text, value.GetParsedText().Split('\n'));
+                // Every card says the number it changes: a first pick its first figures, a raise the value after.
+                Assert.False((owned ? card.afterText! : card.statText!).text.Length == 0, $"{what}: no figure");
                 Assert.True(value.resolvedFontSize >= 20f, $"{what} shrinks to {value.resolvedFontSize}");
             }
         }
@@ -180,6 +190,8 @@ public sealed class HudLayoutTests : IDisposable
         Assert.Equal(0f, game.upgradeFade.f);
         Assert.Equal(TutorialScript.Tutorial.Hold, prompt.currentTutorial);
     }
+
+    private static ScreenRect Shrink(ScreenRect r, float by) => new(r.X + by, r.Y + by, r.Width - 2f * by, r.Height - 2f * by);
 
     private static bool Overlap(ScreenRect a, ScreenRect b) =>
         a.X < b.X + b.Width - 0.5f && b.X < a.X + a.Width - 0.5f && a.Y < b.Y + b.Height - 0.5f && b.Y < a.Y + a.Height - 0.5f;

@@ -9,6 +9,8 @@ internal static class HudLayout
 {
     /// <summary>The counters' row and the power bar under it end this far below the top.</summary>
     public const float TopBand = 192f;
+    /// <summary>The announcement at the peak of its pop reaches this far below the top.</summary>
+    public const float AnnouncementBottom = 324f;
     /// <summary>The power-up rows reach this far above the bottom.</summary>
     public const float BottomBand = 118f;
 }
