@@ -114,8 +114,9 @@ internal static class WeaponModels
         trail.endColor = Palette.Fire;
         trail.maxParticles = 30;
         mesh.SetActive(false);
+        // The launcher gives the missile its power-up manager on its first frame: while the scene is
+        // built, the game's manager is still the one of the scene before it.
         go.SetActive(false);
-        ball.Init();
         return new MissilesScript.Missiles { tr = go.transform, mesh = mesh, trail = trail, col = col };
     }
 

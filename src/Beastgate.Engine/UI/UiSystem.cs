@@ -205,8 +205,11 @@ public sealed class UiSystem
         if (Alive(_upTarget)) Send<IPointerUpHandler>(_upTarget!, static (h, e) => h.OnPointerUp(e));
         if (Alive(_clickTarget) && FindHandler<IPointerClickHandler>(Raycast(pos)?.gameObject) == _clickTarget)
             Send<IPointerClickHandler>(_clickTarget!, static (h, e) => h.OnPointerClick(e));
+        // The press is over: nothing of it is kept, so an object it met (a button that reloads the
+        // scene) does not keep its scene in memory after the scene is gone.
         _pressTarget = _clickTarget = _dragTarget = _upTarget = null;
         _event.pointerPress = null;
+        _event.pointerPressRaycast = null;
         _event.dragging = false;
     }
 

@@ -33,6 +33,16 @@ public sealed class MissilesScript : Component
         public Collider? col;
     }
 
+    /// <summary>
+    /// Each missile's damage reads this scene's power-up manager: taken on the first frame, when the
+    /// scene's <see cref="GameManager"/> is awake, not while the scene is built (the manager of the
+    /// scene before would be taken then, and kept in memory with its scene).
+    /// </summary>
+    protected override void Start()
+    {
+        foreach (var m in balls) m.tr?.gameObject.GetComponent<BallScript>()?.Init();
+    }
+
     protected override void Update()
     {
         var power = WeaponValues.Owner(PowerUpManager.PowerUpType.Missiles);

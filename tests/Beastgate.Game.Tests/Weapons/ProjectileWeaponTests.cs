@@ -138,7 +138,6 @@ public class ProjectileWeaponTests
                 launcher.balls[i] = new MissilesScript.Missiles { tr = go.transform, mesh = mesh, trail = trail, col = c };
             }
         }, Weapon(Type.Missiles, new[] { Cd(cooldown), Cnt(2), Dmg(6) }));
-        foreach (var m in launcher.balls) m.tr!.gameObject.GetComponent<BallScript>()!.Init();
         return (s, launcher);
     }
 
@@ -146,6 +145,8 @@ public class ProjectileWeaponTests
     public void AVolleyLeavesStraightOutFromTheModelsHeadingAndVanishesAfterThreeQuartersOfASecond()
     {
         var (s, launcher) = Missiles(1f);
+        // The launcher gave its missiles the scene's manager on its first frame.
+        Assert.All(launcher.balls, m => Assert.Same(s.power, m.tr!.gameObject.GetComponent<BallScript>()!.power));
         s.play.move.rotate!.localRotation = Transform.Yaw(90f);
         var p = s.player.transform.position;
         // Off the line of flight: missiles do not home in.
