@@ -1,15 +1,24 @@
 using System.CommandLine;
+using System.Runtime.InteropServices;
 
 namespace Beastgate.Desktop;
 
 /// <summary>Entry point of the game executable.</summary>
-public static class Program
+public static partial class Program
 {
     public static int Main(string[] args)
     {
         StartupClock.MainEntered = DateTime.UtcNow;
+        // The Windows package has no console of its own: its output goes to the terminal it was started from, if any.
+        if (OperatingSystem.IsWindows()) _ = AttachConsole(AttachParentProcess);
         return Run(args, Console.Out, Console.Error);
     }
+
+    private const int AttachParentProcess = -1;
+
+    [LibraryImport("kernel32.dll")]
+    [return: MarshalAs(UnmanagedType.Bool)]
+    private static partial bool AttachConsole(int processId);
 
     /// <summary>One run of the program with its output streams; tests call it in-process for headless runs.</summary>
     internal static int Run(string[] args, TextWriter output, TextWriter error)
