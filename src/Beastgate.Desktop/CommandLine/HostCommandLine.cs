@@ -144,7 +144,8 @@ internal static class HostCommandLine
             InputFile = r.GetValue(Input),
             // The tour is the bot's game photographed.
             Autoplay = r.GetValue(Autoplay) || r.GetValue(AutoplayLevels) != null || r.GetValue(Tour) != null,
-            AutoplayLevels = r.GetValue(AutoplayLevels),
+            // A tour is one level's pictures.
+            AutoplayLevels = r.GetValue(AutoplayLevels) ?? (r.GetValue(Tour) != null ? 1 : null),
             Development = r.GetValue(Dev),
             Profile = r.GetValue(Profile),
             LevelSet = r.GetValue(Set),

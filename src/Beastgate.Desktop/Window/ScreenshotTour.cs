@@ -47,8 +47,8 @@ internal sealed class ScreenshotTour
         if (!SA.IsGame && _win >= 0f)
         {
             _win += dt;
-            // The card's parts pop in one after another over half a second.
-            if (_win >= 1.1f)
+            // The card's parts pop in one after another over half a second or so.
+            if (_win >= 0.9f)
             {
                 Over = true;
                 return Take("win");

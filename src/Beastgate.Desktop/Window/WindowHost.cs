@@ -205,8 +205,9 @@ internal static class WindowHost
             if (shownFrames++ == 0) afterFirstFrame();
             if (last) return exit;
             // --autoplay-levels: the bot has played them all.
-            if (session.AutoplayFinished) break;
             if (tour is { Done: true } or { Over: true }) return TourEnd(tour, exit, error);
+            // A tour's bot plays its one level and leaves the result on show for the last picture.
+            if (session.AutoplayFinished && tour == null) break;
         }
         // Closed by the player (or stopped by a signal): the last frame shown is the one to keep.
         if (options.ScreenshotFile != null)
