@@ -34,13 +34,17 @@ public interface IAnimatorPoser
 /// method by name on the object's components once per pass of a state. The states' motions pose
 /// the joints of the model below it; a renderer or a poser set on it may read the pose data too.
 /// </summary>
-public sealed partial class Animator : Component
+public sealed class Animator : Component
 {
     private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
     private readonly Dictionary<string, bool> _bools = new(StringComparer.Ordinal);
+    private readonly AnimatorLayers _layers;
     private AnimatorController? _controller;
-    private LayerRuntime[] _layers = Array.Empty<LayerRuntime>();
+    private MotionPoser? _motions;
     private HashSet<string>? _warnedStates;
+    internal int registryIndex = -1;
+
+    public Animator() => _layers = new AnimatorLayers(this);
 
     /// <summary>Playback speed of every layer; 0 freezes the animator.</summary>
     public float speed = 1f;
@@ -81,18 +85,17 @@ public sealed partial class Animator : Component
             _controller = value;
             _floats.Clear();
             _bools.Clear();
-            _layers = value == null ? Array.Empty<LayerRuntime>() : new LayerRuntime[value.layers.Count];
+            _layers.Reset(value);
             if (value == null) return;
             foreach (var p in value.parameters)
             {
                 if (p.type == AnimatorControllerParameterType.Float) _floats[p.name] = p.defaultFloat;
                 else _bools[p.name] = p.defaultBool;
             }
-            for (var i = 0; i < _layers.Length; i++) _layers[i] = new LayerRuntime(value.layers[i]);
         }
     }
 
-    public int layerCount => _layers.Length;
+    public int layerCount => _layers.Count;
 
     public void SetFloat(string name, float value) => _floats[name] = value;
     public float GetFloat(string name) => _floats.TryGetValue(name, out var v) ? v : 0f;
@@ -129,16 +132,16 @@ public sealed partial class Animator : Component
     /// <summary>Weight of a layer from 0 to 1; the base layer always weighs 1.</summary>
     public void SetLayerWeight(int layer, float weight)
     {
-        if ((uint)layer >= (uint)_layers.Length || layer == 0) return;
+        if ((uint)layer >= (uint)_layers.Count || layer == 0) return;
         _layers[layer].weight = Math.Clamp(weight, 0f, 1f);
     }
 
     public float GetLayerWeight(int layer) =>
-        layer == 0 || (uint)layer >= (uint)_layers.Length ? (layer == 0 ? 1f : 0f) : _layers[layer].weight;
+        layer == 0 || (uint)layer >= (uint)_layers.Count ? (layer == 0 ? 1f : 0f) : _layers[layer].weight;
 
     public AnimatorStateInfo GetCurrentAnimatorStateInfo(int layer)
     {
-        if ((uint)layer >= (uint)_layers.Length) return new AnimatorStateInfo("", 0f, 1f);
+        if ((uint)layer >= (uint)_layers.Count) return new AnimatorStateInfo("", 0f, 1f);
         ref var rt = ref _layers[layer];
         rt.EnsureStarted();
         return Info(rt.current, rt.normalizedTime, rt.timeInState, rt.current == null ? 0f : SpeedOf(rt.current));
@@ -152,14 +155,14 @@ public sealed partial class Animator : Component
         return Info(rt.previous, rt.previousNormalizedTime, rt.previousTimeInState, SpeedOf(rt.previous!));
     }
 
-    public bool IsInTransition(int layer) => (uint)layer < (uint)_layers.Length && _layers[layer].previous != null;
+    public bool IsInTransition(int layer) => (uint)layer < (uint)_layers.Count && _layers[layer].previous != null;
 
     /// <summary>How far a cross-fade has come, 0 to 1; 1 when no cross-fade runs.</summary>
     public float GetTransitionProgress(int layer) =>
         IsInTransition(layer) ? _layers[layer].BlendProgress : 1f;
 
     public bool HasState(int layer, string stateName) =>
-        (uint)layer < (uint)_layers.Length && _layers[layer].layer.FindState(stateName) != null;
+        (uint)layer < (uint)_layers.Count && _layers[layer].layer.FindState(stateName) != null;
 
     private static AnimatorStateInfo Info(AnimatorState? s, float nt, float time, float speed) =>
         s == null
@@ -175,7 +178,7 @@ public sealed partial class Animator : Component
             return false;
         }
         if (layer < 0) layer = _controller.FindLayerOf(stateName);
-        var found = (uint)layer < (uint)_layers.Length ? _layers[layer].layer.FindState(stateName) : null;
+        var found = (uint)layer < (uint)_layers.Count ? _layers[layer].layer.FindState(stateName) : null;
         if (found == null)
         {
             WarnOnce(stateName, "has no such state on that layer; cannot play");
@@ -192,11 +195,22 @@ public sealed partial class Animator : Component
         if (_warnedStates.Add(stateName)) World.Log.Warning($"Animator on '{name}' {problem} '{stateName}'.");
     }
 
-    private float SpeedOf(AnimatorState s)
+    /// <summary>The speed a state plays at this frame: the animator's, the state's and its multiplier parameter together.</summary>
+    internal float SpeedOf(AnimatorState s)
     {
         var v = speed * s.speed;
         if (s.speedParameter != null) v *= GetFloat(s.speedParameter);
         return v;
+    }
+
+    /// <summary>Advances every layer by one frame: transitions, time, cross-fades and events.</summary>
+    internal void Advance(float dt) => _layers.Advance(dt);
+
+    /// <summary>Poses the joints from the motions of the playing states (nothing for a controller without motions).</summary>
+    internal void ApplyMotions()
+    {
+        if (_controller == null || !_controller.hasMotions) return;
+        (_motions ??= new MotionPoser(transform)).Apply(_layers);
     }
 
     protected internal override void OnEnable()
@@ -205,28 +219,5 @@ public sealed partial class Animator : Component
         World.Animation.Register(this);
     }
 
-    protected internal override void OnDisable() => World.Animation.Unregister(this);
-}
-
-/// <summary>Turns a head towards a target; its weight blends the look in and out.</summary>
-public sealed class LookAtIK : Component
-{
-    /// <summary>0 leaves the head at rest, 1 looks straight at the target.</summary>
-    public float weight;
-    /// <summary>What to look at; the main camera when none is set.</summary>
-    public Transform? target;
-    /// <summary>The part that turns; this object when none is set. Its rotation at start is its rest pose; a motion that turns it this frame gives the pose the look starts from.</summary>
-    public Transform? head;
-    /// <summary>The head never turns further than this from its rest pose, in degrees.</summary>
-    public float maxAngle = 70f;
-
-    internal System.Numerics.Quaternion restLocalRotation = System.Numerics.Quaternion.Identity;
-    internal bool restTaken;
-    internal float lastWeight;
-    internal System.Numerics.Quaternion lastWritten;
-    internal bool wrote;
-    internal int registryIndex = -1;
-
-    protected internal override void OnEnable() => World.Animation.Register(this);
     protected internal override void OnDisable() => World.Animation.Unregister(this);
 }

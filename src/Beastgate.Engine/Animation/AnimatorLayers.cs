@@ -1,67 +1,84 @@
 namespace Beastgate.Engine;
 
-public sealed partial class Animator
+/// <summary>Where one layer is: its state, how far into it, and the state it is blending out of.</summary>
+internal struct LayerRuntime
+{
+    public readonly AnimatorControllerLayer layer;
+    public AnimatorState? current;
+    public float normalizedTime;
+    public float timeInState;
+    public AnimatorState? previous;
+    public float previousNormalizedTime;
+    public float previousTimeInState;
+    public float blendTime;
+    public float blendDuration;
+    public float weight;
+    /// <summary>Entered since the last advance: events at the entry time itself still fire.</summary>
+    public bool fresh;
+    /// <summary>Bumped on every entry so that an event handler that changes the state stops the rest of the pass.</summary>
+    public int version;
+
+    public LayerRuntime(AnimatorControllerLayer layer)
+    {
+        this.layer = layer;
+        weight = layer.defaultWeight;
+    }
+
+    public float BlendProgress => blendDuration <= 0f ? 1f : Math.Clamp(blendTime / blendDuration, 0f, 1f);
+
+    public void EnsureStarted()
+    {
+        if (current == null && layer.defaultState != null) Enter(layer.defaultState, 0f, 0f, keepPrevious: false);
+    }
+
+    public void Enter(AnimatorState state, float nt, float duration, bool keepPrevious)
+    {
+        if (keepPrevious && duration > 0f && current != null)
+        {
+            previous = current;
+            previousNormalizedTime = normalizedTime;
+            previousTimeInState = timeInState;
+            blendTime = 0f;
+            blendDuration = duration;
+        }
+        else previous = null;
+        current = state;
+        normalizedTime = nt;
+        timeInState = 0f;
+        fresh = true;
+        version++;
+    }
+}
+
+/// <summary>
+/// The layers of one animator as they run: each frame they take the transitions the parameters
+/// call for, move on in time, finish their cross-fades and fire the events their states passed.
+/// </summary>
+internal sealed class AnimatorLayers
 {
     /// <summary>Most passes of a looping state whose events one frame fires; a stall does not flood the game with calls.</summary>
     private const int MaxPassesPerFrame = 4;
     /// <summary>An event this close ahead counts as reached, so frame sums that fall a hair short of it land on it.</summary>
     private const float EventEpsilon = 1e-4f;
 
+    private readonly Animator _animator;
+    private LayerRuntime[] _layers = Array.Empty<LayerRuntime>();
     private HashSet<string>? _unheardEvents;
-    internal int registryIndex = -1;
 
-    /// <summary>Where one layer is: its state, how far into it, and the state it is blending out of.</summary>
-    private struct LayerRuntime
+    public AnimatorLayers(Animator animator) => _animator = animator;
+
+    public int Count => _layers.Length;
+    public ref LayerRuntime this[int layer] => ref _layers[layer];
+
+    /// <summary>Starts every layer of <paramref name="controller"/> over, none when it is null.</summary>
+    public void Reset(AnimatorController? controller)
     {
-        public readonly AnimatorControllerLayer layer;
-        public AnimatorState? current;
-        public float normalizedTime;
-        public float timeInState;
-        public AnimatorState? previous;
-        public float previousNormalizedTime;
-        public float previousTimeInState;
-        public float blendTime;
-        public float blendDuration;
-        public float weight;
-        /// <summary>Entered since the last advance: events at the entry time itself still fire.</summary>
-        public bool fresh;
-        /// <summary>Bumped on every entry so that an event handler that changes the state stops the rest of the pass.</summary>
-        public int version;
-
-        public LayerRuntime(AnimatorControllerLayer layer)
-        {
-            this.layer = layer;
-            weight = layer.defaultWeight;
-        }
-
-        public float BlendProgress => blendDuration <= 0f ? 1f : Math.Clamp(blendTime / blendDuration, 0f, 1f);
-
-        public void EnsureStarted()
-        {
-            if (current == null && layer.defaultState != null) Enter(layer.defaultState, 0f, 0f, keepPrevious: false);
-        }
-
-        public void Enter(AnimatorState state, float nt, float duration, bool keepPrevious)
-        {
-            if (keepPrevious && duration > 0f && current != null)
-            {
-                previous = current;
-                previousNormalizedTime = normalizedTime;
-                previousTimeInState = timeInState;
-                blendTime = 0f;
-                blendDuration = duration;
-            }
-            else previous = null;
-            current = state;
-            normalizedTime = nt;
-            timeInState = 0f;
-            fresh = true;
-            version++;
-        }
+        _layers = controller == null ? Array.Empty<LayerRuntime>() : new LayerRuntime[controller.layers.Count];
+        for (var i = 0; i < _layers.Length; i++) _layers[i] = new LayerRuntime(controller!.layers[i]);
     }
 
     /// <summary>Advances every layer by one frame: transitions, time, cross-fades and events.</summary>
-    internal void Advance(float dt)
+    public void Advance(float dt)
     {
         var layers = _layers;
         for (var i = 0; i < layers.Length; i++)
@@ -72,7 +89,7 @@ public sealed partial class Animator
             TakeTransition(ref rt);
 
             var state = rt.current!;
-            var v = SpeedOf(state);
+            var v = _animator.SpeedOf(state);
             var t0 = rt.normalizedTime;
             var t1 = t0 + dt * v / state.length;
             rt.normalizedTime = t1;
@@ -82,7 +99,7 @@ public sealed partial class Animator
 
             if (rt.previous != null)
             {
-                rt.previousNormalizedTime += dt * SpeedOf(rt.previous) / rt.previous.length;
+                rt.previousNormalizedTime += dt * _animator.SpeedOf(rt.previous) / rt.previous.length;
                 rt.previousTimeInState += dt;
                 rt.blendTime += dt;
                 if (rt.blendTime >= rt.blendDuration) rt.previous = null;
@@ -92,7 +109,7 @@ public sealed partial class Animator
             if (state.events.Count > 0 && v > 0f && (i == 0 || rt.weight > 0f))
             {
                 FireEvents(layers, i, state, t0, t1, fresh);
-                if (layers != _layers || !isActiveAndEnabled) return;
+                if (layers != _layers || !_animator.isActiveAndEnabled) return;
             }
         }
     }
@@ -127,10 +144,10 @@ public sealed partial class Animator
             var c = conditions[i];
             var ok = c.mode switch
             {
-                AnimatorConditionMode.If => GetBool(c.parameter),
-                AnimatorConditionMode.IfNot => !GetBool(c.parameter),
-                AnimatorConditionMode.Greater => GetFloat(c.parameter) > c.threshold,
-                _ => GetFloat(c.parameter) < c.threshold,
+                AnimatorConditionMode.If => _animator.GetBool(c.parameter),
+                AnimatorConditionMode.IfNot => !_animator.GetBool(c.parameter),
+                AnimatorConditionMode.Greater => _animator.GetFloat(c.parameter) > c.threshold,
+                _ => _animator.GetFloat(c.parameter) < c.threshold,
             };
             if (!ok) return false;
         }
@@ -169,7 +186,7 @@ public sealed partial class Animator
                 if (x > to) break;
                 if (fresh ? x < from : x <= from) continue;
                 Send(events[e].functionName);
-                if (layers != _layers || layers[layer].version != version || !isActiveAndEnabled) return;
+                if (layers != _layers || layers[layer].version != version || !_animator.isActiveAndEnabled) return;
             }
         }
     }
@@ -177,7 +194,7 @@ public sealed partial class Animator
     /// <summary>Calls a parameterless method of that name on every component of the object that has one.</summary>
     private void Send(string functionName)
     {
-        var comps = gameObject.components;
+        var comps = _animator.gameObject.components;
         var heard = false;
         for (var i = 0; i < comps.Count; i++)
         {
@@ -186,12 +203,12 @@ public sealed partial class Animator
             var call = MethodCalls.Resolve(c.GetType(), functionName);
             if (call == null) continue;
             heard = true;
-            World.Lifecycle.Guard(c, call);
+            _animator.World.Lifecycle.Guard(c, call);
             if (i >= comps.Count) break;
         }
         if (heard) return;
         _unheardEvents ??= new HashSet<string>(StringComparer.Ordinal);
         if (_unheardEvents.Add(functionName))
-            World.Log.Warning($"Animation event '{functionName}' on '{name}' has no receiver.");
+            _animator.World.Log.Warning($"Animation event '{functionName}' on '{_animator.name}' has no receiver.");
     }
 }

@@ -2,8 +2,17 @@ using System.Numerics;
 
 namespace Beastgate.Engine;
 
-public sealed partial class Animator
+/// <summary>
+/// Poses the joints of an animator's model from the motions of its playing states. It finds each
+/// joint a clip names once, below the animator's object, takes its rest pose then, and from then
+/// on writes only the channels some curve drives.
+/// </summary>
+internal sealed class MotionPoser
 {
+    private readonly Transform _root;
+
+    public MotionPoser(Transform root) => _root = root;
+
     /// <summary>A joint a motion has moved: where it rests and what this frame's curves add to it.</summary>
     private struct JointPose
     {
@@ -28,9 +37,8 @@ public sealed partial class Animator
     /// starts from its rest pose, and each layer adds its current state's curves (and, during a
     /// cross-fade, the previous state's) scaled by the layer's weight and the blend.
     /// </summary>
-    internal void ApplyMotions()
+    public void Apply(AnimatorLayers layers)
     {
-        if (_controller == null || !_controller.hasMotions) return;
         for (var j = 0; j < _jointCount; j++)
         {
             ref var p = ref _joints[j];
@@ -38,8 +46,7 @@ public sealed partial class Animator
             p.shift = Vector3.Zero;
             p.grow = 0f;
         }
-        var layers = _layers;
-        for (var i = 0; i < layers.Length; i++)
+        for (var i = 0; i < layers.Count; i++)
         {
             ref var rt = ref layers[i];
             var w = i == 0 ? 1f : rt.weight;
@@ -115,7 +122,7 @@ public sealed partial class Animator
     {
         _jointIndex ??= new Dictionary<string, int>(StringComparer.Ordinal);
         if (_jointIndex.TryGetValue(joint, out var index)) return index;
-        var t = joint.Length == 0 ? transform : FindDescendant(transform, joint);
+        var t = joint.Length == 0 ? _root : FindDescendant(_root, joint);
         if (t == null)
         {
             // Clips are shared between models: a walk with a tail curve also serves a model without a tail.
