@@ -223,7 +223,7 @@ internal sealed class FightPilot
     {
         var need = player.dashTimeNeed <= 0f ? 1f : player.dashTimeNeed;
         var r = player.DashTimeHave / need;
-        var duration = r >= 1f ? 0.75f : r >= 0.666f ? 0.45f : 0.3f;
+        var duration = DashTiers.Duration(r);
         var curve = player.dashSpeed;
         var sum = 0f;
         const int samples = 8;

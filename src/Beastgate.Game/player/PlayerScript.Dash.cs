@@ -4,8 +4,6 @@ namespace Beastgate.Game;
 
 public sealed partial class PlayerScript
 {
-    private const float TierOne = 0.333f;
-    private const float TierTwo = 0.666f;
     private const float HeadFadeRate = 4f;
 
     /// <summary>Reads the touch: a hold charges the ring, the end of the touch releases the dash.</summary>
@@ -38,23 +36,15 @@ public sealed partial class PlayerScript
         // A hold of exactly the full time sums to a hair below it in floats; it is a full charge.
         if (dashTimeHave + TimeSlack >= dashTimeNeed) dashTimeHave = dashTimeNeed;
         if (dashTimeHave + TimeSlack >= dashTimeNeed / 3f) CanDash(true);
-        var r = ChargeRatio();
-        if (r >= 1f)
-        {
-            if (dashLevel != 3) Bounce(stage3, 3);
-        }
-        else if (r >= TierTwo)
-        {
-            if (dashLevel != 2 && dashLevel != 3) Bounce(stage2, 2);
-        }
-        else if (r >= TierOne)
-        {
-            if (dashLevel is not (1 or 2 or 3)) Bounce(stage1, 1);
-        }
+        // Each mark bounces once a charge: a tier from the reached one up to the top is passed; a
+        // charge that jumps a tier in one frame bounces only the higher mark.
+        var tier = DashTiers.Reached(ChargeRatio());
+        if (tier > 0 && (dashLevel < tier || dashLevel > 3)) Bounce(tier);
     }
 
-    private void Bounce(Animator? mark, int tier)
+    private void Bounce(int tier)
     {
+        var mark = tier == 3 ? stage3 : tier == 2 ? stage2 : stage1;
         mark?.Play("bounce", 0, 0f);
         dashLevel = tier;
     }
@@ -91,7 +81,7 @@ public sealed partial class PlayerScript
         var r = ChargeRatio();
         dashLevel = 0;
         dashTimeHave = 0f;
-        var duration = r >= 1f ? 0.75f : r >= TierTwo ? 0.45f : 0.3f;
+        var duration = DashTiers.Duration(r);
         // The dash starts faster at higher levels; the later keys keep their authored values.
         if (dashSpeed.length > 0) dashSpeed.RemoveKey(0);
         dashSpeed.AddKey(0f, (SettingsScript.GrowthPerLevel * level / 6f + 1f) * 6f);
@@ -138,48 +128,5 @@ public sealed partial class PlayerScript
         if (look == null) return;
         headWeightDelta = Math.Clamp(headWeightDelta + (plus ? HeadFadeRate : -HeadFadeRate) * Time.DeltaTime, 0f, 1f);
         look.weight = headWeightDelta;
-    }
-
-    protected override void OnTriggerEnter(Collider other) => Contact(other);
-
-    /// <summary>What the player's trigger volume meets: enemies, portals, hearts and chests.</summary>
-    internal void Contact(Collider other)
-    {
-        var go = other.gameObject;
-        if (go.CompareTag("Enemy"))
-        {
-            var enemy = go.GetComponent<EnemyScript>();
-            if (enemy != null)
-            {
-                if (joystick != null && joystick.isDash) enemy.GetDashed(transform.position);
-                // A body still flying from a dash kill is dead: it does not bite.
-                else if (enemy.alive) AddHealth(-enemy.damage);
-            }
-        }
-        if (go.CompareTag("Portal"))
-        {
-            var portal = go.GetComponent<PortalScript>() ?? go.GetComponentInParent<PortalScript>();
-            if (portal != null) EnterPortal(portal);
-        }
-        if (go.CompareTag("Heart"))
-        {
-            var heart = go.GetComponent<HeartScript>() ?? go.GetComponentInParent<HeartScript>();
-            if (heart != null) AddHealth(heart.Collect());
-        }
-        if (go.CompareTag("Chest"))
-        {
-            var chest = go.GetComponent<ChestScript>() ?? go.GetComponentInParent<ChestScript>();
-            chest?.Trigger();
-        }
-    }
-
-    protected override void OnControllerColliderHit(ControllerColliderHit hit) => Touch(hit.gameObject);
-
-    /// <summary>Walking into breakable scenery breaks it once the monster is strong enough.</summary>
-    internal void Touch(GameObject touched)
-    {
-        if (CurrentKind == Monster.MonsterType.None) return;
-        var prop = touched.GetComponent<VoronoiScript>();
-        if (prop != null && level + 1 >= prop.needLevel) prop.StartVoronoi();
     }
 }

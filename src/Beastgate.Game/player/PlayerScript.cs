@@ -5,8 +5,10 @@ namespace Beastgate.Game;
 
 /// <summary>
 /// The player's monster: health, experience and level, growth, its kind with the kind's
-/// evolution stages, and the charged dash. The behaviour is split over a few files by topic:
-/// vitals and levels here, kinds and stages, and the dash with the contacts.
+/// evolution stages, and the charged dash. The class is one (the game's design names its fields
+/// and methods); its files go by job: the vitals and levels here, the kinds and their stages in
+/// PlayerScript.Monsters, the dash's charge and release in PlayerScript.Dash (the tiers in
+/// <see cref="DashTiers"/>), and what the monster meets in PlayerScript.Contacts.
 /// </summary>
 public sealed partial class PlayerScript : Component
 {
