@@ -75,7 +75,7 @@ public sealed class GameSceneTests : IDisposable
         var camera = world.Cameras.main!;
         var rig = camera.transform.parent!;
         GameManager.canPlayHaptic = true;
-        SA.PlayHaptic(SA.HapticTypes.HeavyImpact);
+        SA.PlayHaptic(HapticTypes.HeavyImpact);
         world.Step(Dt);
         Assert.True(Vector3.Distance(camera.transform.position, rig.position) > 0.01f);
         for (var i = 0; i < 20; i++) world.Step(Dt);
@@ -180,7 +180,7 @@ public sealed class GameSceneTests : IDisposable
             world.Step(Dt);
         }
         Assert.Equal(development ? 4 : 0, player.level);
-        Assert.Equal(development, power.havePowerUp.ContainsKey(PowerUpManager.PowerUpType.Balls));
+        Assert.Equal(development, power.havePowerUp.ContainsKey(PowerUpType.Balls));
     }
 
     private static bool Shown(World world, string name) => world.AllObjects.Any(o => o.name == name && o.activeInHierarchy);
@@ -260,7 +260,7 @@ public sealed class GameSceneTests : IDisposable
         Assert.Equal(3, world.Ui.Navigation.Targets.Count);
         input.PressShortcut(2);
         world.Step(Dt);
-        Assert.True(power.havePowerUp.ContainsKey(PowerUpManager.PowerUpType.Nova));
+        Assert.True(power.havePowerUp.ContainsKey(PowerUpType.Nova));
         world.Step(Dt);
         Assert.False(world.Ui.Navigation.HasTargets);
 

@@ -2,8 +2,6 @@ using System.Numerics;
 using Beastgate.Engine;
 using Beastgate.Game;
 using static Beastgate.Content.Tests.ShippedPlay;
-using MonsterType = Beastgate.Game.PlayerScript.Monster.MonsterType;
-using PowerUpType = Beastgate.Game.PowerUpManager.PowerUpType;
 
 namespace Beastgate.Content.Tests;
 

@@ -1,8 +1,6 @@
 using System.Numerics;
 using Beastgate.Engine;
 using Beastgate.Game;
-using MonsterType = Beastgate.Game.PlayerScript.Monster.MonsterType;
-using PowerUpType = Beastgate.Game.PowerUpManager.PowerUpType;
 
 namespace Beastgate.Content.Tests;
 

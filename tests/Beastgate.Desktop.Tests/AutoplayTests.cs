@@ -180,32 +180,32 @@ public sealed class AutoplayHandTests
 /// <summary>What the bot takes from an offer.</summary>
 public sealed class AutoplayOfferTests
 {
-    public static TheoryData<PowerUpManager.PowerUpType, PowerUpManager.PowerUpType, string> Preferences => new()
+    public static TheoryData<PowerUpType, PowerUpType, string> Preferences => new()
     {
         // A weapon before a boost while nothing is owned.
-        { PowerUpManager.PowerUpType.Nova, PowerUpManager.PowerUpType.MaxHP, "" },
+        { PowerUpType.Nova, PowerUpType.MaxHP, "" },
         // A new weapon before raising an owned one that is already high.
-        { PowerUpManager.PowerUpType.Lightning, PowerUpManager.PowerUpType.Aura, "Aura:4" },
+        { PowerUpType.Lightning, PowerUpType.Aura, "Aura:4" },
         // Staying alive before running faster.
-        { PowerUpManager.PowerUpType.DamgeReduce, PowerUpManager.PowerUpType.MovementSpeed, "Aura:1" },
-        { PowerUpManager.PowerUpType.MaxHP, PowerUpManager.PowerUpType.Range, "Aura:1,Nova:1" },
+        { PowerUpType.DamgeReduce, PowerUpType.MovementSpeed, "Aura:1" },
+        { PowerUpType.MaxHP, PowerUpType.Range, "Aura:1,Nova:1" },
         // Weapon boosts count for the weapons they strengthen, and little without one.
-        { PowerUpManager.PowerUpType.MaxHP, PowerUpManager.PowerUpType.ProjectileCount, "Aura:1,Nova:1" },
-        { PowerUpManager.PowerUpType.ProjectileCount, PowerUpManager.PowerUpType.MovementSpeed, "Balls:1,Missiles:1" },
-        { PowerUpManager.PowerUpType.CooldownReduction, PowerUpManager.PowerUpType.Range, "Missiles:1,Lightning:1" },
+        { PowerUpType.MaxHP, PowerUpType.ProjectileCount, "Aura:1,Nova:1" },
+        { PowerUpType.ProjectileCount, PowerUpType.MovementSpeed, "Balls:1,Missiles:1" },
+        { PowerUpType.CooldownReduction, PowerUpType.Range, "Missiles:1,Lightning:1" },
         // Worms do nothing.
-        { PowerUpManager.PowerUpType.Fall, PowerUpManager.PowerUpType.Worms, "" },
+        { PowerUpType.Fall, PowerUpType.Worms, "" },
     };
 
     [Theory]
     [MemberData(nameof(Preferences))]
-    public void TheBetterCardScoresClearlyHigher(PowerUpManager.PowerUpType better, PowerUpManager.PowerUpType worse, string owned)
+    public void TheBetterCardScoresClearlyHigher(PowerUpType better, PowerUpType worse, string owned)
     {
-        var have = new Dictionary<PowerUpManager.PowerUpType, int>();
+        var have = new Dictionary<PowerUpType, int>();
         foreach (var pair in owned.Split(',', StringSplitOptions.RemoveEmptyEntries))
         {
             var parts = pair.Split(':');
-            have[Enum.Parse<PowerUpManager.PowerUpType>(parts[0])] = int.Parse(parts[1]);
+            have[Enum.Parse<PowerUpType>(parts[0])] = int.Parse(parts[1]);
         }
         // More than the seeded nudge that breaks near-ties.
         Assert.True(OfferPicker.Score(better, have) > OfferPicker.Score(worse, have) + 0.75f);

@@ -51,6 +51,6 @@ public sealed class GameSceneReportTests : IDisposable
         Assert.Equal(["game", "level", "coins"], Panels(r));
         // The tap's press feedback: one light pulse.
         Assert.Equal(1, r.GetProperty("haptics").GetProperty("LightImpact").GetInt32());
-        Assert.Equal(Enum.GetValues<SoundManager.SoundType>().Length, r.GetProperty("sounds").EnumerateObject().Count());
+        Assert.Equal(Enum.GetValues<SoundType>().Length, r.GetProperty("sounds").EnumerateObject().Count());
     }
 }

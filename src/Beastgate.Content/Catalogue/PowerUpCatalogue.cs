@@ -3,9 +3,6 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using Beastgate.Engine;
 using Beastgate.Game;
-using PowerUp = Beastgate.Game.PowerUpManager.PowerUp;
-using PowerUpType = Beastgate.Game.PowerUpManager.PowerUpType;
-using ValueType = Beastgate.Game.PowerUpManager.PowerUp.PowerLevel.PowerUpValue.ValueType;
 
 namespace Beastgate.Content;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Beastgate.Engine;
 using Beastgate.Game;
-using MonsterType = Beastgate.Game.PlayerScript.Monster.MonsterType;
 
 namespace Beastgate.Content;
 
@@ -87,7 +86,7 @@ public static class LevelBuilder
             {
                 for (var pz = z + (row.start ?? row.every * 0.5f); pz < end - 6f; pz += row.every)
                 {
-                    if (i == 0 && pz < data.portals.barrierZ + 6f && row.type == VoronoiScript.ObjectType.Building) continue;
+                    if (i == 0 && pz < data.portals.barrierZ + 6f && row.type == ObjectType.Building) continue;
                     for (var side = -1; side <= 1; side += 2)
                     {
                         var scale = row.scale * (1f + 0.15f * i);

@@ -44,7 +44,7 @@ public sealed class StageData
 /// <summary>Props of one kind repeated along both sides of a stage.</summary>
 public sealed class PropRow
 {
-    public VoronoiScript.ObjectType type;
+    public ObjectType type;
     /// <summary>Shown player level that breaks these props.</summary>
     public int needLevel;
     /// <summary>Distance between two props of the row along z.</summary>

@@ -30,15 +30,15 @@ public static class PropModels
     }
 
     /// <param name="facing">+1 when the prop's front looks towards +x (it stands left of the corridor), −1 otherwise.</param>
-    public static VoronoiScript Build(World world, Transform? parent, Design design, VoronoiScript.ObjectType type,
+    public static VoronoiScript Build(World world, Transform? parent, Design design, ObjectType type,
         int needLevel, int seed, float facing = 1f, float scale = 1f)
     {
         var random = new Random(seed);
         var shape = type switch
         {
-            VoronoiScript.ObjectType.Building => PropShapes.Building(design, random, facing, scale),
-            VoronoiScript.ObjectType.Fence => PropShapes.Fence(design, random, facing, scale),
-            VoronoiScript.ObjectType.Tree => PropShapes.Tree(design, random, facing, scale),
+            ObjectType.Building => PropShapes.Building(design, random, facing, scale),
+            ObjectType.Fence => PropShapes.Fence(design, random, facing, scale),
+            ObjectType.Tree => PropShapes.Tree(design, random, facing, scale),
             _ => PropShapes.Bench(design, random, facing, scale),
         };
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Beastgate.Engine;
 using Beastgate.Game;
-using MonsterType = Beastgate.Game.PlayerScript.Monster.MonsterType;
 
 namespace Beastgate.Content;
 
@@ -73,7 +72,7 @@ internal static class PlayerRig
         script.dashTrail = trail;
 
         ChargeRing(world, go.transform, script);
-        WeaponRig.Build(world, script, gm.powerUpManager?.powerUps ?? System.Array.Empty<PowerUpManager.PowerUp>());
+        WeaponRig.Build(world, script, gm.powerUpManager?.powerUps ?? System.Array.Empty<PowerUp>());
         var arrow = EffectModels.DirectionArrow(world, pivot.transform);
         arrow.SetActive(false);
         script.direction = arrow;

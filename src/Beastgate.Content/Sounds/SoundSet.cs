@@ -1,7 +1,6 @@
 using Beastgate.Engine;
 using Beastgate.Game;
 using static Beastgate.Engine.SoundSynth;
-using SoundType = Beastgate.Game.SoundManager.SoundType;
 
 namespace Beastgate.Content;
 

@@ -344,15 +344,15 @@ internal static class PlayHud
         fb.feedbacks = new[] { "AWESOME!", "UNSTOPPABLE!", "MONSTROUS!" };
         fb.colors = new[]
         {
-            Set(FeedbackScript.ColorSet.ColorType.White, UiColors.White),
-            Set(FeedbackScript.ColorSet.ColorType.Red, UiColors.Red),
-            Set(FeedbackScript.ColorSet.ColorType.Orange, UiColors.Orange),
-            Set(FeedbackScript.ColorSet.ColorType.Yellow, UiColors.Title),
-            Set(FeedbackScript.ColorSet.ColorType.Green, UiColors.Green),
-            Set(FeedbackScript.ColorSet.ColorType.Blue, UiColors.Blue),
-            Set(FeedbackScript.ColorSet.ColorType.Purple, UiColors.Purple),
+            Set(ColorType.White, UiColors.White),
+            Set(ColorType.Red, UiColors.Red),
+            Set(ColorType.Orange, UiColors.Orange),
+            Set(ColorType.Yellow, UiColors.Title),
+            Set(ColorType.Green, UiColors.Green),
+            Set(ColorType.Blue, UiColors.Blue),
+            Set(ColorType.Purple, UiColors.Purple),
         };
     }
 
-    private static FeedbackScript.ColorSet Set(FeedbackScript.ColorSet.ColorType type, Color c) => new() { n = type.ToString(), colorType = type, color = c };
+    private static FeedbackScript.ColorSet Set(ColorType type, Color c) => new() { n = type.ToString(), colorType = type, color = c };
 }

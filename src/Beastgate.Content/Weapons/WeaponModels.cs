@@ -69,7 +69,7 @@ internal static class WeaponModels
         var go = world.CreateObject("Ball", parent);
         go.layer = LayerMask.NameToLayer("Weapon");
         var ball = go.AddComponent<BallScript>();
-        ball.type = PowerUpManager.PowerUpType.Balls;
+        ball.type = PowerUpType.Balls;
         var col = go.AddComponent<SphereCollider>();
         col.isTrigger = true;
         col.radius = 0.6f;
@@ -95,7 +95,7 @@ internal static class WeaponModels
         var go = world.CreateObject("Missile " + index, parent);
         go.layer = LayerMask.NameToLayer("Weapon");
         var ball = go.AddComponent<BallScript>();
-        ball.type = PowerUpManager.PowerUpType.Missiles;
+        ball.type = PowerUpType.Missiles;
         var col = go.AddComponent<SphereCollider>();
         col.isTrigger = true;
         col.radius = 0.7f;

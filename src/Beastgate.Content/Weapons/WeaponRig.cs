@@ -1,7 +1,5 @@
 using Beastgate.Engine;
 using Beastgate.Game;
-using ValueType = Beastgate.Game.PowerUpManager.PowerUp.PowerLevel.PowerUpValue.ValueType;
-using Type = Beastgate.Game.PowerUpManager.PowerUpType;
 
 namespace Beastgate.Content;
 
@@ -20,12 +18,12 @@ public static class WeaponRig
     /// <summary>Reach of the falling strike at growth 1.</summary>
     public const float FallReach = 14f;
 
-    public static void Build(World world, PlayerScript player, PowerUpManager.PowerUp[] catalogue)
+    public static void Build(World world, PlayerScript player, PowerUp[] catalogue)
     {
         var root = world.CreateObject("Weapons", player.transform);
         root.AddComponent<DamageLedger>();
         var enemies = new LayerMask(LayerMask.GetMask("Enemy"));
-        var extra = Largest(catalogue, Type.ProjectileCount, ValueType.Count);
+        var extra = Largest(catalogue, PowerUpType.ProjectileCount, ValueType.Count);
 
         var aura = world.CreateObject("Aura", root.transform).AddComponent<AuraScript>();
         aura.enemy = enemies;
@@ -39,11 +37,11 @@ public static class WeaponRig
         var ring = world.CreateObject("Balls", root.transform).AddComponent<RotateScript>();
         ring.pref = BallTemplate;
         ring.rotateSpeed = RotateSpeed;
-        ring.maxBalls = Math.Max(1, Largest(catalogue, Type.Balls, ValueType.Count) + extra);
+        ring.maxBalls = Math.Max(1, Largest(catalogue, PowerUpType.Balls, ValueType.Count) + extra);
         player.ballRotate = ring;
 
         var launcher = world.CreateObject("Missiles", root.transform).AddComponent<MissilesScript>();
-        var missiles = new MissilesScript.Missiles[Math.Max(1, Largest(catalogue, Type.Missiles, ValueType.Count) + extra)];
+        var missiles = new MissilesScript.Missiles[Math.Max(1, Largest(catalogue, PowerUpType.Missiles, ValueType.Count) + extra)];
         for (var i = 0; i < missiles.Length; i++) missiles[i] = WeaponModels.Missile(world, launcher.transform, i);
         launcher.balls = missiles;
 
@@ -62,7 +60,7 @@ public static class WeaponRig
     }
 
     /// <summary>The largest value of <paramref name="kind"/> over the levels of <paramref name="type"/>, truncated; 0 without one.</summary>
-    internal static int Largest(PowerUpManager.PowerUp[] catalogue, Type type, ValueType kind)
+    internal static int Largest(PowerUp[] catalogue, PowerUpType type, ValueType kind)
     {
         var largest = 0;
         foreach (var entry in catalogue)

@@ -71,10 +71,10 @@ internal sealed class LevelMix
     }
 
     /// <summary>The clips of every sound type, each as the game requests it: its clip at the request's volume.</summary>
-    public static IEnumerable<(SoundManager.SoundType type, AudioClip clip, float volume)> Clips()
+    public static IEnumerable<(SoundType type, AudioClip clip, float volume)> Clips()
     {
         var clips = SoundSet.BuildClips();
-        foreach (var type in Enum.GetValues<SoundManager.SoundType>())
+        foreach (var type in Enum.GetValues<SoundType>())
             foreach (var clip in clips.byType[(int)type])
                 yield return (type, clip, SoundSet.RequestVolume(type));
     }

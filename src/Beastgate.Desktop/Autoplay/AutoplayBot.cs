@@ -40,7 +40,7 @@ public sealed class AutoplayBot : IAutoplay
     private bool _played;
     private int _portalChoice = -1;
     private UpgradeButton? _card;
-    private PowerUpManager.PowerUpType _cardType;
+    private PowerUpType _cardType;
 
     public AutoplayBot(World world, int seed) : this(world, seed, AutoplayProfile.Skilled)
     {
@@ -152,7 +152,7 @@ public sealed class AutoplayBot : IAutoplay
         var player = _field.Player!;
         Vector2 steer;
         var release = false;
-        if (player.CurrentKind == PlayerScript.Monster.MonsterType.None) steer = TowardsPortal();
+        if (player.CurrentKind == MonsterType.None) steer = TowardsPortal();
         else if (_profile == AutoplayProfile.Idle)
         {
             // With its kind chosen the idle player puts the phone down: it only answers the offers.

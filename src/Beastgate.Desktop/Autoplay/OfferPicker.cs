@@ -1,7 +1,6 @@
 using System.Numerics;
 using Beastgate.Engine;
 using Beastgate.Game;
-using PowerUpType = Beastgate.Game.PowerUpManager.PowerUpType;
 
 namespace Beastgate.Desktop;
 

@@ -1,5 +1,4 @@
 using Beastgate.Game;
-using PowerUpType = Beastgate.Game.PowerUpManager.PowerUpType;
 
 namespace Beastgate.Desktop;
 

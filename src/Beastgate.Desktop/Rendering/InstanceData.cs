@@ -1,5 +1,4 @@
 using System.Numerics;
-using EngineColor = Beastgate.Engine.Color;
 
 namespace Beastgate.Desktop.Rendering;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Beastgate.Engine;
-using EngineColor = Beastgate.Engine.Color;
 
 namespace Beastgate.Desktop.Rendering;
 

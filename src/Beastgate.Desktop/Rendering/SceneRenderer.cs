@@ -1,8 +1,6 @@
 using System.Numerics;
 using Beastgate.Engine;
 using Raylib_cs;
-using EngineColor = Beastgate.Engine.Color;
-using RlColor = Raylib_cs.Color;
 
 namespace Beastgate.Desktop.Rendering;
 

@@ -1,5 +1,4 @@
 using Raylib_cs;
-using EngineSprite = Beastgate.Engine.Sprite;
 
 namespace Beastgate.Desktop.Rendering;
 

@@ -60,7 +60,7 @@ internal sealed class ScreenshotTour
         if (!SA.IsGame || player == null) return null;
 
         _level += dt;
-        if (player.CurrentKind == PlayerScript.Monster.MonsterType.None && _level >= 0.5f) return Take("portal-choice");
+        if (player.CurrentKind == MonsterType.None && _level >= 0.5f) return Take("portal-choice");
 
         if (_frame == null || _frame.destroyed) _frame = world.FindObjectsOfType<OfferFrame>(true).FirstOrDefault();
         var frame = _frame;

@@ -87,7 +87,7 @@ public sealed class EnemyManager : Component
     {
         if (!SA.IsGame) return;
         var player = GameManager.instance?.player;
-        if (player == null || player.CurrentKind == PlayerScript.Monster.MonsterType.None) return;
+        if (player == null || player.CurrentKind == MonsterType.None) return;
         CheckSpawnTime();
         CheckPosition();
     }

@@ -13,8 +13,8 @@ public sealed partial class EnemyScript
     public void HitTrail()
     {
         var kind = PlayerKind();
-        if (kind == PlayerScript.Monster.MonsterType.Medusa) psTrailEffectMedusa?.Play();
-        if (kind == PlayerScript.Monster.MonsterType.Satan) psTrailEffectSatan?.Play();
+        if (kind == MonsterType.Medusa) psTrailEffectMedusa?.Play();
+        if (kind == MonsterType.Satan) psTrailEffectSatan?.Play();
         trailActive = true;
         trailTime = 0f;
     }
@@ -47,15 +47,15 @@ public sealed partial class EnemyScript
         if (!dashed)
         {
             var kind = PlayerKind();
-            if (kind == PlayerScript.Monster.MonsterType.Satan) psFireDie?.Play();
-            else if (kind == PlayerScript.Monster.MonsterType.Medusa) Stone();
+            if (kind == MonsterType.Satan) psFireDie?.Play();
+            else if (kind == MonsterType.Medusa) Stone();
             myTypeClass?.DeactiveEnemy(this);
         }
         StopTrail();
         var manager = GameManager.instance?.enemyManager;
         if (manager != null) manager.killed++;
         GameManager.instance?.player?.GetEXP(exp);
-        SoundManager.PlaySound(SoundManager.SoundType.Kill, 0.1f, World.Random.Range(0.95f, 1.05f));
+        SoundManager.PlaySound(SoundType.Kill, 0.1f, World.Random.Range(0.95f, 1.05f));
     }
 
     /// <summary>Breaks the body into its stone pieces, which fall while the enemy itself is already back in its pool.</summary>

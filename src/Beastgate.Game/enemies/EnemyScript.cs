@@ -224,6 +224,6 @@ public sealed partial class EnemyScript : Component
         if (health <= 0) Die();
     }
 
-    private static PlayerScript.Monster.MonsterType PlayerKind() =>
-        GameManager.instance?.player?.CurrentKind ?? PlayerScript.Monster.MonsterType.None;
+    private static MonsterType PlayerKind() =>
+        GameManager.instance?.player?.CurrentKind ?? MonsterType.None;
 }

@@ -43,7 +43,7 @@ public sealed class VoronoiScript : Component
     {
         if (once) return;
         once = true;
-        SoundManager.PlaySound(SoundManager.SoundType.BreakBuilding, 0.4f, 1f);
+        SoundManager.PlaySound(SoundType.BreakBuilding, 0.4f, 1f);
         Active(false, true);
         Force(point, force);
         Invoke(nameof(StartScale), 3f);
@@ -69,7 +69,7 @@ public sealed class VoronoiScript : Component
     {
         var kind = (int)type;
         if (kind is < 0 or > 3) return;
-        SoundManager.PlaySound((SoundManager.SoundType)(kind + 4), 0.4f, 1f);
+        SoundManager.PlaySound((SoundType)(kind + 4), 0.4f, 1f);
     }
 
     public void StartScale()

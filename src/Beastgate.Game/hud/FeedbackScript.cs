@@ -23,7 +23,7 @@ public sealed partial class FeedbackScript : Component
         Scale(popupCurve.Evaluate(elapsedTime));
     }
 
-    public void StartFeedback(string txt, ColorSet.ColorType color)
+    public void StartFeedback(string txt, ColorType color)
     {
         SetColor(color);
         if (feedbackText != null) feedbackText.text = txt;
@@ -31,7 +31,7 @@ public sealed partial class FeedbackScript : Component
         elapsedTime = 0f;
     }
 
-    public void StartFeedback(ColorSet.ColorType color)
+    public void StartFeedback(ColorType color)
     {
         if (feedbacks.Length == 0) return;
         StartFeedback(feedbacks[World.Random.Range(0, feedbacks.Length)], color);
@@ -39,7 +39,7 @@ public sealed partial class FeedbackScript : Component
 
     public bool IsPlaying() => isMoving;
 
-    private void SetColor(ColorSet.ColorType type)
+    private void SetColor(ColorType type)
     {
         if (feedbackText == null) return;
         foreach (var c in colors)

@@ -37,11 +37,11 @@ public static class Vibrations
     public static bool canVibrate => true;
 
     /// <summary>Pulses played per haptic type since the program started, for reports.</summary>
-    public static int GetStarts(SA.HapticTypes type) =>
+    public static int GetStarts(HapticTypes type) =>
         starts != null && (int)type is >= 0 and < TypeCount ? starts[(int)type] : 0;
 
     /// <summary>Plays the pattern of <paramref name="type"/>, or the platform's default buzz, unless the throttle is cooling down.</summary>
-    public static void Haptic(SA.HapticTypes type, bool defaultToRegularVibrate)
+    public static void Haptic(HapticTypes type, bool defaultToRegularVibrate)
     {
         if (!GameManager.canPlayHaptic) return;
         GameManager.canPlayHaptic = false;
@@ -54,13 +54,13 @@ public static class Vibrations
 
         switch (type)
         {
-            case SA.HapticTypes.Selection: OneShot(LightDuration, LightAmplitude); break;
-            case SA.HapticTypes.Success: Waveform(SuccessTimings, SuccessAmplitudes); break;
-            case SA.HapticTypes.Warning: Waveform(WarningTimings, WarningAmplitudes); break;
-            case SA.HapticTypes.Failure: Waveform(FailureTimings, FailureAmplitudes); break;
-            case SA.HapticTypes.LightImpact: Waveform(LightTimings, LightAmplitudes); break;
-            case SA.HapticTypes.MediumImpact: Waveform(MediumTimings, MediumAmplitudes); break;
-            case SA.HapticTypes.HeavyImpact: Waveform(HeavyTimings, HeavyAmplitudes); break;
+            case HapticTypes.Selection: OneShot(LightDuration, LightAmplitude); break;
+            case HapticTypes.Success: Waveform(SuccessTimings, SuccessAmplitudes); break;
+            case HapticTypes.Warning: Waveform(WarningTimings, WarningAmplitudes); break;
+            case HapticTypes.Failure: Waveform(FailureTimings, FailureAmplitudes); break;
+            case HapticTypes.LightImpact: Waveform(LightTimings, LightAmplitudes); break;
+            case HapticTypes.MediumImpact: Waveform(MediumTimings, MediumAmplitudes); break;
+            case HapticTypes.HeavyImpact: Waveform(HeavyTimings, HeavyAmplitudes); break;
             default: return;
         }
         starts ??= new int[TypeCount];

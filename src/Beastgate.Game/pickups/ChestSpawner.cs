@@ -22,7 +22,7 @@ public sealed class ChestSpawner : Component
     protected override void Update()
     {
         var player = GameManager.instance?.player;
-        if (player == null || player.CurrentKind == PlayerScript.Monster.MonsterType.None || !CheckAvailable()) return;
+        if (player == null || player.CurrentKind == MonsterType.None || !CheckAvailable()) return;
         if (PickupTiming.Due(ref t, spawnTime, Time.DeltaTime)) Active();
     }
 

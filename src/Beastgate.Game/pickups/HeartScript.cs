@@ -42,7 +42,7 @@ public sealed class HeartScript : Component
         active = false;
         SetInPlay(false);
         ps?.Play();
-        SoundManager.PlaySound(SoundManager.SoundType.Heal, 0.1f, 1f);
+        SoundManager.PlaySound(SoundType.Heal, 0.1f, 1f);
         return health;
     }
 

@@ -21,7 +21,7 @@ public sealed class HeartSpawner : Component
     protected override void Update()
     {
         var player = GameManager.instance?.player;
-        if (player == null || player.CurrentKind == PlayerScript.Monster.MonsterType.None) return;
+        if (player == null || player.CurrentKind == MonsterType.None) return;
         if (PickupTiming.Due(ref t, spawnTime, Time.DeltaTime)) Active();
     }
 

@@ -11,7 +11,7 @@ public sealed class DashTrailLook : Component
     public Color medusa = Color.green;
     public Color plain = Color.white;
 
-    private PlayerScript.Monster.MonsterType shown = (PlayerScript.Monster.MonsterType)(-1);
+    private MonsterType shown = (MonsterType)(-1);
 
     protected override void LateUpdate()
     {
@@ -21,8 +21,8 @@ public sealed class DashTrailLook : Component
         shown = kind;
         trail.startColor = kind switch
         {
-            PlayerScript.Monster.MonsterType.Satan => satan,
-            PlayerScript.Monster.MonsterType.Medusa => medusa,
+            MonsterType.Satan => satan,
+            MonsterType.Medusa => medusa,
             _ => plain,
         };
     }

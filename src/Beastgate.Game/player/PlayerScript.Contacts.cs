@@ -42,7 +42,7 @@ public sealed partial class PlayerScript
     /// <summary>Walking into breakable scenery breaks it once the monster is strong enough.</summary>
     internal void Touch(GameObject touched)
     {
-        if (CurrentKind == Monster.MonsterType.None) return;
+        if (CurrentKind == MonsterType.None) return;
         var prop = touched.GetComponent<VoronoiScript>();
         if (prop != null && level + 1 >= prop.needLevel) prop.StartVoronoi();
     }

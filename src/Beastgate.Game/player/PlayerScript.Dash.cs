@@ -30,7 +30,7 @@ public sealed partial class PlayerScript
     {
         if (!dashEnable || dashTimeHave >= dashTimeNeed) return;
         if (joystick != null && joystick.isDash) return;
-        if (CurrentKind == Monster.MonsterType.None) return;
+        if (CurrentKind == MonsterType.None) return;
         dashTimeHave += press ? Time.DeltaTime : -Time.DeltaTime;
         dashTimeHave = Math.Clamp(dashTimeHave, 0f, dashTimeNeed);
         // A hold of exactly the full time sums to a hair below it in floats; it is a full charge.
@@ -95,8 +95,8 @@ public sealed partial class PlayerScript
             TutorialScript.scr?.StopTut();
             tutDashOnce = true;
         }
-        SoundManager.PlaySound(SoundManager.SoundType.Dash, 1f, 1f);
-        SA.PlayHaptic(SA.HapticTypes.MediumImpact);
+        SoundManager.PlaySound(SoundType.Dash, 1f, 1f);
+        SA.PlayHaptic(HapticTypes.MediumImpact);
     }
 
     /// <summary>Called once by the movement when a dash has run its course.</summary>

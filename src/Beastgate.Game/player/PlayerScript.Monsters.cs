@@ -59,9 +59,9 @@ public sealed partial class PlayerScript
                 bar.SetPosition();
             }
             if (!announce) return;
-            FeedbackScript.instance?.StartFeedback("NEW EVOLUTION!", FeedbackScript.ColorSet.ColorType.White);
-            SoundManager.PlaySound(SoundManager.SoundType.Evolve, 1f, 1f);
-            SA.PlayHaptic(SA.HapticTypes.MediumImpact);
+            FeedbackScript.instance?.StartFeedback("NEW EVOLUTION!", ColorType.White);
+            SoundManager.PlaySound(SoundType.Evolve, 1f, 1f);
+            SA.PlayHaptic(HapticTypes.MediumImpact);
         }
 
         /// <summary>Shows the current stage's objects (<paramref name="on"/>) or hides all of this kind's stage objects.</summary>
@@ -74,10 +74,10 @@ public sealed partial class PlayerScript
     }
 
     /// <summary>The kind the player is now, by its enumeration value; None before a portal.</summary>
-    public Monster.MonsterType CurrentKind => currentMonster?.monsterType ?? Monster.MonsterType.None;
+    public MonsterType CurrentKind => currentMonster?.monsterType ?? MonsterType.None;
 
     /// <summary>Becomes <paramref name="monsterType"/>; the first frame's plain form is not <paramref name="announce"/>d as an evolution.</summary>
-    private void ChangeMonster(Monster.MonsterType monsterType, bool announce = true)
+    private void ChangeMonster(MonsterType monsterType, bool announce = true)
     {
         currentMonster = GetMonster(monsterType);
         currentMonster?.CheckStage(LevelManager.currentStage, announce);
@@ -86,7 +86,7 @@ public sealed partial class PlayerScript
         evolveParticle?.Play(currentMonster?.currentStage?.particleLevelUpSize ?? 1f);
     }
 
-    private Monster? GetMonster(Monster.MonsterType type)
+    private Monster? GetMonster(MonsterType type)
     {
         foreach (var m in monsters)
             if (m.monsterType == type) return m;

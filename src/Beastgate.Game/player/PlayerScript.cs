@@ -89,7 +89,7 @@ public sealed partial class PlayerScript : Component
         activeManagers = gameObject.GetComponentsInChildren<ActiveManager>(true).ToArray();
         foreach (var m in monsters) m.owner = this;
         lastZ = transform.position.Z;
-        ChangeMonster(Monster.MonsterType.None, announce: false);
+        ChangeMonster(MonsterType.None, announce: false);
         needEXP = startExp + plusExp * level;
     }
 
@@ -114,9 +114,9 @@ public sealed partial class PlayerScript : Component
         int change;
         if (dmg < 0)
         {
-            SA.PlayHaptic(SA.HapticTypes.LightImpact);
+            SA.PlayHaptic(HapticTypes.LightImpact);
             change = (int)MathF.Ceiling(Manager()?.GetDamageReduceBoost() * dmg ?? dmg);
-            SoundManager.PlaySound(SoundManager.SoundType.Hurt, 1f, 1f);
+            SoundManager.PlaySound(SoundType.Hurt, 1f, 1f);
             HitFlash.instance?.Hit(maxHealth == 0 ? 1f : -change / (float)maxHealth);
         }
         else change = dmg;
@@ -130,7 +130,7 @@ public sealed partial class PlayerScript : Component
         LevelFinale.instance?.Lose(transform.position);
         alive = false;
         gameObject.SetActive(false);
-        SA.PlayHaptic(SA.HapticTypes.Failure);
+        SA.PlayHaptic(HapticTypes.Failure);
         LevelResult.Note(false);
         SA.EndGame(false, 1, false, true);
     }
@@ -162,8 +162,8 @@ public sealed partial class PlayerScript : Component
             CurrentGate()?.Unlock(level);
             GameManager.instance?.chestSpawner?.Grow();
             GameManager.instance?.heartSpawner?.Grow();
-            SoundManager.PlaySound(SoundManager.SoundType.LevelUp, 1f, 1f);
-            SA.PlayHaptic(SA.HapticTypes.MediumImpact);
+            SoundManager.PlaySound(SoundType.LevelUp, 1f, 1f);
+            SA.PlayHaptic(HapticTypes.MediumImpact);
         }
         var bar = GameManager.instance?.levelBar;
         if (bar != null) bar.Fill((float)exp / needEXP);
@@ -196,7 +196,7 @@ public sealed partial class PlayerScript : Component
     private void Regeneration()
     {
         var m = Manager();
-        if (m == null || !m.havePowerUp.ContainsKey(PowerUpManager.PowerUpType.HealthRegeneration)) return;
+        if (m == null || !m.havePowerUp.ContainsKey(PowerUpType.HealthRegeneration)) return;
         regTimer += Time.DeltaTime;
         if (regTimer + TimeSlack < 5f) return;
         AddHealth((int)(m.GetRegenerationBoost() * maxHealth - maxHealth));

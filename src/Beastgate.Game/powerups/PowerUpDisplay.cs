@@ -11,13 +11,13 @@ public sealed class PowerUpDisplay : Component
     /// <summary>One slot of a row.</summary>
     public sealed class PowerUp
     {
-        public PowerUpManager.PowerUpType powerType;
+        public PowerUpType powerType;
         public bool have;
         public Image? icon;
         public Image? coolDown;
         public GameObject? iconLock;
 
-        public void Unlock(PowerUpManager.PowerUpType p, Sprite? ico)
+        public void Unlock(PowerUpType p, Sprite? ico)
         {
             powerType = p;
             have = true;
@@ -36,7 +36,7 @@ public sealed class PowerUpDisplay : Component
     }
 
     /// <summary>Puts the icon of <paramref name="p"/> into the first free slot of its row; a full row takes nothing.</summary>
-    public void CheckPowerups(PowerUpManager.PowerUpType p, Sprite? s, bool passive)
+    public void CheckPowerups(PowerUpType p, Sprite? s, bool passive)
     {
         foreach (var slot in passive ? powerUpsPassive : powerUpsActive)
         {
@@ -47,7 +47,7 @@ public sealed class PowerUpDisplay : Component
     }
 
     /// <summary>Sets the cooldown fill of the weapon's slot in the active row.</summary>
-    public void CheckCooldown(PowerUpManager.PowerUpType type, float f)
+    public void CheckCooldown(PowerUpType type, float f)
     {
         foreach (var slot in powerUpsActive)
             if (slot.have && slot.powerType == type) slot.CheckCooldown(f);

@@ -135,7 +135,7 @@ public sealed partial class PowerUpManager
     /// <summary>Raises <paramref name="type"/> one level and applies its effect.</summary>
     public void Upgrade(PowerUpType type)
     {
-        SoundManager.PlaySound(SoundManager.SoundType.Upgrade, 1f, 1f);
+        SoundManager.PlaySound(SoundType.Upgrade, 1f, 1f);
         var player = GameManager.instance?.player;
         if (havePowerUp.TryGetValue(type, out var level)) havePowerUp[type] = level + 1;
         else
@@ -168,5 +168,5 @@ public sealed partial class PowerUpManager
 
     /// <summary>The icon of <paramref name="entry"/> for the player's current kind.</summary>
     internal static Sprite? Icon(PowerUp entry) =>
-        GameManager.instance?.player?.CurrentKind == PlayerScript.Monster.MonsterType.Medusa ? entry.iconMedusa : entry.iconDevil;
+        GameManager.instance?.player?.CurrentKind == MonsterType.Medusa ? entry.iconMedusa : entry.iconDevil;
 }

@@ -24,7 +24,7 @@ public sealed partial class PowerUpManager : Component
     }
 
     /// <summary>The value of kind <paramref name="valueType"/> at <paramref name="level"/> (counted from 1), or null.</summary>
-    public PowerUp.PowerLevel.PowerUpValue? GetValues(PowerUpType type, int level, PowerUp.PowerLevel.PowerUpValue.ValueType valueType)
+    public PowerUp.PowerLevel.PowerUpValue? GetValues(PowerUpType type, int level, ValueType valueType)
     {
         var values = LevelValues(type, level);
         if (values == null) return null;
@@ -62,18 +62,18 @@ public sealed partial class PowerUpManager : Component
 
     public int GetProjectileCount()
     {
-        var v = OwnedValue(PowerUpType.ProjectileCount, PowerUp.PowerLevel.PowerUpValue.ValueType.Count);
+        var v = OwnedValue(PowerUpType.ProjectileCount, ValueType.Count);
         return v == null ? 0 : (int)v.value;
     }
 
     /// <summary>A percent boost as a factor: 1 + v / divisor, or 1 while not owned or without a value.</summary>
     private float Boost(PowerUpType type, float divisor)
     {
-        var v = OwnedValue(type, PowerUp.PowerLevel.PowerUpValue.ValueType.Percent);
+        var v = OwnedValue(type, ValueType.Percent);
         return v == null ? 1f : v.value / divisor + 1f;
     }
 
-    private PowerUp.PowerLevel.PowerUpValue? OwnedValue(PowerUpType type, PowerUp.PowerLevel.PowerUpValue.ValueType kind)
+    private PowerUp.PowerLevel.PowerUpValue? OwnedValue(PowerUpType type, ValueType kind)
     {
         if (!havePowerUp.TryGetValue(type, out var level) || level <= 0) return null;
         return GetValues(type, level, kind);

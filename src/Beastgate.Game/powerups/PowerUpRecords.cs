@@ -44,7 +44,7 @@ public sealed partial class PowerUpManager
         /// <summary>The label of one value kind on the offer button.</summary>
         public sealed class ValueText
         {
-            public PowerLevel.PowerUpValue.ValueType type;
+            public ValueType type;
             public string valueText = "";
         }
 

@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using Beastgate.Engine;
-using ValueType = Beastgate.Game.PowerUpManager.PowerUp.PowerLevel.PowerUpValue.ValueType;
 
 namespace Beastgate.Game;
 
@@ -16,7 +15,7 @@ public sealed class UpgradeButton : Component
     public Label? valueText;
     public Sprite? blueButton;
     public Sprite? redButton;
-    public PowerUpManager.PowerUpType currentType;
+    public PowerUpType currentType;
     private readonly string sizeTitle = "<size=80%>";
     private readonly string sizeValue = "<size=100%>";
     private readonly string colorRed = "<color=#FF4000>";
@@ -49,7 +48,7 @@ public sealed class UpgradeButton : Component
     /// <summary>The manager given at start, or the scene's own for a button shown before that.</summary>
     private PowerUpManager? Manager => manager ?? GameManager.instance?.powerUpManager;
 
-    public void Show(PowerUpManager.PowerUpType type)
+    public void Show(PowerUpType type)
     {
         currentType = type;
         gameObject.SetActive(true);
@@ -73,7 +72,7 @@ public sealed class UpgradeButton : Component
     /// compared value (in the comparison's own size, so the lines match), or for a first pick
     /// the first level's figures under its description.
     /// </summary>
-    private void ShowFigures(PowerUpManager m, PowerUpManager.PowerUp entry, PowerUpManager.PowerUpType type)
+    private void ShowFigures(PowerUpManager m, PowerUp entry, PowerUpType type)
     {
         var owned = m.havePowerUp.TryGetValue(type, out var level);
         var last = owned && m.GetValues(type, level + 1) == null;
@@ -109,7 +108,7 @@ public sealed class UpgradeButton : Component
     /// Each compared value as it will be after the pick, laid out line for line with
     /// <see cref="ValueText"/>: a blank line at the label's size, then the new value.
     /// </summary>
-    internal string AfterText(PowerUpManager m, PowerUpManager.PowerUp entry, PowerUpManager.PowerUpType type)
+    internal string AfterText(PowerUpManager m, PowerUp entry, PowerUpType type)
     {
         if (!m.havePowerUp.TryGetValue(type, out var level)) return "";
         var cur = m.GetValues(type, level);
@@ -132,7 +131,7 @@ public sealed class UpgradeButton : Component
     }
 
     /// <summary>What the first level brings, one figure per value: "COOLDOWN 3   DAMAGE 10", or "SPEED 0% → 10%" for a boost.</summary>
-    internal string FirstStats(PowerUpManager m, PowerUpManager.PowerUp entry, PowerUpManager.PowerUpType type)
+    internal string FirstStats(PowerUpManager m, PowerUp entry, PowerUpType type)
     {
         var first = m.GetValues(type, 1);
         if (first == null) return "";
@@ -156,7 +155,7 @@ public sealed class UpgradeButton : Component
     private static string Unit(ValueType kind) => kind == ValueType.Percent ? "%" : "";
 
     /// <summary>The first-pick text, or the comparison of the owned level with the next one.</summary>
-    internal string ValueText(PowerUpManager m, PowerUpManager.PowerUp entry, PowerUpManager.PowerUpType type)
+    internal string ValueText(PowerUpManager m, PowerUp entry, PowerUpType type)
     {
         if (!m.havePowerUp.TryGetValue(type, out var level)) return entry.firstValueTitle;
         var cur = m.GetValues(type, level);
@@ -198,7 +197,7 @@ public sealed class UpgradeButton : Component
         _ => v,
     };
 
-    private static string Label(PowerUpManager.PowerUp entry, ValueType kind)
+    private static string Label(PowerUp entry, ValueType kind)
     {
         var label = "";
         foreach (var t in entry.valueTexts)

@@ -58,8 +58,8 @@ public sealed class ButtonClick : Component, IPointerDownHandler, IPointerUpHand
             _clickedOnce = true;
         }
         onClick?.Invoke();
-        SA.PlayHaptic(SA.HapticTypes.LightImpact);
-        SoundManager.PlaySound(SoundManager.SoundType.Button, 1f, 1f);
+        SA.PlayHaptic(HapticTypes.LightImpact);
+        SoundManager.PlaySound(SoundType.Button, 1f, 1f);
     }
 
     protected override void LateUpdate()

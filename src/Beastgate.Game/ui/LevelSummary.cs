@@ -46,13 +46,13 @@ public sealed class LevelSummary : Component
     }
 
     /// <summary>The weapon with the most damage this level, and that damage; null when no weapon dealt any.</summary>
-    public static (PowerUpManager.PowerUpType? type, long damage) TopWeapon()
+    public static (PowerUpType? type, long damage) TopWeapon()
     {
         var ledger = DamageLedger.ledger;
         if (ledger == null) return (null, 0);
-        PowerUpManager.PowerUpType? best = null;
+        PowerUpType? best = null;
         long most = 0;
-        foreach (var type in Enum.GetValues<PowerUpManager.PowerUpType>())
+        foreach (var type in Enum.GetValues<PowerUpType>())
         {
             if (!PowerUpManager.IsActive(type)) continue;
             var d = ledger.GetDamage(type);

@@ -1,5 +1,4 @@
 using Beastgate.Engine;
-using ValueType = Beastgate.Game.PowerUpManager.PowerUp.PowerLevel.PowerUpValue.ValueType;
 
 namespace Beastgate.Game;
 
@@ -9,7 +8,7 @@ internal static class AreaHit
     /// <summary>Colliders one query can report; a crowd bigger than this loses its farthest members to the query.</summary>
     public const int BufferSize = 256;
 
-    public static void Strike(Component owner, PowerUpManager power, PowerUpManager.PowerUpType type, ParticleSystem? effect, int mask, Collider[] found)
+    public static void Strike(Component owner, PowerUpManager power, PowerUpType type, ParticleSystem? effect, int mask, Collider[] found)
     {
         if (!WeaponValues.TryRead(power, type, ValueType.Radius, out var radius)) return;
         var r = radius * power.GetRadiusBoost();

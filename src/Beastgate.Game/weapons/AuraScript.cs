@@ -15,13 +15,13 @@ public sealed class AuraScript : Component
 
     protected override void Update()
     {
-        var power = WeaponValues.Owner(PowerUpManager.PowerUpType.Aura);
+        var power = WeaponValues.Owner(PowerUpType.Aura);
         if (power == null) return;
         if (psNova != null && !psNova.isPlaying) psNova.Play();
         t += Time.DeltaTime;
         if (t < Tick) return;
         // The remainder is dropped: a long frame does not bring the next tick closer.
         t = 0f;
-        AreaHit.Strike(this, power, PowerUpManager.PowerUpType.Aura, psNova, enemy, found);
+        AreaHit.Strike(this, power, PowerUpType.Aura, psNova, enemy, found);
     }
 }

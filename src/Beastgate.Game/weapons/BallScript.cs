@@ -10,7 +10,7 @@ public sealed class BallScript : Component
 {
     public Transform? tr;
     public PowerUpManager? power;
-    public PowerUpManager.PowerUpType type = PowerUpManager.PowerUpType.Balls;
+    public PowerUpType type = PowerUpType.Balls;
     public int dmg;
 
     public void Init()

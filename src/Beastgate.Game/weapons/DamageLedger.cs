@@ -29,11 +29,11 @@ public sealed class DamageLedger : Component
         if (ledger == this) ledger = null;
     }
 
-    public long GetDamage(PowerUpManager.PowerUpType type) => (int)type is >= 0 and < TypeCount ? damage[(int)type] : 0;
-    public int GetKills(PowerUpManager.PowerUpType type) => (int)type is >= 0 and < TypeCount ? kills[(int)type] : 0;
+    public long GetDamage(PowerUpType type) => (int)type is >= 0 and < TypeCount ? damage[(int)type] : 0;
+    public int GetKills(PowerUpType type) => (int)type is >= 0 and < TypeCount ? kills[(int)type] : 0;
 
     /// <summary>One weapon hit: the enemy loses <paramref name="dmg"/> health; an enemy already dead takes nothing and nothing is counted.</summary>
-    public static void Deal(EnemyScript enemy, int dmg, PowerUpManager.PowerUpType type)
+    public static void Deal(EnemyScript enemy, int dmg, PowerUpType type)
     {
         if (!enemy.alive) return;
         var l = ledger;

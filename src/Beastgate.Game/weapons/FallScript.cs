@@ -61,17 +61,17 @@ public sealed class FallScript : Component
             psExplode?.Play();
             psTrail?.Stop();
             var power = WeaponValues.Manager();
-            if (power == null || !WeaponValues.TryTruncatedDamage(power, PowerUpManager.PowerUpType.Fall, out var d)) return;
-            DamageLedger.Deal(target, d, PowerUpManager.PowerUpType.Fall);
+            if (power == null || !WeaponValues.TryTruncatedDamage(power, PowerUpType.Fall, out var d)) return;
+            DamageLedger.Deal(target, d, PowerUpType.Fall);
             var buffer = owner.blast;
             var n = owner.World.Physics.OverlapSphere(tr.position, WeaponValues.Growth(), buffer);
             for (var i = 0; i < n; i++)
             {
                 var e = buffer[i].gameObject.GetComponent<EnemyScript>();
                 buffer[i] = null!;
-                if (e != null) DamageLedger.Deal(e, d, PowerUpManager.PowerUpType.Fall);
+                if (e != null) DamageLedger.Deal(e, d, PowerUpType.Fall);
             }
-            SoundManager.PlaySound(SoundManager.SoundType.Expolsion, 0.1f, 1f);
+            SoundManager.PlaySound(SoundType.Expolsion, 0.1f, 1f);
         }
     }
 
@@ -86,8 +86,8 @@ public sealed class FallScript : Component
 
     protected override void Update()
     {
-        var power = WeaponValues.Owner(PowerUpManager.PowerUpType.Fall);
-        if (power != null && WeaponValues.CooldownElapsed(power, PowerUpManager.PowerUpType.Fall, ref t, Time.DeltaTime)) Strike();
+        var power = WeaponValues.Owner(PowerUpType.Fall);
+        if (power != null && WeaponValues.CooldownElapsed(power, PowerUpType.Fall, ref t, Time.DeltaTime)) Strike();
         foreach (var f in falls) f.Move();
     }
 

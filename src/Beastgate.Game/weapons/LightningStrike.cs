@@ -1,5 +1,4 @@
 using Beastgate.Engine;
-using ValueType = Beastgate.Game.PowerUpManager.PowerUp.PowerLevel.PowerUpValue.ValueType;
 
 namespace Beastgate.Game;
 
@@ -18,16 +17,16 @@ public sealed class LightningStrike : Component
 
     protected override void Update()
     {
-        var power = WeaponValues.Owner(PowerUpManager.PowerUpType.Lightning);
+        var power = WeaponValues.Owner(PowerUpType.Lightning);
         if (power == null) return;
-        if (WeaponValues.CooldownElapsed(power, PowerUpManager.PowerUpType.Lightning, ref t, Time.DeltaTime)) Strike();
+        if (WeaponValues.CooldownElapsed(power, PowerUpType.Lightning, ref t, Time.DeltaTime)) Strike();
     }
 
     /// <summary>Strikes at once. Short of targets, every enemy in reach is struck once and the thunder stays silent.</summary>
     public void Strike()
     {
         var power = WeaponValues.Manager();
-        if (power == null || !WeaponValues.TryRead(power, PowerUpManager.PowerUpType.Lightning, ValueType.Damage, out var value)) return;
+        if (power == null || !WeaponValues.TryRead(power, PowerUpType.Lightning, ValueType.Damage, out var value)) return;
         var d0 = (int)value;
         StrikeTargets.Find(this, dist, enemyLayer, found, inRadius);
         targets.Clear();
@@ -44,9 +43,9 @@ public sealed class LightningStrike : Component
                 bolt.transform.position = e.transform.position;
                 bolt.Play();
             }
-            DamageLedger.Deal(e, (int)(d0 * power.GetDamageBoost()), PowerUpManager.PowerUpType.Lightning);
+            DamageLedger.Deal(e, (int)(d0 * power.GetDamageBoost()), PowerUpType.Lightning);
             inRadius.RemoveAt(index);
         }
-        SoundManager.PlaySound(SoundManager.SoundType.Lightning, 0.175f, 1f);
+        SoundManager.PlaySound(SoundType.Lightning, 0.175f, 1f);
     }
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Beastgate.Engine;
-using ValueType = Beastgate.Game.PowerUpManager.PowerUp.PowerLevel.PowerUpValue.ValueType;
 
 namespace Beastgate.Game;
 
@@ -45,9 +44,9 @@ public sealed class MissilesScript : Component
 
     protected override void Update()
     {
-        var power = WeaponValues.Owner(PowerUpManager.PowerUpType.Missiles);
+        var power = WeaponValues.Owner(PowerUpType.Missiles);
         if (power == null) return;
-        if (WeaponValues.CooldownElapsed(power, PowerUpManager.PowerUpType.Missiles, ref t, Time.DeltaTime)) Shoot();
+        if (WeaponValues.CooldownElapsed(power, PowerUpType.Missiles, ref t, Time.DeltaTime)) Shoot();
         if (!fly) return;
         tAlive += Time.DeltaTime / FlightTime;
         if (tAlive >= 1f)
@@ -69,7 +68,7 @@ public sealed class MissilesScript : Component
     public void Shoot()
     {
         var power = WeaponValues.Manager();
-        if (power == null || !WeaponValues.TryRead(power, PowerUpManager.PowerUpType.Missiles, ValueType.Count, out var count)) return;
+        if (power == null || !WeaponValues.TryRead(power, PowerUpType.Missiles, ValueType.Count, out var count)) return;
         var c = Math.Clamp((int)count + power.GetProjectileCount(), 0, balls.Length);
         var q = Transform.Yaw(ModelYaw() - 90f);
         var own = transform.position;
@@ -93,7 +92,7 @@ public sealed class MissilesScript : Component
         }
         fly = true;
         currentC = c;
-        SoundManager.PlaySound(SoundManager.SoundType.Throw, 0.2f, 0.75f);
+        SoundManager.PlaySound(SoundType.Throw, 0.2f, 0.75f);
     }
 
     private static void Land(Missiles m)

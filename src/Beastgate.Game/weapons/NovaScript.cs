@@ -13,11 +13,11 @@ public sealed class NovaScript : Component
 
     protected override void Update()
     {
-        var power = WeaponValues.Owner(PowerUpManager.PowerUpType.Nova);
+        var power = WeaponValues.Owner(PowerUpType.Nova);
         if (power == null) return;
-        if (!WeaponValues.CooldownElapsed(power, PowerUpManager.PowerUpType.Nova, ref t, Time.DeltaTime)) return;
-        AreaHit.Strike(this, power, PowerUpManager.PowerUpType.Nova, psNova, enemy, found);
+        if (!WeaponValues.CooldownElapsed(power, PowerUpType.Nova, ref t, Time.DeltaTime)) return;
+        AreaHit.Strike(this, power, PowerUpType.Nova, psNova, enemy, found);
         psNova?.Play();
-        SoundManager.PlaySound(SoundManager.SoundType.Nova, 0.8f, 1f);
+        SoundManager.PlaySound(SoundType.Nova, 0.8f, 1f);
     }
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Beastgate.Engine;
-using ValueType = Beastgate.Game.PowerUpManager.PowerUp.PowerLevel.PowerUpValue.ValueType;
 
 namespace Beastgate.Game;
 
@@ -47,17 +46,17 @@ public sealed class RotateScript : Component
     {
         tr?.Rotate(Vector3.UnitY, rotateSpeed * Time.DeltaTime);
         // Development shortcut: one level of balls at a key press, outside any offer, in development builds only.
-        if (SettingsData.DevelopmentBuild && World.Input.GetKeyDown("b")) (power ?? GameManager.instance?.powerUpManager)?.Upgrade(PowerUpManager.PowerUpType.Balls);
+        if (SettingsData.DevelopmentBuild && World.Input.GetKeyDown("b")) (power ?? GameManager.instance?.powerUpManager)?.Upgrade(PowerUpType.Balls);
     }
 
     /// <summary>Recomputes the number of balls and the ring radius, and re-lays the balls.</summary>
     public void CheckBalls()
     {
         var p = power ?? GameManager.instance?.powerUpManager;
-        if (p == null || !p.havePowerUp.ContainsKey(PowerUpManager.PowerUpType.Balls)) return;
-        if (WeaponValues.TryRead(p, PowerUpManager.PowerUpType.Balls, ValueType.Count, out var count))
+        if (p == null || !p.havePowerUp.ContainsKey(PowerUpType.Balls)) return;
+        if (WeaponValues.TryRead(p, PowerUpType.Balls, ValueType.Count, out var count))
             activeBalls = Math.Clamp((int)count + p.GetProjectileCount(), 0, balls.Length);
-        if (WeaponValues.TryRead(p, PowerUpManager.PowerUpType.Balls, ValueType.Radius, out var r))
+        if (WeaponValues.TryRead(p, PowerUpType.Balls, ValueType.Radius, out var r))
             radius = r * p.GetRadiusBoost();
         // Balls are never hidden again: the count only grows.
         for (var i = 0; i < activeBalls; i++) balls[i].gameObject.SetActive(true);

@@ -1,5 +1,4 @@
 using Beastgate.Engine;
-using ValueType = Beastgate.Game.PowerUpManager.PowerUp.PowerLevel.PowerUpValue.ValueType;
 
 namespace Beastgate.Game;
 
@@ -12,7 +11,7 @@ namespace Beastgate.Game;
 public static class WeaponValues
 {
     /// <summary>The value of <paramref name="kind"/> for the owned level of <paramref name="type"/>; false while not owned or when no level has it.</summary>
-    public static bool TryRead(PowerUpManager? power, PowerUpManager.PowerUpType type, ValueType kind, out float value)
+    public static bool TryRead(PowerUpManager? power, PowerUpType type, ValueType kind, out float value)
     {
         value = 0f;
         if (power == null || !power.havePowerUp.TryGetValue(type, out var level) || level <= 0) return false;
@@ -29,7 +28,7 @@ public static class WeaponValues
     }
 
     /// <summary>Damage of one hit: the value truncated, times the damage boost, truncated again.</summary>
-    public static bool TryTruncatedDamage(PowerUpManager power, PowerUpManager.PowerUpType type, out int damage)
+    public static bool TryTruncatedDamage(PowerUpManager power, PowerUpType type, out int damage)
     {
         damage = 0;
         if (!TryRead(power, type, ValueType.Damage, out var v)) return false;
@@ -38,7 +37,7 @@ public static class WeaponValues
     }
 
     /// <summary>Damage of one area hit: the value times the damage boost, truncated once.</summary>
-    public static bool TryAreaDamage(PowerUpManager power, PowerUpManager.PowerUpType type, out int damage)
+    public static bool TryAreaDamage(PowerUpManager power, PowerUpType type, out int damage)
     {
         damage = 0;
         if (!TryRead(power, type, ValueType.Damage, out var v)) return false;
@@ -58,7 +57,7 @@ public static class WeaponValues
     /// true, with the timer back at 0, when the cooldown (shortened by the cooldown boost) has run
     /// out. A weapon with no cooldown value keeps counting and never strikes.
     /// </summary>
-    public static bool CooldownElapsed(PowerUpManager power, PowerUpManager.PowerUpType type, ref float t, float deltaTime)
+    public static bool CooldownElapsed(PowerUpManager power, PowerUpType type, ref float t, float deltaTime)
     {
         t += deltaTime;
         if (!TryRead(power, type, ValueType.Cooldown, out var cooldown)) return false;
@@ -73,13 +72,13 @@ public static class WeaponValues
     public static PowerUpManager? Manager() => GameManager.instance?.powerUpManager;
 
     /// <summary>The power-up manager while the player owns <paramref name="type"/>, otherwise null.</summary>
-    public static PowerUpManager? Owner(PowerUpManager.PowerUpType type)
+    public static PowerUpManager? Owner(PowerUpType type)
     {
         var power = Manager();
         return power != null && power.havePowerUp.ContainsKey(type) ? power : null;
     }
 
     /// <summary>Reports the cooldown fill of <paramref name="type"/> to the HUD's power-up row.</summary>
-    public static void ShowCooldown(PowerUpManager.PowerUpType type, float fill) =>
+    public static void ShowCooldown(PowerUpType type, float fill) =>
         GameManager.instance?.powerUpDisplay?.CheckCooldown(type, fill);
 }

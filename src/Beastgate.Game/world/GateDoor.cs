@@ -36,7 +36,7 @@ public sealed class GateDoor : Component
         if (block != null) block.enabled = false;
         openGlow?.SetActive(true);
         dust?.Play();
-        SoundManager.PlaySound(SoundManager.SoundType.GateOpen, 1f, 1f);
+        SoundManager.PlaySound(SoundType.GateOpen, 1f, 1f);
         if (door == null) return;
         rest = door.localPosition;
         t = 0f;

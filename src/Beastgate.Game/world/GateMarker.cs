@@ -19,7 +19,7 @@ public sealed class GateMarker : Component
     {
         if (marker == null) return;
         var gate = SA.IsGame ? PlayerScript.CurrentGate() : null;
-        var closed = gate != null && !gate.IsOpen && (GameManager.instance?.player?.CurrentKind ?? PlayerScript.Monster.MonsterType.None) != PlayerScript.Monster.MonsterType.None;
+        var closed = gate != null && !gate.IsOpen && (GameManager.instance?.player?.CurrentKind ?? MonsterType.None) != MonsterType.None;
         var signReadable = false;
         if (closed && gate!.txt != null)
         {

@@ -48,7 +48,7 @@ public sealed class LevelFinale : Component
             winBurst.transform.position = at + new Vector3(0f, 2f, 0f);
             winBurst.Play();
         }
-        SoundManager.PlaySound(SoundManager.SoundType.Win, 1f, 1f);
+        SoundManager.PlaySound(SoundType.Win, 1f, 1f);
     }
 
     /// <summary>The monster fell at <paramref name="at"/>.</summary>
@@ -56,7 +56,7 @@ public sealed class LevelFinale : Component
     {
         if (Over || !SA.IsGame) return;
         Over = true;
-        var kind = (int)(GameManager.instance?.player?.CurrentKind ?? PlayerScript.Monster.MonsterType.None);
+        var kind = (int)(GameManager.instance?.player?.CurrentKind ?? MonsterType.None);
         if (deathBurst != null && kind < kindColors.Length) deathBurst.startColor = kindColors[kind];
         foreach (var ps in new[] { deathBurst, deathSmoke })
         {
@@ -64,7 +64,7 @@ public sealed class LevelFinale : Component
             ps.transform.position = at + new Vector3(0f, 1f, 0f);
             ps.Play();
         }
-        SoundManager.PlaySound(SoundManager.SoundType.Lose, 1f, 1f);
+        SoundManager.PlaySound(SoundType.Lose, 1f, 1f);
     }
 
     private static int DismissEnemies(Vector3 from)

@@ -1,5 +1,4 @@
 using Beastgate.Engine;
-using PowerUpType = Beastgate.Game.PowerUpManager.PowerUpType;
 
 namespace Beastgate.Game;
 

@@ -5,7 +5,7 @@ namespace Beastgate.Game;
 /// <summary>A portal at the start of a level: walking into it gives the monster its kind.</summary>
 public sealed class PortalScript : Component
 {
-    public PlayerScript.Monster.MonsterType monsterType;
+    public MonsterType monsterType;
     public PortalScript[] otherPortals = System.Array.Empty<PortalScript>();
     /// <summary>The portal's trigger, tagged "Portal".</summary>
     public Collider? col;

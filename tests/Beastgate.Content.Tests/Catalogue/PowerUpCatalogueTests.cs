@@ -1,7 +1,5 @@
 using Beastgate.Engine;
 using Beastgate.Game;
-using PowerUpType = Beastgate.Game.PowerUpManager.PowerUpType;
-using ValueType = Beastgate.Game.PowerUpManager.PowerUp.PowerLevel.PowerUpValue.ValueType;
 
 namespace Beastgate.Content.Tests;
 

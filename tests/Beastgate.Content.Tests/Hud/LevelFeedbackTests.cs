@@ -1,7 +1,6 @@
 using System.Numerics;
 using Beastgate.Engine;
 using Beastgate.Game;
-using SoundType = Beastgate.Game.SoundManager.SoundType;
 
 namespace Beastgate.Content.Tests;
 
@@ -194,7 +193,7 @@ public sealed class SceneryFadeTests : IDisposable
         var player = GameManager.instance!.player!;
         var camera = world.Cameras.main!;
         Assert.Same(player.transform, camera.subject);
-        var building = world.FindObjectsOfType<VoronoiScript>().Where(v => v.type == VoronoiScript.ObjectType.Building)
+        var building = world.FindObjectsOfType<VoronoiScript>().Where(v => v.type == ObjectType.Building)
             .OrderBy(v => v.transform.position.Z).Skip(2).First();
         var parts = building.gameObject.GetComponentsInChildren<Renderer>().Where(r => r.gameObject.activeInHierarchy).ToArray();
         Assert.All(parts, r => Assert.True(r.fadeWhenInFront));

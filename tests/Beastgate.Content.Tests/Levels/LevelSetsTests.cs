@@ -1,7 +1,6 @@
 using System.Numerics;
 using Beastgate.Engine;
 using Beastgate.Game;
-using MonsterType = Beastgate.Game.PlayerScript.Monster.MonsterType;
 
 namespace Beastgate.Content.Tests;
 
@@ -97,7 +96,7 @@ public class LevelSetsTests
             // Props of every kind along both sides, their requirements rising stage by stage.
             Assert.Contains(level.Props, p => p.transform.position.X < 0);
             Assert.Contains(level.Props, p => p.transform.position.X > 0);
-            foreach (var kind in Enum.GetValues<VoronoiScript.ObjectType>())
+            foreach (var kind in Enum.GetValues<ObjectType>())
                 Assert.Contains(level.Props, p => p.type == kind);
             var stageOf = new Func<VoronoiScript, int>(p =>
             {
@@ -137,7 +136,7 @@ public class LevelSetsTests
             // The side nearest the centre line lies inside the walkable corridor.
             Assert.True(MathF.Abs(prop.transform.position.X) - box.size.X <= edge || box.min.X <= edge && box.max.X >= -edge,
                 $"{prop.type} at {prop.transform.position} is out of reach");
-            if (prop.type == VoronoiScript.ObjectType.Building)
+            if (prop.type == ObjectType.Building)
                 Assert.True(prop.transform.position.Z > data.portals.barrierZ);
         }
     }

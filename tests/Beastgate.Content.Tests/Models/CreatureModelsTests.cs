@@ -1,7 +1,6 @@
 using System.Numerics;
 using Beastgate.Engine;
 using Beastgate.Game;
-using MonsterType = Beastgate.Game.PlayerScript.Monster.MonsterType;
 
 namespace Beastgate.Content.Tests;
 

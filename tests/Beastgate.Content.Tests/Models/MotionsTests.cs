@@ -18,7 +18,7 @@ public class MotionsTests
     {
         GameStatics.ResetAll();
         var world = new World();
-        var m = MonsterModels.Build(world, null, PlayerScript.Monster.MonsterType.Satan, 1);
+        var m = MonsterModels.Build(world, null, MonsterType.Satan, 1);
         var legL = m.Rig.Joint("LegL")!;
         var legR = m.Rig.Joint("LegR")!;
         var rest = legL.localRotation;
@@ -39,7 +39,7 @@ public class MotionsTests
     {
         GameStatics.ResetAll();
         var world = new World();
-        var m = MonsterModels.Build(world, null, PlayerScript.Monster.MonsterType.Medusa, 0);
+        var m = MonsterModels.Build(world, null, MonsterType.Medusa, 0);
         for (var v = 0; v < 3; v++)
         {
             var strand = m.Hair[v];

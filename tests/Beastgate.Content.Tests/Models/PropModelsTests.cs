@@ -9,18 +9,18 @@ public class PropModelsTests
 {
     private const float Dt = 1f / 60f;
 
-    public static TheoryData<Design, VoronoiScript.ObjectType> Kinds()
+    public static TheoryData<Design, ObjectType> Kinds()
     {
-        var data = new TheoryData<Design, VoronoiScript.ObjectType>();
+        var data = new TheoryData<Design, ObjectType>();
         foreach (var design in Enum.GetValues<Design>())
-        foreach (var type in Enum.GetValues<VoronoiScript.ObjectType>())
+        foreach (var type in Enum.GetValues<ObjectType>())
             data.Add(design, type);
         return data;
     }
 
     [Theory]
     [MemberData(nameof(Kinds))]
-    public void Every_prop_stands_intact_with_hidden_pieces_then_breaks_and_shrinks_away(Design design, VoronoiScript.ObjectType type)
+    public void Every_prop_stands_intact_with_hidden_pieces_then_breaks_and_shrinks_away(Design design, ObjectType type)
     {
         GameStatics.ResetAll();
         var world = new World();
@@ -62,7 +62,7 @@ public class PropModelsTests
         var world = new World();
         Vector3[] Cut(int seed)
         {
-            var s = PropModels.Build(world, null, Design.City, VoronoiScript.ObjectType.Building, 1, seed);
+            var s = PropModels.Build(world, null, Design.City, ObjectType.Building, 1, seed);
             return Array.ConvertAll(s.voronois, b => b.transform.localPosition);
         }
         Assert.Equal(Cut(3), Cut(3));
@@ -76,7 +76,7 @@ public class PropModelsTests
     {
         GameStatics.ResetAll();
         var world = new World();
-        var s = PropModels.Build(world, null, Design.City, VoronoiScript.ObjectType.Building, 1, seed: 2, facing: facing);
+        var s = PropModels.Build(world, null, Design.City, ObjectType.Building, 1, seed: 2, facing: facing);
         var box = (BoxCollider)s.cols[0];
         // The origin is the middle of the front wall; the body lies behind it.
         Assert.Equal(0f, box.center.X + facing * box.size.X / 2, 3);
@@ -102,7 +102,7 @@ public class PropBreakPhysicsTests
         var box = ground.AddComponent<BoxCollider>();
         box.center = new Vector3(0, -1, 0);
         box.size = new Vector3(200, 2, 200);
-        var prop = world.Templates.Build((w, p) => PropModels.Build(w, p, Design.City, VoronoiScript.ObjectType.Building, 1, seed: 5).gameObject)
+        var prop = world.Templates.Build((w, p) => PropModels.Build(w, p, Design.City, ObjectType.Building, 1, seed: 5).gameObject)
             .GetComponent<VoronoiScript>()!;
         world.Step(1f / 60f);
         var start = Array.ConvertAll(prop.voronois, b => b.transform.position);

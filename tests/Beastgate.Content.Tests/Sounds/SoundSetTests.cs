@@ -1,6 +1,5 @@
 using Beastgate.Engine;
 using Beastgate.Game;
-using SoundType = Beastgate.Game.SoundManager.SoundType;
 
 namespace Beastgate.Content.Tests;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Beastgate.Engine;
 using Beastgate.Game;
-using MonsterType = Beastgate.Game.PlayerScript.Monster.MonsterType;
 
 namespace Beastgate.Content.Tests;
 
@@ -73,13 +72,13 @@ public sealed class PlayerRigTests : IDisposable
         Assert.Equal(MonsterType.Satan, player.CurrentKind);
         Assert.Equal(0f, world.Time.TimeScale);
         var manager = GameManager.instance.powerUpManager!;
-        Assert.Equal(new[] { PowerUpManager.PowerUpType.Aura, PowerUpManager.PowerUpType.Nova, PowerUpManager.PowerUpType.Fall },
+        Assert.Equal(new[] { PowerUpType.Aura, PowerUpType.Nova, PowerUpType.Fall },
             manager.buttons.Select(b => b.currentType).ToArray());
         Assert.True(GameManager.instance.upgradeFade!.fadeIn);
 
         var rect = manager.buttons[1].GetComponent<RectTransform>()!.screenRect;
         Tap(world, new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2));
-        Assert.Equal(1, manager.havePowerUp[PowerUpManager.PowerUpType.Nova]);
+        Assert.Equal(1, manager.havePowerUp[PowerUpType.Nova]);
         Assert.True(manager.needClick);
         Assert.Equal(TutorialScript.Tutorial.Hold, TutorialScript.scr!.currentTutorial);
         Tap(world, screen * new Vector2(0.5f, 0.9f));

@@ -77,7 +77,7 @@ public sealed class HudLayoutTests : IDisposable
     {
         var world = BootIntoGame();
         var feedback = FeedbackScript.instance!;
-        feedback.StartFeedback("NEW EVOLUTION!", FeedbackScript.ColorSet.ColorType.White);
+        feedback.StartFeedback("NEW EVOLUTION!", ColorType.White);
         var label = feedback.feedbackText!;
         var widest = 0f;
         for (var i = 0; i < 120 && feedback.IsPlaying(); i++)
@@ -108,7 +108,7 @@ public sealed class HudLayoutTests : IDisposable
         manager.ShowButtons(true);
         game.upgradeFade!.StartFade(true);
         var feedback = FeedbackScript.instance!;
-        feedback.StartFeedback("NEW EVOLUTION!", FeedbackScript.ColorSet.ColorType.White);
+        feedback.StartFeedback("NEW EVOLUTION!", ColorType.White);
         var label = feedback.feedbackText!.rectTransform!;
         // The pop peaks at 1.2 times the size a tenth of a second in; the widest and tallest box it takes.
         var peak = label.screenRect;

@@ -14,17 +14,17 @@ public class WeaponModelTests
         var world = game.World;
         var power = GameManager.instance!.powerUpManager!;
         var player = GameManager.instance.player!;
-        int Most(PowerUpManager.PowerUpType t) => WeaponRig.Largest(power.powerUps, t, PowerUpManager.PowerUp.PowerLevel.PowerUpValue.ValueType.Count);
-        var extra = Most(PowerUpManager.PowerUpType.ProjectileCount);
+        int Most(PowerUpType t) => WeaponRig.Largest(power.powerUps, t, ValueType.Count);
+        var extra = Most(PowerUpType.ProjectileCount);
         Assert.True(extra > 0);
 
         var ring = player.ballRotate!;
         Assert.Same(player.transform, ring.transform.parent!.parent);
-        Assert.True(ring.balls.Length >= Most(PowerUpManager.PowerUpType.Balls) + extra);
+        Assert.True(ring.balls.Length >= Most(PowerUpType.Balls) + extra);
         Assert.All(ring.balls, b => Assert.False(b.gameObject.activeSelf));
         var launcher = world.FindObjectsOfType<MissilesScript>().Single();
-        Assert.True(launcher.balls.Length >= Most(PowerUpManager.PowerUpType.Missiles) + extra);
-        Assert.All(launcher.balls, m => Assert.Equal(PowerUpManager.PowerUpType.Missiles, m.tr!.gameObject.GetComponent<BallScript>()!.type));
+        Assert.True(launcher.balls.Length >= Most(PowerUpType.Missiles) + extra);
+        Assert.All(launcher.balls, m => Assert.Equal(PowerUpType.Missiles, m.tr!.gameObject.GetComponent<BallScript>()!.type));
         Assert.True(world.FindObjectsOfType<LightningStrike>().Single().psLights.Length >= extra + 1);
         Assert.NotEmpty(world.FindObjectsOfType<FallScript>().Single().falls);
         Assert.Single(world.FindObjectsOfType<AuraScript>());

@@ -1,6 +1,5 @@
 using Beastgate.Content;
 using Beastgate.Engine;
-using SoundType = Beastgate.Game.SoundManager.SoundType;
 
 namespace Beastgate.Desktop.Tests;
 

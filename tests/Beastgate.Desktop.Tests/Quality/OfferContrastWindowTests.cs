@@ -4,8 +4,6 @@ using Beastgate.Content;
 using Beastgate.Engine;
 using Beastgate.Game;
 using Raylib_cs;
-using Color = Raylib_cs.Color;
-using Image = Raylib_cs.Image;
 using Xunit.Abstractions;
 
 namespace Beastgate.Desktop.Tests.Quality;
@@ -181,10 +179,10 @@ public sealed class OfferContrastWindowTests : IClassFixture<XvfbDisplay>, IDisp
         Assert.Contains("title, white", worst.Keys);
     }
 
-    private static Color Pixel(Image image, int x, int y) => Raylib.GetImageColor(image, x, y);
+    private static RlColor Pixel(RlImage image, int x, int y) => Raylib.GetImageColor(image, x, y);
 
     /// <summary>The three cards stand fully shown (not popping in or out): their white rims are there at the left edge's middle.</summary>
-    private static bool OfferUp(Image image, List<ScreenRect> cards)
+    private static bool OfferUp(RlImage image, List<ScreenRect> cards)
     {
         foreach (var card in cards)
         {
@@ -200,7 +198,7 @@ public sealed class OfferContrastWindowTests : IClassFixture<XvfbDisplay>, IDisp
     /// background is its commonest colour; a text colour counts where at least 20 pixels are
     /// within a small distance of it (the insides of glyphs, not their soft edges).
     /// </summary>
-    private static List<(string Colour, double Ratio)> Measure(Image image, ScreenRect box, out string background)
+    private static List<(string Colour, double Ratio)> Measure(RlImage image, ScreenRect box, out string background)
     {
         var counts = new Dictionary<int, int>();
         var x0 = (int)MathF.Ceiling(box.X);

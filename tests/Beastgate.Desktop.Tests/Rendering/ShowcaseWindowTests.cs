@@ -31,7 +31,7 @@ public sealed class ShowcaseWindowTests : IClassFixture<XvfbDisplay>, IDisposabl
         return p;
     }
 
-    private static (float R, float G, float B) Average(Raylib_cs.Image image, Vector2 at, int radius)
+    private static (float R, float G, float B) Average(RlImage image, Vector2 at, int radius)
     {
         float r = 0, g = 0, b = 0;
         var n = 0;

@@ -1,17 +1,16 @@
 using System.Numerics;
 using Beastgate.Engine;
-using Kind = Beastgate.Game.PlayerScript.Monster.MonsterType;
 
 namespace Beastgate.Game.Tests;
 
 [Collection("GameState")]
 public class EnemyDeathTests
 {
-    private static (PlayScene s, EnemyManager.EnemyTypeClass pool, EnemyScript e) InPlay(Kind kind, int health = 10, int exp = 1)
+    private static (PlayScene s, EnemyManager.EnemyTypeClass pool, EnemyScript e) InPlay(MonsterType kind, int health = 10, int exp = 1)
     {
         var s = EnemyScene.With(new[] { 2 }, health: health, exp: exp);
         s.Step();
-        if (kind != Kind.None) s.BecomeKind(kind);
+        if (kind != MonsterType.None) s.BecomeKind(kind);
         // Only this enemy is in play, and the player stands still (there is no floor in this scene).
         s.gm.enemyManager!.enabled = false;
         s.move.enabled = false;
@@ -25,7 +24,7 @@ public class EnemyDeathTests
     public void ADashKillFlingsTheEnemyThenShrinksItBackIntoThePool()
     {
         GameStatics.ResetAll();
-        var (s, pool, e) = InPlay(Kind.Satan, exp: 4);
+        var (s, pool, e) = InPlay(MonsterType.Satan, exp: 4);
         e.transform.localScale = new Vector3(1.2f, 1.2f, 1.2f);
         e.GetDashed(new Vector3(0, 0, 0));
 
@@ -60,7 +59,7 @@ public class EnemyDeathTests
     public void DashingAnEnemyStillFlyingFlingsItAgainWithoutASecondReward()
     {
         GameStatics.ResetAll();
-        var (s, pool, e) = InPlay(Kind.Satan, exp: 4);
+        var (s, pool, e) = InPlay(MonsterType.Satan, exp: 4);
         e.GetDashed(Vector3.Zero);
         s.Step(30);
         e.GetDashed(Vector3.Zero);
@@ -77,7 +76,7 @@ public class EnemyDeathTests
     public void UnderASatanAKilledEnemyBurnsAndIsBackInThePoolAtOnce()
     {
         GameStatics.ResetAll();
-        var (s, pool, e) = InPlay(Kind.Satan);
+        var (s, pool, e) = InPlay(MonsterType.Satan);
         e.AddHealth(-4);
         Assert.True(e.alive);
         e.AddHealth(-6);
@@ -96,7 +95,7 @@ public class EnemyDeathTests
     public void UnderAMedusaAKilledEnemyBreaksIntoStonePiecesThatShrinkAway()
     {
         GameStatics.ResetAll();
-        var (s, pool, e) = InPlay(Kind.Medusa);
+        var (s, pool, e) = InPlay(MonsterType.Medusa);
         var worldPos = e.voronoiTr[1].position;
         e.AddHealth(-10);
 
@@ -130,7 +129,7 @@ public class EnemyDeathTests
     public void AKillBeforeAKindIsChosenGivesExperienceWithoutFireOrStone()
     {
         GameStatics.ResetAll();
-        var (s, pool, e) = InPlay(Kind.None, exp: 2);
+        var (s, pool, e) = InPlay(MonsterType.None, exp: 2);
         e.AddHealth(-100);
         Assert.Equal(2, s.player.exp);
         Assert.False(e.psFireDie!.isPlaying);
@@ -144,7 +143,7 @@ public class EnemyDeathTests
     public void TheTrailTicksEveryHalfSecondForFourSeconds(int playerLevel, int perTick)
     {
         GameStatics.ResetAll();
-        var (s, _, e) = InPlay(Kind.Satan, health: 1000);
+        var (s, _, e) = InPlay(MonsterType.Satan, health: 1000);
         e.psTrailEffectSatan = s.world.CreateObject("Trail").AddComponent<ParticleSystem>();
         s.player.level = playerLevel;
         s.world.Time.MaximumDeltaTime = 0.2f;
@@ -170,7 +169,7 @@ public class EnemyDeathTests
     public void AParticleOnlyStartsTheTrailOnEnemies()
     {
         GameStatics.ResetAll();
-        var (s, _, e) = InPlay(Kind.Medusa);
+        var (s, _, e) = InPlay(MonsterType.Medusa);
         var crate = s.world.CreateObject("Crate");
         ParticleEvent.Relay(crate);
         Assert.False(e.trailActive);
@@ -186,7 +185,7 @@ public class EnemyDeathTests
     public void AVisibleEnemyAttacksWithinAReachThatGrowsWithTheLevel(int playerLevel, float distance, bool attacks)
     {
         GameStatics.ResetAll();
-        var (s, _, e) = InPlay(Kind.Satan);
+        var (s, _, e) = InPlay(MonsterType.Satan);
         s.player.level = playerLevel;
         var cam = s.world.CreateObject("Camera");
         cam.tag = "MainCamera";
@@ -207,7 +206,7 @@ public class EnemyDeathTests
     public void ALandedBlowHurtsOnlyWithinTwoUnits(float distance, int healthAfter)
     {
         GameStatics.ResetAll();
-        var (s, _, e) = InPlay(Kind.Satan);
+        var (s, _, e) = InPlay(MonsterType.Satan);
         e.speed = 0f;
         e.transform.position = s.player.transform.position + new Vector3(distance, 0, 0);
         s.Step();
@@ -219,7 +218,7 @@ public class EnemyDeathTests
     public void OffScreenEnemiesWalkStraightAtThePlayer()
     {
         GameStatics.ResetAll();
-        var (s, _, e) = InPlay(Kind.Satan);
+        var (s, _, e) = InPlay(MonsterType.Satan);
         e.transform.position = new Vector3(30f, 0f, 40f);
         var before = Vector3.Distance(e.transform.position, s.player.transform.position);
         s.Step(60);

@@ -161,7 +161,7 @@ public class SceneEffectTests
         });
         s.Step();
         Assert.Equal(look.plain, look.trail!.startColor);
-        s.BecomeKind(PlayerScript.Monster.MonsterType.Medusa);
+        s.BecomeKind(MonsterType.Medusa);
         s.Step();
         Assert.Equal(look.medusa, look.trail.startColor);
     }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Beastgate.Engine;
-using Kind = Beastgate.Game.PlayerScript.Monster.MonsterType;
 
 namespace Beastgate.Game.Tests;
 
@@ -34,7 +33,7 @@ public class SpawnTests
         s.Step(120);
         Assert.Equal(0, s.gm.enemyManager!.ActiveCount);
         Assert.Equal(0f, s.gm.enemyManager.spawnTimer);
-        s.BecomeKind(Kind.Satan);
+        s.BecomeKind(MonsterType.Satan);
         SA.IsGame = false;
         s.Step(120);
         Assert.Equal(0, s.gm.enemyManager.ActiveCount);
@@ -83,7 +82,7 @@ public class SpawnTests
         GameStatics.ResetAll();
         var s = EnemyScene.With(new[] { 3 });
         s.Step();
-        s.BecomeKind(Kind.Satan);
+        s.BecomeKind(MonsterType.Satan);
         s.Step(120);
         var pool = s.gm.enemyManager!.enemyTypes[0];
         Assert.Equal(3, pool.activeEnemies.Count);
@@ -124,7 +123,7 @@ public class SpawnTests
         GameStatics.ResetAll();
         var s = EnemyScene.With(new[] { 2, 2 }, new[] { 1000f, 2000f, 3000f });
         s.Step();
-        s.BecomeKind(Kind.Satan);
+        s.BecomeKind(MonsterType.Satan);
         var m = s.gm.enemyManager!;
         var old = m.enemyTypes[0].ActiveEnemy()!;
         old.health = 4;
@@ -146,7 +145,7 @@ public class SpawnTests
         const float playerZ = 800f;
         var s = EnemyScene.With(new[] { 1, 1, 1, 4 }, new[] { 100f, 300f, 500f, playerZ + 30f });
         s.Step();
-        s.BecomeKind(Kind.Satan);
+        s.BecomeKind(MonsterType.Satan);
         s.player.transform.position = new Vector3(0f, 0f, playerZ);
         LevelManager.currentStage = 3;
         var m = s.gm.enemyManager!;

@@ -9,7 +9,7 @@ public class VoronoiScriptTests
     private const float Dt = 1f / 60f;
 
     /// <summary>A prop with an intact box and three loose pieces, as the level builders make them.</summary>
-    private static (World world, VoronoiScript prop, GameObject model) Prop(VoronoiScript.ObjectType type = VoronoiScript.ObjectType.Fence)
+    private static (World world, VoronoiScript prop, GameObject model) Prop(ObjectType type = ObjectType.Fence)
     {
         var world = new World();
         var root = world.CreateObject("Prop");
@@ -110,7 +110,7 @@ public class VoronoiScriptTests
     public void Blast_break_pushes_the_pieces_away_from_the_point()
     {
         GameStatics.ResetAll();
-        var (world, prop, _) = Prop(VoronoiScript.ObjectType.Building);
+        var (world, prop, _) = Prop(ObjectType.Building);
         prop.StartVoronoi(new Vector3(-1, 0, 0), 500f);
         foreach (var piece in prop.voronois) Assert.True(piece.velocity.X > 0f);
         Run(world, 3.6f);

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Beastgate.Engine;
-using ColorType = Beastgate.Game.FeedbackScript.ColorSet.ColorType;
 
 namespace Beastgate.Game.Tests;
 

@@ -41,7 +41,7 @@ public class ShakeFeedbackTests
     public void TheShakeFollowsTheAmplitudesAndSettlesBack()
     {
         var (world, shake) = Camera();
-        SA.PlayHaptic(SA.HapticTypes.Success); // 0, 20 ms at 40, 20 ms pause, 80 ms at 255
+        SA.PlayHaptic(HapticTypes.Success); // 0, 20 ms at 40, 20 ms pause, 80 ms at 255
         var seen = Strengths(world, shake, 30);
         Assert.Contains(seen, s => Math.Abs(s - 40f / 255f) < 1e-4f);
         Assert.Contains(seen, s => s == 1f);
@@ -54,10 +54,10 @@ public class ShakeFeedbackTests
     public void AStrongerPatternShakesHarder()
     {
         var (world, shake) = Camera();
-        SA.PlayHaptic(SA.HapticTypes.LightImpact);
+        SA.PlayHaptic(HapticTypes.LightImpact);
         var light = Strengths(world, shake, 10).Max();
         GameManager.canPlayHaptic = true;
-        SA.PlayHaptic(SA.HapticTypes.HeavyImpact);
+        SA.PlayHaptic(HapticTypes.HeavyImpact);
         var heavy = Strengths(world, shake, 10).Max();
         Assert.True(heavy > light);
         Assert.Equal(1f, heavy);
@@ -68,10 +68,10 @@ public class ShakeFeedbackTests
     {
         var (world, shake) = Camera();
         PlayerSettings.current = new PlayerSettings { vibration = false };
-        SA.PlayHaptic(SA.HapticTypes.HeavyImpact);
+        SA.PlayHaptic(HapticTypes.HeavyImpact);
         Assert.All(Strengths(world, shake, 10), s => Assert.Equal(0f, s));
         Assert.False(shake.IsShaking);
-        Assert.Equal(1, Vibrations.GetStarts(SA.HapticTypes.HeavyImpact));
+        Assert.Equal(1, Vibrations.GetStarts(HapticTypes.HeavyImpact));
     }
 
     [Fact]
@@ -80,7 +80,7 @@ public class ShakeFeedbackTests
         float Next(bool vibrate)
         {
             var (world, _) = Camera();
-            if (vibrate) SA.PlayHaptic(SA.HapticTypes.Failure);
+            if (vibrate) SA.PlayHaptic(HapticTypes.Failure);
             Strengths(world, world.FindObjectOfType<CameraShake>()!, 60);
             return world.Random.Value;
         }

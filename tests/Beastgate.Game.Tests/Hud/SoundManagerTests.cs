@@ -11,7 +11,7 @@ public class SoundManagerTests
         public void Play(AudioClip clip, float volume, float pitch) => Played.Add((clip.name, volume, pitch));
     }
 
-    private static (World world, CountingOutput output, SoundManager manager) Scene(params SoundManager.SoundType[] types)
+    private static (World world, CountingOutput output, SoundManager manager) Scene(params SoundType[] types)
     {
         var world = Frames.NewWorld();
         var output = new CountingOutput();
@@ -35,15 +35,15 @@ public class SoundManagerTests
     [Fact]
     public void EachTypeStartsAtMostOncePer80Milliseconds()
     {
-        var (world, output, manager) = Scene(SoundManager.SoundType.Kill, SoundManager.SoundType.Heal);
+        var (world, output, manager) = Scene(SoundType.Kill, SoundType.Heal);
         Frames.Run(world, 1);
         // Nothing can start in the first 0.08 s after the manager's first frame.
-        SoundManager.PlaySound(SoundManager.SoundType.Kill, 0.1f, 1f);
+        SoundManager.PlaySound(SoundType.Kill, 0.1f, 1f);
         Assert.Empty(output.Played);
         Frames.Run(world, 5);
 
-        for (var i = 0; i < 10; i++) SoundManager.PlaySound(SoundManager.SoundType.Kill, 0.1f, 1.02f);
-        SoundManager.PlaySound(SoundManager.SoundType.Heal, 0.1f, 1f);
+        for (var i = 0; i < 10; i++) SoundManager.PlaySound(SoundType.Kill, 0.1f, 1.02f);
+        SoundManager.PlaySound(SoundType.Heal, 0.1f, 1f);
         Assert.Equal(2, output.Played.Count);
         Assert.StartsWith("Kill", output.Played[0].clip);
         Assert.Equal(0.1f, output.Played[0].volume, 5);
@@ -51,38 +51,38 @@ public class SoundManagerTests
         Assert.StartsWith("Heal", output.Played[1].clip);
 
         Frames.Run(world, 3); // 0.05 s later: still cooling down
-        SoundManager.PlaySound(SoundManager.SoundType.Kill, 0.1f, 1f);
+        SoundManager.PlaySound(SoundType.Kill, 0.1f, 1f);
         Assert.Equal(2, output.Played.Count);
 
         Frames.Run(world, 3); // 0.1 s after the first
-        SoundManager.PlaySound(SoundManager.SoundType.Kill, 0.1f, 1f);
+        SoundManager.PlaySound(SoundType.Kill, 0.1f, 1f);
         Assert.Equal(3, output.Played.Count);
-        Assert.Equal(2, manager.GetStarts(SoundManager.SoundType.Kill));
-        Assert.Equal(1, manager.GetStarts(SoundManager.SoundType.Heal));
+        Assert.Equal(2, manager.GetStarts(SoundType.Kill));
+        Assert.Equal(1, manager.GetStarts(SoundType.Heal));
     }
 
     [Fact]
     public void ATypePlayedInAPauseStaysSilentUntilTheGameRuns()
     {
-        var (world, output, _) = Scene(SoundManager.SoundType.Upgrade);
+        var (world, output, _) = Scene(SoundType.Upgrade);
         Frames.Run(world, 6);
         world.Time.TimeScale = 0f;
-        SoundManager.PlaySound(SoundManager.SoundType.Upgrade, 1f, 1f);
+        SoundManager.PlaySound(SoundType.Upgrade, 1f, 1f);
         Frames.Run(world, 60);
-        SoundManager.PlaySound(SoundManager.SoundType.Upgrade, 1f, 1f);
+        SoundManager.PlaySound(SoundType.Upgrade, 1f, 1f);
         Assert.Single(output.Played);
         world.Time.TimeScale = 1f;
         Frames.Run(world, 5);
-        SoundManager.PlaySound(SoundManager.SoundType.Upgrade, 1f, 1f);
+        SoundManager.PlaySound(SoundType.Upgrade, 1f, 1f);
         Assert.Equal(2, output.Played.Count);
     }
 
     [Fact]
     public void ATypeWithoutAnEntryIsDroppedAndEachEntryGetsItsOwnSource()
     {
-        var (world, output, manager) = Scene(SoundManager.SoundType.Dash);
+        var (world, output, manager) = Scene(SoundType.Dash);
         Frames.Run(world, 6);
-        SoundManager.PlaySound(SoundManager.SoundType.Nova, 0.8f, 1f);
+        SoundManager.PlaySound(SoundType.Nova, 0.8f, 1f);
         Assert.Empty(output.Played);
         Assert.NotNull(manager.sounds[0].audioSource);
         Assert.Equal(1, manager.transform.childCount);
@@ -91,11 +91,11 @@ public class SoundManagerTests
     [Fact]
     public void VariantsArePickedAtRandom()
     {
-        var (world, output, _) = Scene(SoundManager.SoundType.Dash);
+        var (world, output, _) = Scene(SoundType.Dash);
         Frames.Run(world, 6);
         for (var i = 0; i < 40; i++)
         {
-            SoundManager.PlaySound(SoundManager.SoundType.Dash, 1f, 1f);
+            SoundManager.PlaySound(SoundType.Dash, 1f, 1f);
             Frames.Run(world, 5);
         }
         Assert.Equal(40, output.Played.Count);

@@ -3,14 +3,14 @@ namespace Beastgate.Game.Tests;
 [Collection("GameState")]
 public class VibrationsTests
 {
-    public static TheoryData<SA.HapticTypes, long[], int[]> Patterns => new()
+    public static TheoryData<HapticTypes, long[], int[]> Patterns => new()
     {
-        { SA.HapticTypes.Success, new long[] { 0, 20, 20, 80 }, new[] { 0, 40, 0, 255 } },
-        { SA.HapticTypes.Warning, new long[] { 0, 80, 20, 40 }, new[] { 0, 255, 0, 120 } },
-        { SA.HapticTypes.Failure, new long[] { 0, 40, 20, 40, 20, 80, 20, 20 }, new[] { 0, 120, 0, 120, 0, 255, 0, 40 } },
-        { SA.HapticTypes.LightImpact, new long[] { 0, 20 }, new[] { 0, 40 } },
-        { SA.HapticTypes.MediumImpact, new long[] { 0, 40 }, new[] { 0, 120 } },
-        { SA.HapticTypes.HeavyImpact, new long[] { 0, 80 }, new[] { 0, 255 } },
+        { HapticTypes.Success, new long[] { 0, 20, 20, 80 }, new[] { 0, 40, 0, 255 } },
+        { HapticTypes.Warning, new long[] { 0, 80, 20, 40 }, new[] { 0, 255, 0, 120 } },
+        { HapticTypes.Failure, new long[] { 0, 40, 20, 40, 20, 80, 20, 20 }, new[] { 0, 120, 0, 120, 0, 255, 0, 40 } },
+        { HapticTypes.LightImpact, new long[] { 0, 20 }, new[] { 0, 40 } },
+        { HapticTypes.MediumImpact, new long[] { 0, 40 }, new[] { 0, 120 } },
+        { HapticTypes.HeavyImpact, new long[] { 0, 80 }, new[] { 0, 255 } },
     };
 
     private static RecordingVibrator Armed(string os)
@@ -25,7 +25,7 @@ public class VibrationsTests
 
     [Theory]
     [MemberData(nameof(Patterns))]
-    public void EachTypePlaysItsAndroidWaveformOnce(SA.HapticTypes type, long[] timings, int[] amplitudes)
+    public void EachTypePlaysItsAndroidWaveformOnce(HapticTypes type, long[] timings, int[] amplitudes)
     {
         var vib = Armed("Android OS 10 / API-29 (QKQ1)");
         SA.PlayHaptic(type);
@@ -42,14 +42,14 @@ public class VibrationsTests
     public void SelectionIsAOneShotAndNonePlaysNothing()
     {
         var vib = Armed("Android OS 10 / API-29 (QKQ1)");
-        SA.PlayHaptic(SA.HapticTypes.Selection);
+        SA.PlayHaptic(HapticTypes.Selection);
         var call = Assert.Single(vib.Calls);
         Assert.Equal(RecordingVibrator.Kind.OneShot, call.Kind);
         Assert.Equal(new long[] { 20 }, call.Timings);
         Assert.Equal(new[] { 40 }, call.Amplitudes);
 
         GameManager.canPlayHaptic = true;
-        SA.PlayHaptic(SA.HapticTypes.None);
+        SA.PlayHaptic(HapticTypes.None);
         Assert.Single(vib.Calls);
         // None still takes the throttle: the request went through, it just plays nothing.
         Assert.False(GameManager.canPlayHaptic);
@@ -59,9 +59,9 @@ public class VibrationsTests
     public void OldApiLevelsVibrateWithoutAmplitudes()
     {
         var vib = Armed("Android OS 7.1.2 / API-25 (N2G47H)");
-        SA.PlayHaptic(SA.HapticTypes.LightImpact);
+        SA.PlayHaptic(HapticTypes.LightImpact);
         GameManager.canPlayHaptic = true;
-        SA.PlayHaptic(SA.HapticTypes.Selection);
+        SA.PlayHaptic(HapticTypes.Selection);
         Assert.Equal(2, vib.Calls.Count);
         Assert.Equal(RecordingVibrator.Kind.Pattern, vib.Calls[0].Kind);
         Assert.Equal(new long[] { 0, 20 }, vib.Calls[0].Timings);

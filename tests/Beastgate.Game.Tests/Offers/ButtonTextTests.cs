@@ -1,6 +1,4 @@
 using Beastgate.Engine;
-using ValueType = Beastgate.Game.PowerUpManager.PowerUp.PowerLevel.PowerUpValue.ValueType;
-using Type = Beastgate.Game.PowerUpManager.PowerUpType;
 
 namespace Beastgate.Game.Tests;
 
@@ -12,7 +10,7 @@ public class ButtonTextTests
     private static string Line(string label, string current, string sign, string change) =>
         T + label + T + "\n" + V + R + current + E + G + sign + change + E + V;
 
-    private static string Text(PowerUpManager.PowerUp entry, int ownedLevel, params PowerUpManager.PowerUp[] others)
+    private static string Text(PowerUp entry, int ownedLevel, params PowerUp[] others)
     {
         GameStatics.ResetAll();
         var w = Frames.NewWorld();
@@ -31,25 +29,25 @@ public class ButtonTextTests
     /// <summary>Each case shows a button and pairs its text with the expected one; built when the test runs.</summary>
     private static readonly Func<(string shown, string expected)>[] Cases =
     {
-        () => (Text(Catalogue.Levels(Type.Nova, new[] { (ValueType.Cooldown, "COOLDOWN") }, new[] { 3f }, new[] { 2.5f }), 1),
+        () => (Text(Catalogue.Levels(PowerUpType.Nova, new[] { (ValueType.Cooldown, "COOLDOWN") }, new[] { 3f }, new[] { 2.5f }), 1),
             Line("COOLDOWN", "3", " - ", "0.5")),
-        () => (Text(Catalogue.Levels(Type.Range, new[] { (ValueType.Percent, "RANGE") }, new[] { 10f }, new[] { 20f }), 1),
+        () => (Text(Catalogue.Levels(PowerUpType.Range, new[] { (ValueType.Percent, "RANGE") }, new[] { 10f }, new[] { 20f }), 1),
             T + "RANGE" + T + "\n" + V + R + "10%" + E + G + " + " + "10%" + E + V),
-        () => (Text(Catalogue.Levels(Type.Aura, new[] { (ValueType.Damage, "DPS") }, new[] { 2f }, new[] { 3f }), 1),
+        () => (Text(Catalogue.Levels(PowerUpType.Aura, new[] { (ValueType.Damage, "DPS") }, new[] { 2f }, new[] { 3f }), 1),
             Line("DPS", "8", " + ", "4")),
-        () => (Text(Catalogue.Levels(Type.ProjectileCount, new[] { (ValueType.Count, "EXTRA") }, new[] { 1f }, new[] { 2f }), 1),
+        () => (Text(Catalogue.Levels(PowerUpType.ProjectileCount, new[] { (ValueType.Count, "EXTRA") }, new[] { 1f }, new[] { 2f }), 1),
             Line("EXTRA", "2", " + ", "1")),
         // A record that does not change adds no line; the next record still starts on a new line.
-        () => (Text(Catalogue.Levels(Type.Balls, new[] { (ValueType.Radius, "RADIUS"), (ValueType.Count, "BALLS") }, new[] { 3f, 2f }, new[] { 3f, 3f }), 1),
+        () => (Text(Catalogue.Levels(PowerUpType.Balls, new[] { (ValueType.Radius, "RADIUS"), (ValueType.Count, "BALLS") }, new[] { 3f, 2f }, new[] { 3f, 3f }), 1),
             "\n" + Line("BALLS", "2", " + ", "1")),
         // The adjustments depend on the value kind: damage with the damage boost, cooldown with its reduction.
-        () => (Text(Catalogue.Levels(Type.Lightning, new[] { (ValueType.Cooldown, "CD"), (ValueType.Damage, "DMG") }, new[] { 2f, 10f }, new[] { 1.5f, 15f }), 1,
-                Catalogue.Entry(Type.CooldownReduction, ValueType.Percent, 50f), Catalogue.Entry(Type.DamageBoost, ValueType.Percent, 10f)),
+        () => (Text(Catalogue.Levels(PowerUpType.Lightning, new[] { (ValueType.Cooldown, "CD"), (ValueType.Damage, "DMG") }, new[] { 2f, 10f }, new[] { 1.5f, 15f }), 1,
+                Catalogue.Entry(PowerUpType.CooldownReduction, ValueType.Percent, 50f), Catalogue.Entry(PowerUpType.DamageBoost, ValueType.Percent, 10f)),
             Line("CD", "1", " - ", "0.25") + "\n" + Line("DMG", "11", " + ", "5.5")),
-        () => (Text(Catalogue.Levels(Type.Missiles, new[] { (ValueType.Damage, "DAMAGE") }, new[] { 1f / 3f }, new[] { 1f }), 1),
+        () => (Text(Catalogue.Levels(PowerUpType.Missiles, new[] { (ValueType.Damage, "DAMAGE") }, new[] { 1f / 3f }, new[] { 1f }), 1),
             Line("DAMAGE", "0.33", " + ", "0.67")),
-        () => (Text(Catalogue.Entry(Type.Fall, ValueType.Damage, 5f, 6f), 0), "NEW Fall"),
-        () => (Text(Catalogue.Entry(Type.Fall, ValueType.Damage, 5f, 6f), 2), UpgradeButton.MaxLevelText),
+        () => (Text(Catalogue.Entry(PowerUpType.Fall, ValueType.Damage, 5f, 6f), 0), "NEW Fall"),
+        () => (Text(Catalogue.Entry(PowerUpType.Fall, ValueType.Damage, 5f, 6f), 2), UpgradeButton.MaxLevelText),
     };
 
     public static TheoryData<int> CaseNumbers()
@@ -70,8 +68,8 @@ public class ButtonTextTests
     [Fact]
     public void TheLabelIsTheLastOneOfItsKind()
     {
-        var e = Catalogue.Levels(Type.Nova, new[] { (ValueType.Radius, "FIRST"), (ValueType.Count, "OTHER") }, new[] { 1f, 1f }, new[] { 2f, 1f });
-        e.valueTexts = e.valueTexts.Append(new PowerUpManager.PowerUp.ValueText { type = ValueType.Radius, valueText = "LAST" }).ToArray();
+        var e = Catalogue.Levels(PowerUpType.Nova, new[] { (ValueType.Radius, "FIRST"), (ValueType.Count, "OTHER") }, new[] { 1f, 1f }, new[] { 2f, 1f });
+        e.valueTexts = e.valueTexts.Append(new PowerUp.ValueText { type = ValueType.Radius, valueText = "LAST" }).ToArray();
         Assert.StartsWith(T + "LAST" + T, Text(e, 1));
     }
 }

@@ -1,7 +1,4 @@
 using Beastgate.Engine;
-using ValueType = Beastgate.Game.PowerUpManager.PowerUp.PowerLevel.PowerUpValue.ValueType;
-using Type = Beastgate.Game.PowerUpManager.PowerUpType;
-using Kind = Beastgate.Game.PlayerScript.Monster.MonsterType;
 
 namespace Beastgate.Game.Tests;
 
@@ -13,8 +10,8 @@ public class OfferTests
     {
         var s = PlayScene.Build(savedLevel, extra: (w, root, sc) =>
         {
-            var all = new List<PowerUpManager.PowerUp>();
-            for (var t = 0; t <= 14; t++) all.Add(Catalogue.Entry((Type)t, ValueType.Percent, 10f, 20f, 30f));
+            var all = new List<PowerUp>();
+            for (var t = 0; t <= 14; t++) all.Add(Catalogue.Entry((PowerUpType)t, ValueType.Percent, 10f, 20f, 30f));
             sc.powerUps.powerUps = all.ToArray();
             sc.powerUps.buttons = new UpgradeButton[3];
             for (var i = 0; i < 3; i++)
@@ -58,9 +55,9 @@ public class OfferTests
         return slots;
     }
 
-    private static List<Type> Draw(PlayScene s, int times = 40)
+    private static List<PowerUpType> Draw(PlayScene s, int times = 40)
     {
-        var seen = new List<Type>();
+        var seen = new List<PowerUpType>();
         for (var i = 0; i < times; i++)
         {
             s.powerUps.CheckPoweups();
@@ -91,8 +88,8 @@ public class OfferTests
     {
         GameStatics.ResetAll();
         var s = Scene();
-        foreach (var t in owned) s.powerUps.havePowerUp[(Type)t] = 1;
-        Assert.Equal(eligible.Select(t => (Type)t).ToList(), Draw(s, 80));
+        foreach (var t in owned) s.powerUps.havePowerUp[(PowerUpType)t] = 1;
+        Assert.Equal(eligible.Select(t => (PowerUpType)t).ToList(), Draw(s, 80));
     }
 
     [Fact]
@@ -100,9 +97,9 @@ public class OfferTests
     {
         GameStatics.ResetAll();
         var s = Scene();
-        s.powerUps.powerUps = s.powerUps.powerUps.Where(p => p.type is Type.Aura or Type.Nova or Type.Fall).ToArray();
-        s.powerUps.havePowerUp[Type.Fall] = 3;
-        Assert.Equal(new List<Type> { Type.Nova, Type.Aura }, Draw(s));
+        s.powerUps.powerUps = s.powerUps.powerUps.Where(p => p.type is PowerUpType.Aura or PowerUpType.Nova or PowerUpType.Fall).ToArray();
+        s.powerUps.havePowerUp[PowerUpType.Fall] = 3;
+        Assert.Equal(new List<PowerUpType> { PowerUpType.Nova, PowerUpType.Aura }, Draw(s));
 
         s.powerUps.ShowButtons(false);
         Assert.True(s.powerUps.buttons[0].gameObject.activeSelf);
@@ -110,8 +107,8 @@ public class OfferTests
         Assert.False(s.powerUps.buttons[2].gameObject.activeSelf);
         Assert.Equal(0f, s.world.Time.TimeScale);
 
-        s.powerUps.havePowerUp[Type.Nova] = 3;
-        s.powerUps.havePowerUp[Type.Aura] = 3;
+        s.powerUps.havePowerUp[PowerUpType.Nova] = 3;
+        s.powerUps.havePowerUp[PowerUpType.Aura] = 3;
         Assert.Empty(Draw(s, 1));
     }
 
@@ -128,7 +125,7 @@ public class OfferTests
         Assert.All(s.powerUps.buttons, b => Assert.False(b.gameObject.activeSelf));
 
         // The same after a choice made during the pause: the next touch resumes.
-        s.powerUps.havePowerUp[Type.Aura] = 2;
+        s.powerUps.havePowerUp[PowerUpType.Aura] = 2;
         s.player.stack = 2;
         s.powerUps.ShowButtons(false);
         Assert.Equal(0f, s.world.Time.TimeScale);
@@ -145,10 +142,10 @@ public class OfferTests
     {
         GameStatics.ResetAll();
         var s = Scene();
-        s.powerUps.havePowerUp[Type.Nova] = 1;
+        s.powerUps.havePowerUp[PowerUpType.Nova] = 1;
         s.powerUps.ShowButtons(true);
         var b = s.powerUps.buttons;
-        Assert.Equal(new[] { Type.Aura, Type.Nova, Type.Fall }, b.Select(x => x.currentType).ToArray());
+        Assert.Equal(new[] { PowerUpType.Aura, PowerUpType.Nova, PowerUpType.Fall }, b.Select(x => x.currentType).ToArray());
         Assert.Equal("NEW Aura", b[0].valueText!.text);
         Assert.NotEqual("NEW Nova", b[1].valueText!.text);
         Assert.Equal("red", b[0].buttonDesign!.sprite!.name);
@@ -161,14 +158,14 @@ public class OfferTests
     {
         GameStatics.ResetAll();
         var s = Scene();
-        s.BecomeKind(Kind.Medusa);
+        s.BecomeKind(MonsterType.Medusa);
         s.player.stack = 2;
         s.powerUps.ShowButtons(true);
         var b = s.powerUps.buttons;
         Assert.Equal("medusa-Fall", b[2].imgIcon!.sprite!.name);
 
         b[2].GetComponent<Button>()!.Click();
-        Assert.Equal(1, s.powerUps.havePowerUp[Type.Fall]);
+        Assert.Equal(1, s.powerUps.havePowerUp[PowerUpType.Fall]);
         Assert.Equal(1, s.player.stack);
         Assert.Equal(0f, s.world.Time.TimeScale);
         Assert.Contains(b, x => x.gameObject.activeSelf);
@@ -199,21 +196,21 @@ public class OfferTests
         var s = Scene();
         s.powerUps.powerUps = new[]
         {
-            Catalogue.Entry(Type.MaxHP, ValueType.Percent, 50f, 100f),
-            Catalogue.Entry(Type.DamgeReduce, ValueType.Percent, 20f),
-            Catalogue.Entry(Type.DamageBoost, ValueType.Percent, 50f),
+            Catalogue.Entry(PowerUpType.MaxHP, ValueType.Percent, 50f, 100f),
+            Catalogue.Entry(PowerUpType.DamgeReduce, ValueType.Percent, 20f),
+            Catalogue.Entry(PowerUpType.DamageBoost, ValueType.Percent, 50f),
         };
         s.player.AddHealth(-4);
-        s.powerUps.Upgrade(Type.MaxHP);
+        s.powerUps.Upgrade(PowerUpType.MaxHP);
         Assert.Equal(15, s.player.maxHealth);
         Assert.Equal(11, s.player.health);
-        s.powerUps.Upgrade(Type.MaxHP);
+        s.powerUps.Upgrade(PowerUpType.MaxHP);
         Assert.Equal(20, s.player.maxHealth);
         Assert.Equal(16, s.player.health);
 
-        s.powerUps.Upgrade(Type.DamgeReduce);
+        s.powerUps.Upgrade(PowerUpType.DamgeReduce);
         Assert.Equal(0.8f, s.player.damageReduce, 4);
-        s.powerUps.Upgrade(Type.DamageBoost);
+        s.powerUps.Upgrade(PowerUpType.DamageBoost);
         Assert.Equal(7, s.player.damage);
         // The boosts are passive: they go to the passive row of the display.
         Assert.Equal(3, s.gm.powerUpDisplay!.powerUpsPassive.Count(x => x.have));
@@ -255,16 +252,16 @@ public class OfferTests
         GameStatics.ResetAll();
         var s = Scene();
         var d = s.gm.powerUpDisplay!;
-        d.CheckPowerups(Type.Nova, null, false);
-        d.CheckPowerups(Type.Lightning, null, false);
-        d.CheckPowerups(Type.Range, null, true);
-        d.CheckCooldown(Type.Lightning, 0.25f);
+        d.CheckPowerups(PowerUpType.Nova, null, false);
+        d.CheckPowerups(PowerUpType.Lightning, null, false);
+        d.CheckPowerups(PowerUpType.Range, null, true);
+        d.CheckCooldown(PowerUpType.Lightning, 0.25f);
         Assert.Equal(1f, d.powerUpsActive[0].coolDown!.fillAmount);
         Assert.Equal(0.25f, d.powerUpsActive[1].coolDown!.fillAmount);
         Assert.Equal(1f, d.powerUpsPassive[0].coolDown!.fillAmount);
         // A full row takes nothing more.
-        d.CheckPowerups(Type.Aura, null, false);
-        d.CheckPowerups(Type.Fall, null, false);
-        Assert.Equal(new[] { Type.Nova, Type.Lightning, Type.Aura }, d.powerUpsActive.Select(x => x.powerType).ToArray());
+        d.CheckPowerups(PowerUpType.Aura, null, false);
+        d.CheckPowerups(PowerUpType.Fall, null, false);
+        Assert.Equal(new[] { PowerUpType.Nova, PowerUpType.Lightning, PowerUpType.Aura }, d.powerUpsActive.Select(x => x.powerType).ToArray());
     }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Kind = Beastgate.Game.PlayerScript.Monster.MonsterType;
 
 namespace Beastgate.Game.Tests;
 
@@ -49,7 +48,7 @@ public class PickupPlacementTests
         GameStatics.ResetAll();
         var s = PickupScene.Build();
         s.Step();
-        s.play.BecomeKind(Kind.Satan);
+        s.play.BecomeKind(MonsterType.Satan);
         // 5 + 15 + … + 95 experience climbs exactly ten levels.
         s.player.GetEXP(500);
         Assert.Equal(10, s.player.level);
@@ -70,7 +69,7 @@ public class PickupPlacementTests
         Assert.Equal(0f, s.hearts.t);
         Assert.Equal(0f, s.chests.t);
 
-        s.play.BecomeKind(Kind.Satan);
+        s.play.BecomeKind(MonsterType.Satan);
         s.Step(30 * 60 - 1);
         Assert.False(s.Heart(0).active);
         s.Step();
@@ -93,7 +92,7 @@ public class PickupPlacementTests
         GameStatics.ResetAll();
         var s = PickupScene.Build(heartCount: 1, chestCount: 1);
         s.Step();
-        s.play.BecomeKind(Kind.Satan);
+        s.play.BecomeKind(MonsterType.Satan);
         s.Step(45 * 60);
         Assert.True(s.Heart(0).active);
         Assert.True(s.Chest(0).active);

@@ -23,8 +23,8 @@ internal sealed class PickupScene
             if (withCatalogue)
                 p.powerUps.powerUps = new[]
                 {
-                    Catalogue.Entry(PowerUpManager.PowerUpType.Aura, PowerUpManager.PowerUp.PowerLevel.PowerUpValue.ValueType.Damage, 1, 2, 3),
-                    Catalogue.Entry(PowerUpManager.PowerUpType.Nova, PowerUpManager.PowerUp.PowerLevel.PowerUpValue.ValueType.Damage, 1, 2, 3),
+                    Catalogue.Entry(PowerUpType.Aura, ValueType.Damage, 1, 2, 3),
+                    Catalogue.Entry(PowerUpType.Nova, ValueType.Damage, 1, 2, 3),
                 };
             s.hearts = w.CreateObject("Hearts", root.transform).AddComponent<HeartSpawner>();
             s.hearts.hearts = new HeartScript[heartCount];

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Beastgate.Engine;
-using Kind = Beastgate.Game.PlayerScript.Monster.MonsterType;
 
 namespace Beastgate.Game.Tests;
 
@@ -61,7 +60,7 @@ public class PickupUseTests
         GameStatics.ResetAll();
         var s = PickupScene.Build();
         s.Step();
-        s.play.BecomeKind(Kind.Satan);
+        s.play.BecomeKind(MonsterType.Satan);
         s.player.stack = 1;
         var offers = s.play.powerUps.offers;
         var chest = s.Chest(0);
@@ -85,7 +84,7 @@ public class PickupUseTests
         GameStatics.ResetAll();
         var s = PickupScene.Build();
         s.Step();
-        s.play.BecomeKind(Kind.Satan);
+        s.play.BecomeKind(MonsterType.Satan);
         foreach (var entry in s.play.powerUps.powerUps) s.play.powerUps.havePowerUp[entry.type] = entry.powerLevels.Length;
         s.chests.Active();
         s.player.Contact(s.Chest(0).GetComponent<BoxCollider>()!);
@@ -99,7 +98,7 @@ public class PickupUseTests
         GameStatics.ResetAll();
         var s = PickupScene.Build();
         s.Step();
-        s.play.BecomeKind(Kind.Satan);
+        s.play.BecomeKind(MonsterType.Satan);
         s.PlacePlayer(0f);
         s.chests.Active();
         var chest = s.Chest(0);
@@ -135,7 +134,7 @@ public class PickupUseTests
         GameStatics.ResetAll();
         var s = PickupScene.Build(chestCount: 1);
         s.Step();
-        s.play.BecomeKind(Kind.Satan);
+        s.play.BecomeKind(MonsterType.Satan);
         s.chests.Active();
         var chest = s.Chest(0);
         s.player.stack = 1;

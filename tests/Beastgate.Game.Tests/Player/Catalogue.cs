@@ -1,21 +1,20 @@
 using Beastgate.Engine;
-using ValueType = Beastgate.Game.PowerUpManager.PowerUp.PowerLevel.PowerUpValue.ValueType;
 
 namespace Beastgate.Game.Tests;
 
 /// <summary>Catalogue entries written in a line: one value per level of one kind, or several kinds per level.</summary>
 internal static class Catalogue
 {
-    public static PowerUpManager.PowerUp Entry(PowerUpManager.PowerUpType type, ValueType kind, params float[] perLevel)
+    public static PowerUp Entry(PowerUpType type, ValueType kind, params float[] perLevel)
     {
-        var levels = new PowerUpManager.PowerUp.PowerLevel[perLevel.Length];
+        var levels = new PowerUp.PowerLevel[perLevel.Length];
         for (var i = 0; i < perLevel.Length; i++)
-            levels[i] = new PowerUpManager.PowerUp.PowerLevel
+            levels[i] = new PowerUp.PowerLevel
             {
                 level = "LEVEL " + (i + 1),
-                values = new[] { new PowerUpManager.PowerUp.PowerLevel.PowerUpValue { valueType = kind, value = perLevel[i] } },
+                values = new[] { new PowerUp.PowerLevel.PowerUpValue { valueType = kind, value = perLevel[i] } },
             };
-        return new PowerUpManager.PowerUp
+        return new PowerUp
         {
             n = type.ToString(),
             type = type,
@@ -29,19 +28,19 @@ internal static class Catalogue
     }
 
     /// <summary>An entry whose levels each hold the given (kind, value) pairs, labelled by <paramref name="labels"/>.</summary>
-    public static PowerUpManager.PowerUp Levels(PowerUpManager.PowerUpType type, (ValueType kind, string label)[] labels, params float[][] levels)
+    public static PowerUp Levels(PowerUpType type, (ValueType kind, string label)[] labels, params float[][] levels)
     {
         var e = Entry(type, ValueType.Count);
-        e.valueTexts = new PowerUpManager.PowerUp.ValueText[labels.Length];
+        e.valueTexts = new PowerUp.ValueText[labels.Length];
         for (var i = 0; i < labels.Length; i++)
-            e.valueTexts[i] = new PowerUpManager.PowerUp.ValueText { type = labels[i].kind, valueText = labels[i].label };
-        e.powerLevels = new PowerUpManager.PowerUp.PowerLevel[levels.Length];
+            e.valueTexts[i] = new PowerUp.ValueText { type = labels[i].kind, valueText = labels[i].label };
+        e.powerLevels = new PowerUp.PowerLevel[levels.Length];
         for (var l = 0; l < levels.Length; l++)
         {
-            var values = new PowerUpManager.PowerUp.PowerLevel.PowerUpValue[labels.Length];
+            var values = new PowerUp.PowerLevel.PowerUpValue[labels.Length];
             for (var i = 0; i < labels.Length; i++)
-                values[i] = new PowerUpManager.PowerUp.PowerLevel.PowerUpValue { valueType = labels[i].kind, value = levels[l][i] };
-            e.powerLevels[l] = new PowerUpManager.PowerUp.PowerLevel { values = values };
+                values[i] = new PowerUp.PowerLevel.PowerUpValue { valueType = labels[i].kind, value = levels[l][i] };
+            e.powerLevels[l] = new PowerUp.PowerLevel { values = values };
         }
         return e;
     }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Beastgate.Engine;
-using Kind = Beastgate.Game.PlayerScript.Monster.MonsterType;
 
 namespace Beastgate.Game.Tests;
 
@@ -17,17 +16,17 @@ public class ContactTests
 
     [Theory]
     // kind, player level, requirement → broken
-    [InlineData(Kind.None, 9, 1, false)]
-    [InlineData(Kind.Satan, 1, 3, false)]
-    [InlineData(Kind.Satan, 2, 3, true)]
-    [InlineData(Kind.Medusa, 0, 0, true)]
-    [InlineData(Kind.Medusa, 0, 1, true)]
-    public void SceneryBreaksWhenAMonsterStrongEnoughWalksIntoIt(Kind kind, int level, int need, bool broken)
+    [InlineData(MonsterType.None, 9, 1, false)]
+    [InlineData(MonsterType.Satan, 1, 3, false)]
+    [InlineData(MonsterType.Satan, 2, 3, true)]
+    [InlineData(MonsterType.Medusa, 0, 0, true)]
+    [InlineData(MonsterType.Medusa, 0, 1, true)]
+    public void SceneryBreaksWhenAMonsterStrongEnoughWalksIntoIt(MonsterType kind, int level, int need, bool broken)
     {
         GameStatics.ResetAll();
         var s = PlayScene.Build();
         s.Step();
-        if (kind != Kind.None) s.BecomeKind(kind);
+        if (kind != MonsterType.None) s.BecomeKind(kind);
         s.player.level = level;
         var prop = Prop(s, need);
         s.player.Touch(prop.gameObject);
@@ -40,7 +39,7 @@ public class ContactTests
         GameStatics.ResetAll();
         var s = PlayScene.Build();
         s.Step();
-        s.BecomeKind(Kind.Satan);
+        s.BecomeKind(MonsterType.Satan);
         s.player.Touch(s.world.CreateObject("Wall"));
         Assert.True(s.player.IsAlive);
     }
@@ -58,14 +57,14 @@ public class ContactTests
             fb.feedbackText = text;
         });
         s.Step();
-        var plain = s.Kind(Kind.None);
+        var plain = s.Kind(MonsterType.None);
         Assert.Same(plain.stages[0], plain.currentStage);
         Assert.True(plain.stages[0].active[0].activeSelf);
         Assert.Same(plain.stages[0].topPoint, s.healthBar.target);
         Assert.Equal("", text.text);
         Assert.False(FeedbackScript.instance!.IsPlaying());
 
-        s.BecomeKind(Kind.Satan);
+        s.BecomeKind(MonsterType.Satan);
         Assert.Equal("NEW EVOLUTION!", text.text);
         Assert.True(FeedbackScript.instance.IsPlaying());
     }

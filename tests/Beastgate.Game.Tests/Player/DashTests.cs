@@ -1,6 +1,5 @@
 using System.Numerics;
 using Beastgate.Engine;
-using Kind = Beastgate.Game.PlayerScript.Monster.MonsterType;
 
 namespace Beastgate.Game.Tests;
 
@@ -11,7 +10,7 @@ public class DashTests
     {
         var s = PlayScene.Build(savedLevel);
         s.Step();
-        s.BecomeKind(Kind.Satan);
+        s.BecomeKind(MonsterType.Satan);
         return s;
     }
 
@@ -96,7 +95,7 @@ public class DashTests
         s.Hold(120);
         Assert.Equal(0f, s.player.DashTimeHave);
 
-        s.BecomeKind(Kind.Medusa);
+        s.BecomeKind(MonsterType.Medusa);
         SA.IsGame = false;
         s.Hold(120);
         Assert.Equal(0f, s.player.DashTimeHave);
@@ -205,7 +204,7 @@ public class DashTests
         });
         s.Step();
         Assert.Equal(TutorialScript.Tutorial.Drag, TutorialScript.scr!.currentTutorial);
-        s.BecomeKind(Kind.Satan);
+        s.BecomeKind(MonsterType.Satan);
         s.Hold(30);
         Assert.Equal(TutorialScript.Tutorial.Release, TutorialScript.scr.currentTutorial);
         Assert.Equal("RELEASE TO DASH", TutorialScript.scr.txt!.text);
@@ -228,7 +227,7 @@ public class DashTests
             prompt.AddComponent<TutorialScript>();
         });
         s.Step();
-        s.BecomeKind(Kind.Satan);
+        s.BecomeKind(MonsterType.Satan);
         s.Hold(30);
         Assert.Equal(TutorialScript.Tutorial.Drag, TutorialScript.scr!.currentTutorial);
     }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Beastgate.Engine;
-using Kind = Beastgate.Game.PlayerScript.Monster.MonsterType;
 
 namespace Beastgate.Game.Tests;
 
@@ -90,8 +89,8 @@ public class GateTests
             sc.gm.virtualCamera = cam;
         });
         s.Step();
-        s.BecomeKind(Kind.Satan);
-        var satan = s.Kind(Kind.Satan);
+        s.BecomeKind(MonsterType.Satan);
+        var satan = s.Kind(MonsterType.Satan);
         Assert.Same(satan.stages[0], satan.currentStage);
         Assert.True(satan.stages[0].active[0].activeSelf);
 
@@ -119,22 +118,22 @@ public class GateTests
         {
             none = w.CreateObject("Plain horns", sc.player.transform).AddComponent<ActiveManager>();
             satanOnly = w.CreateObject("Satan tail", sc.player.transform).AddComponent<ActiveManager>();
-            satanOnly.type = Kind.Satan;
+            satanOnly.type = MonsterType.Satan;
             medusaOnly = w.CreateObject("Medusa hair", sc.player.transform).AddComponent<ActiveManager>();
-            medusaOnly.type = Kind.Medusa;
+            medusaOnly.type = MonsterType.Medusa;
         });
         s.Step();
         Assert.True(none.gameObject.activeSelf);
         Assert.False(satanOnly.gameObject.activeSelf);
-        Assert.True(s.Kind(Kind.None).stages[0].active[0].activeSelf);
+        Assert.True(s.Kind(MonsterType.None).stages[0].active[0].activeSelf);
 
         LevelManager.currentStage = 2;
-        s.BecomeKind(Kind.Medusa);
-        var medusa = s.Kind(Kind.Medusa);
+        s.BecomeKind(MonsterType.Medusa);
+        var medusa = s.Kind(MonsterType.Medusa);
         Assert.Same(medusa.stages[2], medusa.currentStage);
-        Assert.Equal(Kind.Medusa, s.player.CurrentKind);
-        Assert.False(s.Kind(Kind.None).stages[0].active[0].activeSelf);
-        foreach (var st in s.Kind(Kind.Satan).stages) Assert.False(st.active[0].activeSelf);
+        Assert.Equal(MonsterType.Medusa, s.player.CurrentKind);
+        Assert.False(s.Kind(MonsterType.None).stages[0].active[0].activeSelf);
+        foreach (var st in s.Kind(MonsterType.Satan).stages) Assert.False(st.active[0].activeSelf);
         Assert.True(medusa.stages[2].active[0].activeSelf);
         Assert.False(medusa.stages[0].active[0].activeSelf);
         Assert.False(none.gameObject.activeSelf);
@@ -165,8 +164,8 @@ public class GateTests
         GameObject hint = null!;
         var s = PlayScene.Build(extra: (w, root, sc) =>
         {
-            satan = Portal(w, root, Kind.Satan);
-            medusa = Portal(w, root, Kind.Medusa);
+            satan = Portal(w, root, MonsterType.Satan);
+            medusa = Portal(w, root, MonsterType.Medusa);
             satan.otherPortals = new[] { medusa };
             medusa.otherPortals = new[] { satan };
             hint = w.CreateObject("Pick a portal", root.transform);
@@ -176,7 +175,7 @@ public class GateTests
 
         s.player.Contact(medusa.col!);
 
-        Assert.Equal(Kind.Medusa, s.player.CurrentKind);
+        Assert.Equal(MonsterType.Medusa, s.player.CurrentKind);
         Assert.False(satan.gameObject.activeSelf);
         Assert.False(medusa.gameObject.activeSelf);
         Assert.False(satan.blockBox!.enabled);
@@ -186,7 +185,7 @@ public class GateTests
         Assert.False(hint.activeSelf);
     }
 
-    private static PortalScript Portal(World w, GameObject root, Kind kind)
+    private static PortalScript Portal(World w, GameObject root, MonsterType kind)
     {
         var go = w.CreateObject("Portal " + kind, root.transform);
         go.tag = "Portal";

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Beastgate.Engine;
-using ValueType = Beastgate.Game.PowerUpManager.PowerUp.PowerLevel.PowerUpValue.ValueType;
 
 namespace Beastgate.Game.Tests;
 
@@ -20,8 +19,8 @@ public class MovementTests
         var s = PlayScene.Build();
         if (boost > 0f)
         {
-            s.powerUps.powerUps = new[] { Catalogue.Entry(PowerUpManager.PowerUpType.MovementSpeed, ValueType.Percent, boost) };
-            s.powerUps.havePowerUp[PowerUpManager.PowerUpType.MovementSpeed] = 1;
+            s.powerUps.powerUps = new[] { Catalogue.Entry(PowerUpType.MovementSpeed, ValueType.Percent, boost) };
+            s.powerUps.havePowerUp[PowerUpType.MovementSpeed] = 1;
         }
         s.player.level = level;
         s.Step();
@@ -79,11 +78,11 @@ public class MovementTests
     {
         GameStatics.ResetAll();
         var s = PlayScene.Build();
-        var satan = s.Kind(PlayerScript.Monster.MonsterType.Satan);
+        var satan = s.Kind(MonsterType.Satan);
         satan.stages[0].look = satan.stages[0].anim!.gameObject.AddComponent<LookAtIK>();
         satan.stages[0].animSpeed = 1.5f;
         s.Step();
-        s.BecomeKind(PlayerScript.Monster.MonsterType.Satan);
+        s.BecomeKind(MonsterType.Satan);
         s.Step(20);
         var anim = satan.stages[0].anim!;
         Assert.Equal(0f, anim.GetFloat("speed"));

@@ -23,7 +23,7 @@ internal sealed class PlayScene
     public Image ring = null!;
     public Animator[] marks = System.Array.Empty<Animator>();
 
-    public PlayerScript.Monster Kind(PlayerScript.Monster.MonsterType t) => player.monsters[(int)t];
+    public PlayerScript.Monster Kind(MonsterType t) => player.monsters[(int)t];
 
     /// <summary>Builds the scene; the level runs (<see cref="SA.IsGame"/>) unless told otherwise.</summary>
     public static PlayScene Build(int savedLevel = 0, float[]? gateZ = null, int[]? gateNeed = null, bool running = true,
@@ -86,9 +86,9 @@ internal sealed class PlayScene
             s.player.direction.SetActive(false);
             s.player.monsters = new[]
             {
-                Kind(w, p, PlayerScript.Monster.MonsterType.None, 1),
-                Kind(w, p, PlayerScript.Monster.MonsterType.Satan, 3),
-                Kind(w, p, PlayerScript.Monster.MonsterType.Medusa, 3),
+                Kind(w, p, MonsterType.None, 1),
+                Kind(w, p, MonsterType.Satan, 3),
+                Kind(w, p, MonsterType.Medusa, 3),
             };
 
             s.gm = root.AddComponent<GameManager>();
@@ -105,7 +105,7 @@ internal sealed class PlayScene
     }
 
     /// <summary>A kind with <paramref name="stages"/> stages needing 1, 2, 3 …, each with one object to show and a top point.</summary>
-    private static PlayerScript.Monster Kind(World w, GameObject p, PlayerScript.Monster.MonsterType type, int stages)
+    private static PlayerScript.Monster Kind(World w, GameObject p, MonsterType type, int stages)
     {
         var m = new PlayerScript.Monster { n = type.ToString(), monsterType = type, stages = new PlayerScript.Monster.Stage[stages] };
         for (var i = 0; i < stages; i++)
@@ -145,7 +145,7 @@ internal sealed class PlayScene
     }
 
     /// <summary>Turns the player into <paramref name="type"/> as a portal would, and lifts the offer's pause.</summary>
-    public void BecomeKind(PlayerScript.Monster.MonsterType type)
+    public void BecomeKind(MonsterType type)
     {
         var portalGo = world.CreateObject("Portal");
         var portal = portalGo.AddComponent<PortalScript>();

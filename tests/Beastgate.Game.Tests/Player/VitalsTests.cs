@@ -1,6 +1,4 @@
 using Beastgate.Engine;
-using ValueType = Beastgate.Game.PowerUpManager.PowerUp.PowerLevel.PowerUpValue.ValueType;
-using Type = Beastgate.Game.PowerUpManager.PowerUpType;
 
 namespace Beastgate.Game.Tests;
 
@@ -37,7 +35,7 @@ public class VitalsTests
     {
         GameStatics.ResetAll();
         var s = PlayScene.Build();
-        s.powerUps.powerUps = new[] { Catalogue.Entry(Type.Aura, ValueType.Damage, 1f, 2f, 3f) };
+        s.powerUps.powerUps = new[] { Catalogue.Entry(PowerUpType.Aura, ValueType.Damage, 1f, 2f, 3f) };
         s.Step();
         s.player.GetEXP(100);
         s.Step(55);
@@ -59,7 +57,7 @@ public class VitalsTests
     {
         GameStatics.ResetAll();
         var s = PlayScene.Build();
-        s.powerUps.powerUps = new[] { Catalogue.Entry(Type.Aura, ValueType.Damage, 1f, 2f, 3f) };
+        s.powerUps.powerUps = new[] { Catalogue.Entry(PowerUpType.Aura, ValueType.Damage, 1f, 2f, 3f) };
         s.Step();
         s.player.GetEXP(5);
         s.player.AddHealth(-100);
@@ -82,8 +80,8 @@ public class VitalsTests
         var s = PlayScene.Build();
         if (reduction > 0f)
         {
-            s.powerUps.powerUps = new[] { Catalogue.Entry(Type.DamgeReduce, ValueType.Percent, reduction) };
-            s.powerUps.havePowerUp[Type.DamgeReduce] = 1;
+            s.powerUps.powerUps = new[] { Catalogue.Entry(PowerUpType.DamgeReduce, ValueType.Percent, reduction) };
+            s.powerUps.havePowerUp[PowerUpType.DamgeReduce] = 1;
         }
         s.Step();
 
@@ -121,7 +119,7 @@ public class VitalsTests
         GameStatics.ResetAll();
         var s = PlayScene.Build();
         s.player.maxHealth = maxHealth;
-        s.powerUps.powerUps = new[] { Catalogue.Entry(Type.HealthRegeneration, ValueType.Percent, 10f) };
+        s.powerUps.powerUps = new[] { Catalogue.Entry(PowerUpType.HealthRegeneration, ValueType.Percent, 10f) };
         s.Step();
         s.player.AddHealth(-8);
         var hurt = s.player.health;
@@ -129,7 +127,7 @@ public class VitalsTests
         s.Step(299);
         Assert.Equal(hurt, s.player.health);
         // Nothing regenerates until the power-up is owned.
-        s.powerUps.havePowerUp[Type.HealthRegeneration] = 1;
+        s.powerUps.havePowerUp[PowerUpType.HealthRegeneration] = 1;
         s.Step(299);
         Assert.Equal(hurt, s.player.health);
         s.Step(1);

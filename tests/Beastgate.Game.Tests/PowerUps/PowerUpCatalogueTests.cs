@@ -1,6 +1,5 @@
 using Beastgate.Engine;
 using static Beastgate.Game.PowerUpManager;
-using ValueType = Beastgate.Game.PowerUpManager.PowerUp.PowerLevel.PowerUpValue.ValueType;
 
 namespace Beastgate.Game.Tests;
 

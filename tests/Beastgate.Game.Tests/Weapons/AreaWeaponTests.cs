@@ -1,6 +1,5 @@
 using System.Numerics;
 using Beastgate.Engine;
-using Type = Beastgate.Game.PowerUpManager.PowerUpType;
 using static Beastgate.Game.Tests.WeaponScene;
 
 namespace Beastgate.Game.Tests;
@@ -8,7 +7,7 @@ namespace Beastgate.Game.Tests;
 [Collection("GameState")]
 public class AreaWeaponTests
 {
-    private static (WeaponScene s, AuraScript aura) Aura(params PowerUpManager.PowerUp[] boosts)
+    private static (WeaponScene s, AuraScript aura) Aura(params PowerUp[] boosts)
     {
         AuraScript aura = null!;
         var s = Build((w, parent) =>
@@ -16,11 +15,11 @@ public class AreaWeaponTests
             aura = w.CreateObject("Aura", parent).AddComponent<AuraScript>();
             aura.enemy = EnemyMask;
             aura.psNova = w.CreateObject("Effect", aura.transform).AddComponent<ParticleSystem>();
-        }, boosts.Append(Weapon(Type.Aura, new[] { Rad(3), Dmg(2) })).ToArray());
+        }, boosts.Append(Weapon(PowerUpType.Aura, new[] { Rad(3), Dmg(2) })).ToArray());
         return (s, aura);
     }
 
-    private static (WeaponScene s, NovaScript nova) Nova(params PowerUpManager.PowerUp[] boosts)
+    private static (WeaponScene s, NovaScript nova) Nova(params PowerUp[] boosts)
     {
         NovaScript nova = null!;
         var s = Build((w, parent) =>
@@ -29,7 +28,7 @@ public class AreaWeaponTests
             nova.enemy = EnemyMask;
             nova.psNova = w.CreateObject("Effect", nova.transform).AddComponent<ParticleSystem>();
             nova.psNova.loop = false;
-        }, boosts.Append(Weapon(Type.Nova, new[] { Cd(4), Rad(5), Dmg(10) })).ToArray());
+        }, boosts.Append(Weapon(PowerUpType.Nova, new[] { Cd(4), Rad(5), Dmg(10) })).ToArray());
         return (s, nova);
     }
 
@@ -44,7 +43,7 @@ public class AreaWeaponTests
         var (s, aura) = Aura();
         s.player.level = playerLevel;
         var enemy = s.Enemy(new Vector3(distance, 0f, 0f));
-        s.Own(Type.Aura);
+        s.Own(PowerUpType.Aura);
         s.Step(10);
         Assert.Equal(1000, enemy.health);
         s.Step(10); // 20 frames: one tick
@@ -54,7 +53,7 @@ public class AreaWeaponTests
         // The effect is scaled to the radius alone: it sits under the growing player.
         Assert.Equal(new Vector3(3f), aura.psNova!.transform.localScale);
         Assert.True(aura.psNova.isPlaying);
-        Assert.Equal(0, s.Starts(SoundManager.SoundType.Nova) + s.Starts(SoundManager.SoundType.Lightning));
+        Assert.Equal(0, s.Starts(SoundType.Nova) + s.Starts(SoundType.Lightning));
     }
 
     [Theory]
@@ -64,12 +63,12 @@ public class AreaWeaponTests
     [InlineData(2f, 0f, 2)]
     public void AreaDamageIsTheValueTimesTheBoostTruncated(float value, float boostPercent, int expected)
     {
-        var boosts = boostPercent > 0 ? new[] { Boost(Type.DamageBoost, boostPercent) } : Array.Empty<PowerUpManager.PowerUp>();
+        var boosts = boostPercent > 0 ? new[] { Boost(PowerUpType.DamageBoost, boostPercent) } : Array.Empty<PowerUp>();
         var (s, _) = Aura(boosts);
-        s.power.GetPowerUp(Type.Aura)!.powerLevels[0].values[1].value = value;
-        if (boostPercent > 0) s.Own(Type.DamageBoost);
+        s.power.GetPowerUp(PowerUpType.Aura)!.powerLevels[0].values[1].value = value;
+        if (boostPercent > 0) s.Own(PowerUpType.DamageBoost);
         var enemy = s.Enemy(new Vector3(1f, 0f, 0f));
-        s.Own(Type.Aura);
+        s.Own(PowerUpType.Aura);
         s.Step(20);
         Assert.Equal(1000 - expected, enemy.health);
     }
@@ -77,7 +76,7 @@ public class AreaWeaponTests
     [Fact]
     public void EveryColliderInRangeCountsAndCollidersWithoutAnEnemyAreSkipped()
     {
-        var (s, _) = Aura(Boost(Type.Range, 50f));
+        var (s, _) = Aura(Boost(PowerUpType.Range, 50f));
         var twice = s.Enemy(new Vector3(1f, 0f, 0f), colliders: 2);
         var once = s.Enemy(new Vector3(0f, 0f, 4f));
         var wall = s.world.CreateObject("Wall");
@@ -85,8 +84,8 @@ public class AreaWeaponTests
         wall.AddComponent<SphereCollider>().radius = 0.5f;
         // Off the searched layers: never hit.
         var elsewhere = s.Enemy(new Vector3(-1f, 0f, 0f), layer: "Default");
-        s.Own(Type.Range);
-        s.Own(Type.Aura);
+        s.Own(PowerUpType.Range);
+        s.Own(PowerUpType.Aura);
         s.Step(20);
         Assert.Equal(996, twice.health);
         Assert.Equal(998, once.health); // 4 is inside 3 × 1.5
@@ -100,7 +99,7 @@ public class AreaWeaponTests
         var (s, aura) = Aura();
         s.world.Time.MaximumDeltaTime = 1f;
         var enemy = s.Enemy(new Vector3(1f, 0f, 0f));
-        s.Own(Type.Aura);
+        s.Own(PowerUpType.Aura);
         s.world.Step(0.3f);
         Assert.Equal(998, enemy.health);
         Assert.Equal(0f, aura.t);
@@ -125,33 +124,33 @@ public class AreaWeaponTests
     [Fact]
     public void TheNovaFiresEveryReducedCooldownWithItsSoundAndItsFillFallsFromOneToZero()
     {
-        var (s, nova) = Nova(Boost(Type.CooldownReduction, 20f));
-        s.Own(Type.CooldownReduction);
+        var (s, nova) = Nova(Boost(PowerUpType.CooldownReduction, 20f));
+        s.Own(PowerUpType.CooldownReduction);
         var near = s.Enemy(new Vector3(4f, 0f, 0f));
         var far = s.Enemy(new Vector3(6f, 0f, 0f));
-        s.Own(Type.Nova);
+        s.Own(PowerUpType.Nova);
         s.Step(1);
-        Assert.InRange(s.Fill(Type.Nova), 0.99f, 1f);
+        Assert.InRange(s.Fill(PowerUpType.Nova), 0.99f, 1f);
         s.Step(95); // 1.6 s: half of 3.2 s
-        Assert.InRange(s.Fill(Type.Nova), 0.48f, 0.52f);
+        Assert.InRange(s.Fill(PowerUpType.Nova), 0.48f, 0.52f);
         s.Step(90); // 3.1 s
         Assert.Equal(1000, near.health);
-        Assert.InRange(s.Fill(Type.Nova), 0f, 0.05f);
+        Assert.InRange(s.Fill(PowerUpType.Nova), 0f, 0.05f);
         s.Step(8); // 3.23 s
         Assert.Equal(990, near.health);
         Assert.Equal(1000, far.health);
-        Assert.Equal(1, s.Starts(SoundManager.SoundType.Nova));
+        Assert.Equal(1, s.Starts(SoundType.Nova));
         Assert.True(nova.psNova!.isPlaying);
         Assert.Equal(new Vector3(5f), nova.psNova.transform.localScale);
-        Assert.InRange(s.Fill(Type.Nova), 0.97f, 1f);
+        Assert.InRange(s.Fill(PowerUpType.Nova), 0.97f, 1f);
     }
 
     [Fact]
     public void TheNovaSoundsAtEveryBurstEvenWithNobodyInRange()
     {
         var (s, _) = Nova();
-        s.Own(Type.Nova);
+        s.Own(PowerUpType.Nova);
         s.Seconds(8.1f);
-        Assert.Equal(2, s.Starts(SoundManager.SoundType.Nova));
+        Assert.Equal(2, s.Starts(SoundType.Nova));
     }
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Beastgate.Engine;
-using Type = Beastgate.Game.PowerUpManager.PowerUpType;
 using static Beastgate.Game.Tests.WeaponScene;
 
 namespace Beastgate.Game.Tests;
@@ -10,7 +9,7 @@ public class ProjectileWeaponTests
 {
     private const string BallPath = "Test/Ball";
 
-    private static (WeaponScene s, RotateScript ring) Balls(params PowerUpManager.PowerUp[] boosts)
+    private static (WeaponScene s, RotateScript ring) Balls(params PowerUp[] boosts)
     {
         RotateScript ring = null!;
         var s = Build((w, parent) =>
@@ -18,7 +17,7 @@ public class ProjectileWeaponTests
             w.Templates.Register(BallPath, (ww, p) =>
             {
                 var go = ww.CreateObject("Ball", p);
-                go.AddComponent<BallScript>().type = Type.Balls;
+                go.AddComponent<BallScript>().type = PowerUpType.Balls;
                 var c = go.AddComponent<SphereCollider>();
                 c.isTrigger = true;
                 c.radius = 0.5f;
@@ -28,7 +27,7 @@ public class ProjectileWeaponTests
             ring.transform.localPosition = new Vector3(0f, 0.5f, 0f);
             ring.pref = BallPath;
             ring.maxBalls = 6;
-        }, boosts.Append(Weapon(Type.Balls, new[] { Cnt(2), Rad(2), Dmg(3.7f) }, new[] { Cnt(3), Rad(3), Dmg(5) })).ToArray());
+        }, boosts.Append(Weapon(PowerUpType.Balls, new[] { Cnt(2), Rad(2), Dmg(3.7f) }, new[] { Cnt(3), Rad(3), Dmg(5) })).ToArray());
         s.player.ballRotate = ring;
         return (s, ring);
     }
@@ -41,7 +40,7 @@ public class ProjectileWeaponTests
         var (s, ring) = Balls();
         Assert.Equal(6, ring.balls.Length);
         Assert.Empty(Shown(ring));
-        s.Own(Type.Balls);
+        s.Own(PowerUpType.Balls);
         var at = Shown(ring);
         Assert.Equal(2, at.Length);
         AssertNear(new Vector3(2f, 1f, 0f), at[0]);
@@ -53,9 +52,9 @@ public class ProjectileWeaponTests
     [Fact]
     public void AnExtraProjectileShowsAThirdBallAndReLaysAllAt120Degrees()
     {
-        var (s, ring) = Balls(Boost(Type.ProjectileCount, 1f));
-        s.Own(Type.Balls);
-        s.Own(Type.ProjectileCount);
+        var (s, ring) = Balls(Boost(PowerUpType.ProjectileCount, 1f));
+        s.Own(PowerUpType.Balls);
+        s.Own(PowerUpType.ProjectileCount);
         var at = Shown(ring);
         Assert.Equal(3, at.Length);
         for (var i = 0; i < 3; i++)
@@ -68,11 +67,11 @@ public class ProjectileWeaponTests
     [Fact]
     public void RangeScalesTheRingAtOnceButOnlyOnceBallsAreOwned()
     {
-        var (s, ring) = Balls(Boost(Type.Range, 25f));
-        s.Own(Type.Range);
+        var (s, ring) = Balls(Boost(PowerUpType.Range, 25f));
+        s.Own(PowerUpType.Range);
         Assert.Equal(1f, ring.radius);
         Assert.Empty(Shown(ring));
-        s.Own(Type.Balls);
+        s.Own(PowerUpType.Balls);
         Assert.Equal(2.5f, ring.radius, 5);
         AssertNear(new Vector3(2.5f, 1f, 0f), Shown(ring)[0]);
     }
@@ -87,7 +86,7 @@ public class ProjectileWeaponTests
             s.Step();
             s.world.Input.ReleaseKey("b");
             s.Step();
-            Assert.Equal(level, s.power.havePowerUp[Type.Balls]);
+            Assert.Equal(level, s.power.havePowerUp[PowerUpType.Balls]);
         }
         // Level 3 has no record: the balls keep the count and radius of level 2.
         Assert.Equal(3, Shown(ring).Length);
@@ -99,9 +98,9 @@ public class ProjectileWeaponTests
     public void ABallHitsEveryEnemyItPassesWithTheTruncatedBoostedDamage()
     {
         // 3.7 truncates to 3; 3 × 1.5 = 4.5 truncates to 4.
-        var (s, ring) = Balls(Boost(Type.DamageBoost, 50f));
-        s.Own(Type.DamageBoost);
-        s.Own(Type.Balls);
+        var (s, ring) = Balls(Boost(PowerUpType.DamageBoost, 50f));
+        s.Own(PowerUpType.DamageBoost);
+        s.Own(PowerUpType.Balls);
         ring.rotateSpeed = 360f;
         var enemy = s.Enemy(new Vector3(2f, 1.5f, 0f));
         s.Step(10);
@@ -128,7 +127,7 @@ public class ProjectileWeaponTests
             for (var i = 0; i < 4; i++)
             {
                 var go = w.CreateObject("Missile " + i, launcher.transform);
-                go.AddComponent<BallScript>().type = Type.Missiles;
+                go.AddComponent<BallScript>().type = PowerUpType.Missiles;
                 var c = go.AddComponent<SphereCollider>();
                 c.isTrigger = true;
                 c.radius = 0.5f;
@@ -137,7 +136,7 @@ public class ProjectileWeaponTests
                 go.SetActive(false);
                 launcher.balls[i] = new MissilesScript.Missiles { tr = go.transform, mesh = mesh, trail = trail, col = c };
             }
-        }, Weapon(Type.Missiles, new[] { Cd(cooldown), Cnt(2), Dmg(6) }));
+        }, Weapon(PowerUpType.Missiles, new[] { Cd(cooldown), Cnt(2), Dmg(6) }));
         return (s, launcher);
     }
 
@@ -152,12 +151,12 @@ public class ProjectileWeaponTests
         // Off the line of flight: missiles do not home in.
         var aside = s.Enemy(new Vector3(6f, 1f, 4f));
         var inLine = s.Enemy(new Vector3(8f, 1f, 0f));
-        s.Own(Type.Missiles);
+        s.Own(PowerUpType.Missiles);
         s.Seconds(0.98f);
         Assert.False(launcher.fly);
         s.Step(2);
         Assert.True(launcher.fly);
-        Assert.Equal(1, s.Starts(SoundManager.SoundType.Throw));
+        Assert.Equal(1, s.Starts(SoundType.Throw));
         var m0 = launcher.balls[0].tr!;
         Assert.Null(m0.parent);
         // Missile 0 starts straight ahead of the model (+x), missile 1 opposite.
@@ -183,14 +182,14 @@ public class ProjectileWeaponTests
     public void AVolleyFiredInFlightBringsTheMissilesBackAndKeepsTheFirstVolleysEnd()
     {
         var (s, launcher) = Missiles(0.5f);
-        s.Own(Type.Missiles);
+        s.Own(PowerUpType.Missiles);
         s.Seconds(0.52f); // the first volley
         Assert.True(launcher.fly);
         s.Seconds(0.5f); // the second, 0.5 s into the first one's 0.75 s
         Assert.True(launcher.fly);
         var m0 = launcher.balls[0].tr!;
         Assert.InRange(Vector3.Distance(m0.position, s.player.transform.position), 1f, 3f);
-        Assert.Equal(2, s.Starts(SoundManager.SoundType.Throw));
+        Assert.Equal(2, s.Starts(SoundType.Throw));
         s.Seconds(0.3f); // 0.8 s after the first volley: over
         Assert.False(launcher.fly);
         Assert.False(launcher.balls[0].mesh!.activeSelf);

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Beastgate.Engine;
-using Type = Beastgate.Game.PowerUpManager.PowerUpType;
 using static Beastgate.Game.Tests.WeaponScene;
 
 namespace Beastgate.Game.Tests;
@@ -8,7 +7,7 @@ namespace Beastgate.Game.Tests;
 [Collection("GameState")]
 public class StrikeWeaponTests
 {
-    private static (WeaponScene s, LightningStrike strike) Lightning(float damage, params PowerUpManager.PowerUp[] boosts)
+    private static (WeaponScene s, LightningStrike strike) Lightning(float damage, params PowerUp[] boosts)
     {
         LightningStrike strike = null!;
         var s = Build((w, parent) =>
@@ -22,17 +21,17 @@ public class StrikeWeaponTests
                 strike.psLights[i] = w.CreateObject("Bolt " + i).AddComponent<ParticleSystem>();
                 strike.psLights[i].loop = false;
             }
-        }, boosts.Append(Weapon(Type.Lightning, new[] { Cd(2), Dmg(damage) })).ToArray());
+        }, boosts.Append(Weapon(PowerUpType.Lightning, new[] { Cd(2), Dmg(damage) })).ToArray());
         return (s, strike);
     }
 
     [Fact]
     public void BoltsStrikeDifferentEnemiesEachWithItsOwnEffectAndOneSound()
     {
-        var (s, strike) = Lightning(10, Boost(Type.ProjectileCount, 2f));
-        s.Own(Type.ProjectileCount);
+        var (s, strike) = Lightning(10, Boost(PowerUpType.ProjectileCount, 2f));
+        s.Own(PowerUpType.ProjectileCount);
         var enemies = Enumerable.Range(0, 5).Select(i => s.Enemy(new Vector3(i * 1.5f - 3f, 0f, 2f))).ToArray();
-        s.Own(Type.Lightning);
+        s.Own(PowerUpType.Lightning);
         s.Seconds(2.05f);
         Assert.Equal(3, strike.c);
         Assert.Equal(3, strike.targets.Distinct().Count());
@@ -44,23 +43,23 @@ public class StrikeWeaponTests
             Assert.Equal(strike.targets[i].transform.position, strike.psLights[i].transform.position);
         }
         Assert.False(strike.psLights[3].isPlaying);
-        Assert.Equal(1, s.Starts(SoundManager.SoundType.Lightning));
+        Assert.Equal(1, s.Starts(SoundType.Lightning));
     }
 
     [Fact]
     public void ShortOfTargetsEveryEnemyIsStruckOnceAndTheThunderStaysSilent()
     {
-        var (s, strike) = Lightning(10, Boost(Type.ProjectileCount, 2f));
-        s.Own(Type.ProjectileCount);
+        var (s, strike) = Lightning(10, Boost(PowerUpType.ProjectileCount, 2f));
+        s.Own(PowerUpType.ProjectileCount);
         var a = s.Enemy(new Vector3(2f, 0f, 0f));
         var b = s.Enemy(new Vector3(-2f, 0f, 3f));
         var far = s.Enemy(new Vector3(0f, 0f, 12f));
-        s.Own(Type.Lightning);
+        s.Own(PowerUpType.Lightning);
         s.Seconds(2.05f);
         Assert.Equal(990, a.health);
         Assert.Equal(990, b.health);
         Assert.Equal(1000, far.health);
-        Assert.Equal(0, s.Starts(SoundManager.SoundType.Lightning));
+        Assert.Equal(0, s.Starts(SoundType.Lightning));
         // Nobody in reach at all: nothing, and the cooldown runs again.
         a.transform.position = b.transform.position = new Vector3(0f, 0f, 50f);
         s.Seconds(2.05f);
@@ -74,15 +73,15 @@ public class StrikeWeaponTests
     [InlineData(5.9f, 0f, 5)]
     public void LightningDamageTruncatesTheValueThenTheBoostedDamage(float value, float boost, int expected)
     {
-        var (s, strike) = Lightning(value, Boost(Type.DamageBoost, boost));
-        if (boost > 0) s.Own(Type.DamageBoost);
+        var (s, strike) = Lightning(value, Boost(PowerUpType.DamageBoost, boost));
+        if (boost > 0) s.Own(PowerUpType.DamageBoost);
         var e = s.Enemy(new Vector3(1f, 0f, 1f));
-        s.Own(Type.Lightning);
+        s.Own(PowerUpType.Lightning);
         strike.Strike();
         Assert.Equal(1000 - expected, e.health);
     }
 
-    private static (WeaponScene s, FallScript fall) Fall(int pool, params PowerUpManager.PowerUp[] boosts)
+    private static (WeaponScene s, FallScript fall) Fall(int pool, params PowerUp[] boosts)
     {
         FallScript fall = null!;
         var s = Build((w, parent) =>
@@ -104,7 +103,7 @@ public class StrikeWeaponTests
                 };
                 go.SetActive(false);
             }
-        }, boosts.Append(Weapon(Type.Fall, new[] { Cd(3), Dmg(20) })).ToArray());
+        }, boosts.Append(Weapon(PowerUpType.Fall, new[] { Cd(3), Dmg(20) })).ToArray());
         return (s, fall);
     }
 
@@ -118,7 +117,7 @@ public class StrikeWeaponTests
         // Not on the searched layers, so never a target, but within the blast's 2 units.
         var beside = s.Enemy(new Vector3(0f, 0f, 28.8f), layer: "Default");
         var outside = s.Enemy(new Vector3(0f, 0f, 29.2f), layer: "Default");
-        s.Own(Type.Fall);
+        s.Own(PowerUpType.Fall);
         fall.Strike();
         var meteor = fall.falls[0];
         Assert.Same(target, meteor.target);
@@ -137,16 +136,16 @@ public class StrikeWeaponTests
         Assert.Equal(960, target.health);
         Assert.Equal(980, beside.health);
         Assert.Equal(1000, outside.health);
-        Assert.Equal(1, s.Starts(SoundManager.SoundType.Expolsion));
+        Assert.Equal(1, s.Starts(SoundType.Expolsion));
     }
 
     [Fact]
     public void ThePoolIsUsedInTurnSoAThirdTargetTakesTheFirstMeteorAway()
     {
-        var (s, fall) = Fall(2, Boost(Type.ProjectileCount, 2f));
-        s.Own(Type.ProjectileCount);
+        var (s, fall) = Fall(2, Boost(PowerUpType.ProjectileCount, 2f));
+        s.Own(PowerUpType.ProjectileCount);
         var enemies = Enumerable.Range(0, 3).Select(i => s.Enemy(new Vector3(i * 3f - 3f, 0f, 5f))).ToArray();
-        s.Own(Type.Fall);
+        s.Own(PowerUpType.Fall);
         fall.Strike();
         Assert.Equal(3, fall.index);
         var sent = new[] { fall.falls[0].target, fall.falls[1].target };
@@ -170,20 +169,20 @@ public class StrikeWeaponTests
         {
             fall = w.CreateObject("Fall", parent).AddComponent<FallScript>();
             bolt = w.CreateObject("Lightning", parent).AddComponent<LightningStrike>();
-        }, Weapon(Type.Fall, new[] { Cd(3), Dmg(20) }), Weapon(Type.Lightning, new[] { Cd(2), Dmg(5) }));
-        s.Own(Type.Fall);
-        s.Own(Type.Lightning);
+        }, Weapon(PowerUpType.Fall, new[] { Cd(3), Dmg(20) }), Weapon(PowerUpType.Lightning, new[] { Cd(2), Dmg(5) }));
+        s.Own(PowerUpType.Fall);
+        s.Own(PowerUpType.Lightning);
         s.Step(1);
-        Assert.InRange(s.Fill(Type.Fall), 0.99f, 1f);
-        Assert.InRange(s.Fill(Type.Lightning), 0.98f, 1f);
+        Assert.InRange(s.Fill(PowerUpType.Fall), 0.99f, 1f);
+        Assert.InRange(s.Fill(PowerUpType.Lightning), 0.98f, 1f);
         s.Seconds(1f);
-        Assert.InRange(s.Fill(Type.Fall), 0.64f, 0.68f);
-        Assert.InRange(s.Fill(Type.Lightning), 0.48f, 0.52f);
+        Assert.InRange(s.Fill(PowerUpType.Fall), 0.64f, 0.68f);
+        Assert.InRange(s.Fill(PowerUpType.Lightning), 0.48f, 0.52f);
         s.Seconds(0.95f);
-        Assert.InRange(s.Fill(Type.Lightning), 0f, 0.04f);
+        Assert.InRange(s.Fill(PowerUpType.Lightning), 0f, 0.04f);
         s.Seconds(0.1f);
-        Assert.InRange(s.Fill(Type.Lightning), 0.95f, 1f);
+        Assert.InRange(s.Fill(PowerUpType.Lightning), 0.95f, 1f);
         s.Seconds(0.9f);
-        Assert.InRange(s.Fill(Type.Fall), 0f, 0.03f);
+        Assert.InRange(s.Fill(PowerUpType.Fall), 0f, 0.03f);
     }
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Beastgate.Engine;
-using Type = Beastgate.Game.PowerUpManager.PowerUpType;
 using static Beastgate.Game.Tests.WeaponScene;
 
 namespace Beastgate.Game.Tests;
@@ -37,7 +36,7 @@ public class WeaponFrameCostTests
             launcher.balls = Enumerable.Range(0, 3).Select(i =>
             {
                 var go = w.CreateObject("Missile " + i, launcher.transform);
-                go.AddComponent<BallScript>().type = Type.Missiles;
+                go.AddComponent<BallScript>().type = PowerUpType.Missiles;
                 var c = go.AddComponent<SphereCollider>();
                 c.isTrigger = true;
                 go.SetActive(false);
@@ -54,21 +53,21 @@ public class WeaponFrameCostTests
                 return new FallScript.Falls { tr = go.transform, mesh = w.CreateObject("Mesh", go.transform), psTrail = go.AddComponent<ParticleSystem>(), psExplode = w.CreateObject("Boom", go.transform).AddComponent<ParticleSystem>() };
             }).ToArray();
         },
-            Weapon(Type.Aura, new[] { Rad(4), Dmg(1) }),
-            Weapon(Type.Nova, new[] { Cd(0.5f), Rad(6), Dmg(1) }),
-            Weapon(Type.Balls, new[] { Cnt(3), Rad(3), Dmg(1) }),
-            Weapon(Type.Missiles, new[] { Cd(0.4f), Cnt(3), Dmg(1) }),
-            Weapon(Type.Lightning, new[] { Cd(0.3f), Dmg(1) }),
-            Weapon(Type.Fall, new[] { Cd(0.35f), Dmg(1) }),
-            Boost(Type.ProjectileCount, 1f));
+            Weapon(PowerUpType.Aura, new[] { Rad(4), Dmg(1) }),
+            Weapon(PowerUpType.Nova, new[] { Cd(0.5f), Rad(6), Dmg(1) }),
+            Weapon(PowerUpType.Balls, new[] { Cnt(3), Rad(3), Dmg(1) }),
+            Weapon(PowerUpType.Missiles, new[] { Cd(0.4f), Cnt(3), Dmg(1) }),
+            Weapon(PowerUpType.Lightning, new[] { Cd(0.3f), Dmg(1) }),
+            Weapon(PowerUpType.Fall, new[] { Cd(0.35f), Dmg(1) }),
+            Boost(PowerUpType.ProjectileCount, 1f));
         s.player.ballRotate = s.weapons.Find("Ring")!.gameObject.GetComponent<RotateScript>();
         for (var i = 0; i < 40; i++) s.Enemy(new Vector3(MathF.Cos(i) * (2f + i * 0.2f), 1f, MathF.Sin(i) * (2f + i * 0.2f)), health: 1_000_000);
-        foreach (var t in new[] { Type.Aura, Type.Nova, Type.Balls, Type.Missiles, Type.Lightning, Type.Fall, Type.ProjectileCount }) s.Own(t);
+        foreach (var t in new[] { PowerUpType.Aura, PowerUpType.Nova, PowerUpType.Balls, PowerUpType.Missiles, PowerUpType.Lightning, PowerUpType.Fall, PowerUpType.ProjectileCount }) s.Own(t);
         s.Step(240);
         var before = GC.GetAllocatedBytesForCurrentThread();
         s.Step(240);
         Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
-        foreach (var t in new[] { Type.Aura, Type.Nova, Type.Balls, Type.Missiles, Type.Lightning, Type.Fall })
+        foreach (var t in new[] { PowerUpType.Aura, PowerUpType.Nova, PowerUpType.Balls, PowerUpType.Missiles, PowerUpType.Lightning, PowerUpType.Fall })
             Assert.True(s.ledger.GetDamage(t) > 0, t + " dealt nothing");
     }
 }

@@ -1,7 +1,5 @@
 using System.Numerics;
 using Beastgate.Engine;
-using ValueType = Beastgate.Game.PowerUpManager.PowerUp.PowerLevel.PowerUpValue.ValueType;
-using Type = Beastgate.Game.PowerUpManager.PowerUpType;
 
 namespace Beastgate.Game.Tests;
 
@@ -24,7 +22,7 @@ internal sealed class WeaponScene
     public static readonly int EnemyMask = LayerMask.GetMask("Enemy");
 
     /// <summary>Builds the scene with <paramref name="catalogue"/>; <paramref name="arm"/> puts weapon components under the player's "Weapons" object.</summary>
-    public static WeaponScene Build(Action<World, Transform> arm, params PowerUpManager.PowerUp[] catalogue)
+    public static WeaponScene Build(Action<World, Transform> arm, params PowerUp[] catalogue)
     {
         var s = new WeaponScene();
         s.play = PlayScene.Build(extra: (w, root, p) =>
@@ -32,7 +30,7 @@ internal sealed class WeaponScene
             p.powerUps.powerUps = catalogue;
             var soundGo = w.CreateObject("Sounds", root.transform);
             s.sounds = soundGo.AddComponent<SoundManager>();
-            s.sounds.sounds = new[] { SoundManager.SoundType.Nova, SoundManager.SoundType.Throw, SoundManager.SoundType.Lightning, SoundManager.SoundType.Expolsion, SoundManager.SoundType.Upgrade }
+            s.sounds.sounds = new[] { SoundType.Nova, SoundType.Throw, SoundType.Lightning, SoundType.Expolsion, SoundType.Upgrade }
                 .Select(t => new SoundManager.Sounds { sound = t, soundName = t.ToString(), audioClip = new[] { new AudioClip(t.ToString(), new float[8]) } })
                 .ToArray();
             s.display = w.CreateObject("PowerUps", root.transform).AddComponent<PowerUpDisplay>();
@@ -64,7 +62,7 @@ internal sealed class WeaponScene
     }
 
     /// <summary>Takes <paramref name="type"/> up to <paramref name="level"/> through the game's own upgrade.</summary>
-    public void Own(Type type, int level = 1)
+    public void Own(PowerUpType type, int level = 1)
     {
         while ((power.havePowerUp.TryGetValue(type, out var l) ? l : 0) < level) power.Upgrade(type);
     }
@@ -93,10 +91,10 @@ internal sealed class WeaponScene
         return e;
     }
 
-    public int Starts(SoundManager.SoundType type) => sounds.GetStarts(type);
+    public int Starts(SoundType type) => sounds.GetStarts(type);
 
     /// <summary>The cooldown fill shown in the weapon slot of <paramref name="type"/>.</summary>
-    public float Fill(Type type)
+    public float Fill(PowerUpType type)
     {
         foreach (var slot in display.powerUpsActive)
             if (slot.have && slot.powerType == type) return slot.coolDown!.fillAmount;
@@ -108,14 +106,14 @@ internal sealed class WeaponScene
     /// <summary>Steps whole frames for about <paramref name="seconds"/> of game time.</summary>
     public void Seconds(float seconds) => Step((int)MathF.Round(seconds * 60f));
 
-    public static PowerUpManager.PowerUp Weapon(Type type, params (ValueType kind, float value)[][] levels)
+    public static PowerUp Weapon(PowerUpType type, params (ValueType kind, float value)[][] levels)
     {
         var e = Catalogue.Entry(type, ValueType.Count);
         e.passive = false;
         // Levels may differ in their kinds: each level holds its own records.
-        e.powerLevels = levels.Select(l => new PowerUpManager.PowerUp.PowerLevel
+        e.powerLevels = levels.Select(l => new PowerUp.PowerLevel
         {
-            values = l.Select(v => new PowerUpManager.PowerUp.PowerLevel.PowerUpValue { valueType = v.kind, value = v.value }).ToArray(),
+            values = l.Select(v => new PowerUp.PowerLevel.PowerUpValue { valueType = v.kind, value = v.value }).ToArray(),
         }).ToArray();
         return e;
     }
@@ -124,6 +122,6 @@ internal sealed class WeaponScene
     public static (ValueType, float) Dmg(float v) => (ValueType.Damage, v);
     public static (ValueType, float) Rad(float v) => (ValueType.Radius, v);
     public static (ValueType, float) Cnt(float v) => (ValueType.Count, v);
-    public static PowerUpManager.PowerUp Boost(Type type, float value) =>
-        Catalogue.Entry(type, type == Type.ProjectileCount ? ValueType.Count : ValueType.Percent, value);
+    public static PowerUp Boost(PowerUpType type, float value) =>
+        Catalogue.Entry(type, type == PowerUpType.ProjectileCount ? ValueType.Count : ValueType.Percent, value);
 }

@@ -68,35 +68,35 @@ public class GameManagerTests
         Vibrations.osDescription = "Android OS 13 / API-33 (TQ3A)";
 
         // Nothing can play before the manager has run for 0.1 s of game time.
-        SA.PlayHaptic(SA.HapticTypes.LightImpact);
+        SA.PlayHaptic(HapticTypes.LightImpact);
         Frames.Run(world, 5);
-        SA.PlayHaptic(SA.HapticTypes.LightImpact);
+        SA.PlayHaptic(HapticTypes.LightImpact);
         Assert.Empty(vib.Calls);
 
         Frames.Run(world, 1);
-        SA.PlayHaptic(SA.HapticTypes.MediumImpact);
+        SA.PlayHaptic(HapticTypes.MediumImpact);
         // A second request in the same frame (a level-up and an evolution together) is dropped.
-        SA.PlayHaptic(SA.HapticTypes.MediumImpact);
+        SA.PlayHaptic(HapticTypes.MediumImpact);
         Assert.Single(vib.Calls);
 
         Frames.Run(world, 3); // 0.05 s later
-        SA.PlayHaptic(SA.HapticTypes.LightImpact);
+        SA.PlayHaptic(HapticTypes.LightImpact);
         Assert.Single(vib.Calls);
 
         Frames.Run(world, 3); // 0.1 s after the first
-        SA.PlayHaptic(SA.HapticTypes.LightImpact);
+        SA.PlayHaptic(HapticTypes.LightImpact);
         Assert.Equal(2, vib.Calls.Count);
 
         // While paused the throttle never re-arms: a pulse played in the pause is the only one.
         Frames.Run(world, 6);
         world.Time.TimeScale = 0f;
-        SA.PlayHaptic(SA.HapticTypes.LightImpact);
+        SA.PlayHaptic(HapticTypes.LightImpact);
         Frames.Run(world, 30);
-        SA.PlayHaptic(SA.HapticTypes.LightImpact);
+        SA.PlayHaptic(HapticTypes.LightImpact);
         Assert.Equal(3, vib.Calls.Count);
         world.Time.TimeScale = 1f;
         Frames.Run(world, 6);
-        SA.PlayHaptic(SA.HapticTypes.LightImpact);
+        SA.PlayHaptic(HapticTypes.LightImpact);
         Assert.Equal(4, vib.Calls.Count);
     }
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Beastgate.Engine;
-using Type = Beastgate.Game.PowerUpManager.PowerUpType;
 using static Beastgate.Game.Tests.WeaponScene;
 
 namespace Beastgate.Game.Tests;
@@ -82,23 +81,23 @@ public class LevelStatsTests
         {
             stats = parent.gameObject.AddComponent<LevelStats>();
             w.CreateObject("Aura", parent).AddComponent<AuraScript>().enemy = EnemyMask;
-        }, Weapon(Type.Aura, new[] { Rad(3), Dmg(4) }, new[] { Rad(3), Dmg(10) }));
+        }, Weapon(PowerUpType.Aura, new[] { Rad(3), Dmg(4) }, new[] { Rad(3), Dmg(10) }));
         s.Enemy(new Vector3(1f, 0f, 0f));
         s.Step(60);
-        Assert.Equal(0, stats.GetOwnedSeconds(Type.Aura, 1));
+        Assert.Equal(0, stats.GetOwnedSeconds(PowerUpType.Aura, 1));
 
-        s.Own(Type.Aura);
+        s.Own(PowerUpType.Aura);
         s.Step(60);
-        s.Own(Type.Aura, 2);
+        s.Own(PowerUpType.Aura, 2);
         s.Step(120);
-        Assert.Equal(1.0, stats.GetOwnedSeconds(Type.Aura, 1), 1);
-        Assert.Equal(2.0, stats.GetOwnedSeconds(Type.Aura, 2), 1);
+        Assert.Equal(1.0, stats.GetOwnedSeconds(PowerUpType.Aura, 1), 1);
+        Assert.Equal(2.0, stats.GetOwnedSeconds(PowerUpType.Aura, 2), 1);
         // About four ticks a second: 4 a tick while at level 1, 10 a tick at level 2.
-        var first = stats.GetDamage(Type.Aura, 1);
-        var second = stats.GetDamage(Type.Aura, 2);
+        var first = stats.GetDamage(PowerUpType.Aura, 1);
+        var second = stats.GetDamage(PowerUpType.Aura, 2);
         Assert.True(first is >= 12 and <= 16 && first % 4 == 0, $"level 1 dealt {first}");
         Assert.True(second is >= 70 and <= 80 && second % 10 == 0, $"level 2 dealt {second}");
-        Assert.Equal(s.ledger.GetDamage(Type.Aura), stats.GetDamage(Type.Aura, 1) + stats.GetDamage(Type.Aura, 2));
-        Assert.Equal(0, stats.GetOwnedSeconds(Type.Nova, 1));
+        Assert.Equal(s.ledger.GetDamage(PowerUpType.Aura), stats.GetDamage(PowerUpType.Aura, 1) + stats.GetDamage(PowerUpType.Aura, 2));
+        Assert.Equal(0, stats.GetOwnedSeconds(PowerUpType.Nova, 1));
     }
 }

@@ -13,7 +13,7 @@ public class PropBreakTests
         public void Play(AudioClip clip, float volume, float pitch) => Played.Add(clip.name);
     }
 
-    private static (World world, VoronoiScript prop, GameObject intact, Rigidbody[] pieces, CountingOutput output) Prop(VoronoiScript.ObjectType type)
+    private static (World world, VoronoiScript prop, GameObject intact, Rigidbody[] pieces, CountingOutput output) Prop(ObjectType type)
     {
         var world = Frames.NewWorld();
         var output = new CountingOutput();
@@ -25,7 +25,7 @@ public class PropBreakTests
         {
             var root = w.CreateObject("Level");
             var sounds = w.CreateObject("Sounds", root.transform).AddComponent<SoundManager>();
-            sounds.sounds = Enum.GetValues<SoundManager.SoundType>()
+            sounds.sounds = Enum.GetValues<SoundType>()
                 .Select(t => new SoundManager.Sounds { sound = t, audioClip = new[] { new AudioClip(t.ToString(), new float[4]) } }).ToArray();
 
             var go = w.CreateObject("Prop", root.transform);
@@ -54,11 +54,11 @@ public class PropBreakTests
     }
 
     [Theory]
-    [InlineData(VoronoiScript.ObjectType.Building, "BreakBuilding")]
-    [InlineData(VoronoiScript.ObjectType.Fence, "BreakFence")]
-    [InlineData(VoronoiScript.ObjectType.Tree, "BreakTree")]
-    [InlineData(VoronoiScript.ObjectType.Bench, "BreakBench")]
-    public void ABrokenPropFallsApartAndShrinksAwayAfterThreeAndAHalfSeconds(VoronoiScript.ObjectType type, string sound)
+    [InlineData(ObjectType.Building, "BreakBuilding")]
+    [InlineData(ObjectType.Fence, "BreakFence")]
+    [InlineData(ObjectType.Tree, "BreakTree")]
+    [InlineData(ObjectType.Bench, "BreakBench")]
+    public void ABrokenPropFallsApartAndShrinksAwayAfterThreeAndAHalfSeconds(ObjectType type, string sound)
     {
         var (world, prop, intact, pieces, output) = Prop(type);
         prop.StartVoronoi();

@@ -12,8 +12,8 @@ public sealed class HapticsSection : IReportSection
     public void Write(Utf8JsonWriter w, World world)
     {
         w.WriteStartObject();
-        foreach (var type in Enum.GetValues<SA.HapticTypes>())
-            if (type != SA.HapticTypes.None) w.WriteNumber(type.ToString(), Vibrations.GetStarts(type));
+        foreach (var type in Enum.GetValues<HapticTypes>())
+            if (type != HapticTypes.None) w.WriteNumber(type.ToString(), Vibrations.GetStarts(type));
         w.WriteEndObject();
     }
 }

@@ -13,7 +13,7 @@ public sealed class SoundsSection : IReportSection
     {
         var manager = SoundManager.Current;
         w.WriteStartObject();
-        foreach (var type in Enum.GetValues<SoundManager.SoundType>())
+        foreach (var type in Enum.GetValues<SoundType>())
             w.WriteNumber(type.ToString(), manager == null || manager.destroyed ? 0 : manager.GetStarts(type));
         w.WriteEndObject();
     }

@@ -40,9 +40,9 @@ public sealed class KillsSection : IReportSection
 /// <summary>The power-ups that deal damage.</summary>
 internal static class WeaponTypes
 {
-    public static readonly PowerUpManager.PowerUpType[] All =
+    public static readonly PowerUpType[] All =
     {
-        PowerUpManager.PowerUpType.Aura, PowerUpManager.PowerUpType.Nova, PowerUpManager.PowerUpType.Balls,
-        PowerUpManager.PowerUpType.Missiles, PowerUpManager.PowerUpType.Lightning, PowerUpManager.PowerUpType.Fall,
+        PowerUpType.Aura, PowerUpType.Nova, PowerUpType.Balls,
+        PowerUpType.Missiles, PowerUpType.Lightning, PowerUpType.Fall,
     };
 }
