@@ -3,7 +3,7 @@ using System.Diagnostics;
 namespace Beastgate.Desktop.Tests;
 
 /// <summary>Runs the game executable as a child process: a window, or its absence, must not take the test run down.</summary>
-internal static class ProgramProcess
+public static class ProgramProcess
 {
     public sealed record Result(int ExitCode, string Output, string Error);
 

@@ -1,30 +1,10 @@
-using System.Text.Json;
 using Raylib_cs;
 
 namespace Beastgate.Desktop.Tests;
 
 /// <summary>The real window, run as a child process under a private Xvfb.</summary>
-public sealed class WindowRunTests : IClassFixture<XvfbDisplay>, IDisposable
+public sealed class WindowRunTests(XvfbDisplay x) : WindowTest(x)
 {
-    private readonly XvfbDisplay _x;
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "beastgate-window-" + Guid.NewGuid().ToString("N"));
-
-    public WindowRunTests(XvfbDisplay x)
-    {
-        _x = x;
-        Directory.CreateDirectory(_dir);
-    }
-
-    public void Dispose() => Directory.Delete(_dir, true);
-
-    private string DataDir => Path.Combine(_dir, "data");
-
-    private ProgramProcess.Result RunWindow(params string[] args)
-    {
-        Assert.NotNull(_x.Display);
-        return ProgramProcess.Run(_x.Display, ["--data-dir", DataDir, .. args]);
-    }
-
     /// <summary>Width, height and the number of distinct colours of a PNG, read with raylib's CPU-side loader.</summary>
     private static (int Width, int Height, int Colours) Inspect(string png)
     {
@@ -47,15 +27,15 @@ public sealed class WindowRunTests : IClassFixture<XvfbDisplay>, IDisposable
     [WindowFact]
     public void TheWindowOpensDrawsAndReachesTheGameScene()
     {
-        var shot = Path.Combine(_dir, "last.png");
-        var report = Path.Combine(_dir, "report.json");
+        var shot = InDir("last.png");
+        var report = InDir("report.json");
         var run = RunWindow("--frames", "150", "--fixed-dt", "0.0166667", "--screenshot", shot, "--report", report);
 
         Assert.True(run.ExitCode == 0, run.Error);
         var (w, h, colours) = Inspect(shot);
         Assert.Equal((540, 960), (w, h));
         Assert.True(colours > 4, $"the screenshot is blank ({colours} colours)");
-        var r = JsonDocument.Parse(File.ReadAllBytes(report)).RootElement;
+        var r = ReadJson(report);
         Assert.Equal(1, r.GetProperty("scene").GetInt32());
         Assert.Equal(0, r.GetProperty("errors").GetArrayLength());
         // No sound card here: one line says so, and nothing else about audio.
@@ -66,14 +46,14 @@ public sealed class WindowRunTests : IClassFixture<XvfbDisplay>, IDisposable
     [WindowFact]
     public void AResizeMidwayEndsCleanlyAndTheNewSizeIsRemembered()
     {
-        var script = Path.Combine(_dir, "input.txt");
+        var script = InDir("input.txt");
         File.WriteAllLines(script, ["0.3 down 0.5 0.8", "0.4 move 0.6 0.7", "0.5 resize 400 720", "0.7 up"]);
-        var shots = Path.Combine(_dir, "shots");
+        var shots = InDir("shots");
         // 80 frames are 1.33 s: shots at 0, 0.5 and 1 s.
         var run = RunWindow("--frames", "80", "--fixed-dt", "0.0166667", "--input", script, "--screenshot-every", "0.5", shots);
 
         Assert.True(run.ExitCode == 0, run.Error);
-        var settings = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(DataDir, "desktop.json"))).RootElement;
+        var settings = ReadJson(Path.Combine(DataDir, "desktop.json"));
         Assert.Equal(400, settings.GetProperty("width").GetInt32());
         Assert.Equal(720, settings.GetProperty("height").GetInt32());
         var frames = Directory.GetFiles(shots, "frame-*.png").Order().ToArray();
@@ -110,11 +90,11 @@ public sealed class WindowRunTests : IClassFixture<XvfbDisplay>, IDisposable
     [WindowFact]
     public void AScriptedEscShowsThePausePanelOverTheStillGameAndAScriptedPResumesIt()
     {
-        var script = Path.Combine(_dir, "input.txt");
+        var script = InDir("input.txt");
         // The menu takes input once the boot's fades are over, at about 2.6 s.
         File.WriteAllLines(script, ["3.0 key escape", "4.0 key p"]);
-        var shots = Path.Combine(_dir, "shots");
-        var report = Path.Combine(_dir, "report.json");
+        var shots = InDir("shots");
+        var report = InDir("report.json");
         // 270 engine frames take 5.5 s on screen: one second of them is held still by the pause.
         var run = RunWindow("--frames", "270", "--fixed-dt", "0.0166667", "--input", script, "--screenshot-every", "0.25", shots, "--report", report);
 
@@ -130,7 +110,7 @@ public sealed class WindowRunTests : IClassFixture<XvfbDisplay>, IDisposable
         Assert.True(paused[0].Brightness < before.Brightness * 0.9, $"paused {paused[0].Brightness:F1} vs running {before.Brightness:F1}");
         Assert.True(after.Brightness > paused[0].Brightness * 1.1, $"resumed {after.Brightness:F1} vs paused {paused[0].Brightness:F1}");
         // The pause keys never reach the game, and it counted only the frames it played.
-        var r = JsonDocument.Parse(File.ReadAllBytes(report)).RootElement;
+        var r = ReadJson(report);
         Assert.Equal(270, r.GetProperty("frames").GetInt32());
         Assert.Equal(0, r.GetProperty("errors").GetArrayLength());
     }
@@ -138,7 +118,7 @@ public sealed class WindowRunTests : IClassFixture<XvfbDisplay>, IDisposable
     [WindowFact]
     public void ABadScriptLineStopsBeforeAWindowOpens()
     {
-        var script = Path.Combine(_dir, "input.txt");
+        var script = InDir("input.txt");
         File.WriteAllLines(script, ["1 down 0.5 0.5", "2 up", "3 key"]);
         var run = RunWindow("--frames", "30", "--input", script);
 

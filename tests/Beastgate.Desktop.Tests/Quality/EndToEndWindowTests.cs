@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text.Json;
 
 namespace Beastgate.Desktop.Tests.Quality;
 
@@ -9,19 +8,8 @@ namespace Beastgate.Desktop.Tests.Quality;
 /// enemies again and again, take the offers, and the run's report tells that all of it happened,
 /// without an error.
 /// </summary>
-public sealed class EndToEndWindowTests : IClassFixture<XvfbDisplay>, IDisposable
+public sealed class EndToEndWindowTests(XvfbDisplay x) : WindowTest(x)
 {
-    private readonly XvfbDisplay _x;
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "beastgate-e2e-" + Guid.NewGuid().ToString("N"));
-
-    public EndToEndWindowTests(XvfbDisplay x)
-    {
-        _x = x;
-        Directory.CreateDirectory(_dir);
-    }
-
-    public void Dispose() => Directory.Delete(_dir, true);
-
     /// <summary>The touch's script: times in seconds of the run, points as fractions of the window.</summary>
     private static IEnumerable<string> ByTouch()
     {
@@ -91,16 +79,15 @@ public sealed class EndToEndWindowTests : IClassFixture<XvfbDisplay>, IDisposabl
     [MemberData(nameof(Devices))]
     public void AScriptedFirstLevelStartsEntersAPortalDashesIntoEnemiesAndTakesAnOfferWithEachDevice(string device)
     {
-        var script = Path.Combine(_dir, $"first-minute-{device}.txt");
+        var script = InDir($"first-minute-{device}.txt");
         File.WriteAllLines(script, device switch { "touch" => ByTouch(), "keys" => ByKeys(), _ => ByPad() });
-        var report = Path.Combine(_dir, "report.json");
-        var shot = Path.Combine(_dir, "last.png");
-        Assert.NotNull(_x.Display);
-        var run = ProgramProcess.Run(_x.Display, "--data-dir", Path.Combine(_dir, "data"), "--seed", "1", "--input", script,
+        var report = InDir("report.json");
+        var shot = InDir("last.png");
+        var run = RunWindow("--seed", "1", "--input", script,
             "--frames", Frames(device).ToString(CultureInfo.InvariantCulture), "--fixed-dt", "0.0166667", "--report", report, "--screenshot", shot);
 
         Assert.True(run.ExitCode == 0, run.Error);
-        var r = JsonDocument.Parse(File.ReadAllBytes(report)).RootElement;
+        var r = ReadJson(report);
         Assert.Equal(0, r.GetProperty("errors").GetArrayLength());
         Assert.True(r.GetProperty("isGame").GetBoolean(), "the level is no longer running at the end of the script");
         Assert.Equal(1, r.GetProperty("level").GetProperty("levelNumber").GetInt32());

@@ -16,23 +16,10 @@ namespace Beastgate.Desktop.Tests.Quality;
 /// window's size; the colours from the pixels.
 /// </summary>
 [Collection("GameState")]
-public sealed class OfferContrastWindowTests : IClassFixture<XvfbDisplay>, IDisposable
+public sealed class OfferContrastWindowTests(XvfbDisplay x, ITestOutputHelper output) : WindowTest(x)
 {
     public const double Required = 4.5;
     private const int Width = 540, Height = 960;
-
-    private readonly XvfbDisplay _x;
-    private readonly ITestOutputHelper _output;
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "beastgate-contrast-" + Guid.NewGuid().ToString("N"));
-
-    public OfferContrastWindowTests(XvfbDisplay x, ITestOutputHelper output)
-    {
-        _x = x;
-        _output = output;
-        Directory.CreateDirectory(_dir);
-    }
-
-    public void Dispose() => Directory.Delete(_dir, true);
 
     /// <summary>The colours a card's texts are drawn in: white, the title gold, and the comparison's red and green (its markup).</summary>
     private static readonly (string Name, Vector3 Rgb)[] TextColours =
@@ -135,11 +122,10 @@ public sealed class OfferContrastWindowTests : IClassFixture<XvfbDisplay>, IDisp
     {
         var cards = new List<ScreenRect>();
         var layout = Layout(cards);
-        var script = Path.Combine(_dir, "offers.txt");
+        var script = InDir("offers.txt");
         File.WriteAllLines(script, Script());
-        var shots = Path.Combine(_dir, "shots");
-        Assert.NotNull(_x.Display);
-        var run = ProgramProcess.Run(_x.Display, "--data-dir", Path.Combine(_dir, "data"), "--dev", "--seed", "1", "--input", script,
+        var shots = InDir("shots");
+        var run = RunWindow("--dev", "--seed", "1", "--input", script,
             "--frames", "1500", "--fixed-dt", "0.0166667", "--unpaced", "--screenshot-every", "0.3", shots);
         Assert.True(run.ExitCode == 0, run.Error);
 
@@ -170,7 +156,7 @@ public sealed class OfferContrastWindowTests : IClassFixture<XvfbDisplay>, IDisp
             }
             finally { Raylib.UnloadImage(image); }
         }
-        foreach (var (key, ratio) in worst.OrderBy(k => k.Key)) _output.WriteLine($"{key}: {ratio:F2} : 1");
+        foreach (var (key, ratio) in worst.OrderBy(k => k.Key)) output.WriteLine($"{key}: {ratio:F2} : 1");
         Assert.True(offers >= 4, $"only {offers} screenshots showed an offer");
         // The comparison was on screen: its red and green were measured.
         Assert.Contains("plate, red", worst.Keys);

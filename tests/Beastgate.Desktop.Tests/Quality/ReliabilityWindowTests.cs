@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Raylib_cs;
 
 namespace Beastgate.Desktop.Tests.Quality;
@@ -8,21 +7,8 @@ namespace Beastgate.Desktop.Tests.Quality;
 /// and with screenshots that cannot be written: one clear message and the right exit code, never a
 /// crash, a huge window or a stream of errors.
 /// </summary>
-public sealed class ReliabilityWindowTests : IClassFixture<XvfbDisplay>, IDisposable
+public sealed class ReliabilityWindowTests(XvfbDisplay x) : WindowTest(x)
 {
-    private readonly XvfbDisplay _x;
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "beastgate-reliable-" + Guid.NewGuid().ToString("N"));
-
-    public ReliabilityWindowTests(XvfbDisplay x)
-    {
-        _x = x;
-        Directory.CreateDirectory(_dir);
-    }
-
-    public void Dispose() => Directory.Delete(_dir, true);
-
-    private string DataDir => Path.Combine(_dir, "data");
-
     /// <summary>The X server's extra arguments, the environment, and what the message must say is missing.</summary>
     public static TheoryData<string, string, string> WithoutOpenGl33 => new()
     {
@@ -64,15 +50,15 @@ public sealed class ReliabilityWindowTests : IClassFixture<XvfbDisplay>, IDispos
     {
         Directory.CreateDirectory(DataDir);
         File.WriteAllText(Path.Combine(DataDir, "desktop.json"), desktopJson);
-        var shot = Path.Combine(_dir, "last.png");
+        var shot = InDir("last.png");
 
-        var run = ProgramProcess.Run(_x.Display, "--data-dir", DataDir, "--frames", "20", "--fixed-dt", "0.0166667", "--screenshot", shot);
+        var run = RunWindow("--frames", "20", "--fixed-dt", "0.0166667", "--screenshot", shot);
 
         Assert.True(run.ExitCode == 0, run.Error);
         var image = Raylib.LoadImage(shot);
         try { Assert.Equal((width, height), (image.Width, image.Height)); }
         finally { Raylib.UnloadImage(image); }
-        var kept = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(DataDir, "desktop.json"))).RootElement;
+        var kept = ReadJson(Path.Combine(DataDir, "desktop.json"));
         Assert.Equal((width, height, x, y),
             (kept.GetProperty("width").GetInt32(), kept.GetProperty("height").GetInt32(), kept.GetProperty("x").GetInt32(), kept.GetProperty("y").GetInt32()));
     }
@@ -81,10 +67,10 @@ public sealed class ReliabilityWindowTests : IClassFixture<XvfbDisplay>, IDispos
     public void ScreenshotsIntoAFolderThatCannotBeWrittenEndWithExitCodeOneAndOneMessage()
     {
         // A file where the folder would go: nothing can be written under it, not even by root.
-        var blocker = Path.Combine(_dir, "blocker");
+        var blocker = InDir("blocker");
         File.WriteAllText(blocker, "");
 
-        var run = ProgramProcess.Run(_x.Display, "--data-dir", DataDir, "--frames", "60", "--fixed-dt", "0.0166667",
+        var run = RunWindow("--frames", "60", "--fixed-dt", "0.0166667",
             "--screenshot-every", "0.1", Path.Combine(blocker, "shots"));
 
         Assert.Equal(ExitCodes.Failed, run.ExitCode);

@@ -7,19 +7,8 @@ using Raylib_cs;
 namespace Beastgate.Desktop.Tests.Rendering;
 
 /// <summary>The showcase drawn in a real window under a private Xvfb, as a child process, and its screenshot read back.</summary>
-public sealed class ShowcaseWindowTests : IClassFixture<XvfbDisplay>, IDisposable
+public sealed class ShowcaseWindowTests(XvfbDisplay x) : WindowTest(x)
 {
-    private readonly XvfbDisplay _x;
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "beastgate-showcase-" + Guid.NewGuid().ToString("N"));
-
-    public ShowcaseWindowTests(XvfbDisplay x)
-    {
-        _x = x;
-        Directory.CreateDirectory(_dir);
-    }
-
-    public void Dispose() => Directory.Delete(_dir, true);
-
     /// <summary>Where a point of the showcase lands in a 540 × 960 window, pixels from the top left.</summary>
     private static Vector2 OnScreen(Vector3 point)
     {
@@ -48,9 +37,8 @@ public sealed class ShowcaseWindowTests : IClassFixture<XvfbDisplay>, IDisposabl
     [WindowFact]
     public void The_showcase_is_drawn_unmirrored_opaque_and_full_of_colour()
     {
-        Assert.NotNull(_x.Display);
-        var shot = Path.Combine(_dir, "showcase.png");
-        var run = ProgramProcess.Run(_x.Display, "--data-dir", Path.Combine(_dir, "data"), "--showcase", "--frames", "90", "--fixed-dt", "0.0166667", "--screenshot", shot);
+        var shot = InDir("showcase.png");
+        var run = RunWindow("--showcase", "--frames", "90", "--fixed-dt", "0.0166667", "--screenshot", shot);
         Assert.True(run.ExitCode == 0, run.Error);
         Assert.Contains("frame times over", run.Output);
         // Once fonts, meshes and sprites are up, a frame's drawing allocates nothing.

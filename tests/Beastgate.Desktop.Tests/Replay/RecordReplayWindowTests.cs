@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text.Json;
 
 namespace Beastgate.Desktop.Tests.Replay;
 
@@ -7,19 +6,8 @@ namespace Beastgate.Desktop.Tests.Replay;
 /// A scripted play in the real window under Xvfb, on the window's own frame times, recorded with
 /// --record: replayed headless and in the window, both write the report the played run wrote.
 /// </summary>
-public sealed class RecordReplayWindowTests : IClassFixture<XvfbDisplay>, IDisposable
+public sealed class RecordReplayWindowTests(XvfbDisplay x) : WindowTest(x)
 {
-    private readonly XvfbDisplay _x;
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "beastgate-record-window-" + Guid.NewGuid().ToString("N"));
-
-    public RecordReplayWindowTests(XvfbDisplay x)
-    {
-        _x = x;
-        Directory.CreateDirectory(_dir);
-    }
-
-    public void Dispose() => Directory.Delete(_dir, true);
-
     /// <summary>Tap the menu, walk into a portal, dash, pause and resume with Esc, tap a card, dash again, reshape the window.</summary>
     private static readonly string[] Script =
     [
@@ -37,12 +25,11 @@ public sealed class RecordReplayWindowTests : IClassFixture<XvfbDisplay>, IDispo
     [WindowFact]
     public void AScriptedPlayRecordedInTheWindowReplaysToTheSameReportHeadlessAndInTheWindow()
     {
-        Assert.NotNull(_x.Display);
-        var script = Path.Combine(_dir, "play.txt");
+        var script = InDir("play.txt");
         File.WriteAllLines(script, Script);
-        var recording = Path.Combine(_dir, "played.txt");
-        var played = Path.Combine(_dir, "played.json");
-        var run = ProgramProcess.Run(_x.Display, "--data-dir", Path.Combine(_dir, "data"), "--input", script,
+        var recording = InDir("played.txt");
+        var played = InDir("played.json");
+        var run = RunWindow("--input", script,
             "--frames", Frames.ToString(CultureInfo.InvariantCulture), "--record", recording, "--report", played);
         Assert.True(run.ExitCode == 0, run.Error);
 
@@ -56,18 +43,18 @@ public sealed class RecordReplayWindowTests : IClassFixture<XvfbDisplay>, IDispo
         Assert.Contains("pause", lines);
         Assert.Contains("resume", lines);
         Assert.Contains("resize 480 900", lines);
-        var report = JsonDocument.Parse(File.ReadAllBytes(played)).RootElement;
+        var report = ReadJson(played);
         Assert.True(report.GetProperty("isGame").GetBoolean(), "the scripted play did not start the level");
         Assert.True(report.GetProperty("player").GetProperty("dashes").GetInt32() > 0, "no dash was played");
 
-        var headless = Path.Combine(_dir, "headless.json");
+        var headless = InDir("headless.json");
         // In a process of its own, as the window runs are: the game's state is not shared with the tests beside this one.
         var replayed = ProgramProcess.Run(null, "--headless", "--replay", recording, "--report", headless);
         Assert.True(replayed.ExitCode == 0, replayed.Error);
         Assert.Equal(File.ReadAllText(played), File.ReadAllText(headless));
 
-        var windowed = Path.Combine(_dir, "windowed.json");
-        var again = ProgramProcess.Run(_x.Display, "--replay", recording, "--report", windowed);
+        var windowed = InDir("windowed.json");
+        var again = ProgramProcess.Run(Display, "--replay", recording, "--report", windowed);
         Assert.True(again.ExitCode == 0, again.Error);
         Assert.Contains("the replay matched the recording", again.Output);
         Assert.Equal(File.ReadAllText(played), File.ReadAllText(windowed));
