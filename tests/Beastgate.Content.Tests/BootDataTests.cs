@@ -23,11 +23,7 @@ public sealed class BootDataTests : IDisposable
     [Fact]
     public void ShippedDataBootsWithItsSettingsAndTextStyles()
     {
-        GameStatics.ResetAll();
-        var world = new World();
-        world.Platform.PersistentDataPath = Path.Combine(_root, "save");
-        GameContent.Install(world);
-        world.Scenes.Open(GameContent.BootSceneIndex);
+        using var game = ShippedGame.BootIn(Path.Combine(_root, "save"), toMenu: false);
 
         Assert.Equal(SettingsData.LoadingStyle.loadingScreen, SA.Settings.loadSettings.loadingStyle);
         Assert.NotNull(SA.TextSettingsData);

@@ -7,29 +7,26 @@ namespace Beastgate.Content.Tests;
 [Collection("GameState")]
 public sealed class BootTimelineTests : IDisposable
 {
-    private const float Dt = 1f / 60f;
+    private const float Dt = ShippedGame.Dt;
     private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "beastgate-boot-" + Guid.NewGuid().ToString("N"));
+    private ShippedGame? _game;
 
-    public void Dispose()
-    {
-        if (Directory.Exists(_dataDir)) Directory.Delete(_dataDir, true);
-    }
+    public void Dispose() => _game?.Dispose();
 
-    private World Boot(SettingsData.LoadingType type, SettingsData.LoadingStyle style, Action<World>? bootScene = null)
+    /// <summary>The shipped boot with the loading mode and style of the settings changed, and its boot scene if given; the boot scene just opened.</summary>
+    private World Boot(SettingsData.LoadingType type, SettingsData.LoadingStyle style, Action<World>? bootScene = null, byte[]? saveFile = null)
     {
-        GameStatics.ResetAll();
-        var world = new World();
-        world.Platform.PersistentDataPath = _dataDir;
-        GameContent.Install(world);
-        var settings = new SettingsData();
-        settings.loadSettings.loadingType = type;
-        settings.loadSettings.loadingStyle = style;
-        // The game scene's labels are styled; without the shipped styles each would log its missing style.
-        settings.uiSettings.textStyles = AppData.LoadSettings(DataFolder.Shipped)?.uiSettings.textStyles;
-        world.Assets.Register(SA.Hide.SettingsPath, () => settings);
-        if (bootScene != null) world.Scenes.Register(GameContent.BootSceneIndex, "Boot", bootScene);
-        world.Scenes.Open(GameContent.BootSceneIndex);
-        return world;
+        _game = ShippedGame.BootIn(_dataDir, saveFile, toMenu: false, beforeOpen: world =>
+        {
+            var settings = new SettingsData();
+            settings.loadSettings.loadingType = type;
+            settings.loadSettings.loadingStyle = style;
+            // The game scene's labels are styled; without the shipped styles each would log its missing style.
+            settings.uiSettings.textStyles = AppData.LoadSettings(DataFolder.Shipped)?.uiSettings.textStyles;
+            world.Assets.Register(SA.Hide.SettingsPath, () => settings);
+            if (bootScene != null) world.Scenes.Register(GameContent.BootSceneIndex, "Boot", bootScene);
+        });
+        return _game.World;
     }
 
     /// <summary>Steps until the game scene is open; the number of frames it took.</summary>
@@ -131,11 +128,8 @@ public sealed class BootTimelineTests : IDisposable
     [Fact]
     public void ADamagedSaveFileIsKeptAsideAndTheGameStarts()
     {
-        Directory.CreateDirectory(_dataDir);
         var damaged = SaveFile.ToBytes(new SaveData { level = 6 })[..170];
-        File.WriteAllBytes(Path.Combine(_dataDir, "save.data"), damaged);
-
-        var world = Boot(SettingsData.LoadingType.directly, SettingsData.LoadingStyle.black);
+        var world = Boot(SettingsData.LoadingType.directly, SettingsData.LoadingStyle.black, saveFile: damaged);
         Assert.InRange(FramesUntilGameScene(world), 36, 40);
         Assert.Equal(0, SA.GetLevel());
         var aside = Assert.Single(Directory.GetFiles(_dataDir, "save.data.damaged-*"));

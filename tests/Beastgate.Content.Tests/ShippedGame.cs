@@ -53,8 +53,11 @@ public sealed class ShippedGame : IDisposable
     /// <summary>
     /// Boots with <paramref name="dataDir"/> as the data folder, made and given the save file when
     /// one is passed; a folder the test makes up (one the file system refuses, say) is used as it is.
+    /// <paramref name="beforeOpen"/> changes the installed content (another settings asset, another
+    /// boot scene) before the boot scene opens.
     /// </summary>
-    public static ShippedGame BootIn(string dataDir, byte[]? saveFile = null, int seed = 0, bool toMenu = true, bool development = false)
+    public static ShippedGame BootIn(string dataDir, byte[]? saveFile = null, int seed = 0, bool toMenu = true, bool development = false,
+        Action<World>? beforeOpen = null)
     {
         GameStatics.ResetAll();
         if (saveFile != null)
@@ -65,6 +68,7 @@ public sealed class ShippedGame : IDisposable
         var world = new World(seed);
         world.Platform.PersistentDataPath = dataDir;
         GameContent.Install(world, DataFolder.Shipped, development);
+        beforeOpen?.Invoke(world);
         world.Scenes.Open(GameContent.BootSceneIndex);
         var game = new ShippedGame(world, dataDir);
         if (toMenu) game.StepToMenu();

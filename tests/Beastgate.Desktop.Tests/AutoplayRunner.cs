@@ -34,8 +34,7 @@ internal static class AutoplayRunner
             if (savedLevel > 0)
                 File.WriteAllBytes(Path.Combine(dir, "save.data"), SaveFile.ToBytes(new SaveData { level = savedLevel, privacyPolicyAccepted = true }));
             var options = new HostOptions { Headless = true, Autoplay = true, Profile = profile, Seed = seed, DataDir = dir };
-            var quiet = TextWriter.Null;
-            var session = GameSession.Start(options, 0, quiet, quiet, new CanvasDialogService(), new LoggedBrowser(quiet));
+            var session = QuietSession.Start(options);
             // The set switch is not stored: set it before the first frame, as the panel would before a reload.
             SettingsScript.policeDesign = city;
             var frames = 0;

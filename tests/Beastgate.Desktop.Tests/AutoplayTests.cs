@@ -223,7 +223,7 @@ public sealed class AutoplayAllocationTests
         try
         {
             var options = new HostOptions { Headless = true, Seed = 2, DataDir = dir };
-            var session = GameSession.Start(options, 0, TextWriter.Null, TextWriter.Null, new CanvasDialogService(), new LoggedBrowser(TextWriter.Null));
+            var session = QuietSession.Start(options);
             var world = session.World;
             var bot = new AutoplayBot(world, 2);
             const float dt = AutoplayRunner.FrameTime;

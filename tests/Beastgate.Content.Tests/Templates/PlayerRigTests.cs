@@ -8,7 +8,7 @@ namespace Beastgate.Content.Tests;
 [Collection("GameState")]
 public sealed class PlayerRigTests : IDisposable
 {
-    private const float Dt = 1f / 60f;
+    private const float Dt = ShippedGame.Dt;
     private ShippedGame? _game;
 
     public void Dispose() => _game?.Dispose();
@@ -19,13 +19,7 @@ public sealed class PlayerRigTests : IDisposable
         return _game.World;
     }
 
-    private static void Tap(World world, Vector2 at)
-    {
-        world.Input.PressPointer(at);
-        world.Step(Dt);
-        world.Input.ReleasePointer();
-        world.Step(Dt);
-    }
+    private void Tap(Vector2 at) => _game!.Tap(at);
 
     [Fact]
     public void TheSceneHoldsTheWholePlayerAndItsHud()
@@ -58,7 +52,7 @@ public sealed class PlayerRigTests : IDisposable
     {
         var world = Game();
         var screen = new Vector2(world.Screen.Width, world.Screen.Height);
-        Tap(world, screen * new Vector2(0.5f, 0.4f));
+        Tap(screen * new Vector2(0.5f, 0.4f));
         Assert.True(SA.IsGame);
         var player = GameManager.instance!.player!;
 
@@ -77,11 +71,11 @@ public sealed class PlayerRigTests : IDisposable
         Assert.True(GameManager.instance.upgradeFade!.fadeIn);
 
         var rect = manager.buttons[1].GetComponent<RectTransform>()!.screenRect;
-        Tap(world, new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2));
+        Tap(new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2));
         Assert.Equal(1, manager.havePowerUp[PowerUpType.Nova]);
         Assert.True(manager.needClick);
         Assert.Equal(TutorialScript.Tutorial.Hold, TutorialScript.scr!.currentTutorial);
-        Tap(world, screen * new Vector2(0.5f, 0.9f));
+        Tap(screen * new Vector2(0.5f, 0.9f));
         Assert.Equal(1f, world.Time.TimeScale);
 
         // Hold to charge and release to dash.

@@ -68,7 +68,7 @@ public sealed class OfferContrastWindowTests(XvfbDisplay x, ITestOutputHelper ou
         try
         {
             var options = new HostOptions { Headless = true, DataDir = dir };
-            var session = GameSession.Start(options, 0, TextWriter.Null, TextWriter.Null, new CanvasDialogService(), new LoggedBrowser(TextWriter.Null));
+            var session = QuietSession.Start(options);
             session.World.Screen.SetSize(Width, Height);
             for (var i = 0; i < 200; i++) session.Step(1f / 60f);
             var manager = GameManager.instance!.powerUpManager!;

@@ -54,8 +54,7 @@ public sealed class SoakTests(ITestOutputHelper output) : IDisposable
         var savePath = Path.Combine(_dir, "save.data");
         File.WriteAllBytes(savePath, SaveFile.ToBytes(new SaveData { level = wins, privacyPolicyAccepted = true }));
 
-        _session = GameSession.Start(new HostOptions { Headless = true, Seed = 5, DataDir = _dir }, 5,
-            TextWriter.Null, TextWriter.Null, new CanvasDialogService(), new LoggedBrowser(TextWriter.Null));
+        _session = QuietSession.Start(new HostOptions { Headless = true, Seed = 5, DataDir = _dir });
         var world = _session.World;
         var firstVisit = new Dictionary<int, (long Bytes, int Loop)>();
         var looped = false;

@@ -49,7 +49,7 @@ public sealed class RecorderFrameCostTests : IDisposable
     public void TheChecksumOfTheShippedGameInPlayAllocatesNothing()
     {
         var options = new HostOptions { Headless = true, Autoplay = true, Seed = 3, DataDir = _dir };
-        var session = GameSession.Start(options, 0, TextWriter.Null, TextWriter.Null, new CanvasDialogService(), new LoggedBrowser(TextWriter.Null));
+        var session = QuietSession.Start(options);
         // Into the level, with enemies in play.
         for (var i = 0; i < 900; i++) session.Step(1f / 60f);
         Assert.True(GameManager.instance?.enemyManager?.ActiveCount > 0, "no enemy in play to sum");

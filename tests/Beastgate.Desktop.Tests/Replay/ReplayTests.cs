@@ -40,7 +40,7 @@ public sealed class ReplayTests : IDisposable
         File.WriteAllBytes(SaveFilePath, SaveFile.ToBytes(new SaveData { level = 2, privacyPolicyAccepted = true }));
         File.WriteAllText(Path.Combine(DataDir, PlayerSettings.FileName), "{ \"volume\": 0.5, \"mute\": false, \"vibration\": true }");
         var options = new HostOptions { Headless = true, Autoplay = true, Seed = 11, DataDir = DataDir, RecordFile = RecordingFile };
-        var session = GameSession.Start(options, 0, TextWriter.Null, TextWriter.Null, new CanvasDialogService(), new LoggedBrowser(TextWriter.Null));
+        var session = QuietSession.Start(options);
         for (var i = 0; i < PlayedFrames; i++) session.Step(WindowFrameTime(i));
         Assert.True(session.Recorder.Finish(_error), _error.ToString());
         return RunReport.Build(session.World, ReportSections.All);

@@ -61,7 +61,7 @@ public sealed class SavedReplayTests : IDisposable
     public void AtTheMenuAfterALevelTheReplayIsOfThatLevel()
     {
         var options = new HostOptions { Headless = true, Autoplay = true, Seed = 3, DataDir = DataDir };
-        var session = GameSession.Start(options, 0, TextWriter.Null, TextWriter.Null, new CanvasDialogService(), new LoggedBrowser(TextWriter.Null));
+        var session = QuietSession.Start(options);
         for (var i = 0; i < 1200; i++) session.Step(1f / 60f);
         Assert.True(SA.IsGame, "the bot did not start the level");
         var (first, level) = session.Recorder.PlayedLevel;
@@ -82,7 +82,7 @@ public sealed class SavedReplayTests : IDisposable
     public void ThePausePanelsButtonSavesAReplayOfTheLevelInPlay()
     {
         var options = new HostOptions { Headless = true, Seed = 3, DataDir = DataDir, RecordFile = Path.Combine(_dir, "played.txt") };
-        var session = GameSession.Start(options, 0, TextWriter.Null, TextWriter.Null, new CanvasDialogService(), new LoggedBrowser(TextWriter.Null));
+        var session = QuietSession.Start(options);
         var world = session.World;
         void Tap(System.Numerics.Vector2 at)
         {
