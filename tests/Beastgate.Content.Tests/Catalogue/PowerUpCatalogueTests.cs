@@ -17,7 +17,7 @@ public class PowerUpCatalogueTests
     }
 
     [Fact]
-    public void Every_type_but_worms_has_one_entry_with_five_levels_texts_and_two_icons()
+    public void EveryTypeButWormsHasOneEntryWithFiveLevelsTextsAndTwoIcons()
     {
         var m = Manager(out _);
         var names = new HashSet<string>();
@@ -51,7 +51,7 @@ public class PowerUpCatalogueTests
     }
 
     [Fact]
-    public void Every_weapon_level_holds_the_values_its_weapon_reads_and_grows_stronger_level_by_level()
+    public void EveryWeaponLevelHoldsTheValuesItsWeaponReadsAndGrowsStrongerLevelByLevel()
     {
         var m = Manager(out _);
         foreach (var type in Enum.GetValues<PowerUpType>())
@@ -78,7 +78,7 @@ public class PowerUpCatalogueTests
     }
 
     [Fact]
-    public void Owned_boosts_read_their_level_from_the_catalogue()
+    public void OwnedBoostsReadTheirLevelFromTheCatalogue()
     {
         var m = Manager(out _);
         Assert.Equal(1f, m.GetSpeedBoost());
@@ -94,7 +94,7 @@ public class PowerUpCatalogueTests
     [InlineData("\"Damage\"", "\"Radius\"", "$.powerUps[0].powerLevels[2].values")]
     [InlineData("\"shape\": \"ring\"", "\"shape\": \"blob\"", "$.powerUps[0].iconDevil")]
     [InlineData("\"frame\": \"Medusa\"", "\"frame\": \"Gorgon\"", "$.powerUps[0].iconMedusa")]
-    public void A_damaged_catalogue_names_the_place_that_is_wrong(string find, string replace, string path)
+    public void ADamagedCatalogueNamesThePlaceThatIsWrong(string find, string replace, string path)
     {
         GameStatics.ResetAll();
         var root = Directory.CreateTempSubdirectory("catalogue");

@@ -31,7 +31,7 @@ public sealed class LevelFeedbackTests : IDisposable
     private static int Starts(SoundType type) => SoundManager.Current!.GetStarts(type);
 
     [Fact]
-    public void A_hit_is_heard_flashes_the_screens_edge_and_shows_on_a_bar_that_turns_red_and_beats_when_low()
+    public void AHitIsHeardFlashesTheScreensEdgeAndShowsOnABarThatTurnsRedAndBeatsWhenLow()
     {
         var game = Start();
         var player = GameManager.instance!.player!;
@@ -67,7 +67,7 @@ public sealed class LevelFeedbackTests : IDisposable
     }
 
     [Fact]
-    public void A_gate_opens_as_an_event_once_its_need_is_met_and_its_sign_reads_from_afar()
+    public void AGateOpensAsAnEventOnceItsNeedIsMetAndItsSignReadsFromAfar()
     {
         var game = Start();
         var gm = GameManager.instance!;
@@ -110,7 +110,7 @@ public sealed class LevelFeedbackTests : IDisposable
     }
 
     [Fact]
-    public void A_win_stops_the_fight_and_plays_its_sound_and_the_result_tells_what_the_level_was()
+    public void AWinStopsTheFightAndPlaysItsSoundAndTheResultTellsWhatTheLevelWas()
     {
         var game = Start();
         var gm = GameManager.instance!;
@@ -149,7 +149,7 @@ public sealed class LevelFeedbackTests : IDisposable
     }
 
     [Fact]
-    public void The_monster_bursts_where_it_falls_and_the_loss_is_heard()
+    public void TheMonsterBurstsWhereItFallsAndTheLossIsHeard()
     {
         var game = Start();
         var player = GameManager.instance!.player!;
@@ -168,7 +168,7 @@ public sealed class LevelFeedbackTests : IDisposable
     }
 
     [Fact]
-    public void A_button_is_heard()
+    public void AButtonIsHeard()
     {
         _game = ShippedGame.Boot(2);
         _game.Tap("Settings Button");
@@ -185,7 +185,7 @@ public sealed class SceneryFadeTests : IDisposable
     public void Dispose() => _game?.Dispose();
 
     [Fact]
-    public void A_building_between_the_camera_and_the_monster_fades_and_comes_back_when_it_is_clear()
+    public void ABuildingBetweenTheCameraAndTheMonsterFadesAndComesBackWhenItIsClear()
     {
         _game = ShippedGame.Boot(2);
         _game.StartLevel();

@@ -18,7 +18,7 @@ public class LevelSetsTests
     }
 
     [Fact]
-    public void Both_sets_register_ten_levels_under_the_spawners_paths_with_level_one_the_only_tutorial()
+    public void BothSetsRegisterTenLevelsUnderTheSpawnersPathsWithLevelOneTheOnlyTutorial()
     {
         var world = InstalledWorld();
         for (var n = 1; n <= 10; n++)
@@ -37,7 +37,7 @@ public class LevelSetsTests
     /// once said its gates ask POWER 7, 11 and 15 while they asked 5, 9 and 13): the files say them once, as data.
     /// </summary>
     [Fact]
-    public void No_level_file_repeats_its_gates_or_stages_in_a_comment()
+    public void NoLevelFileRepeatsItsGatesOrStagesInAComment()
     {
         var stale = new System.Text.RegularExpressions.Regex(@"POWER\s*\d|\d+\s+stages|needLevel\s*\d", System.Text.RegularExpressions.RegexOptions.IgnoreCase);
         var files = Directory.GetFiles(Path.Combine(DataFolder.Shipped.Root, "levels"), "*.json", SearchOption.AllDirectories);
@@ -49,7 +49,7 @@ public class LevelSetsTests
 
     [Theory]
     [MemberData(nameof(Designs))]
-    public void Every_level_has_its_stages_gates_portals_and_props(Design design)
+    public void EveryLevelHasItsStagesGatesPortalsAndProps(Design design)
     {
         var world = InstalledWorld();
         var firstGates = new List<int>();
@@ -122,7 +122,7 @@ public class LevelSetsTests
     }
 
     [Fact]
-    public void Props_stand_within_the_players_reach_and_buildings_keep_clear_of_the_portals()
+    public void PropsStandWithinThePlayersReachAndBuildingsKeepClearOfThePortals()
     {
         var world = InstalledWorld();
         var data = LevelSets.Load(DataFolder.Shipped, Design.City, 2)!;
@@ -143,7 +143,7 @@ public class LevelSetsTests
 
     [Theory]
     [MemberData(nameof(Designs))]
-    public void Unlocking_a_gate_opens_its_door_and_passing_it_takes_its_trigger_out_of_play(Design design)
+    public void UnlockingAGateOpensItsDoorAndPassingItTakesItsTriggerOutOfPlay(Design design)
     {
         var world = InstalledWorld();
         var root = world.Templates.Instantiate(LevelSets.TemplatePath(design, 3));
@@ -171,7 +171,7 @@ public class LevelSetsTests
     }
 
     [Fact]
-    public void Passing_a_gate_takes_its_trigger_out_of_play_and_its_sign_out_of_the_cameras_way()
+    public void PassingAGateTakesItsTriggerOutOfPlayAndItsSignOutOfTheCamerasWay()
     {
         var world = InstalledWorld();
         var level = LevelBuilder.Build(world, null, Design.Dungeon, 4, LevelSets.Load(DataFolder.Shipped, Design.Dungeon, 4)!);
@@ -188,7 +188,7 @@ public class LevelSetsTests
     [InlineData(Design.City, 0f)]
     [InlineData(Design.City, -1f)]
     [InlineData(Design.Dungeon, 1f)]
-    public void A_monster_walking_back_from_the_start_stops_at_the_wall_behind_it_on_the_floor(Design design, float side)
+    public void AMonsterWalkingBackFromTheStartStopsAtTheWallBehindItOnTheFloor(Design design, float side)
     {
         var world = InstalledWorld();
         var data = LevelSets.Load(DataFolder.Shipped, design, 2)!;
@@ -212,7 +212,7 @@ public class LevelSetsTests
     }
 
     [Fact]
-    public void Entering_one_portal_removes_both_portals_and_the_whole_barrier()
+    public void EnteringOnePortalRemovesBothPortalsAndTheWholeBarrier()
     {
         var world = InstalledWorld();
         var root = world.Templates.Instantiate(LevelSets.TemplatePath(Design.City, 1));
@@ -237,7 +237,7 @@ public class LevelSetsTests
     [InlineData("{ \"stagez\": [] }", "$")]
     [InlineData("{ \"stages\": [ { \"length\": 1000, \"halfWidth\": 24, \"needLevel\": 3, \"props\": [ { \"type\": \"Tree\", \"needLevel\": 1, \"every\": 2 }, { \"type\": \"Bench\", \"needLevel\": 1, \"every\": 2 }, { \"type\": \"Fence\", \"needLevel\": 1, \"every\": 2 } ] } ] }", "$.stages[0].props")]
     [InlineData("{ \"portals\": { \"z\": -1e30 }, \"stages\": [ { \"length\": 150, \"halfWidth\": 24, \"needLevel\": 3 } ] }", "$.portals.z")]
-    public void A_damaged_or_missing_level_file_stops_the_install_with_a_message_naming_file_and_place(string json, string path)
+    public void ADamagedOrMissingLevelFileStopsTheInstallWithAMessageNamingFileAndPlace(string json, string path)
     {
         GameStatics.ResetAll();
         var root = Directory.CreateTempSubdirectory("levels");

@@ -11,7 +11,7 @@ public class CreatureModelsTests
     [InlineData(MonsterType.None, new[] { "Body", "Head", "ArmL", "ArmR", "LegL", "LegR" })]
     [InlineData(MonsterType.Satan, new[] { "Body", "Head", "ArmL", "ArmR", "LegL", "LegR", "Tail" })]
     [InlineData(MonsterType.Medusa, new[] { "Body", "Head", "ArmL", "ArmR", "Tail", "Hair0" })]
-    public void Every_monster_stage_has_the_joints_the_animator_poses_and_grows_stage_by_stage(MonsterType kind, string[] joints)
+    public void EveryMonsterStageHasTheJointsTheAnimatorPosesAndGrowsStageByStage(MonsterType kind, string[] joints)
     {
         GameStatics.ResetAll();
         var world = new World();
@@ -31,7 +31,7 @@ public class CreatureModelsTests
     }
 
     [Fact]
-    public void Later_stages_carry_more_parts_and_the_medusa_more_hair_each_strand_with_its_own_animator()
+    public void LaterStagesCarryMorePartsAndTheMedusaMoreHairEachStrandWithItsOwnAnimator()
     {
         GameStatics.ResetAll();
         var world = new World();
@@ -64,7 +64,7 @@ public class CreatureModelsTests
 
     [Theory]
     [MemberData(nameof(Enemies))]
-    public void Every_enemy_has_a_body_a_weapon_stone_pieces_and_its_death_effects(Design design, int tier)
+    public void EveryEnemyHasABodyAWeaponStonePiecesAndItsDeathEffects(Design design, int tier)
     {
         GameStatics.ResetAll();
         var world = new World();
@@ -88,7 +88,7 @@ public class CreatureModelsTests
     }
 
     [Fact]
-    public void Stronger_tiers_look_bigger_and_the_two_designs_look_different()
+    public void StrongerTiersLookBiggerAndTheTwoDesignsLookDifferent()
     {
         GameStatics.ResetAll();
         var world = new World();
@@ -104,7 +104,7 @@ public class CreatureModelsTests
     }
 
     [Fact]
-    public void The_charge_ring_has_a_fill_and_three_marks_and_the_trails_report_hits()
+    public void TheChargeRingHasAFillAndThreeMarksAndTheTrailsReportHits()
     {
         GameStatics.ResetAll();
         var world = new World();
@@ -127,7 +127,7 @@ public class StonePiecesTests
     [InlineData(Design.City, 3)]
     [InlineData(Design.Dungeon, 3)]
     [InlineData(Design.Dungeon, 0)]
-    public void Stone_pieces_keep_their_size_when_handed_to_the_enemys_root(Design design, int tier)
+    public void StonePiecesKeepTheirSizeWhenHandedToTheEnemysRoot(Design design, int tier)
     {
         GameStatics.ResetAll();
         var world = new World();

@@ -14,7 +14,7 @@ public class MotionsTests
     }
 
     [Fact]
-    public void The_walk_swings_a_monsters_legs_against_each_other_and_the_dash_leans_it_forward()
+    public void TheWalkSwingsAMonstersLegsAgainstEachOtherAndTheDashLeansItForward()
     {
         GameStatics.ResetAll();
         var world = new World();
@@ -35,7 +35,7 @@ public class MotionsTests
     }
 
     [Fact]
-    public void Hair_strands_sway_three_different_ways_and_enemies_run_attack_and_fall()
+    public void HairStrandsSwayThreeDifferentWaysAndEnemiesRunAttackAndFall()
     {
         GameStatics.ResetAll();
         var world = new World();

@@ -7,7 +7,7 @@ namespace Beastgate.Content.Tests;
 public class PickupModelsTests
 {
     [Fact]
-    public void The_heart_hovers_and_the_chest_lid_opens_on_their_joints()
+    public void TheHeartHoversAndTheChestLidOpensOnTheirJoints()
     {
         GameStatics.ResetAll();
         var world = new World();

@@ -20,7 +20,7 @@ public class PropModelsTests
 
     [Theory]
     [MemberData(nameof(Kinds))]
-    public void Every_prop_stands_intact_with_hidden_pieces_then_breaks_and_shrinks_away(Design design, ObjectType type)
+    public void EveryPropStandsIntactWithHiddenPiecesThenBreaksAndShrinksAway(Design design, ObjectType type)
     {
         GameStatics.ResetAll();
         var world = new World();
@@ -56,7 +56,7 @@ public class PropModelsTests
     }
 
     [Fact]
-    public void The_same_seed_gives_the_same_pieces_and_another_seed_another_building()
+    public void TheSameSeedGivesTheSamePiecesAndAnotherSeedAnotherBuilding()
     {
         GameStatics.ResetAll();
         var world = new World();
@@ -72,7 +72,7 @@ public class PropModelsTests
     [Theory]
     [InlineData(1f)]
     [InlineData(-1f)]
-    public void Buildings_stand_behind_their_front_wall_with_window_rows_on_it(float facing)
+    public void BuildingsStandBehindTheirFrontWallWithWindowRowsOnIt(float facing)
     {
         GameStatics.ResetAll();
         var world = new World();
@@ -92,7 +92,7 @@ public class PropModelsTests
 public class PropBreakPhysicsTests
 {
     [Fact]
-    public void A_broken_building_bursts_apart_and_its_pieces_fall_through_each_other_to_the_ground()
+    public void ABrokenBuildingBurstsApartAndItsPiecesFallThroughEachOtherToTheGround()
     {
         GameStatics.ResetAll();
         var world = new World();

@@ -7,7 +7,7 @@ namespace Beastgate.Content.Tests;
 public class SoundSetTests
 {
     [Fact]
-    public void Every_sound_type_has_two_or_three_distinct_audible_short_variants()
+    public void EverySoundTypeHasTwoOrThreeDistinctAudibleShortVariants()
     {
         GameStatics.ResetAll();
         var world = new World();
@@ -49,7 +49,7 @@ public class SoundSetTests
     }
 
     [Fact]
-    public void A_kill_is_heard_within_six_decibels_of_the_dash_that_made_it()
+    public void AKillIsHeardWithinSixDecibelsOfTheDashThatMadeIt()
     {
         var clips = SoundSet.BuildClips();
         var kill = Heard(clips, SoundType.Kill);
@@ -73,7 +73,7 @@ public class SoundSetTests
     [InlineData(SoundType.Expolsion)]
     [InlineData(SoundType.Hurt)]
     [InlineData(SoundType.GateOpen)]
-    public void Crashes_and_blows_keep_their_energy_out_of_the_low_rumble(SoundType type)
+    public void CrashesAndBlowsKeepTheirEnergyOutOfTheLowRumble(SoundType type)
     {
         foreach (var clip in SoundSet.BuildClips().byType[(int)type])
         {
@@ -83,7 +83,7 @@ public class SoundSetTests
     }
 
     [Fact]
-    public void Each_scene_gets_fresh_entries_over_clips_made_once()
+    public void EachSceneGetsFreshEntriesOverClipsMadeOnce()
     {
         GameStatics.ResetAll();
         var world = new World();

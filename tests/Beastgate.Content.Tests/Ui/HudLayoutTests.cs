@@ -26,7 +26,7 @@ public sealed class HudLayoutTests : IDisposable
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void Every_power_ups_text_fits_its_card_under_its_title_at_a_readable_size(bool owned)
+    public void EveryPowerUpsTextFitsItsCardUnderItsTitleAtAReadableSize(bool owned)
     {
         var world = BootIntoGame();
         var manager = GameManager.instance!.powerUpManager!;
@@ -73,7 +73,7 @@ public sealed class HudLayoutTests : IDisposable
     }
 
     [Fact]
-    public void The_evolution_announcement_stays_on_the_screen_through_its_whole_pop()
+    public void TheEvolutionAnnouncementStaysOnTheScreenThroughItsWholePop()
     {
         var world = BootIntoGame();
         var feedback = FeedbackScript.instance!;
@@ -99,7 +99,7 @@ public sealed class HudLayoutTests : IDisposable
     /// down over, steps aside (fully faded) while the offer is up.
     /// </summary>
     [Fact]
-    public void The_announcement_offer_hints_prompt_and_counters_each_keep_to_their_own_place()
+    public void TheAnnouncementOfferHintsPromptAndCountersEachKeepToTheirOwnPlace()
     {
         var world = BootIntoGame();
         _game!.StartLevel();
@@ -156,7 +156,7 @@ public sealed class HudLayoutTests : IDisposable
 
     /// <summary>Each hint leaves once what it asks for is done: the move prompt after a few steps, the offer's header and hint with the cards.</summary>
     [Fact]
-    public void A_hint_leaves_when_what_it_asks_for_is_done()
+    public void AHintLeavesWhenWhatItAsksForIsDone()
     {
         _game = ShippedGame.Boot(0);
         var world = _game.World;

@@ -11,7 +11,7 @@ namespace Beastgate.Desktop.Tests;
 public sealed class LevelMixTests
 {
     [Fact]
-    public void A_played_level_never_clips_and_plays_every_volume_as_the_mix_expects()
+    public void APlayedLevelNeverClipsAndPlaysEveryVolumeAsTheMixExpects()
     {
         var mix = LevelMix.Play(seed: 3);
         Assert.Equal("win", mix.Result);

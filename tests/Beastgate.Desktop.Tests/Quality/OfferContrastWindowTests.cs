@@ -48,7 +48,7 @@ public sealed class OfferContrastWindowTests(XvfbDisplay x, ITestOutputHelper ou
     }
 
     [Fact]
-    public void The_ratio_is_the_wcag_one()
+    public void TheRatioIsTheWcagOne()
     {
         Assert.Equal(21.0, ContrastRatio(Rgb(0xFFFFFF), Rgb(0)), 2);
         Assert.Equal(1.0, ContrastRatio(Rgb(0x777777), Rgb(0x777777)), 3);
@@ -118,7 +118,7 @@ public sealed class OfferContrastWindowTests(XvfbDisplay x, ITestOutputHelper ou
     }
 
     [WindowFact]
-    public void Every_text_on_an_offer_card_stands_out_from_what_is_behind_it()
+    public void EveryTextOnAnOfferCardStandsOutFromWhatIsBehindIt()
     {
         var cards = new List<ScreenRect>();
         var layout = Layout(cards);

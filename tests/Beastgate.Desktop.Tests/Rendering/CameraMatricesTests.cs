@@ -20,7 +20,7 @@ public class CameraMatricesTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void World_right_up_and_forward_land_right_high_and_deeper_on_screen(bool orthographic)
+    public void WorldRightUpAndForwardLandRightHighAndDeeperOnScreen(bool orthographic)
     {
         var m = LookingForward(orthographic);
         const float w = 540, h = 960;
@@ -39,7 +39,7 @@ public class CameraMatricesTests
     }
 
     [Fact]
-    public void Perspective_maps_the_near_and_far_planes_to_the_ends_of_clip_depth()
+    public void PerspectiveMapsTheNearAndFarPlanesToTheEndsOfClipDepth()
     {
         var p = CameraMatrices.Perspective(60f, 1f, 0.5f, 100f);
         var n = Vector4.Transform(new Vector4(0f, 0f, 0.5f, 1f), p);
@@ -52,7 +52,7 @@ public class CameraMatricesTests
     }
 
     [Fact]
-    public void Points_behind_the_camera_have_no_screen_position_and_spheres_outside_are_culled()
+    public void PointsBehindTheCameraHaveNoScreenPositionAndSpheresOutsideAreCulled()
     {
         var m = LookingForward(false);
         Assert.False(m.WorldToScreen(new Vector3(0f, 0f, -20f), 540, 960, out _));

@@ -8,7 +8,7 @@ public class FontTests
     private static readonly TrueTypeMetrics Metrics = GameFont.Bold;
 
     [Fact]
-    public void The_shipped_font_reads_with_the_proportions_of_DejaVu_Sans_Bold()
+    public void TheShippedFontReadsWithTheProportionsOfDejaVuSansBold()
     {
         // DejaVu Sans: ascender 1901, descender -483 in 2048 units per em; bold 'W' is 1686 wide, 'i' 702, ' ' 713.
         Assert.Equal(1901f / 2048f, Metrics.Ascender, 4);
@@ -26,7 +26,7 @@ public class FontTests
     /// it is measured (and so drawn) in it, narrower than the bold; every other name is the bold face.
     /// </summary>
     [Fact]
-    public void A_label_whose_style_names_the_regular_face_is_measured_and_drawn_in_it()
+    public void ALabelWhoseStyleNamesTheRegularFaceIsMeasuredAndDrawnInIt()
     {
         var regular = GameFont.Regular;
         Assert.Equal(1901f / 2048f, regular.Ascender, 4);
@@ -49,7 +49,7 @@ public class FontTests
     }
 
     [Fact]
-    public void Widths_scale_with_the_size_and_add_up_over_the_text()
+    public void WidthsScaleWithTheSizeAndAddUpOverTheText()
     {
         var one = Metrics.MeasureWidth(Label.DefaultFont, 10f, "POWER 7");
         Assert.Equal(one * 3.6f, Metrics.MeasureWidth(Label.DefaultFont, 36f, "POWER 7"), 3);
@@ -59,14 +59,14 @@ public class FontTests
     }
 
     [Fact]
-    public void A_damaged_font_file_is_refused_with_its_name()
+    public void ADamagedFontFileIsRefusedWithItsName()
     {
         var e = Assert.Throws<InvalidDataException>(() => new TrueTypeMetrics(new byte[40], "broken.ttf"));
         Assert.Contains("broken.ttf", e.Message);
     }
 
     [Fact]
-    public void A_label_is_encoded_again_only_when_its_text_changes()
+    public void ALabelIsEncodedAgainOnlyWhenItsTextChanges()
     {
         var world = new World();
         world.Ui.FontMetrics = Metrics;

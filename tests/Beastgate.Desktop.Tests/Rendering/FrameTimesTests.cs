@@ -5,7 +5,7 @@ namespace Beastgate.Desktop.Tests.Rendering;
 public class FrameTimesTests
 {
     [Fact]
-    public void The_summary_counts_the_intervals_between_drawn_frames_and_leaves_out_the_warm_up()
+    public void TheSummaryCountsTheIntervalsBetweenDrawnFramesAndLeavesOutTheWarmUp()
     {
         var times = new FrameTimes();
         Assert.Contains("two frames or more", times.Summary(0));

@@ -11,7 +11,7 @@ public class InstanceDataTests
     [InlineData(1f, 1f, 1f)]
     [InlineData(0.9f, 0.16f, 0.14f)]
     [InlineData(0.2f, 0.5f, 0.7f)]
-    public void Colours_survive_packing_to_one_float_within_an_eighth_bit(float r, float g, float b)
+    public void ColoursSurvivePackingToOneFloatWithinAnEighthBit(float r, float g, float b)
     {
         var packed = InstanceData.PackRgb(new Color(r, g, b));
         Assert.True(packed < 16777216f, "packed colours stay below 2^24, exact in a float");
@@ -22,7 +22,7 @@ public class InstanceDataTests
     }
 
     [Fact]
-    public void Glow_brighter_than_one_survives_and_colours_out_of_range_are_clamped()
+    public void GlowBrighterThanOneSurvivesAndColoursOutOfRangeAreClamped()
     {
         var glow = InstanceData.UnpackRgb(InstanceData.PackRgb(new Color(2.5f, 0.9f, 0f), InstanceData.EmissionRange), InstanceData.EmissionRange);
         Assert.Equal(2.5f, glow.r, 1);
@@ -32,7 +32,7 @@ public class InstanceDataTests
     }
 
     [Fact]
-    public void The_instance_matrix_keeps_the_transform_and_carries_colour_in_its_fourth_column()
+    public void TheInstanceMatrixKeepsTheTransformAndCarriesColourInItsFourthColumn()
     {
         var t = Matrix4x4.CreateScale(2f, 3f, 4f) * Matrix4x4.CreateFromYawPitchRoll(0.5f, 0.2f, 0.1f) * Matrix4x4.CreateTranslation(5f, 6f, 7f);
         var m = InstanceData.Lit(t, new Color(1f, 0f, 0f, 0.5f), Color.black, lit: true);

@@ -22,7 +22,7 @@ public class MeshBuilderTests
     [InlineData("tiny capsule")]
     [InlineData("cylinder")]
     [InlineData("cone")]
-    public void Shapes_fill_the_unit_box_and_every_triangle_faces_outwards(string name)
+    public void ShapesFillTheUnitBoxAndEveryTriangleFacesOutwards(string name)
     {
         var mesh = Build(name);
         var min = new Vector3(float.MaxValue);
@@ -52,7 +52,7 @@ public class MeshBuilderTests
     }
 
     [Fact]
-    public void The_capsule_marks_each_vertex_with_its_cap()
+    public void TheCapsuleMarksEachVertexWithItsCap()
     {
         var capsule = MeshBuilder.Sphere(4, 12, splitCaps: true);
         var sphere = MeshBuilder.Sphere(4, 12, splitCaps: false);

@@ -28,7 +28,7 @@ public class SceneCollectorTests
     }
 
     [Fact]
-    public void Active_renderers_in_view_are_batched_by_shape_and_the_rest_are_left_out()
+    public void ActiveRenderersInViewAreBatchedByShapeAndTheRestAreLeftOut()
     {
         var (world, _) = SceneWithCamera();
         Add(world, PrimitiveShape.Cube, new Vector3(-1f, 0.5f, 3f));
@@ -49,7 +49,7 @@ public class SceneCollectorTests
     }
 
     [Fact]
-    public void Round_shapes_far_away_take_the_coarse_mesh_and_near_ones_the_detailed()
+    public void RoundShapesFarAwayTakeTheCoarseMeshAndNearOnesTheDetailed()
     {
         var (world, _) = SceneWithCamera();
         Add(world, PrimitiveShape.Sphere, new Vector3(0f, 0.5f, 2f));
@@ -71,7 +71,7 @@ public class SceneCollectorTests
     }
 
     [Fact]
-    public void Collecting_a_frame_allocates_nothing_once_the_lists_have_grown()
+    public void CollectingAFrameAllocatesNothingOnceTheListsHaveGrown()
     {
         var (world, _) = SceneWithCamera();
         for (var i = 0; i < 300; i++) Add(world, (PrimitiveShape)(i % 6), new Vector3(i % 10 - 5, 0.5f, i / 10));
@@ -92,7 +92,7 @@ public class SceneCollectorTests
     }
 
     [Fact]
-    public void Shadows_come_from_casters_above_the_ground_only_and_fade_with_height()
+    public void ShadowsComeFromCastersAboveTheGroundOnlyAndFadeWithHeight()
     {
         var (world, _) = SceneWithCamera();
         Add(world, PrimitiveShape.Cube, new Vector3(-2f, 0.5f, 3f));
@@ -111,7 +111,7 @@ public class SceneCollectorTests
     }
 
     [Fact]
-    public void The_camera_tagged_main_is_chosen_and_a_scene_without_one_draws_nothing()
+    public void TheCameraTaggedMainIsChosenAndASceneWithoutOneDrawsNothing()
     {
         var world = new World();
         var other = world.CreateObject("Other").AddComponent<Camera>();

@@ -7,7 +7,7 @@ namespace Beastgate.Desktop.Tests.Rendering;
 public class ShowcaseSceneTests
 {
     [Fact]
-    public void The_showcase_holds_a_dozen_lit_shapes_a_burst_and_a_joystick_dragged_up_and_right()
+    public void TheShowcaseHoldsADozenLitShapesABurstAndAJoystickDraggedUpAndRight()
     {
         var world = new World();
         world.Screen.SetSize(540, 960);

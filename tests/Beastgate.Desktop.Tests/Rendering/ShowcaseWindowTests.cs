@@ -35,7 +35,7 @@ public sealed class ShowcaseWindowTests(XvfbDisplay x) : WindowTest(x)
     }
 
     [WindowFact]
-    public void The_showcase_is_drawn_unmirrored_opaque_and_full_of_colour()
+    public void TheShowcaseIsDrawnUnmirroredOpaqueAndFullOfColour()
     {
         var shot = InDir("showcase.png");
         var run = RunWindow("--showcase", "--frames", "90", "--fixed-dt", "0.0166667", "--screenshot", shot);

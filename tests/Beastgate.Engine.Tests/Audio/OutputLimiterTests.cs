@@ -20,7 +20,7 @@ public class OutputLimiterTests
     [InlineData(1.2f)]
     [InlineData(3f)]
     [InlineData(20f)]
-    public void No_sample_leaves_above_the_ceiling_however_loud_the_pile(float amplitude)
+    public void NoSampleLeavesAboveTheCeilingHoweverLoudThePile(float amplitude)
     {
         var limiter = new OutputLimiter(Rate);
         // A pile: a low tone, a sudden loud click and a burst on top of it.
@@ -39,7 +39,7 @@ public class OutputLimiterTests
     }
 
     [Fact]
-    public void A_quiet_signal_passes_untouched_only_later_by_the_look_ahead()
+    public void AQuietSignalPassesUntouchedOnlyLaterByTheLookAhead()
     {
         var limiter = new OutputLimiter(Rate);
         var input = Sine(440f, 0.5f, 0.2f);
@@ -53,7 +53,7 @@ public class OutputLimiterTests
     }
 
     [Fact]
-    public void After_a_peak_the_gain_comes_back_and_stereo_channels_share_it()
+    public void AfterAPeakTheGainComesBackAndStereoChannelsShareIt()
     {
         var limiter = new OutputLimiter(Rate, channels: 2, releaseSeconds: 0.05f);
         var signal = Sine(300f, 0.4f, 1f, channels: 2);
@@ -70,7 +70,7 @@ public class OutputLimiterTests
     }
 
     [Fact]
-    public void The_input_gain_lifts_the_mix_before_it_is_limited()
+    public void TheInputGainLiftsTheMixBeforeItIsLimited()
     {
         var limiter = new OutputLimiter(Rate) { InputGain = 2f };
         var s = Sine(200f, 0.3f, 0.2f);
@@ -98,14 +98,14 @@ public class SoundMeterTests
     [InlineData(100f, 0.75f, 1f)]
     [InlineData(300f, 0f, 0.08f)]
     [InlineData(2000f, 0f, 0.01f)]
-    public void The_share_below_150_hz_of_a_tone(float hz, float atLeast, float atMost)
+    public void TheShareBelow150HzOfATone(float hz, float atLeast, float atMost)
     {
         var share = SoundMeter.ShareBelow(Sine(hz, 0.5f, 1f), Rate, 150f);
         Assert.InRange(share, atLeast, atMost);
     }
 
     [Fact]
-    public void Peak_loudness_and_decibels()
+    public void PeakLoudnessAndDecibels()
     {
         var quiet = Sine(440f, 0.25f, 1f);
         Assert.Equal(0.25f, SoundMeter.Peak(quiet), 3);
@@ -120,7 +120,7 @@ public class SoundMeterTests
     }
 
     [Fact]
-    public void A_mixdown_lays_each_start_at_its_time_volume_and_pitch()
+    public void AMixdownLaysEachStartAtItsTimeVolumeAndPitch()
     {
         var click = new AudioClip("click", new[] { 1f, 1f, 1f, 1f }, 44100);
         var starts = new List<TimedStart>

@@ -31,7 +31,7 @@ public class SubjectFadeTests
     }
 
     [Fact]
-    public void What_stands_on_the_line_of_sight_fades_and_comes_back_once_the_subject_moves_clear()
+    public void WhatStandsOnTheLineOfSightFadesAndComesBackOnceTheSubjectMovesClear()
     {
         var (world, _, subject) = Scene();
         var tower = Box(world, new Vector3(0f, 5f, -8f), new Vector3(4f, 10f, 4f));
@@ -54,7 +54,7 @@ public class SubjectFadeTests
     }
 
     [Fact]
-    public void The_ray_test_meets_a_grown_box_only_short_of_the_reach()
+    public void TheRayTestMeetsAGrownBoxOnlyShortOfTheReach()
     {
         var box = new Bounds(new Vector3(0f, 0f, 10f), new Vector3(2f, 2f, 2f));
         Assert.True(CameraSystem.Crosses(box, Vector3.Zero, Vector3.UnitZ, 20f, 0f));

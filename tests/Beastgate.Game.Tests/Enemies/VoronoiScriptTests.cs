@@ -41,7 +41,7 @@ public class VoronoiScriptTests
     }
 
     [Fact]
-    public void First_frame_takes_the_pieces_transforms_in_order()
+    public void FirstFrameTakesThePiecesTransformsInOrder()
     {
         GameStatics.ResetAll();
         var (_, prop, _) = Prop();
@@ -50,7 +50,7 @@ public class VoronoiScriptTests
     }
 
     [Fact]
-    public void Break_swaps_the_intact_model_for_falling_pieces_that_shrink_away_for_good()
+    public void BreakSwapsTheIntactModelForFallingPiecesThatShrinkAwayForGood()
     {
         GameStatics.ResetAll();
         var (world, prop, model) = Prop();
@@ -88,7 +88,7 @@ public class VoronoiScriptTests
     }
 
     [Fact]
-    public void A_second_break_is_ignored_while_falling_and_after_the_pieces_are_gone()
+    public void ASecondBreakIsIgnoredWhileFallingAndAfterThePiecesAreGone()
     {
         GameStatics.ResetAll();
         var (world, prop, model) = Prop();
@@ -107,7 +107,7 @@ public class VoronoiScriptTests
     }
 
     [Fact]
-    public void Blast_break_pushes_the_pieces_away_from_the_point()
+    public void BlastBreakPushesThePiecesAwayFromThePoint()
     {
         GameStatics.ResetAll();
         var (world, prop, _) = Prop(ObjectType.Building);
@@ -118,7 +118,7 @@ public class VoronoiScriptTests
     }
 
     [Fact]
-    public void Active_switches_model_colliders_and_pieces_independently()
+    public void ActiveSwitchesModelCollidersAndPiecesIndependently()
     {
         GameStatics.ResetAll();
         var (_, prop, model) = Prop();
