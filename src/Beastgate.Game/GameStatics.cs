@@ -16,10 +16,35 @@ public static class GameStatics
         .Where(f => !f.IsLiteral && !f.IsInitOnly)
         .ToArray();
 
+    /// <summary>
+    /// Checks that run before every reset, before anything is cleared. The tests put one here that
+    /// refuses a reset from a test outside their serial collection: a reset beside a running game
+    /// pulls its state away. Read-only, so that a reset leaves the checks in place.
+    /// </summary>
+    internal static readonly List<Action> BeforeReset = new();
+
     /// <summary>Sets every mutable static field of the game to its default value.</summary>
     public static void ResetAll()
     {
+        foreach (var check in BeforeReset) check();
         foreach (var f in Fields)
             f.SetValue(null, f.FieldType.IsValueType ? Activator.CreateInstance(f.FieldType) : null);
+    }
+
+    /// <summary>The value of every field a reset clears, in a fixed order (for <see cref="ChangedSince"/>).</summary>
+    internal static object?[] Values()
+    {
+        var values = new object?[Fields.Length];
+        for (var i = 0; i < Fields.Length; i++) values[i] = Fields[i].GetValue(null);
+        return values;
+    }
+
+    /// <summary>The fields (as Type.field) whose value is no longer the one in <paramref name="before"/>.</summary>
+    internal static List<string> ChangedSince(object?[] before)
+    {
+        var changed = new List<string>();
+        for (var i = 0; i < Fields.Length; i++)
+            if (!Equals(Fields[i].GetValue(null), before[i])) changed.Add($"{Fields[i].DeclaringType!.Name}.{Fields[i].Name}");
+        return changed;
     }
 }

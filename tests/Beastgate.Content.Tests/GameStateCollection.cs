@@ -1,7 +1,7 @@
 namespace Beastgate.Content.Tests;
 
 /// <summary>Tests that touch the game's static state run one at a time.</summary>
-[CollectionDefinition("GameState", DisableParallelization = true)]
+[CollectionDefinition(GameState.Collection, DisableParallelization = true)]
 public sealed class GameStateCollection
 {
 }
