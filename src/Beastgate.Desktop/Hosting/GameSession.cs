@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Beastgate.Content;
 using Beastgate.Desktop.Crash;
 using Beastgate.Desktop.Replay;
@@ -45,6 +46,8 @@ internal sealed class GameSession
     public double Elapsed => _elapsed;
     /// <summary>The autoplay bot has played its levels to their results.</summary>
     public bool AutoplayFinished => _autoplay?.Finished ?? false;
+    /// <summary>Stopwatch ticks the autoplay bot has spent reading the field and choosing, so that a benchmark can tell them from the game's own frame.</summary>
+    public long AutoplayTicks { get; private set; }
     /// <summary>Runs first in each step; the load scenario keeps its crowd and the player up through it.</summary>
     public Action? BeforeEachStep { get; set; }
     /// <summary>The run has nothing more to play: the bot's level has its result, or the replay's recording is played out (or drifted).</summary>
@@ -137,7 +140,12 @@ internal sealed class GameSession
             for (var i = 0; i < _events.Count; i++) _mapper.Handle(_events[i], World);
             _mapper.BeforeStep(World);
         }
-        _autoplay?.BeforeStep(World, deltaTime);
+        if (_autoplay != null)
+        {
+            var began = Stopwatch.GetTimestamp();
+            _autoplay.BeforeStep(World, deltaTime);
+            AutoplayTicks += Stopwatch.GetTimestamp() - began;
+        }
         Recorder.BeforeStep(deltaTime);
         var frame = World.Time.FrameCount;
         World.Step(deltaTime);

@@ -1,5 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
+using Beastgate.Desktop.Replay;
+using Beastgate.Engine;
+using Beastgate.Game;
 
 namespace Beastgate.Desktop;
 
@@ -13,6 +16,8 @@ namespace Beastgate.Desktop;
 internal static class LoadRun
 {
     public const int WarmUpFrames = 600;
+    /// <summary>Set to 1, the run also times the updates per component type.</summary>
+    public const string ProfileComponentsVariable = "BEASTGATE_PROFILE_COMPONENTS";
 
     public static int Run(int frames, int? crowd, TextWriter output, int seed = LoadScenario.DefaultSeed)
     {
@@ -22,6 +27,11 @@ internal static class LoadRun
         setup.Stop();
 
         var times = new double[frames];
+        var whole = 0.0;
+        var session = scenario.Session;
+        var profile = new FrameProfile { ByComponent = Environment.GetEnvironmentVariable(ProfileComponentsVariable) == "1" };
+        scenario.World.Profile = profile;
+        var botTicks = session.AutoplayTicks;
         var dashesBefore = scenario.Dashes;
         var gen0 = GC.CollectionCount(0);
         var allocated = GC.GetTotalAllocatedBytes(precise: true);
@@ -32,9 +42,13 @@ internal static class LoadRun
         for (var f = 0; f < frames; f++)
         {
             var bytes = GC.GetAllocatedBytesForCurrentThread();
+            var bot = session.AutoplayTicks;
             var start = Stopwatch.GetTimestamp();
             scenario.Step();
-            times[f] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            var ticks = Stopwatch.GetTimestamp() - start;
+            whole += ticks;
+            // The game's own frame: the bot's reading of the field and its choice are the player's, not the game's.
+            times[f] = (ticks - (session.AutoplayTicks - bot)) * 1000.0 / Stopwatch.Frequency;
             bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
             live += scenario.EnemiesInPlay;
             if (bytes == 0) continue;
@@ -43,6 +57,8 @@ internal static class LoadRun
         }
         allocated = GC.GetTotalAllocatedBytes(precise: true) - allocated;
         gen0 = GC.CollectionCount(0) - gen0;
+        scenario.World.Profile = null;
+        botTicks = session.AutoplayTicks - botTicks;
 
         var mean = 0.0;
         foreach (var t in times) mean += t;
@@ -50,15 +66,23 @@ internal static class LoadRun
         Array.Sort(times);
         var p99 = times[(int)Math.Min(frames - 1, Math.Ceiling(frames * 0.99) - 1)];
         var ci = CultureInfo.InvariantCulture;
+        double Ms(double ticks) => ticks * 1000.0 / Stopwatch.Frequency / frames;
         output.WriteLine(string.Format(ci,
             "load scenario: level 10, stage {0}, pools of {1} enemies, {2:F0} in play on average, {3} power-ups owned, {4} dashes while measured (third stage reached after {5} frames, set up in {6:F1} s)",
             scenario.Stage, scenario.PoolSize, (double)live / frames, scenario.WeaponsOwned, scenario.Dashes - dashesBefore, scenario.ReachFrames, setup.Elapsed.TotalSeconds));
         output.WriteLine(string.Format(ci,
-            "{0} headless frames: mean {1:F3} ms, 99th percentile {2:F3} ms, worst {3:F3} ms",
-            frames, mean, p99, times[^1]));
+            "{0} headless frames: mean {1:F3} ms, 99th percentile {2:F3} ms, worst {3:F3} ms (the game's frame; with the bot's reading and choosing {4:F3} ms, the bot {5:F3} ms)",
+            frames, mean, p99, times[^1], Ms(whole), Ms(botTicks)));
+        output.WriteLine("by phase, mean ms: " + string.Join(", ",
+            Enum.GetValues<FramePhase>().Select(p => string.Format(ci, "{0} {1:F3}", p, profile.MeanMilliseconds(p)))));
+        if (profile.ByComponent)
+            output.WriteLine("updates by component, mean ms: " + string.Join(", ",
+                profile.ByType().Take(12).Select(t => string.Format(ci, "{0} {1:F3}", t.Type.Name, t.Milliseconds))));
         output.WriteLine(string.Format(ci,
             "allocated: {0:F1} bytes per frame on average, {1} gen-0 collections; {2} of {3} frames allocated anything, the most {4} bytes (frame {5})",
             (double)allocated / frames, gen0, allocatingFrames, frames, largest, largestFrame));
+        // Two builds that play the same game end in the same state: a change meant to keep the game's behaviour shows it here.
+        output.WriteLine(string.Format(ci, "state at the end: checksum {0:x8}, {1} enemies killed", StateChecksum.Of(scenario.World), GameManager.instance?.enemyManager?.killed ?? 0));
         if (scenario.Result != null) output.WriteLine($"note: the level ended ({scenario.Result}) while measured.");
         return 0;
     }

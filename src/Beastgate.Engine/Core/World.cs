@@ -88,10 +88,15 @@ public sealed class World
             HeldStill(drawer);
             return;
         }
+        var profile = Profile;
+        profile?.BeginFrame();
         Time.Advance(realDeltaTime);
         Lifecycle.RunStarts();
+        profile?.End(FramePhase.Starts);
         FixedSteps();
+        profile?.End(FramePhase.Physics);
         Ui.DispatchPointer();
+        profile?.End(FramePhase.Interface);
         // A control pressed in this frame paused the world: it stands still from that press on.
         if (Paused)
         {
@@ -99,17 +104,33 @@ public sealed class World
             return;
         }
         Navigation.Step(Time.DeltaTime);
-        Lifecycle.Updates.ForEach(static c => c.World.Lifecycle.Guard(c, static x => x.Update()));
+        profile?.End(FramePhase.Navigation);
+        if (profile is { ByComponent: true }) Lifecycle.Updates.ForEach(static c => c.World.Lifecycle.Guard(c, static x => x.World.Profile!.Call(x, UpdateCall)));
+        else Lifecycle.Updates.ForEach(static c => c.World.Lifecycle.Guard(c, UpdateCall));
+        profile?.End(FramePhase.Updates);
         Scheduler.RunDue();
         Routines.Tick();
+        profile?.End(FramePhase.Scheduled);
         Animation.Step();
-        Lifecycle.LateUpdates.ForEach(static c => c.World.Lifecycle.Guard(c, static x => x.LateUpdate()));
+        profile?.End(FramePhase.Animation);
+        if (profile is { ByComponent: true }) Lifecycle.LateUpdates.ForEach(static c => c.World.Lifecycle.Guard(c, static x => x.World.Profile!.Call(x, LateUpdateCall)));
+        else Lifecycle.LateUpdates.ForEach(static c => c.World.Lifecycle.Guard(c, LateUpdateCall));
+        profile?.End(FramePhase.LateUpdates);
         Cameras.UpdateVisibility();
+        profile?.End(FramePhase.Visibility);
         drawer?.Draw(this);
+        profile?.End(FramePhase.Drawing);
         DestroyDue();
         Scenes.EndOfFrame();
         Input.EndFrame();
+        profile?.End(FramePhase.EndOfFrame);
     }
+
+    private static readonly Action<Component> UpdateCall = static c => c.Update();
+    private static readonly Action<Component> LateUpdateCall = static c => c.LateUpdate();
+
+    /// <summary>Times the parts of every frame while set (benchmarks, profiling); null in play.</summary>
+    public FrameProfile? Profile { get; set; }
 
     /// <summary>
     /// The world stands still: neither clock moves, nothing updates, nothing is destroyed or
