@@ -19,6 +19,13 @@ internal static class LoadRun
     /// <summary>Set to 1, the run also times the updates per component type.</summary>
     public const string ProfileComponentsVariable = "BEASTGATE_PROFILE_COMPONENTS";
 
+    /// <summary>The system's one-minute load average where it can be read (Linux), else "unknown".</summary>
+    private static string LoadAverage()
+    {
+        try { return File.ReadAllText("/proc/loadavg").Split(' ')[0]; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return "unknown"; }
+    }
+
     public static int Run(int frames, int? crowd, TextWriter output, int seed = LoadScenario.DefaultSeed)
     {
         var setup = Stopwatch.StartNew();
@@ -39,6 +46,7 @@ internal static class LoadRun
         var largest = 0L;
         var largestFrame = -1;
         var live = 0L;
+        var cpu = ThreadClock.Nanoseconds;
         for (var f = 0; f < frames; f++)
         {
             var bytes = GC.GetAllocatedBytesForCurrentThread();
@@ -55,6 +63,7 @@ internal static class LoadRun
             allocatingFrames++;
             if (bytes > largest) (largest, largestFrame) = (bytes, f);
         }
+        cpu = ThreadClock.Nanoseconds - cpu;
         allocated = GC.GetTotalAllocatedBytes(precise: true) - allocated;
         gen0 = GC.CollectionCount(0) - gen0;
         scenario.World.Profile = null;
@@ -73,6 +82,10 @@ internal static class LoadRun
         output.WriteLine(string.Format(ci,
             "{0} headless frames: mean {1:F3} ms, 99th percentile {2:F3} ms, worst {3:F3} ms (the game's frame; with the bot's reading and choosing {4:F3} ms, the bot {5:F3} ms)",
             frames, mean, p99, times[^1], Ms(whole), Ms(botTicks)));
+        if (ThreadClock.Available)
+            output.WriteLine(string.Format(ci,
+                "processor time of the thread: {0:F3} ms a frame, bot included, against {1:F3} ms of wall-clock time (the rest it waited for a core; load average {2})",
+                cpu / 1e6 / frames, Ms(whole), LoadAverage()));
         output.WriteLine("by phase, mean ms: " + string.Join(", ",
             Enum.GetValues<FramePhase>().Select(p => string.Format(ci, "{0} {1:F3}", p, profile.MeanMilliseconds(p)))));
         if (profile.ByComponent)
