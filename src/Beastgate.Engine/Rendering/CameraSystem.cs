@@ -15,7 +15,15 @@ public sealed class CameraSystem
     private readonly ComponentSet<Light> _lights = new(static l => l.registryIndex, static (l, i) => l.registryIndex = i);
     private readonly ComponentSet<Renderer> _renderers = new(static r => r.registryIndex, static (r, i) => r.registryIndex = i);
     private readonly ComponentSet<RendererGroup> _groups = new(static g => g.registryIndex, static (g, i) => g.registryIndex = i);
+    /// <summary>Registered renderers marked to fade in front of the camera's subject.</summary>
+    private readonly ComponentSet<Renderer> _fading = new(static r => r.fadeIndex, static (r, i) => r.fadeIndex = i);
+    /// <summary>This pass's renderers in no group that are in view, and groups wholly or partly in view: the visible list is made from them when asked.</summary>
+    private readonly List<Renderer> _looseSeen = new();
+    private readonly List<RendererGroup> _groupsSeen = new();
     private readonly List<Renderer> _visible = new();
+    private bool _visibleListed = true;
+    /// <summary>Visibility passes so far; a part that joins a group takes the group's view from the next one.</summary>
+    private int _passes;
     private readonly Vector4[] _planes = new Vector4[6];
     private readonly float[] _planeLengths = new float[6];
 
@@ -49,8 +57,31 @@ public sealed class CameraSystem
         }
     }
 
-    /// <summary>The renderers the main camera saw at the last visibility pass: those in no group in registration order, then each group's.</summary>
-    public IReadOnlyList<Renderer> visibleRenderers => _visible;
+    /// <summary>
+    /// The renderers the main camera saw at the last visibility pass: those in no group in
+    /// registration order, then each group's. Listed when first asked after a pass (the window
+    /// asks; a headless run never does, and its pass touches no part of a group wholly in or out of view).
+    /// </summary>
+    public IReadOnlyList<Renderer> visibleRenderers
+    {
+        get
+        {
+            if (_visibleListed) return _visible;
+            _visibleListed = true;
+            _visible.Clear();
+            _visible.AddRange(_looseSeen);
+            for (var i = 0; i < _groupsSeen.Count; i++)
+            {
+                var members = _groupsSeen[i].members;
+                for (var k = 0; k < members.Count; k++)
+                {
+                    var r = members[k];
+                    if (r != null && r.isVisible) _visible.Add(r);
+                }
+            }
+            return _visible;
+        }
+    }
 
     /// <summary>Renderers whose parts were looked at in the last pass (in no group, or in a group in view); for tests and the report.</summary>
     public int testedRenderers { get; private set; }
@@ -63,10 +94,12 @@ public sealed class CameraSystem
     {
         r.group = FindGroup(r.transform);
         Join(r, r.group);
+        if (r.fadeWhenInFront) _fading.Add(r);
     }
 
     private void Join(Renderer r, RendererGroup? g)
     {
+        r.joinedPass = _passes;
         if (g == null) { _renderers.Add(r); return; }
         g.members.Add(r);
         g.boundStale = true; // a new part may reach beyond the bound: the next pass looks at the parts
@@ -76,6 +109,13 @@ public sealed class CameraSystem
     {
         (r.group?.members ?? _renderers).Remove(r);
         r.group = null;
+        _fading.Remove(r);
+    }
+
+    internal void OnFadeChanged(Renderer r)
+    {
+        if (r.fadeWhenInFront) _fading.Add(r);
+        else _fading.Remove(r);
     }
 
     internal void Register(RendererGroup g)
@@ -114,9 +154,12 @@ public sealed class CameraSystem
     {
         var g = FindGroup(r.transform);
         if (g == r.group) return;
+        // It keeps what it was last seen as until a pass looks at it in its new place.
+        var seen = r.isVisible;
         (r.group?.members ?? _renderers).Remove(r);
         r.group = g;
         Join(r, g);
+        r.seen = seen;
     }
 
     /// <summary>The nearest enabled group on the object or above it.</summary>
@@ -137,7 +180,11 @@ public sealed class CameraSystem
         _lights.Compact();
         _renderers.Compact();
         _groups.Compact();
-        _visible.Clear();
+        _fading.Compact();
+        var pass = ++_passes;
+        _looseSeen.Clear();
+        _groupsSeen.Clear();
+        _visibleListed = false;
         var cam = main;
         if (cam != null)
         {
@@ -150,9 +197,8 @@ public sealed class CameraSystem
             var r = _renderers[i];
             if (r == null) continue;
             var seen = cam != null && Inside(_planes, r.bounds);
-            r.isVisible = seen;
-            if (!seen) r.fade = 1f;
-            if (seen) _visible.Add(r);
+            r.seen = seen;
+            if (seen) _looseSeen.Add(r);
             tested++;
         }
         for (var i = 0; i < _groups.Count; i++)
@@ -161,26 +207,19 @@ public sealed class CameraSystem
             if (g == null) continue;
             g.members.Compact();
             var (center, radius) = g.worldSphere;
-            var view = cam == null ? SphereView.Outside : radius < 0f || g.boundStale ? SphereView.Across : Classify(center, radius);
-            if (view == SphereView.Outside)
+            var view = cam == null ? RendererGroup.View.Outside : radius < 0f || g.boundStale ? RendererGroup.View.Across : Classify(center, radius);
+            g.view = view;
+            g.viewPass = pass;
+            if (view == RendererGroup.View.Outside)
             {
-                // Out of view: its parts were told once, and are left alone until it comes back.
-                if (g.partsSeen) HideParts(g);
+                // Out of view: its parts are unseen through the group, and are left alone until it comes back.
+                g.partsSeen = false;
                 continue;
             }
             g.partsSeen = true;
-            if (view == SphereView.Inside)
-            {
-                // Wholly in view: every part is, without reading one of them (the bound holds them all).
-                for (var k = 0; k < g.members.Count; k++)
-                {
-                    var r = g.members[k];
-                    if (r == null) continue;
-                    r.isVisible = true;
-                    _visible.Add(r);
-                }
-                continue;
-            }
+            _groupsSeen.Add(g);
+            // Wholly in view: every part is, without reading one of them (the bound holds them all).
+            if (view == RendererGroup.View.Inside) continue;
             var min = new Vector3(float.MaxValue);
             var max = new Vector3(float.MinValue);
             for (var k = 0; k < g.members.Count; k++)
@@ -190,17 +229,14 @@ public sealed class CameraSystem
                 var b = r.bounds;
                 min = Vector3.Min(min, b.min);
                 max = Vector3.Max(max, b.max);
-                var seen = Inside(_planes, b);
-                r.isVisible = seen;
-                if (!seen) r.fade = 1f;
-                if (seen) _visible.Add(r);
+                r.seen = Inside(_planes, b);
                 tested++;
             }
             if (min.X <= max.X) g.Remember(min, max);
             g.boundStale = false;
         }
         testedRenderers = tested;
-        if (cam != null) FadeInFront(cam);
+        FadeInFront(cam);
     }
 
     /// <summary>How far a fading renderer goes: still there, but the subject shows through it.</summary>
@@ -213,8 +249,15 @@ public sealed class CameraSystem
     /// (their box, grown by the subject's radius, crosses it short of the subject) fade towards
     /// <see cref="InFrontFade"/>; the others come back to full. On real time, as the camera moves.
     /// </summary>
-    private void FadeInFront(Camera cam)
+    private void FadeInFront(Camera? cam)
     {
+        if (_fading.Count == 0) return;
+        if (cam == null)
+        {
+            for (var i = 0; i < _fading.Count; i++)
+                if (_fading[i] is { } r) r.fade = 1f;
+            return;
+        }
         var subject = cam.subject;
         var step = FadeRate * _world.Time.UnscaledDeltaTime;
         var from = cam.transform.position;
@@ -231,10 +274,16 @@ public sealed class CameraSystem
         var aim = length > 1e-4f ? dir / length : Vector3.Zero;
         // The stretch just before the subject is its own (and what stands at its feet).
         var reach = length - radius * 1.5f;
-        for (var i = 0; i < _visible.Count; i++)
+        for (var i = 0; i < _fading.Count; i++)
         {
-            var r = _visible[i];
-            if (!r.fadeWhenInFront) continue;
+            var r = _fading[i];
+            if (r == null) continue;
+            // Out of view it stands at full, ready for when it comes back.
+            if (!r.isVisible)
+            {
+                r.fade = 1f;
+                continue;
+            }
             var target = reach > 0f && Crosses(r.bounds, from, aim, reach, radius) ? InFrontFade : 1f;
             var f = r.fade;
             if (f != target) r.fade = MathF.Abs(target - f) <= step ? target : f + MathF.Sign(target - f) * step;
@@ -268,22 +317,8 @@ public sealed class CameraSystem
         return true;
     }
 
-    private static void HideParts(RendererGroup g)
-    {
-        g.partsSeen = false;
-        for (var k = 0; k < g.members.Count; k++)
-        {
-            var r = g.members[k];
-            if (r == null) continue;
-            r.isVisible = false;
-            r.fade = 1f;
-        }
-    }
-
-    private enum SphereView { Outside, Across, Inside }
-
     /// <summary>Whether the ball lies wholly outside one of the view's planes, wholly inside all of them, or across an edge.</summary>
-    private SphereView Classify(Vector3 center, float radius)
+    private RendererGroup.View Classify(Vector3 center, float radius)
     {
         var inside = true;
         for (var i = 0; i < _planes.Length; i++)
@@ -291,10 +326,10 @@ public sealed class CameraSystem
             var p = _planes[i];
             var d = Vector3.Dot(new Vector3(p.X, p.Y, p.Z), center) + p.W;
             var r = radius * _planeLengths[i];
-            if (d < -r) return SphereView.Outside;
+            if (d < -r) return RendererGroup.View.Outside;
             if (d < r) inside = false;
         }
-        return inside ? SphereView.Inside : SphereView.Across;
+        return inside ? RendererGroup.View.Inside : RendererGroup.View.Across;
     }
 
     /// <summary>

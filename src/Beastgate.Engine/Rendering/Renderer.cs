@@ -14,6 +14,13 @@ public sealed class Renderer : Component
     internal int registryIndex = -1;
     /// <summary>The group the renderer is culled with while registered; null for one tested on its own.</summary>
     internal RendererGroup? group;
+    /// <summary>The visibility pass after which it joined its group: the group's view of later passes holds for it, until then its own <see cref="seen"/>.</summary>
+    internal int joinedPass;
+    /// <summary>Its own last verdict: for one on its own, for a part tested because its group lay across the view's edge, and kept while it changes groups.</summary>
+    internal bool seen;
+    /// <summary>Its slot among the renderers that fade in front of the camera's subject, while registered; -1 otherwise.</summary>
+    internal int fadeIndex = -1;
+    private bool _fadeWhenInFront;
 
     public PrimitiveShape shape = PrimitiveShape.Cube;
     public Color color = Color.white;
@@ -28,10 +35,30 @@ public sealed class Renderer : Component
     /// Scenery that must not hide what the main camera follows: while it stands between the
     /// camera and the camera's <see cref="Camera.subject"/> it fades (<see cref="fade"/>).
     /// </summary>
-    public bool fadeWhenInFront;
+    public bool fadeWhenInFront
+    {
+        get => _fadeWhenInFront;
+        set
+        {
+            if (_fadeWhenInFront == value) return;
+            _fadeWhenInFront = value;
+            if (registryIndex >= 0) World.Cameras.OnFadeChanged(this);
+        }
+    }
 
-    /// <summary>Inside the main camera's view this frame; computed headless too.</summary>
-    public bool isVisible { get; internal set; }
+    /// <summary>
+    /// Inside the main camera's view this frame; computed headless too. A part of a group wholly in
+    /// view or wholly out of it takes its group's view (the pass does not touch the part itself).
+    /// </summary>
+    public bool isVisible
+    {
+        get
+        {
+            var g = group;
+            if (g == null || g.viewPass <= joinedPass) return seen;
+            return g.view == RendererGroup.View.Inside || (g.view == RendererGroup.View.Across && seen);
+        }
+    }
 
     /// <summary>How opaque it is drawn, 0 to 1: below 1 while it stands in front of the main camera's subject; computed headless too.</summary>
     public float fade { get; internal set; } = 1f;
@@ -55,6 +82,6 @@ public sealed class Renderer : Component
     protected internal override void OnDisable()
     {
         World.Cameras.Unregister(this);
-        isVisible = false;
+        seen = false;
     }
 }

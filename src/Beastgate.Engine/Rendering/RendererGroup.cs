@@ -23,6 +23,12 @@ public sealed class RendererGroup : Component
     /// <summary>A part joined since the bound was made; the next pass in view makes it again from the parts.</summary>
     internal bool boundStale;
 
+    /// <summary>Where the group's bound lay at a visibility pass: its parts are all unseen, each tested, or all seen.</summary>
+    internal enum View { Outside, Across, Inside }
+    /// <summary>Where the bound lay at the pass numbered <see cref="viewPass"/>.</summary>
+    internal View view;
+    internal int viewPass;
+
     /// <summary>How much wider than the parts' last pose the bound reaches, as a share of its radius.</summary>
     public float padding = 0.25f;
 

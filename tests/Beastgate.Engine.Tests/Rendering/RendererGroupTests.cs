@@ -112,6 +112,38 @@ public class RendererGroupTests
     }
 
     [Fact]
+    public void APartThatJoinsIsUnseenUntilThePassAfterAndOneThatMovesKeepsWhatItWasSeenAs()
+    {
+        var (w, group, parts) = Model(Vector3.Zero);
+        w.Step(Dt);
+        w.Step(Dt);
+        Assert.All(parts, p => Assert.True(p.isVisible));
+        var hat = w.CreateObject("hat", group.transform);
+        var late = hat.AddComponent<Renderer>();
+        Assert.False(late.isVisible);
+        Assert.DoesNotContain(late, w.Cameras.visibleRenderers);
+        w.Step(Dt);
+        Assert.True(late.isVisible);
+        Assert.Contains(late, w.Cameras.visibleRenderers);
+
+        // Switched off and on between passes, a part is unseen until a pass looks again.
+        parts[0].enabled = false;
+        Assert.False(parts[0].isVisible);
+        parts[0].enabled = true;
+        Assert.False(parts[0].isVisible);
+        w.Step(Dt);
+        Assert.True(parts[0].isVisible);
+
+        // Taken out of its model between passes, a part stays seen until a pass says otherwise.
+        parts[1].transform.SetParent(null, worldPositionStays: true);
+        Assert.True(parts[1].isVisible);
+        parts[1].transform.position = new Vector3(0, 0, -60);
+        w.Step(Dt);
+        Assert.False(parts[1].isVisible);
+        Assert.Equal(parts.Length + 1 - 1, w.Cameras.visibleRenderers.Count);
+    }
+
+    [Fact]
     public void AVisibilityPassOverGroupsAllocatesNothing()
     {
         var (w, group, _) = Model(Vector3.Zero);

@@ -20,24 +20,28 @@ public class SubjectFadeTests
         return (world, cam, subject);
     }
 
-    private static Renderer Box(World world, Vector3 at, Vector3 size, bool fades = true)
+    private static Renderer Box(World world, Vector3 at, Vector3 size, bool fades = true, bool grouped = false)
     {
         var go = world.CreateObject("box");
         go.transform.position = at;
         go.transform.localScale = size;
+        // A model culled as one: wholly in view, its parts are seen without being looked at, and fade all the same.
+        if (grouped) go.AddComponent<RendererGroup>();
         var r = go.AddComponent<Renderer>();
         r.fadeWhenInFront = fades;
         return r;
     }
 
-    [Fact]
-    public void WhatStandsOnTheLineOfSightFadesAndComesBackOnceTheSubjectMovesClear()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void WhatStandsOnTheLineOfSightFadesAndComesBackOnceTheSubjectMovesClear(bool grouped)
     {
         var (world, _, subject) = Scene();
-        var tower = Box(world, new Vector3(0f, 5f, -8f), new Vector3(4f, 10f, 4f));
-        var beside = Box(world, new Vector3(12f, 5f, -8f), new Vector3(4f, 10f, 4f));
-        var unmarked = Box(world, new Vector3(0f, 5f, -9f), new Vector3(4f, 10f, 4f), fades: false);
-        var atItsFeet = Box(world, new Vector3(0f, 0.5f, 0.8f), new Vector3(1f, 1f, 1f));
+        var tower = Box(world, new Vector3(0f, 5f, -8f), new Vector3(4f, 10f, 4f), grouped: grouped);
+        var beside = Box(world, new Vector3(12f, 5f, -8f), new Vector3(4f, 10f, 4f), grouped: grouped);
+        var unmarked = Box(world, new Vector3(0f, 5f, -9f), new Vector3(4f, 10f, 4f), fades: false, grouped: grouped);
+        var atItsFeet = Box(world, new Vector3(0f, 0.5f, 0.8f), new Vector3(1f, 1f, 1f), grouped: grouped);
         for (var i = 0; i < 30; i++) world.Step(1f / 60f);
         Assert.Equal(CameraSystem.InFrontFade, tower.fade);
         Assert.Equal(1f, beside.fade);
@@ -51,6 +55,21 @@ public class SubjectFadeTests
         Assert.InRange(tower.fade, CameraSystem.InFrontFade + 0.01f, 0.99f);
         for (var i = 0; i < 30; i++) world.Step(1f / 60f);
         Assert.Equal(1f, tower.fade);
+
+        // Out of view it stands at full, ready for when it comes back; unmarked, it is left as it is.
+        subject.position = Vector3.Zero;
+        for (var i = 0; i < 30; i++) world.Step(1f / 60f);
+        Assert.Equal(CameraSystem.InFrontFade, tower.fade);
+        tower.transform.position = new Vector3(0f, 5f, 400f);
+        world.Step(1f / 60f);
+        Assert.False(tower.isVisible);
+        Assert.Equal(1f, tower.fade);
+        tower.transform.position = new Vector3(0f, 5f, -8f);
+        for (var i = 0; i < 30; i++) world.Step(1f / 60f);
+        tower.fadeWhenInFront = false;
+        subject.position = new Vector3(-14f, 0f, 0f);
+        for (var i = 0; i < 30; i++) world.Step(1f / 60f);
+        Assert.Equal(CameraSystem.InFrontFade, tower.fade);
     }
 
     [Fact]
