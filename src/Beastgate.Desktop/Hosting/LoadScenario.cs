@@ -23,6 +23,8 @@ internal sealed class LoadScenario : IDisposable
     private const int LevelsWon = 9;
     private const int ThirdStage = 2;
     private const int ReachLimit = 60 * 60 * 8;
+    /// <summary>The player's health while the stage holds: more than any crowd's blows in one frame.</summary>
+    private const int HeldHealth = 1_000_000;
 
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "beastgate-load-" + Guid.NewGuid().ToString("N"));
     private readonly GameSession _session;
@@ -49,6 +51,13 @@ internal sealed class LoadScenario : IDisposable
         var gate = PlayerScript.CurrentGate();
         if (gate != null) gate.needLevel = int.MaxValue / 2;
         if (crowd is { } size) GrowPools(size);
+        // Health is topped up before each step; a crowd's blows within one frame must not end the level either.
+        if (GameManager.instance?.player is { } player)
+        {
+            player.startMaxHealth = HeldHealth;
+            player.maxHealth = HeldHealth;
+            player.health = HeldHealth;
+        }
         FillEveryPool();
         _holding = true;
     }
