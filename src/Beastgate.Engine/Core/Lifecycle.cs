@@ -14,11 +14,17 @@ internal sealed class Lifecycle
     private List<Component> _pendingStart = new();
     private List<Component> _starting = new();
 
-    public readonly PhaseList Updates = new(0);
-    public readonly PhaseList LateUpdates = new(1);
-    public readonly PhaseList FixedUpdates = new(2);
+    public readonly PhaseList Updates;
+    public readonly PhaseList LateUpdates;
+    public readonly PhaseList FixedUpdates;
 
-    public Lifecycle(World world) => _world = world;
+    public Lifecycle(World world)
+    {
+        _world = world;
+        Updates = new PhaseList(0, this);
+        LateUpdates = new PhaseList(1, this);
+        FixedUpdates = new PhaseList(2, this);
+    }
 
     public bool Building => _buildDepth > 0;
 

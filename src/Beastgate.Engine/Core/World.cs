@@ -105,16 +105,16 @@ public sealed class World
         }
         Navigation.Step(Time.DeltaTime);
         profile?.End(FramePhase.Navigation);
-        if (profile is { ByComponent: true }) Lifecycle.Updates.ForEach(static c => c.World.Lifecycle.Guard(c, static x => x.World.Profile!.Call(x, UpdateCall)));
-        else Lifecycle.Updates.ForEach(static c => c.World.Lifecycle.Guard(c, UpdateCall));
+        if (profile is { ByComponent: true }) Lifecycle.Updates.ForEach(static x => x.World.Profile!.Call(x, UpdateCall));
+        else Lifecycle.Updates.ForEach(UpdateCall);
         profile?.End(FramePhase.Updates);
         Scheduler.RunDue();
         Routines.Tick();
         profile?.End(FramePhase.Scheduled);
         Animation.Step();
         profile?.End(FramePhase.Animation);
-        if (profile is { ByComponent: true }) Lifecycle.LateUpdates.ForEach(static c => c.World.Lifecycle.Guard(c, static x => x.World.Profile!.Call(x, LateUpdateCall)));
-        else Lifecycle.LateUpdates.ForEach(static c => c.World.Lifecycle.Guard(c, LateUpdateCall));
+        if (profile is { ByComponent: true }) Lifecycle.LateUpdates.ForEach(static x => x.World.Profile!.Call(x, LateUpdateCall));
+        else Lifecycle.LateUpdates.ForEach(LateUpdateCall);
         profile?.End(FramePhase.LateUpdates);
         Cameras.UpdateVisibility();
         profile?.End(FramePhase.Visibility);
@@ -128,6 +128,7 @@ public sealed class World
 
     private static readonly Action<Component> UpdateCall = static c => c.Update();
     private static readonly Action<Component> LateUpdateCall = static c => c.LateUpdate();
+    private static readonly Action<Component> FixedUpdateCall = static c => c.FixedUpdate();
 
     /// <summary>Times the parts of every frame while set (benchmarks, profiling); null in play.</summary>
     public FrameProfile? Profile { get; set; }
@@ -172,7 +173,7 @@ public sealed class World
         {
             Time.InFixedStep = true;
             Physics.Step(dt);
-            Lifecycle.FixedUpdates.ForEach(static c => c.World.Lifecycle.Guard(c, static x => x.FixedUpdate()));
+            Lifecycle.FixedUpdates.ForEach(FixedUpdateCall);
             Time.InFixedStep = false;
             _fixedAccumulator -= dt;
             steps++;

@@ -106,6 +106,7 @@ public sealed class ParticleSystem : Component
         if (withChildren) { ForChildren(transform, static p => p.Play(false)); }
         if (isPlaying && _emitting) return;
         EnsurePool();
+        Wake();
         isPlaying = true;
         _emitting = true;
         _cycleTime = 0f;
@@ -133,6 +134,7 @@ public sealed class ParticleSystem : Component
     public void Emit(int count)
     {
         EnsurePool();
+        if (count > 0) Wake();
         var scale = Scale();
         for (var i = 0; i < count; i++) Spawn(scale);
     }
@@ -140,7 +142,13 @@ public sealed class ParticleSystem : Component
     protected internal override void Update()
     {
         var dt = Time.DeltaTime;
-        if (dt <= 0f || (!isPlaying && _count == 0)) return;
+        if (!isPlaying && _count == 0)
+        {
+            // Idle until played or made to emit: the frame loop passes it by till then (a crowd's enemies carry three each).
+            World.Lifecycle.Updates.SetAsleep(this, true);
+            return;
+        }
+        if (dt <= 0f) return;
         Simulate(dt);
         if (isPlaying && _emitting) EmitFor(dt);
         if (sendCollisionMessages && _count > 0) Collide();
@@ -292,6 +300,8 @@ public sealed class ParticleSystem : Component
             catch (Exception e) { World.Log.Fault(c.ToString(), e); }
         }
     }
+
+    private void Wake() => World.Lifecycle.Updates.SetAsleep(this, false);
 
     private float Scale()
     {

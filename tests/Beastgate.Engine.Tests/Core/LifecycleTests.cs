@@ -34,6 +34,57 @@ public class LifecycleTests
         Assert.Equal(new[] { "awake", "enable", "routine", "start", "fixed", "update", "timed", "routine", "late" }, r.Calls);
     }
 
+    /// <summary>Updates in its turn, and sleeps or wakes the others as it is told.</summary>
+    private sealed class Sleeper : Component
+    {
+        public static readonly List<string> Order = new();
+        public Sleeper? wakes;
+        public bool sleepsAfterUpdate;
+        protected internal override void Update()
+        {
+            Order.Add(name);
+            if (wakes != null) World.Lifecycle.Updates.SetAsleep(wakes, false);
+            if (sleepsAfterUpdate) World.Lifecycle.Updates.SetAsleep(this, true);
+        }
+    }
+
+    [Fact]
+    public void ASleepingComponentIsPassedByInItsPlaceAndRunsInTheWalkThatWakesItWhenNotYetPassed()
+    {
+        Sleeper.Order.Clear();
+        var world = new World();
+        var first = world.CreateObject("first").AddComponent<Sleeper>();
+        var second = world.CreateObject("second").AddComponent<Sleeper>();
+        var third = world.CreateObject("third").AddComponent<Sleeper>();
+        second.sleepsAfterUpdate = true;
+        world.Step(1f / 60f);
+        world.Step(1f / 60f);
+        Assert.Equal(new[] { "first", "second", "third", "first", "third" }, Sleeper.Order);
+
+        // Woken by one before it, it runs in the same walk and keeps its place.
+        Sleeper.Order.Clear();
+        first.wakes = second;
+        second.sleepsAfterUpdate = false;
+        world.Step(1f / 60f);
+        Assert.Equal(new[] { "first", "second", "third" }, Sleeper.Order);
+
+        // Woken by one after it, it runs from the next walk on; switched off and on, it is awake.
+        Sleeper.Order.Clear();
+        first.wakes = null;
+        second.sleepsAfterUpdate = true;
+        world.Step(1f / 60f);
+        third.wakes = second;
+        world.Step(1f / 60f);
+        world.Step(1f / 60f);
+        Assert.Equal(new[] { "first", "second", "third", "first", "third", "first", "second", "third" }, Sleeper.Order);
+        Sleeper.Order.Clear();
+        third.wakes = null;
+        second.enabled = false;
+        second.enabled = true;
+        world.Step(1f / 60f);
+        Assert.Equal(new[] { "first", "third", "second" }, Sleeper.Order);
+    }
+
     [Fact]
     public void ComponentsWithoutOverridesAreNotVisited()
     {

@@ -75,6 +75,14 @@ public class ParticleSystemTests
         Assert.True(ps.particleCount > 0);
         ps.Stop(true, ParticleSystemStopBehavior.StopEmittingAndClear);
         Assert.Equal(0, ps.particleCount);
+
+        // Idle for a while, a system still moves what it is made to emit and dies out again.
+        Run(w, 10);
+        ps.Emit(3);
+        Run(w, 1);
+        Assert.All(ps.particles.ToArray(), p => Assert.True(p.age > 0f));
+        Run(w, 60);
+        Assert.Equal(0, ps.particleCount);
     }
 
     [Fact]
