@@ -27,7 +27,6 @@ internal sealed class AgentGrid
             _centres[i] = c;
             _grid.Add(i, c, radii[i]);
         }
-        _grid.Build();
     }
 
     /// <summary>

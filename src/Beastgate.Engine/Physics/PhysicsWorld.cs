@@ -203,7 +203,8 @@ public sealed class PhysicsWorld
         c.shapeDirty = true;
         c.transform.colliderCount++;
         SetOwner(c);
-        _gridDirty = true;
+        // Placed where it was last seen; the next look, which comes before any query, places it where it is.
+        if (!_gridDirty) grid.Add(c.registryIndex, c.worldBounds.min, c.worldBounds.max);
         Queue(c);
     }
 
@@ -212,12 +213,12 @@ public sealed class PhysicsWorld
         var i = c.registryIndex;
         if (i < 0) return;
         SwapRemove(_colliders, i).registryIndex = i;
+        if (!_gridDirty) grid.RemoveAtSwap(i);
         c.registryIndex = -1;
         c.transform.colliderCount--;
         c.body?.colliders.Remove(c);
         c.body = null;
         c.owner = null;
-        _gridDirty = true;
         // Bodies resting on it must notice that it is gone.
         if (!c.isTrigger) foreach (var b in _bodies) b.stillTime = 0f;
     }
@@ -275,7 +276,6 @@ public sealed class PhysicsWorld
         _gridDirty = false;
         grid.Clear();
         for (var i = 0; i < _colliders.Count; i++) grid.Add(i, _colliders[i].worldBounds.min, _colliders[i].worldBounds.max);
-        grid.Build();
     }
 
     /// <summary>Re-reads a moving body's collider shapes right after the solver moved it.</summary>

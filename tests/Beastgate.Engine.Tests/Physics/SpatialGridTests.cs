@@ -30,7 +30,6 @@ public class SpatialGridTests
     {
         var grid = new SpatialGrid(4f);
         grid.Add(7, min, max);
-        grid.Build();
         var results = new List<int>();
         grid.Query(qmin, qmax, results);
         Assert.True(found == results.Contains(7), name);
@@ -62,7 +61,6 @@ public class SpatialGridTests
                 maxs[i] = c + e;
                 grid.Add(i, mins[i], maxs[i]);
             }
-            grid.Build();
             var results = new List<int>();
             for (var q = 0; q < 200; q++)
             {
@@ -85,7 +83,6 @@ public class SpatialGridTests
         var grid = new SpatialGrid(4f);
         grid.Add(0, new Vector3(0), new Vector3(1));
         grid.Add(1, new Vector3(10, 0, 0), new Vector3(11, 1, 1));
-        grid.Build();
         var results = new List<int>();
 
         grid.Update(0, new Vector3(1.5f, 0, 0), new Vector3(2.5f, 1, 1)); // same cell
@@ -99,6 +96,74 @@ public class SpatialGridTests
         Assert.Equal(new[] { 1 }, results);
     }
 
+    [Theory]
+    [InlineData(5, 2f)]
+    [InlineData(6, 0.75f)]
+    public void AGridMovedAndThinnedItemByItemAnswersAsOneMadeAfreshInTheSameOrder(int seed, float cell)
+    {
+        // The order of a query's ids decides the order of contacts and callbacks, so it must not
+        // depend on how the grid came to hold what it holds.
+        var rng = new Random(seed);
+        float R(float a, float b) => a + (float)rng.NextDouble() * (b - a);
+        var grid = new SpatialGrid(cell, bucketBits: 5);
+        var mins = new List<Vector3>();
+        var maxs = new List<Vector3>();
+        (Vector3, Vector3) Box()
+        {
+            var c = new Vector3(R(-30, 30), R(-1, 1), R(-30, 30));
+            var e = rng.Next(40) == 0 ? new Vector3(R(60, 200), 1, 1) : new Vector3(R(0.1f, 2), R(0, 1), R(0.1f, 2));
+            return (c - e, c + e);
+        }
+        for (var i = 0; i < 300; i++)
+        {
+            var (min, max) = Box();
+            mins.Add(min);
+            maxs.Add(max);
+            grid.Add(i, min, max);
+        }
+        var results = new List<int>();
+        var fresh = new List<int>();
+        for (var round = 0; round < 200; round++)
+        {
+            // A few move a little or far, one leaves (the last takes its place), one arrives.
+            for (var k = 0; k < 20; k++)
+            {
+                var i = rng.Next(mins.Count);
+                var shift = k % 4 == 0 ? new Vector3(R(-40, 40), 0, R(-40, 40)) : new Vector3(R(-0.5f, 0.5f), 0, R(-0.5f, 0.5f));
+                if (k == 7) shift = new Vector3(0, 0, 500) - mins[i]; // far off, where hashes clash
+                mins[i] += shift;
+                maxs[i] += shift;
+                grid.Update(i, mins[i], maxs[i]);
+            }
+            var gone = rng.Next(mins.Count);
+            grid.RemoveAtSwap(gone);
+            mins[gone] = mins[^1];
+            maxs[gone] = maxs[^1];
+            mins.RemoveAt(mins.Count - 1);
+            maxs.RemoveAt(maxs.Count - 1);
+            var (nmin, nmax) = Box();
+            grid.Add(mins.Count, nmin, nmax);
+            mins.Add(nmin);
+            maxs.Add(nmax);
+
+            var again = new SpatialGrid(cell, bucketBits: 5);
+            for (var i = 0; i < mins.Count; i++) again.Add(i, mins[i], maxs[i]);
+            for (var q = 0; q < 5; q++)
+            {
+                var c = new Vector3(R(-40, 40), R(-2, 2), R(-40, 40));
+                var e = q == 4 ? new Vector3(300, 2, 300) : new Vector3(R(0, 6), R(0, 2), R(0, 6));
+                results.Clear();
+                fresh.Clear();
+                grid.Query(c - e, c + e, results);
+                again.Query(c - e, c + e, fresh);
+                Assert.Equal(fresh, results);
+                var expected = Enumerable.Range(0, mins.Count).Where(i => Overlap(mins[i], maxs[i], c - e, c + e)).ToList();
+                results.Sort();
+                Assert.Equal(expected, results);
+            }
+        }
+    }
+
     [Fact]
     public void RebuildingWithTheSameNumberOfItemsAllocatesNothing()
     {
@@ -108,7 +173,6 @@ public class SpatialGridTests
         {
             grid.Clear();
             for (var i = 0; i < 300; i++) grid.Add(i, new Vector3(i % 20 * 3, 0, i / 20 * 3), 1f);
-            grid.Build();
             results.Clear();
             grid.Query(new Vector3(10, 0, 10), 5f, results);
         }
