@@ -10,10 +10,26 @@ public abstract class Component
 {
     private bool _enabled = true;
 
-    public GameObject gameObject { get; internal set; } = null!;
-    public Transform transform => gameObject.transform;
-    public World World => gameObject.world;
-    protected GameTime Time => gameObject.world.Time;
+    private GameObject _gameObject = null!;
+    // Kept beside the object: a frame reads them from thousands of components, and each look
+    // through the object would be one more place in memory to fetch.
+    private Transform _transform = null!;
+    private World _world = null!;
+
+    public GameObject gameObject
+    {
+        get => _gameObject;
+        internal set
+        {
+            _gameObject = value;
+            _transform = value.transform;
+            _world = value.world;
+        }
+    }
+
+    public Transform transform => _transform;
+    public World World => _world;
+    protected GameTime Time => _world.Time;
     public string name => gameObject.name;
     public string tag => gameObject.tag;
 
