@@ -36,8 +36,11 @@ public interface IAnimatorPoser
 /// </summary>
 public sealed class Animator : Component
 {
-    private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, bool> _bools = new(StringComparer.Ordinal);
+    // The controller's parameters by slot; names it does not declare, set all the same, wait aside.
+    private float[] _floats = Array.Empty<float>();
+    private bool[] _bools = Array.Empty<bool>();
+    private Dictionary<string, float>? _otherFloats;
+    private Dictionary<string, bool>? _otherBools;
     private readonly AnimatorLayers _layers;
     private AnimatorController? _controller;
     private MotionPoser? _motions;
@@ -83,24 +86,47 @@ public sealed class Animator : Component
         set
         {
             _controller = value;
-            _floats.Clear();
-            _bools.Clear();
+            _otherFloats?.Clear();
+            _otherBools?.Clear();
             _layers.Reset(value);
-            if (value == null) return;
-            foreach (var p in value.parameters)
-            {
-                if (p.type == AnimatorControllerParameterType.Float) _floats[p.name] = p.defaultFloat;
-                else _bools[p.name] = p.defaultBool;
-            }
+            _floats = value == null ? Array.Empty<float>() : value.FloatDefaults.ToArray();
+            _bools = value == null ? Array.Empty<bool>() : value.BoolDefaults.ToArray();
         }
     }
 
     public int layerCount => _layers.Count;
 
-    public void SetFloat(string name, float value) => _floats[name] = value;
-    public float GetFloat(string name) => _floats.TryGetValue(name, out var v) ? v : 0f;
-    public void SetBool(string name, bool value) => _bools[name] = value;
-    public bool GetBool(string name) => _bools.TryGetValue(name, out var v) && v;
+    public void SetFloat(string name, float value)
+    {
+        var slot = _controller?.FloatSlot(name) ?? -1;
+        if ((uint)slot < (uint)_floats.Length) _floats[slot] = value;
+        else (_otherFloats ??= new Dictionary<string, float>(StringComparer.Ordinal))[name] = value;
+    }
+
+    public float GetFloat(string name) => FloatAt(_controller?.FloatSlot(name) ?? -1, name);
+
+    public void SetBool(string name, bool value)
+    {
+        var slot = _controller?.BoolSlot(name) ?? -1;
+        if ((uint)slot < (uint)_bools.Length) _bools[slot] = value;
+        else (_otherBools ??= new Dictionary<string, bool>(StringComparer.Ordinal))[name] = value;
+    }
+
+    public bool GetBool(string name) => BoolAt(_controller?.BoolSlot(name) ?? -1, name);
+
+    /// <summary>The float parameter in <paramref name="slot"/> of the controller, or the one set by <paramref name="name"/> when the slot is not this animator's.</summary>
+    internal float FloatAt(int slot, string name)
+    {
+        if ((uint)slot < (uint)_floats.Length) return _floats[slot];
+        return _otherFloats != null && _otherFloats.TryGetValue(name, out var v) ? v : 0f;
+    }
+
+    /// <summary>The bool parameter in <paramref name="slot"/> of the controller, or the one set by <paramref name="name"/> when the slot is not this animator's.</summary>
+    internal bool BoolAt(int slot, string name)
+    {
+        if ((uint)slot < (uint)_bools.Length) return _bools[slot];
+        return _otherBools != null && _otherBools.TryGetValue(name, out var v) && v;
+    }
 
     /// <summary>
     /// Jumps to <paramref name="stateName"/> on <paramref name="layer"/> (-1: the first layer that has

@@ -14,6 +14,12 @@ public sealed class AnimatorController
 {
     private readonly List<AnimatorControllerLayer> _layers = new();
     private readonly List<AnimatorControllerParameter> _parameters = new();
+    // Each name's slot among the float or the bool parameters, so an animator keeps its values in
+    // two small arrays and a transition finds its parameters without a look-up by name.
+    private readonly Dictionary<string, int> _floatSlots = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, int> _boolSlots = new(StringComparer.Ordinal);
+    private readonly List<float> _floatDefaults = new();
+    private readonly List<bool> _boolDefaults = new();
 
     public AnimatorController(string name = "Controller") => this.name = name;
 
@@ -34,14 +40,36 @@ public sealed class AnimatorController
     public AnimatorController AddFloat(string parameter, float defaultValue = 0f)
     {
         _parameters.Add(new AnimatorControllerParameter(parameter, AnimatorControllerParameterType.Float, defaultFloat: defaultValue));
+        // A name declared twice keeps one slot and the later default.
+        if (_floatSlots.TryGetValue(parameter, out var slot)) _floatDefaults[slot] = defaultValue;
+        else
+        {
+            _floatSlots[parameter] = _floatDefaults.Count;
+            _floatDefaults.Add(defaultValue);
+        }
         return this;
     }
 
     public AnimatorController AddBool(string parameter, bool defaultValue = false)
     {
         _parameters.Add(new AnimatorControllerParameter(parameter, AnimatorControllerParameterType.Bool, defaultBool: defaultValue));
+        if (_boolSlots.TryGetValue(parameter, out var slot)) _boolDefaults[slot] = defaultValue;
+        else
+        {
+            _boolSlots[parameter] = _boolDefaults.Count;
+            _boolDefaults.Add(defaultValue);
+        }
         return this;
     }
+
+    /// <summary>The slot of a declared float parameter, or -1.</summary>
+    internal int FloatSlot(string parameter) => _floatSlots.TryGetValue(parameter, out var slot) ? slot : -1;
+    /// <summary>The slot of a declared bool parameter, or -1.</summary>
+    internal int BoolSlot(string parameter) => _boolSlots.TryGetValue(parameter, out var slot) ? slot : -1;
+    internal IReadOnlyList<float> FloatDefaults => _floatDefaults;
+    internal IReadOnlyList<bool> BoolDefaults => _boolDefaults;
+    /// <summary>Parameters declared so far: a transition's slots found before a later declaration are found again.</summary>
+    internal int ParameterCount => _parameters.Count;
 
     /// <summary>The index of the first layer holding a state of this name, or -1.</summary>
     public int FindLayerOf(string stateName)
@@ -88,7 +116,7 @@ public sealed class AnimatorControllerLayer
 
     public AnimatorStateTransition AddAnyStateTransition(AnimatorState destination)
     {
-        var t = new AnimatorStateTransition(destination);
+        var t = new AnimatorStateTransition(controller, destination);
         _anyStateTransitions.Add(t);
         return t;
     }
@@ -158,7 +186,7 @@ public sealed class AnimatorState
 
     public AnimatorStateTransition AddTransition(AnimatorState destination)
     {
-        var t = new AnimatorStateTransition(destination);
+        var t = new AnimatorStateTransition(layer.controller, destination);
         _transitions.Add(t);
         return t;
     }
@@ -178,8 +206,36 @@ public readonly record struct AnimatorCondition(AnimatorConditionMode mode, stri
 public sealed class AnimatorStateTransition
 {
     private readonly List<AnimatorCondition> _conditions = new();
+    private readonly AnimatorController _controller;
+    private int[] _slots = Array.Empty<int>();
+    private int _slotsFor = -1;
 
-    internal AnimatorStateTransition(AnimatorState destination) => this.destination = destination;
+    internal AnimatorStateTransition(AnimatorController controller, AnimatorState destination)
+    {
+        _controller = controller;
+        this.destination = destination;
+    }
+
+    /// <summary>
+    /// Each condition's parameter slot in its controller (a bool slot for If and IfNot, a float
+    /// slot otherwise), -1 for a name the controller does not declare; found again whenever a
+    /// condition or a parameter was added since.
+    /// </summary>
+    internal int[] Slots
+    {
+        get
+        {
+            var stamp = _controller.ParameterCount * 65536 + _conditions.Count;
+            if (_slotsFor == stamp) return _slots;
+            for (var i = 0; i < _conditions.Count; i++)
+            {
+                var c = _conditions[i];
+                _slots[i] = c.mode is AnimatorConditionMode.If or AnimatorConditionMode.IfNot ? _controller.BoolSlot(c.parameter) : _controller.FloatSlot(c.parameter);
+            }
+            _slotsFor = stamp;
+            return _slots;
+        }
+    }
 
     public AnimatorState destination { get; }
     public IReadOnlyList<AnimatorCondition> conditions => _conditions;
@@ -194,6 +250,8 @@ public sealed class AnimatorStateTransition
     public AnimatorStateTransition When(AnimatorConditionMode mode, string parameter, float threshold = 0f)
     {
         _conditions.Add(new AnimatorCondition(mode, parameter, threshold));
+        // Room for its slot now, while the controller is built: finding it later allocates nothing.
+        Array.Resize(ref _slots, _conditions.Count);
         return this;
     }
 

@@ -139,15 +139,17 @@ internal sealed class AnimatorLayers
     {
         if (t.hasExitTime && rt.normalizedTime < t.exitTime) return false;
         var conditions = t.conditions;
+        if (conditions.Count == 0) return true;
+        var slots = t.Slots;
         for (var i = 0; i < conditions.Count; i++)
         {
             var c = conditions[i];
             var ok = c.mode switch
             {
-                AnimatorConditionMode.If => _animator.GetBool(c.parameter),
-                AnimatorConditionMode.IfNot => !_animator.GetBool(c.parameter),
-                AnimatorConditionMode.Greater => _animator.GetFloat(c.parameter) > c.threshold,
-                _ => _animator.GetFloat(c.parameter) < c.threshold,
+                AnimatorConditionMode.If => _animator.BoolAt(slots[i], c.parameter),
+                AnimatorConditionMode.IfNot => !_animator.BoolAt(slots[i], c.parameter),
+                AnimatorConditionMode.Greater => _animator.FloatAt(slots[i], c.parameter) > c.threshold,
+                _ => _animator.FloatAt(slots[i], c.parameter) < c.threshold,
             };
             if (!ok) return false;
         }

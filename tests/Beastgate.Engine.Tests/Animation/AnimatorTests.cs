@@ -192,6 +192,49 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void ParametersTheControllerDoesNotDeclareOrDeclaresLateOrTwiceStillHoldWhatWasSet()
+    {
+        var c = new AnimatorController("Late").AddFloat("speed", 2f).AddFloat("speed", 3f);
+        var layer = c.AddLayer("Base");
+        var idle = layer.AddState("idle");
+        var run = layer.AddState("run");
+        var hop = layer.AddState("hop");
+        idle.AddTransition(run).When(AnimatorConditionMode.If, "go");
+        run.AddTransition(hop).When(AnimatorConditionMode.Greater, "height", 1f);
+        var world = new World();
+        var anim = world.CreateObject("a").AddComponent<Animator>();
+        anim.runtimeAnimatorController = c;
+        // Declared twice: one value, the later default.
+        Assert.Equal(3f, anim.GetFloat("speed"));
+        anim.SetFloat("speed", 5f);
+        Assert.Equal(5f, anim.GetFloat("speed"));
+        Assert.False(anim.GetBool("speed"));
+
+        // Not declared: read as false or 0 until set, and a transition on it waits for it.
+        Assert.False(anim.GetBool("go"));
+        Run(world, 3);
+        Assert.Equal("idle", anim.GetCurrentAnimatorStateInfo(0).name);
+        anim.SetBool("go", true);
+        Run(world, 1);
+        Assert.Equal("run", anim.GetCurrentAnimatorStateInfo(0).name);
+
+        // Declared after the animator took the controller: what it sets still drives the transition.
+        c.AddFloat("height", 0f);
+        Assert.Equal(0f, anim.GetFloat("height"));
+        Run(world, 2);
+        Assert.Equal("run", anim.GetCurrentAnimatorStateInfo(0).name);
+        anim.SetFloat("height", 2f);
+        Run(world, 1);
+        Assert.Equal("hop", anim.GetCurrentAnimatorStateInfo(0).name);
+
+        // Taking the controller again starts from its defaults, what was set aside forgotten.
+        anim.runtimeAnimatorController = c;
+        Assert.Equal(0f, anim.GetFloat("height"));
+        Assert.False(anim.GetBool("go"));
+        Assert.Equal(3f, anim.GetFloat("speed"));
+    }
+
+    [Fact]
     public void UnscaledAnimatorsPlayThroughThePauseAndNormalOnesWait()
     {
         var (world, anim, _) = Enemy();
