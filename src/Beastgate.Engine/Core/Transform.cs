@@ -17,7 +17,13 @@ public sealed class Transform
     private bool _dirty = true;
     private readonly List<Transform> _children = new();
 
-    internal Transform(GameObject owner) => gameObject = owner;
+    private readonly World _world;
+
+    internal Transform(GameObject owner)
+    {
+        gameObject = owner;
+        _world = owner.world;
+    }
 
     public GameObject gameObject { get; }
     public Transform? parent { get; private set; }
@@ -183,7 +189,12 @@ public sealed class Transform
     /// <summary>A rotation about the vertical axis by <paramref name="degrees"/>.</summary>
     public static Quaternion Yaw(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * (MathF.PI / 180f));
 
-    /// <summary>Colliders registered on this object; physics hears when such a transform moves.</summary>
+    /// <summary>
+    /// The colliders registered on this object, in the order they were registered; physics hears
+    /// when such a transform moves and re-reads them without a look through the object's components.
+    /// </summary>
+    internal List<Collider>? colliders;
+    /// <summary>How many: kept beside the other fields, so a move of a transform without any looks no further.</summary>
     internal int colliderCount;
 
     private void MarkDirty()
@@ -195,7 +206,7 @@ public sealed class Transform
         if (_dirty) return;
         _dirty = true;
         // Physics re-reads only the colliders whose transforms moved since its last look.
-        if (colliderCount > 0) gameObject.world.Physics.NoteMoved(this);
+        if (colliderCount > 0) _world.Physics.NoteMoved(this);
         for (var i = 0; i < _children.Count; i++) _children[i].MarkDirty();
     }
 

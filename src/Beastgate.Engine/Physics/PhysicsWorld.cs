@@ -175,9 +175,8 @@ public sealed class PhysicsWorld
     /// </summary>
     internal void NoteMoved(Transform t)
     {
-        var list = t.gameObject.components;
-        for (var i = 0; i < list.Count; i++)
-            if (list[i] is Collider c) Queue(c);
+        var list = t.colliders!;
+        for (var i = 0; i < list.Count; i++) Queue(list[i]);
     }
 
     /// <summary>A collider's size or offset changed: the next look re-reads its shape.</summary>
@@ -201,6 +200,7 @@ public sealed class PhysicsWorld
         _colliders.Add(c);
         if (c.serial == 0) c.serial = ++_nextSerial;
         c.shapeDirty = true;
+        (c.transform.colliders ??= new List<Collider>(1)).Add(c);
         c.transform.colliderCount++;
         SetOwner(c);
         // Placed where it was last seen; the next look, which comes before any query, places it where it is.
@@ -215,6 +215,7 @@ public sealed class PhysicsWorld
         SwapRemove(_colliders, i).registryIndex = i;
         if (!_gridDirty) grid.RemoveAtSwap(i);
         c.registryIndex = -1;
+        c.transform.colliders!.Remove(c);
         c.transform.colliderCount--;
         c.body?.colliders.Remove(c);
         c.body = null;
