@@ -15,6 +15,7 @@ public sealed class UiSystem
     private readonly PointerEventData _event = new();
     private IFontMetrics _fontMetrics = DefaultFontMetrics.Instance;
     private int _sequence;
+    private bool _unsorted;
     private GameObject? _pressTarget;
     private GameObject? _clickTarget;
     private GameObject? _dragTarget;
@@ -46,7 +47,14 @@ public sealed class UiSystem
     public int FontMetricsVersion { get; private set; }
 
     /// <summary>The enabled canvases in drawing order: world-space first (by sorting order, then far to near), then overlays by sorting order and age.</summary>
-    public IReadOnlyList<Canvas> Canvases => _canvases;
+    public IReadOnlyList<Canvas> Canvases
+    {
+        get
+        {
+            if (_unsorted) SortCanvases();
+            return _canvases;
+        }
+    }
 
     /// <summary>The press of the held pointer began over a raycast target.</summary>
     public bool PressStartedOverUi { get; private set; }
@@ -61,7 +69,9 @@ public sealed class UiSystem
     {
         canvas.sequence = _sequence++;
         _canvases.Add(canvas);
-        SortCanvases();
+        // Sorted when next used: a crowd's damage numbers come and go by the dozen a frame, and
+        // sorting at each would place every world canvas again each time.
+        _unsorted = true;
     }
 
     internal void Unregister(Canvas canvas) => _canvases.Remove(canvas);
@@ -69,6 +79,7 @@ public sealed class UiSystem
     /// <summary>Orders the canvases for drawing and raycasts; done before each use, so changes of order or depth are seen.</summary>
     public void SortCanvases()
     {
+        _unsorted = false;
         for (var i = 0; i < _canvases.Count; i++)
             if (_canvases[i].renderMode == CanvasRenderMode.WorldSpace) _canvases[i].ResolveRootFrame();
         // Insertion sort: few canvases, stable, and no comparer allocation.
@@ -120,6 +131,7 @@ public sealed class UiSystem
     /// <summary>The topmost raycast target under a screen point, or null.</summary>
     public Graphic? Raycast(Vector2 screenPoint)
     {
+        if (_unsorted) SortCanvases();
         for (var i = _canvases.Count - 1; i >= 0; i--)
         {
             var canvas = _canvases[i];
