@@ -1,16 +1,17 @@
 namespace Beastgate.Engine;
 
 /// <summary>
-/// The enabled components a system walks each frame. A removal leaves a hole that the next
-/// <see cref="Compact"/> closes, so a component may switch others off while the set is walked;
-/// an add goes to the end and is seen by a walk in progress.
+/// The enabled components a system walks each frame. A removal leaves a hole that a later
+/// <see cref="Compact"/> closes once holes are a quarter of the set (each close tells every
+/// component after the first hole its new place), so a component may switch others off while the
+/// set is walked; an add goes to the end and is seen by a walk in progress.
 /// </summary>
 internal sealed class ComponentSet<T> where T : Component
 {
     private readonly List<T?> _items = new();
     private readonly Func<T, int> _getIndex;
     private readonly Action<T, int> _setIndex;
-    private bool _holes;
+    private int _holes;
 
     public ComponentSet(Func<T, int> getIndex, Action<T, int> setIndex)
     {
@@ -35,12 +36,12 @@ internal sealed class ComponentSet<T> where T : Component
         if (i < 0) return;
         _items[i] = null;
         _setIndex(c, -1);
-        _holes = true;
+        _holes++;
     }
 
     public void Compact()
     {
-        if (!_holes) return;
+        if (_holes * 4 <= _items.Count) return;
         var w = 0;
         for (var r = 0; r < _items.Count; r++)
         {
@@ -50,6 +51,6 @@ internal sealed class ComponentSet<T> where T : Component
             _items[w++] = c;
         }
         _items.RemoveRange(w, _items.Count - w);
-        _holes = false;
+        _holes = 0;
     }
 }

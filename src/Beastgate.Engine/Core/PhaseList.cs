@@ -15,7 +15,7 @@ internal sealed class PhaseList
     private readonly Lifecycle _lifecycle;
     private readonly int _slot;
     private readonly byte _bit;
-    private bool _holes;
+    private int _holes;
     private int _walking;
 
     public PhaseList(int slot, Lifecycle lifecycle)
@@ -40,7 +40,7 @@ internal sealed class PhaseList
         var s = c.slots[_slot];
         if (s == -1) return;
         if (s == -2) _pending.Remove(c);
-        else { _items[s] = null; _holes = true; }
+        else { _items[s] = null; _holes++; }
         c.slots[_slot] = -1;
     }
 
@@ -86,9 +86,14 @@ internal sealed class PhaseList
         Compact();
     }
 
+    /// <summary>
+    /// Closes the holes once they are a quarter of the list: a walk passes a hole for nothing, but
+    /// closing them moves every component after the first and tells each its new place, and a
+    /// crowd's damage numbers open some every frame.
+    /// </summary>
     private void Compact()
     {
-        if (!_holes || _walking > 0) return;
+        if (_holes * 4 <= _items.Count || _walking > 0) return;
         var w = 0;
         for (var r = 0; r < _items.Count; r++)
         {
@@ -100,6 +105,6 @@ internal sealed class PhaseList
         }
         _items.RemoveRange(w, _items.Count - w);
         _asleep.RemoveRange(w, _asleep.Count - w);
-        _holes = false;
+        _holes = 0;
     }
 }
