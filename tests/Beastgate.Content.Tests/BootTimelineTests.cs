@@ -4,19 +4,15 @@ using Beastgate.Game;
 namespace Beastgate.Content.Tests;
 
 /// <summary>The boot scene opens the game scene behind fades, in each loading mode and style.</summary>
-[Collection("GameState")]
-public sealed class BootTimelineTests : IDisposable
+public sealed class BootTimelineTests : ShippedGameTest
 {
     private const float Dt = ShippedGame.Dt;
+
     private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "beastgate-boot-" + Guid.NewGuid().ToString("N"));
-    private ShippedGame? _game;
-
-    public void Dispose() => _game?.Dispose();
-
     /// <summary>The shipped boot with the loading mode and style of the settings changed, and its boot scene if given; the boot scene just opened.</summary>
     private World Boot(SettingsData.LoadingType type, SettingsData.LoadingStyle style, Action<World>? bootScene = null, byte[]? saveFile = null)
     {
-        _game = ShippedGame.BootIn(_dataDir, saveFile, toMenu: false, beforeOpen: world =>
+        Game = ShippedGame.BootIn(_dataDir, saveFile, toMenu: false, beforeOpen: world =>
         {
             var settings = new SettingsData();
             settings.loadSettings.loadingType = type;
@@ -26,7 +22,7 @@ public sealed class BootTimelineTests : IDisposable
             world.Assets.Register(SA.Hide.SettingsPath, () => settings);
             if (bootScene != null) world.Scenes.Register(GameContent.BootSceneIndex, "Boot", bootScene);
         });
-        return _game.World;
+        return Game.World;
     }
 
     /// <summary>Steps until the game scene is open; the number of frames it took.</summary>

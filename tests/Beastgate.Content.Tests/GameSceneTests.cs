@@ -5,13 +5,9 @@ using Beastgate.Game;
 namespace Beastgate.Content.Tests;
 
 /// <summary>The game scene as a player meets it: booted from the shipped content, headless, one frame at a time.</summary>
-[Collection("GameState")]
-public sealed class GameSceneTests : IDisposable
+public sealed class GameSceneTests : ShippedGameTest
 {
     private const float Dt = ShippedGame.Dt;
-    private ShippedGame? _game;
-
-    public void Dispose() => _game?.Dispose();
 
     /// <summary>
     /// Boots with a save holding <paramref name="savedLevel"/> (and 42 coins) to the game scene's
@@ -19,8 +15,8 @@ public sealed class GameSceneTests : IDisposable
     /// </summary>
     private World BootIntoGame(int savedLevel, bool development = false)
     {
-        _game = ShippedGame.Boot(new SaveData { level = savedLevel, privacyPolicyAccepted = true, coins = 42 }, development: development);
-        return _game.World;
+        Game = ShippedGame.Boot(new SaveData { level = savedLevel, privacyPolicyAccepted = true, coins = 42 }, development: development);
+        return Game.World;
     }
 
     private static PanelType[] ActivePanels() =>
@@ -82,7 +78,7 @@ public sealed class GameSceneTests : IDisposable
         Assert.True(Vector3.Distance(camera.transform.position, rig.position) < 1e-4f);
     }
 
-    private void Tap(World world, string name) => _game!.Tap(name);
+    private void Tap(World world, string name) => Game.Tap(name);
 
     [Fact]
     public void TheDevPanelSetsTheLevelAndTheSetThatTheReloadedScenePlays()
@@ -108,7 +104,7 @@ public sealed class GameSceneTests : IDisposable
         Assert.StartsWith(LevelSpawnManager.CityPrefix, LevelSpawnManager.scr.PlacedTemplate);
         Assert.Equal("LEVEL 13", LabelText(world, "Level"));
         // Set in memory only: nothing was saved.
-        Assert.Equal(0, SaveStorage.Read(_game!.SavePath, world.Log).level);
+        Assert.Equal(0, SaveStorage.Read(Game.SavePath, world.Log).level);
     }
 
     [Fact]
@@ -121,7 +117,7 @@ public sealed class GameSceneTests : IDisposable
         Assert.Equal(0f, world.Audio.Volume);
         Tap(world, "Back");
         Assert.Equal(new[] { PanelType.menu, PanelType.level, PanelType.coins }, ActivePanels().OrderBy(k => k).ToArray());
-        Assert.True(File.Exists(Path.Combine(_game!.DataDir, PlayerSettings.FileName)));
+        Assert.True(File.Exists(Path.Combine(Game.DataDir, PlayerSettings.FileName)));
         Assert.False(SA.IsGame);
     }
 

@@ -9,15 +9,8 @@ namespace Beastgate.Content.Tests;
 /// Each mechanic a player meets, once on the game that ships: booted as the program boots it,
 /// stepped frame by frame, and judged by what the player would see happen.
 /// </summary>
-[Collection("GameState")]
-public sealed class ShippedMechanicsTests : IDisposable
+public sealed class ShippedMechanicsTests : ShippedGameTest
 {
-    private ShippedGame? _game;
-
-    public void Dispose() => _game?.Dispose();
-
-    private ShippedGame Boot(int savedLevel = 0, int seed = 0) => _game = ShippedGame.Boot(savedLevel, seed);
-
     [Fact]
     public void TheDashTrailBurnsAnEnemyThatWalksIntoItUntilItDiesInFlames()
     {
@@ -118,7 +111,7 @@ public sealed class ShippedMechanicsTests : IDisposable
     {
         LoggedErrors.Expect("SA: Progress not saved");
         LoggedErrors.Expect("EventScript: cannot write the analytics events");
-        var game = _game = ShippedGame.BootIn(Path.Combine(Path.GetTempPath(), "beastgate-refused-\0-" + Guid.NewGuid().ToString("N")));
+        var game = Game = ShippedGame.BootIn(Path.Combine(Path.GetTempPath(), "beastgate-refused-\0-" + Guid.NewGuid().ToString("N")));
         game.StartLevel();
         var sent = EventScript.journal!.Events.Count;
         SA.EndGame(true, 1, false, true);
@@ -127,60 +120,6 @@ public sealed class ShippedMechanicsTests : IDisposable
         Assert.Contains(EventScript.journal.Events.Skip(sent), e => e.status == "Complete");
         game.Step(62);
         Assert.Contains(PanelManager.manager!.allPanels, p => p.panelType == PanelType.win && p.gameObject.activeSelf);
-    }
-
-    /// <summary>
-    /// Each weapon at its first level, against held enemies where its card says it reaches (the
-    /// meteors and bolts behind the monster: they strike all around it, not only ahead), for a little
-    /// longer than its cooldown.
-    /// </summary>
-    [Theory]
-    [InlineData(PowerUpType.Aura, 1, 2f, 1f)]
-    [InlineData(PowerUpType.Nova, 1, 4f, 5.5f)]
-    [InlineData(PowerUpType.Balls, 4, 3f, 3f)]
-    [InlineData(PowerUpType.Lightning, 1, 6f, 3.5f)]
-    [InlineData(PowerUpType.Fall, 1, 8f, 5f)]
-    [InlineData(PowerUpType.Missiles, 8, 6f, 3.5f)]
-    public void EveryWeaponHurtsAnEnemyInItsReach(PowerUpType weapon, int ring, float distance, float seconds)
-    {
-        var game = Boot();
-        game.EnterPortal(MonsterType.Satan);
-        Power.Upgrade(weapon);
-        // Held enemies on a ring around the monster, the first straight behind it.
-        var enemies = Enumerable.Range(0, ring).Select(i =>
-        {
-            var a = MathF.PI + i * 2f * MathF.PI / ring;
-            return game.EnemyNearPlayer(new Vector3(MathF.Sin(a), 0f, MathF.Cos(a)) * distance);
-        }).ToList();
-        game.Seconds(seconds);
-        var hurt = enemies.Where(e => !e.alive || e.health < e.maxHealth).ToList();
-        Assert.True(hurt.Count > 0, $"{weapon} hurt none of the {ring} enemies {distance} units away in {seconds} s");
-        Assert.True(DamageLedger.ledger!.GetDamage(weapon) > 0);
-        Assert.Contains(hurt, e => e.damageText!.gameObject.activeInHierarchy || !e.alive);
-    }
-
-    /// <summary>
-    /// What a card says a power-up does, as the player reads it on the card, against what it does
-    /// (the weapon checks above place their enemies accordingly): the missiles never homed and the
-    /// meteors never fell only ahead, and the damage boost makes no dash stronger (a dash kills outright).
-    /// </summary>
-    [Theory]
-    [InlineData(PowerUpType.CooldownReduction, "Nova, missiles, bolts and meteors fire sooner")]
-    [InlineData(PowerUpType.DamageBoost, "Your weapons hit harder")]
-    [InlineData(PowerUpType.ProjectileCount, "One more ball, missile, bolt and meteor")]
-    [InlineData(PowerUpType.Range, "Aura, nova and balls reach further")]
-    [InlineData(PowerUpType.MovementSpeed, "Walk faster")]
-    [InlineData(PowerUpType.Lightning, "Bolts strike random enemies near you")]
-    [InlineData(PowerUpType.Fall, "Meteors crash on enemies all around you")]
-    [InlineData(PowerUpType.Missiles, "A ring of missiles flies straight out around you")]
-    [InlineData(PowerUpType.Nova, "Every few seconds a burst hurts all enemies near you")]
-    [InlineData(PowerUpType.Aura, "A ring that keeps burning enemies close to you")]
-    public void EachCardSaysWhatItsPowerUpDoes(PowerUpType type, string says)
-    {
-        Boot();
-        var card = Power.buttons[0];
-        card.Show(type);
-        Assert.Equal(says, card.valueText!.text);
     }
 
     [Fact]
@@ -200,68 +139,6 @@ public sealed class ShippedMechanicsTests : IDisposable
         game.Seconds(0.5f);
         Assert.InRange(light.Strength, 0.3f, 0.7f);
         Assert.All(light.beams, b => Assert.True(b.gameObject.activeInHierarchy));
-    }
-
-    private static ScreenRect Rect(GameObject go) => go.GetComponent<RectTransform>()!.screenRect;
-
-    /// <summary>Where a label's text is drawn: its laid-out size, centred in its rectangle.</summary>
-    private static ScreenRect TextRect(Label label)
-    {
-        var r = label.frame.ScreenRect;
-        var ppu = label.frame.PixelsPerUnit;
-        var size = label.preferredSize * new Vector2(MathF.Abs(ppu.X), MathF.Abs(ppu.Y));
-        return new ScreenRect(r.X + (r.Width - size.X) / 2f, r.Y + (r.Height - size.Y) / 2f, size.X, size.Y);
-    }
-
-    private static bool Overlap(ScreenRect a, ScreenRect b) =>
-        a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
-
-    /// <summary>The finger's centre over <paramref name="frames"/> frames, with a check that hand and phone stay clear of the text.</summary>
-    private static List<Vector2> WatchFinger(ShippedGame game, TutorialScript prompt, int frames)
-    {
-        var seen = new List<Vector2>();
-        for (var i = 0; i < frames; i++)
-        {
-            game.Step();
-            var finger = Rect(prompt.objFinger!);
-            seen.Add(new Vector2(finger.X + finger.Width / 2, finger.Y + finger.Height / 2));
-            var text = TextRect(prompt.txt!);
-            Assert.False(Overlap(finger, text), $"the hand covers the prompt \"{prompt.txt!.text}\"");
-            if (prompt.phone!.activeInHierarchy) Assert.False(Overlap(Rect(prompt.phone), text), "the phone covers the prompt's text");
-        }
-        return seen;
-    }
-
-    [Fact]
-    public void TheTutorialFingerSweepsForTheDragPressesForTheHoldAndLiftsForTheRelease()
-    {
-        var game = Boot();
-        game.StartLevel();
-        game.Step();
-        var prompt = TutorialScript.scr!;
-        Assert.Equal(TutorialScript.Tutorial.Drag, prompt.currentTutorial);
-        var hand = prompt.objFinger!.GetComponent<Image>()!;
-        Assert.NotNull(hand.sprite);
-        Assert.NotNull(prompt.phone!.GetComponent<Image>()!.sprite);
-
-        var drag = WatchFinger(game, prompt, 100);
-        var rest = drag[0];
-        Assert.True(drag.Max(p => p.X) - drag.Min(p => p.X) > 40f, "the finger does not sweep for the drag");
-        Assert.True(prompt.Alpha > 0.99f);
-
-        game.EnterPortal(MonsterType.Satan);
-        Assert.Equal(TutorialScript.Tutorial.Hold, prompt.currentTutorial);
-        Assert.True(prompt.phone.activeInHierarchy);
-        var hold = WatchFinger(game, prompt, 40);
-        Assert.True(hold.Average(p => p.Y) < rest.Y - 3f, "the finger does not press down for the hold");
-        Assert.True(prompt.objFinger.transform.localScale.X < 0.97f, "the pressed finger is not pushed in");
-
-        game.World.Input.PressPointer(game.ScreenPoint(0.5f, 0.3f));
-        game.Step(40);
-        Assert.Equal(TutorialScript.Tutorial.Release, prompt.currentTutorial);
-        var release = WatchFinger(game, prompt, 72);
-        Assert.True(release.Max(p => p.Y) > rest.Y + 10f, "the finger does not lift for the release");
-        game.World.Input.ReleasePointer();
     }
 
     [Fact]
@@ -362,126 +239,12 @@ public sealed class ShippedMechanicsTests : IDisposable
             .OrderBy(v => v.transform.position.Z).First();
         var at = prop.transform.position;
         player.transform.position = new Vector3(at.X, player.transform.position.Y, at.Z - 3f);
-        // Drag up the screen: the monster walks forward into the prop.
-        var from = game.ScreenPoint(0.5f, 0.5f);
-        game.World.Input.PressPointer(from);
-        game.Step();
-        game.World.Input.MovePointer(from + new Vector2(0f, game.World.Screen.Height * 0.1f));
-        game.Step(60);
-        game.World.Input.ReleasePointer();
+        // The monster walks forward into the prop.
+        game.WalkForward(60);
         Assert.True(prop.once, $"the monster did not break the {prop.type} it walked into");
         Assert.All(prop.normalMesh, m => Assert.False(m.activeInHierarchy));
         Assert.All(prop.voronois, v => Assert.True(v.gameObject.activeInHierarchy && !v.isKinematic));
         game.Seconds(4f);
         Assert.All(prop.voronois, v => Assert.False(v.gameObject.activeInHierarchy));
-    }
-
-    /// <summary>
-    /// The first level of each stat boost, taken as a card's click takes it, changes the figure the
-    /// card names, measured the same way before and after on the shipped scene (how much each changes
-    /// is the balance's business; here it must change at all).
-    /// </summary>
-    [Theory]
-    [InlineData(PowerUpType.CooldownReduction, -1)]
-    [InlineData(PowerUpType.MaxHP, 1)]
-    [InlineData(PowerUpType.HealthRegeneration, 1, Skip = "The first regeneration level heals 2 % of the monster's 40 health, which the heal's truncation makes 0 every time: it has no effect until the balance is retuned")]
-    [InlineData(PowerUpType.DamgeReduce, -1)]
-    [InlineData(PowerUpType.MovementSpeed, 1)]
-    [InlineData(PowerUpType.DamageBoost, 1)]
-    [InlineData(PowerUpType.ProjectileCount, 1)]
-    [InlineData(PowerUpType.Range, 1)]
-    public void TheFirstLevelOfEveryStatBoostChangesTheFigureItNames(PowerUpType boost, int sign)
-    {
-        var game = Boot(1);
-        game.EnterPortal(MonsterType.Satan);
-        var player = Player;
-        var start = player.transform.position;
-        foreach (var weapon in new[] { PowerUpType.Nova, PowerUpType.Balls, PowerUpType.Aura }) Power.Upgrade(weapon);
-        // A target that outlives every measure, for the weapons' figures.
-        var target = game.EnemyNearPlayer(new Vector3(0f, 0f, -2.5f));
-        target.health = 1_000_000;
-
-        float Measure() => boost switch
-        {
-            PowerUpType.CooldownReduction => SecondsBetweenNovaBursts(game),
-            PowerUpType.MaxHP => player.maxHealth,
-            PowerUpType.HealthRegeneration => HealedIn(game, player, 5.2f),
-            PowerUpType.DamgeReduce => LostToAHit(player, 10),
-            PowerUpType.MovementSpeed => WalkedInASecond(game, player, start),
-            PowerUpType.DamageBoost => NovaBurstDamage(game),
-            PowerUpType.ProjectileCount => player.ballRotate!.balls.Count(b => b.gameObject.activeInHierarchy),
-            PowerUpType.Range => AuraRingSize(game),
-            _ => throw new ArgumentOutOfRangeException(nameof(boost)),
-        };
-
-        var before = Measure();
-        Power.Upgrade(boost);
-        game.Step();
-        var after = Measure();
-        Assert.True(sign > 0 ? after > before : after < before, $"{boost}: {before} before its first level, {after} after");
-    }
-
-    /// <summary>The aura's ring, sized at each of its ticks to the reach it hurts in.</summary>
-    private static float AuraRingSize(ShippedGame game)
-    {
-        game.Seconds(0.3f);
-        return game.World.FindObjectsOfType<AuraScript>().Single().psNova!.transform.localScale.X;
-    }
-
-    private static float SecondsBetweenNovaBursts(ShippedGame game)
-    {
-        var ledger = DamageLedger.ledger!;
-        long last = ledger.GetDamage(PowerUpType.Nova);
-        var bursts = new List<int>();
-        for (var frame = 0; frame < 800 && bursts.Count < 2; frame++)
-        {
-            game.Step();
-            var now = ledger.GetDamage(PowerUpType.Nova);
-            if (now != last) bursts.Add(frame);
-            last = now;
-        }
-        Assert.Equal(2, bursts.Count);
-        return (bursts[1] - bursts[0]) * ShippedGame.Dt;
-    }
-
-    private static float NovaBurstDamage(ShippedGame game)
-    {
-        var ledger = DamageLedger.ledger!;
-        var last = ledger.GetDamage(PowerUpType.Nova);
-        for (var frame = 0; frame < 400; frame++)
-        {
-            game.Step();
-            var now = ledger.GetDamage(PowerUpType.Nova);
-            if (now != last) return now - last;
-        }
-        throw new InvalidOperationException("the nova never burst");
-    }
-
-    private static float HealedIn(ShippedGame game, PlayerScript player, float seconds)
-    {
-        player.health = player.maxHealth / 2;
-        var hurt = player.health;
-        game.Seconds(seconds);
-        return player.health - hurt;
-    }
-
-    private static float LostToAHit(PlayerScript player, int hit)
-    {
-        player.health = player.maxHealth;
-        player.AddHealth(-hit);
-        return player.maxHealth - player.health;
-    }
-
-    private static float WalkedInASecond(ShippedGame game, PlayerScript player, Vector3 start)
-    {
-        player.transform.position = start;
-        var from = game.ScreenPoint(0.5f, 0.5f);
-        game.World.Input.PressPointer(from);
-        game.Step();
-        game.World.Input.MovePointer(from + new Vector2(0f, game.World.Screen.Height * 0.1f));
-        game.Step(60);
-        game.World.Input.ReleasePointer();
-        game.Step();
-        return Vector3.Distance(start, player.transform.position);
     }
 }

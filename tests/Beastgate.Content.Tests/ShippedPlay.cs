@@ -58,6 +58,17 @@ internal static class ShippedPlay
         Assert.True(Player.joystick!.isDash);
     }
 
+    /// <summary>Drags the touch up the screen from its middle (the monster walks forward) for <paramref name="frames"/> frames, then lifts it.</summary>
+    public static void WalkForward(this ShippedGame game, int frames)
+    {
+        var from = game.ScreenPoint(0.5f, 0.5f);
+        game.World.Input.PressPointer(from);
+        game.Step();
+        game.World.Input.MovePointer(from + new Vector2(0f, game.World.Screen.Height * 0.1f));
+        game.Step(frames);
+        game.World.Input.ReleasePointer();
+    }
+
     /// <summary>
     /// Brings in the next enemy of the current stage's pool at <paramref name="at"/> (y follows the
     /// player). A held enemy stands where it is put and does not fight back.

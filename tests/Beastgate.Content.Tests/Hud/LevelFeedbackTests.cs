@@ -8,24 +8,19 @@ namespace Beastgate.Content.Tests;
 /// What the shipped game shows and plays at a hit, a gate opening, the monster's death and a win,
 /// as a player meets them in a running level.
 /// </summary>
-[Collection("GameState")]
-public sealed class LevelFeedbackTests : IDisposable
+public sealed class LevelFeedbackTests : ShippedGameTest
 {
-    private ShippedGame? _game;
-
-    public void Dispose() => _game?.Dispose();
-
     private ShippedGame Start(int savedLevel = 2)
     {
-        _game = ShippedGame.Boot(savedLevel);
-        _game.StartLevel();
+        Game = ShippedGame.Boot(savedLevel);
+        Game.StartLevel();
         // Through a portal: the fight begins once the monster has a kind.
         var gm = GameManager.instance!;
-        gm.player!.EnterPortal(_game.World.FindObjectsOfType<PortalScript>().First());
+        gm.player!.EnterPortal(Game.World.FindObjectsOfType<PortalScript>().First());
         gm.powerUpManager!.buttons[1].Click();
-        _game.Tap(new Vector2(10f, 10f));
-        _game.Seconds(0.5f);
-        return _game;
+        Game.Tap(new Vector2(10f, 10f));
+        Game.Seconds(0.5f);
+        return Game;
     }
 
     private static int Starts(SoundType type) => SoundManager.Current!.GetStarts(type);
@@ -170,26 +165,21 @@ public sealed class LevelFeedbackTests : IDisposable
     [Fact]
     public void AButtonIsHeard()
     {
-        _game = ShippedGame.Boot(2);
-        _game.Tap("Settings Button");
+        Game = ShippedGame.Boot(2);
+        Game.Tap("Settings Button");
         Assert.Equal(1, Starts(SoundType.Button));
     }
 }
 
 /// <summary>Scenery between the camera and the monster fades, on the shipped level, and comes back once it is clear.</summary>
-[Collection("GameState")]
-public sealed class SceneryFadeTests : IDisposable
+public sealed class SceneryFadeTests : ShippedGameTest
 {
-    private ShippedGame? _game;
-
-    public void Dispose() => _game?.Dispose();
-
     [Fact]
     public void ABuildingBetweenTheCameraAndTheMonsterFadesAndComesBackWhenItIsClear()
     {
-        _game = ShippedGame.Boot(2);
-        _game.StartLevel();
-        var world = _game.World;
+        Game = ShippedGame.Boot(2);
+        Game.StartLevel();
+        var world = Game.World;
         var player = GameManager.instance!.player!;
         var camera = world.Cameras.main!;
         Assert.Same(player.transform, camera.subject);
@@ -203,13 +193,13 @@ public sealed class SceneryFadeTests : IDisposable
         var box = building.GetComponent<BoxCollider>()!;
         var depth = box.size.Z * building.transform.lossyScale.Z;
         player.transform.position = new Vector3(at.X, 0f, at.Z + depth * 0.5f + 2f);
-        _game.Seconds(1.5f);
+        Game.Seconds(1.5f);
         Assert.True(parts.Any(r => r.isVisible && r.fade <= CameraSystem.InFrontFade + 0.01f),
             $"building at {at} ({box.size}), monster at {player.transform.position}, camera at {camera.transform.position}");
 
         // Out in the middle of the way beside it, well clear of it.
         player.transform.position = new Vector3(0f, 0f, at.Z);
-        _game.Seconds(1.5f);
+        Game.Seconds(1.5f);
         Assert.All(parts, r => Assert.Equal(1f, r.fade));
         // The monster's own parts never fade.
         Assert.All(player.gameObject.GetComponentsInChildren<Renderer>(), r => Assert.Equal(1f, r.fade));

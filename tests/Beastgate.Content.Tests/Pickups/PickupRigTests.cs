@@ -4,20 +4,16 @@ using Beastgate.Game;
 namespace Beastgate.Content.Tests;
 
 /// <summary>The game scene's hearts and chests as built from the shipped content, met by the real player.</summary>
-[Collection("GameState")]
-public sealed class PickupRigTests : IDisposable
+public sealed class PickupRigTests : ShippedGameTest
 {
     private const float Dt = 1f / 60f;
-    private ShippedGame? _game;
-
-    public void Dispose() => _game?.Dispose();
 
     private World BootAndStart()
     {
-        _game = ShippedGame.Boot(2);
+        Game = ShippedGame.Boot(2);
         SA.StartGame();
-        _game.Step();
-        return _game.World;
+        Game.Step();
+        return Game.World;
     }
 
     [Fact]

@@ -5,26 +5,22 @@ using Beastgate.Game;
 namespace Beastgate.Content.Tests;
 
 /// <summary>The player's rig and the play HUD in the real game scene, driven through the pointer as a player would.</summary>
-[Collection("GameState")]
-public sealed class PlayerRigTests : IDisposable
+public sealed class PlayerRigTests : ShippedGameTest
 {
     private const float Dt = ShippedGame.Dt;
-    private ShippedGame? _game;
 
-    public void Dispose() => _game?.Dispose();
-
-    private World Game()
+    private World BootToMenu()
     {
-        _game = ShippedGame.Boot(new SaveData { privacyPolicyAccepted = true }, seed: 7);
-        return _game.World;
+        Game = ShippedGame.Boot(new SaveData { privacyPolicyAccepted = true }, seed: 7);
+        return Game.World;
     }
 
-    private void Tap(Vector2 at) => _game!.Tap(at);
+    private void Tap(Vector2 at) => Game.Tap(at);
 
     [Fact]
     public void TheSceneHoldsTheWholePlayerAndItsHud()
     {
-        var world = Game();
+        var world = BootToMenu();
         var gm = GameManager.instance!;
         var player = gm.player!;
         Assert.NotNull(player.GetComponent<CharacterController>());
@@ -50,7 +46,7 @@ public sealed class PlayerRigTests : IDisposable
     [Fact]
     public void StartWalkIntoAPortalAndTakeTheFirstWeaponWithThePointer()
     {
-        var world = Game();
+        var world = BootToMenu();
         var screen = new Vector2(world.Screen.Width, world.Screen.Height);
         Tap(screen * new Vector2(0.5f, 0.4f));
         Assert.True(SA.IsGame);

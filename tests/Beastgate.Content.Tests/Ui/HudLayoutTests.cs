@@ -4,18 +4,14 @@ using Beastgate.Game;
 namespace Beastgate.Content.Tests;
 
 /// <summary>The HUD as the player reads it: the offer cards' texts inside their cards and clear of their titles, the announcement on the screen.</summary>
-[Collection("GameState")]
-public sealed class HudLayoutTests : IDisposable
+public sealed class HudLayoutTests : ShippedGameTest
 {
     private const float Dt = 1f / 60f;
-    private ShippedGame? _game;
-
-    public void Dispose() => _game?.Dispose();
 
     private World BootIntoGame()
     {
-        _game = ShippedGame.Boot(3);
-        return _game.World;
+        Game = ShippedGame.Boot(3);
+        return Game.World;
     }
 
     private static bool Inside(ScreenRect inner, ScreenRect outer) =>
@@ -102,7 +98,7 @@ public sealed class HudLayoutTests : IDisposable
     public void TheAnnouncementOfferHintsPromptAndCountersEachKeepToTheirOwnPlace()
     {
         var world = BootIntoGame();
-        _game!.StartLevel();
+        Game.StartLevel();
         var game = GameManager.instance!;
         var manager = game.powerUpManager!;
         manager.ShowButtons(true);
@@ -158,12 +154,12 @@ public sealed class HudLayoutTests : IDisposable
     [Fact]
     public void AHintLeavesWhenWhatItAsksForIsDone()
     {
-        _game = ShippedGame.Boot(0);
-        var world = _game.World;
+        Game = ShippedGame.Boot(0);
+        var world = Game.World;
         var game = GameManager.instance!;
-        _game.StartLevel();
+        Game.StartLevel();
         var prompt = world.FindObjectsOfType<TutorialScript>(true).Single();
-        _game.Seconds(0.5f);
+        Game.Seconds(0.5f);
         Assert.Equal(TutorialScript.Tutorial.Drag, prompt.currentTutorial);
         Assert.Equal(1f, prompt.Alpha);
         Assert.True(game.tutPick!.activeInHierarchy);
@@ -171,21 +167,21 @@ public sealed class HudLayoutTests : IDisposable
         // A few steps up the corridor: the prompt has done its job.
         var player = game.player!;
         player.transform.position += new System.Numerics.Vector3(0f, 0f, TutorialScript.DragDoneDistance + 0.5f);
-        _game.Seconds(0.5f);
+        Game.Seconds(0.5f);
         Assert.Equal(TutorialScript.Tutorial.None, prompt.currentTutorial);
         Assert.Equal(0f, prompt.Alpha);
 
         // The portal: its hint goes, the first offer's header and hint come; the choice takes them away.
         var portal = world.FindObjectsOfType<PortalScript>().First();
         player.EnterPortal(portal);
-        _game.Seconds(0.6f);
+        Game.Seconds(0.6f);
         var frame = world.FindObjectsOfType<OfferFrame>(true).Single();
         Assert.False(game.tutPick.activeInHierarchy);
         Assert.Equal(OfferFrame.FirstHeader, frame.header!.text);
         Assert.Equal(1f, frame.group!.alpha);
         Assert.Equal(1f, game.upgradeFade!.f);
         game.powerUpManager!.buttons[0].Click();
-        _game.Seconds(0.6f);
+        Game.Seconds(0.6f);
         Assert.Equal(0f, frame.group.alpha);
         Assert.Equal(0f, game.upgradeFade.f);
         Assert.Equal(TutorialScript.Tutorial.Hold, prompt.currentTutorial);
