@@ -43,8 +43,6 @@ public abstract class Component
     internal bool started;
     internal bool enabledCalled;
     internal readonly int[] slots = { -1, -1, -1 };
-    /// <summary>The frame phases (a bit each, as <see cref="slots"/>) the component sleeps in: it has told the loop it has nothing to do there until woken.</summary>
-    internal byte asleepPhases;
 
     public bool enabled
     {

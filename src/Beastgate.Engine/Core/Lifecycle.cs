@@ -14,16 +14,17 @@ internal sealed class Lifecycle
     private List<Component> _pendingStart = new();
     private List<Component> _starting = new();
 
-    public readonly PhaseList Updates;
-    public readonly PhaseList LateUpdates;
-    public readonly PhaseList FixedUpdates;
+    /// <summary>The components of each frame phase, in <see cref="Component.slots"/> 0 to 2; one enabled during a pass joins the next.</summary>
+    public readonly ComponentSet<Component> Updates = new(static c => c.slots[0], static (c, i) => c.slots[0] = i, addsWaitForNextPass: true);
+    public readonly ComponentSet<Component> LateUpdates = new(static c => c.slots[1], static (c, i) => c.slots[1] = i, addsWaitForNextPass: true);
+    public readonly ComponentSet<Component> FixedUpdates = new(static c => c.slots[2], static (c, i) => c.slots[2] = i, addsWaitForNextPass: true);
 
-    public Lifecycle(World world)
+    public Lifecycle(World world) => _world = world;
+
+    /// <summary>Calls <paramref name="call"/> on every awake component of <paramref name="phase"/> in order; one that throws is logged and the walk goes on.</summary>
+    public void Run(ComponentSet<Component> phase, Action<Component> call)
     {
-        _world = world;
-        Updates = new PhaseList(0, this);
-        LateUpdates = new PhaseList(1, this);
-        FixedUpdates = new PhaseList(2, this);
+        foreach (var c in phase) Guard(c, call);
     }
 
     public bool Building => _buildDepth > 0;

@@ -105,16 +105,16 @@ public sealed class World
         }
         Navigation.Step(Time.DeltaTime);
         profile?.End(FramePhase.Navigation);
-        if (profile is { ByComponent: true }) Lifecycle.Updates.ForEach(static x => x.World.Profile!.Call(x, UpdateCall));
-        else Lifecycle.Updates.ForEach(UpdateCall);
+        if (profile is { ByComponent: true }) Lifecycle.Run(Lifecycle.Updates, static x => x.World.Profile!.Call(x, UpdateCall));
+        else Lifecycle.Run(Lifecycle.Updates, UpdateCall);
         profile?.End(FramePhase.Updates);
         Scheduler.RunDue();
         Routines.Tick();
         profile?.End(FramePhase.Scheduled);
         Animation.Step();
         profile?.End(FramePhase.Animation);
-        if (profile is { ByComponent: true }) Lifecycle.LateUpdates.ForEach(static x => x.World.Profile!.Call(x, LateUpdateCall));
-        else Lifecycle.LateUpdates.ForEach(LateUpdateCall);
+        if (profile is { ByComponent: true }) Lifecycle.Run(Lifecycle.LateUpdates, static x => x.World.Profile!.Call(x, LateUpdateCall));
+        else Lifecycle.Run(Lifecycle.LateUpdates, LateUpdateCall);
         profile?.End(FramePhase.LateUpdates);
         Cameras.UpdateVisibility();
         profile?.End(FramePhase.Visibility);
@@ -173,7 +173,7 @@ public sealed class World
         {
             Time.InFixedStep = true;
             Physics.Step(dt);
-            Lifecycle.FixedUpdates.ForEach(FixedUpdateCall);
+            Lifecycle.Run(Lifecycle.FixedUpdates, FixedUpdateCall);
             Time.InFixedStep = false;
             _fixedAccumulator -= dt;
             steps++;
