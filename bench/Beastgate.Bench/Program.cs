@@ -24,6 +24,7 @@ public static class Program
                 Console.Error.WriteLine($"usage: --frames N [--crowd C], C from {LoadScenario.ShippedCrowd}");
                 return 2;
             }
+            CodeWarmUp.Start();
             return LoadRun.Run(frames, crowd, Console.Out);
         }
         if (args.Length >= 1 && args[0] == "--sound")

@@ -9,6 +9,7 @@ public static partial class Program
     public static int Main(string[] args)
     {
         StartupClock.MainEntered = DateTime.UtcNow;
+        CodeWarmUp.Start();
         // The Windows package has no console of its own: its output goes to the terminal it was started from, if any.
         if (OperatingSystem.IsWindows()) _ = AttachConsole(AttachParentProcess);
         return Run(args, Console.Out, Console.Error);

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime;
 using Beastgate.Desktop.Replay;
 using Beastgate.Engine;
 using Beastgate.Game;
@@ -34,6 +35,9 @@ internal static class LoadRun
         setup.Stop();
 
         var times = new double[frames];
+        // Methods compiled on this thread in each frame: code met for the first time this late costs its compilation there.
+        var compiled = new int[frames];
+        var jitTime = new double[frames];
         var whole = 0.0;
         var session = scenario.Session;
         var profile = new FrameProfile { ByComponent = Environment.GetEnvironmentVariable(ProfileComponentsVariable) == "1" };
@@ -51,9 +55,13 @@ internal static class LoadRun
         {
             var bytes = GC.GetAllocatedBytesForCurrentThread();
             var bot = session.AutoplayTicks;
+            var methods = JitInfo.GetCompiledMethodCount(currentThread: true);
+            var jit = JitInfo.GetCompilationTime(currentThread: true);
             var start = Stopwatch.GetTimestamp();
             scenario.Step();
             var ticks = Stopwatch.GetTimestamp() - start;
+            compiled[f] = (int)(JitInfo.GetCompiledMethodCount(currentThread: true) - methods);
+            jitTime[f] = (JitInfo.GetCompilationTime(currentThread: true) - jit).TotalMilliseconds;
             whole += ticks;
             // The game's own frame: the bot's reading of the field and its choice are the player's, not the game's.
             times[f] = (ticks - (session.AutoplayTicks - bot)) * 1000.0 / Stopwatch.Frequency;
@@ -72,6 +80,12 @@ internal static class LoadRun
         var mean = 0.0;
         foreach (var t in times) mean += t;
         mean /= frames;
+        // The slowest frames, by when they came: a late first call of some code shows as a lone frame.
+        var order = new int[frames];
+        for (var f = 0; f < frames; f++) order[f] = f;
+        var byTime = (double[])times.Clone();
+        Array.Sort(byTime, order);
+        var slowest = order.AsSpan(Math.Max(0, frames - 5)).ToArray();
         Array.Sort(times);
         var p99 = times[(int)Math.Min(frames - 1, Math.Ceiling(frames * 0.99) - 1)];
         var ci = CultureInfo.InvariantCulture;
@@ -86,6 +100,10 @@ internal static class LoadRun
             output.WriteLine(string.Format(ci,
                 "processor time of the thread: {0:F3} ms a frame, bot included, against {1:F3} ms of wall-clock time (the rest it waited for a core; load average {2})",
                 cpu / 1e6 / frames, Ms(whole), LoadAverage()));
+        if (CodeWarmUp.Done is { } warm) output.WriteLine(string.Format(ci, "code prepared ahead on a worker: {0} methods in {1:F1} s", warm.Methods, warm.Time.TotalSeconds));
+        output.WriteLine(string.Format(ci, "compiled while measured: {0} methods in {1} frames, {2:F1} ms in all", compiled.Sum(), compiled.Count(c => c > 0), jitTime.Sum()));
+        output.WriteLine("slowest frames: " + string.Join(", ", slowest.Reverse().Select(f => string.Format(ci,
+            "{0} ({1:F2} ms, {2} methods compiled in {3:F2} ms)", f, byTime[Array.IndexOf(order, f)], compiled[f], jitTime[f]))));
         output.WriteLine("by phase, mean ms: " + string.Join(", ",
             Enum.GetValues<FramePhase>().Select(p => string.Format(ci, "{0} {1:F3}", p, profile.MeanMilliseconds(p)))));
         if (profile.ByComponent)

@@ -1,17 +1,19 @@
 using System.Collections.Concurrent;
-using System.Linq.Expressions;
 using System.Reflection;
 
 namespace Beastgate.Engine;
 
 /// <summary>
-/// A component's parameterless method by type and name, compiled once into a direct call. Timed
+/// A component's parameterless method by type and name, bound once into a direct call. Timed
 /// calls and animation events both name their method; looking it up once per type keeps
-/// reflection out of the frame.
+/// reflection out of the frame. The call is a delegate bound to the method itself, wrapped in a
+/// cast that shares its code with every other component type: nothing is compiled when a name is
+/// first met in play (an expression compiled there cost a frame a millisecond or two).
 /// </summary>
 internal static class MethodCalls
 {
     private static readonly ConcurrentDictionary<(Type, string), Action<Component>?> Calls = new();
+    private static readonly MethodInfo WrapMethod = typeof(MethodCalls).GetMethod(nameof(Wrap), BindingFlags.NonPublic | BindingFlags.Static)!;
 
     /// <summary>The call, or null when the type (below <see cref="Component"/>) has no such method without parameters.</summary>
     public static Action<Component>? Resolve(Type type, string name) => Calls.GetOrAdd((type, name), static key =>
@@ -20,9 +22,12 @@ internal static class MethodCalls
         {
             var m = t.GetMethod(key.Item2, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
             if (m == null) continue;
-            var p = Expression.Parameter(typeof(Component));
-            return Expression.Lambda<Action<Component>>(Expression.Call(Expression.Convert(p, key.Item1), m), p).Compile();
+            // Bound to the type that declares it: a virtual method still runs the override of the object called.
+            var open = m.CreateDelegate(typeof(Action<>).MakeGenericType(t));
+            return (Action<Component>)WrapMethod.MakeGenericMethod(t).Invoke(null, [open])!;
         }
         return null;
     });
+
+    private static Action<Component> Wrap<T>(Action<T> call) where T : Component => c => call((T)c);
 }

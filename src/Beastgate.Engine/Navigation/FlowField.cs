@@ -123,13 +123,22 @@ internal sealed class FlowField
     }
 }
 
-/// <summary>A binary min-heap of grid cells keyed by distance, with decrease-key; reused by every build.</summary>
+/// <summary>
+/// A binary min-heap of grid cells keyed by distance, with decrease-key; reused by every build.
+/// A moving entry slides along its path with the others stepping aside, rather than being
+/// swapped at each step: the same places in the end, for fewer writes.
+/// </summary>
 internal sealed class CellHeap
 {
     private const int Unseen = -1, Settled = -2;
 
-    private int[] _cells = Array.Empty<int>();
-    private float[] _keys = Array.Empty<float>();
+    private struct Entry
+    {
+        public int Cell;
+        public float Key;
+    }
+
+    private Entry[] _heap = Array.Empty<Entry>();
     /// <summary>Per cell: its index in the heap, or Unseen, or Settled.</summary>
     private int[] _slot = Array.Empty<int>();
     /// <summary>Every cell that entered since the last reset, so that a reset costs only what the build touched.</summary>
@@ -143,8 +152,7 @@ internal sealed class CellHeap
         if (_slot.Length < cellCount)
         {
             _slot = new int[cellCount];
-            _cells = new int[cellCount];
-            _keys = new float[cellCount];
+            _heap = new Entry[cellCount];
             _entered = new int[cellCount];
             Array.Fill(_slot, Unseen);
         }
@@ -167,59 +175,54 @@ internal sealed class CellHeap
             _entered[_enteredCount++] = cell;
             i = Count++;
         }
-        else if (key >= _keys[i]) return;
-        _cells[i] = cell;
-        _keys[i] = key;
-        _slot[cell] = i;
-        Up(i);
+        else if (key >= _heap[i].Key) return;
+        Up(i, cell, key);
     }
 
     public int Pop(out float key)
     {
-        var top = _cells[0];
-        key = _keys[0];
+        var top = _heap[0].Cell;
+        key = _heap[0].Key;
         _slot[top] = Settled;
         Count--;
         if (Count > 0)
         {
-            _cells[0] = _cells[Count];
-            _keys[0] = _keys[Count];
-            _slot[_cells[0]] = 0;
-            Down(0);
+            var last = _heap[Count];
+            Down(0, last.Cell, last.Key);
         }
         return top;
     }
 
-    private void Up(int i)
+    /// <summary>Places <paramref name="cell"/> at <paramref name="i"/> and moves it up past every parent with a larger key.</summary>
+    private void Up(int i, int cell, float key)
     {
         while (i > 0)
         {
             var p = (i - 1) >> 1;
-            if (_keys[p] <= _keys[i]) break;
-            Swap(i, p);
+            if (_heap[p].Key <= key) break;
+            _heap[i] = _heap[p];
+            _slot[_heap[i].Cell] = i;
             i = p;
         }
+        _heap[i] = new Entry { Cell = cell, Key = key };
+        _slot[cell] = i;
     }
 
-    private void Down(int i)
+    /// <summary>Places <paramref name="cell"/> at <paramref name="i"/> and moves it down past every smaller child, the smaller of two first.</summary>
+    private void Down(int i, int cell, float key)
     {
         while (true)
         {
             var l = 2 * i + 1;
             if (l >= Count) break;
             var r = l + 1;
-            var m = r < Count && _keys[r] < _keys[l] ? r : l;
-            if (_keys[i] <= _keys[m]) break;
-            Swap(i, m);
+            var m = r < Count && _heap[r].Key < _heap[l].Key ? r : l;
+            if (key <= _heap[m].Key) break;
+            _heap[i] = _heap[m];
+            _slot[_heap[i].Cell] = i;
             i = m;
         }
-    }
-
-    private void Swap(int a, int b)
-    {
-        (_cells[a], _cells[b]) = (_cells[b], _cells[a]);
-        (_keys[a], _keys[b]) = (_keys[b], _keys[a]);
-        _slot[_cells[a]] = a;
-        _slot[_cells[b]] = b;
+        _heap[i] = new Entry { Cell = cell, Key = key };
+        _slot[cell] = i;
     }
 }

@@ -87,6 +87,35 @@ public class TimingTests
         Assert.Equal(0, world.Routines.Count);
     }
 
+    private class Base : Component
+    {
+        public readonly List<string> Calls = new();
+        public virtual void Turn() => Calls.Add("base turn");
+        private void Hidden() => Calls.Add("base hidden");
+        protected void Shared() => Calls.Add("shared");
+    }
+
+    private sealed class Derived : Base
+    {
+        public override void Turn() => Calls.Add("derived turn");
+    }
+
+    [Fact]
+    public void ACallByNameFindsPrivateInheritedAndOverriddenMethods()
+    {
+        var world = new World();
+        var derived = world.CreateObject("d").AddComponent<Derived>();
+        var plain = world.CreateObject("b").AddComponent<Base>();
+        derived.Invoke("Turn", 0f);
+        derived.Invoke("Shared", 0f);
+        derived.Invoke("Hidden", 0f);
+        plain.Invoke("Turn", 0f);
+        plain.Invoke("Hidden", 0f);
+        world.Step(1f / 60f);
+        Assert.Equal(new[] { "derived turn", "shared", "base hidden" }, derived.Calls);
+        Assert.Equal(new[] { "base turn", "base hidden" }, plain.Calls);
+    }
+
     [Fact]
     public void UnknownMethodNameWarns()
     {
