@@ -68,17 +68,21 @@ public static class SaveFile
 
     /// <summary>
     /// Decodes the record, finding its class by name and its members by name; members the file
-    /// lacks keep their defaults. Throws <see cref="InvalidDataException"/> when the bytes are no such record.
+    /// lacks keep their defaults. Throws <see cref="InvalidDataException"/> when the bytes are no such record;
+    /// an error of the stream itself (a disk that fails mid-read) is passed on as it is, since the file may be whole.
     /// </summary>
     public static SaveData Read(Stream stream)
     {
         ClassRecord record;
+        var source = new WatchedStream(stream);
         try
         {
-            NrbfDecoder.Decode(stream, out var records, leaveOpen: true);
+            NrbfDecoder.Decode(source, out var records, leaveOpen: true);
             record = FindRecord(records) ?? throw new InvalidDataException($"The file holds no {ClassName} record.");
         }
-        catch (Exception e) when (e is not InvalidDataException && IsDecodeFailure(e))
+        // The decoder's reader throws a plain IOException for bytes it refuses (a string length
+        // below 0, say), the same type the stream throws when the disk fails: only the watch tells them apart.
+        catch (Exception e) when (e is not InvalidDataException && !source.Failed && IsDecodeFailure(e))
         {
             throw new InvalidDataException($"The file is not a readable {ClassName} record: {e.Message}", e);
         }
@@ -106,7 +110,43 @@ public static class SaveFile
     }
 
     private static bool IsDecodeFailure(Exception e) =>
-        e is System.Runtime.Serialization.SerializationException or NotSupportedException or EndOfStreamException
+        e is System.Runtime.Serialization.SerializationException or NotSupportedException or IOException
             or DecoderFallbackException or ArgumentException or FormatException or OverflowException
             or InvalidOperationException or InvalidCastException;
+
+    /// <summary>Reads through to the file's stream and notes whether that stream itself failed.</summary>
+    private sealed class WatchedStream(Stream inner) : Stream
+    {
+        public bool Failed { get; private set; }
+
+        public override bool CanRead => inner.CanRead;
+        public override bool CanSeek => inner.CanSeek;
+        public override bool CanWrite => false;
+        public override long Length => Watch(() => inner.Length);
+
+        public override long Position
+        {
+            get => Watch(() => inner.Position);
+            set => Watch(() => inner.Position = value);
+        }
+
+        public override int Read(byte[] buffer, int offset, int count) => Watch(() => inner.Read(buffer, offset, count));
+
+        public override int Read(Span<byte> buffer)
+        {
+            try { return inner.Read(buffer); }
+            catch (IOException) { Failed = true; throw; }
+        }
+
+        public override long Seek(long offset, SeekOrigin origin) => Watch(() => inner.Seek(offset, origin));
+        public override void Flush() { }
+        public override void SetLength(long value) => throw new NotSupportedException();
+        public override void Write(byte[] buffer, int offset, int count) => throw new NotSupportedException();
+
+        private T Watch<T>(Func<T> io)
+        {
+            try { return io(); }
+            catch (IOException) { Failed = true; throw; }
+        }
+    }
 }

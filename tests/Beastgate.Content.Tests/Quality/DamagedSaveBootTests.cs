@@ -49,38 +49,71 @@ public sealed class DamagedSaveBootTests
         catch (InvalidDataException) { return null; }
     }
 
+    /// <summary>Save files a run boots, drawn from a fixed seed so that every run boots the same ones.</summary>
+    private const int Cases = 300;
+    private const ulong CasesSeed = 0x5EED_5A7E;
+
+    /// <summary>
+    /// The same cases on every run: a failure here is a fault of the boot, never the luck of the
+    /// draw. <c>BEASTGATE_SAVE_FUZZ=N</c> boots N fresh ones instead, from a random seed, and
+    /// shrinks a failing one to the smallest file that still fails (CsCheck prints its seed).
+    /// </summary>
     [Fact]
     public void AnySaveFileBootsIntoAUsableRecordAndADamagedOneIsKeptAside()
     {
         // One boot at a time: the game keeps its state in statics.
-        Contents.Sample(bytes =>
+        if (int.TryParse(Environment.GetEnvironmentVariable("BEASTGATE_SAVE_FUZZ"), out var fuzz) && fuzz > 0)
         {
-            var expected = Decode(bytes);
-            using var game = ShippedGame.BootWithSaveFile(bytes, toMenu: false);
-            game.Step(3);
-            var world = game.World;
-            var dir = game.DataDir;
-            var save = game.SavePath;
+            // A statement body: a lambda that returned the bool would be taken for a predicate.
+            Contents.Sample(bytes => { BootsIntoAUsableRecord(bytes); }, iter: fuzz, threads: 1);
+            return;
+        }
+        var pcg = new PCG(1, CasesSeed);
+        var (taken, keptAside) = (0, 0);
+        for (var i = 0; i < Cases; i++)
+        {
+            var bytes = Contents.Generate(pcg, null, out _);
+            try
+            {
+                if (BootsIntoAUsableRecord(bytes)) taken++;
+                else keptAside++;
+            }
+            catch (Exception e)
+            {
+                throw new Xunit.Sdk.XunitException($"Case {i}, save file {Convert.ToHexString(bytes)}: {e.Message}", e);
+            }
+        }
+        // The fixed cases hold both kinds, so both halves of the rule are checked.
+        Assert.True(taken > 0 && keptAside > 0, $"{taken} records taken and {keptAside} kept aside: the cases lack one kind");
+    }
 
-            Assert.Empty(world.Log.Lines.Where(l => l.Severity == LogSeverity.Error).Select(l => l.Text));
-            var aside = Directory.GetFiles(dir, "save.data.damaged-*");
-            var record = SA.SaveData;
-            Assert.NotNull(record);
-            if (expected != null)
-            {
-                Assert.Empty(aside);
-                Assert.Equal(bytes, File.ReadAllBytes(save));
-                // A level or coin count below 0 is read as 0; the file keeps it until the next save.
-                Assert.Equal((expected.privacyPolicyAccepted, Math.Max(0, expected.level), expected.levelStarts, Math.Max(0, expected.coins)),
-                    (record.privacyPolicyAccepted, record.level, record.levelStarts, record.coins));
-            }
-            else
-            {
-                Assert.Equal(bytes, File.ReadAllBytes(Assert.Single(aside)));
-                Assert.False(File.Exists(save));
-                Assert.Equal((false, 0, 0, 0), (record.privacyPolicyAccepted, record.level, record.levelStarts, record.coins));
-                Assert.Single(world.Log.Lines, l => l.Severity == LogSeverity.Warning && l.Text.Contains(aside[0]));
-            }
-        }, iter: 300, threads: 1);
+    /// <summary>Boots on <paramref name="bytes"/> as the save file; true when the record was taken, false when it was kept aside.</summary>
+    private static bool BootsIntoAUsableRecord(byte[] bytes)
+    {
+        var expected = Decode(bytes);
+        using var game = ShippedGame.BootWithSaveFile(bytes, toMenu: false);
+        game.Step(3);
+        var world = game.World;
+        var dir = game.DataDir;
+        var save = game.SavePath;
+
+        Assert.Empty(world.Log.Lines.Where(l => l.Severity == LogSeverity.Error).Select(l => l.Text));
+        var aside = Directory.GetFiles(dir, "save.data.damaged-*");
+        var record = SA.SaveData;
+        Assert.NotNull(record);
+        if (expected != null)
+        {
+            Assert.Empty(aside);
+            Assert.Equal(bytes, File.ReadAllBytes(save));
+            // A level or coin count below 0 is read as 0; the file keeps it until the next save.
+            Assert.Equal((expected.privacyPolicyAccepted, Math.Max(0, expected.level), expected.levelStarts, Math.Max(0, expected.coins)),
+                (record.privacyPolicyAccepted, record.level, record.levelStarts, record.coins));
+            return true;
+        }
+        Assert.Equal(bytes, File.ReadAllBytes(Assert.Single(aside)));
+        Assert.False(File.Exists(save));
+        Assert.Equal((false, 0, 0, 0), (record.privacyPolicyAccepted, record.level, record.levelStarts, record.coins));
+        Assert.Single(world.Log.Lines, l => l.Severity == LogSeverity.Warning && l.Text.Contains(aside[0]));
+        return false;
     }
 }

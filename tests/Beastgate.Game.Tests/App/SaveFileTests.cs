@@ -108,6 +108,7 @@ public class SaveFileTests
         return new TheoryData<string, byte[]>
         {
             { "empty", Array.Empty<byte>() },
+            { "a name whose length reads below 0", NameLengthBelowZero() },
             { "truncated", good[..150] },
             { "cut before the end record", good[..197] },
             { "another class", otherClass.ToArray() },
@@ -116,11 +117,59 @@ public class SaveFileTests
         };
     }
 
+    /// <summary>
+    /// The record with its library name's length written as -1 (five bytes of the 7-bit count):
+    /// the decoder's reader refuses it with a plain IOException, as a disk error would be.
+    /// </summary>
+    internal static byte[] NameLengthBelowZero()
+    {
+        var good = HandBuiltRecord(true, 4, 0, 0);
+        const int nameLengthAt = 17 + 1 + 4; // the stream header, the library record's kind and id
+        return [.. good[..nameLengthAt], 0xFF, 0xFF, 0xFF, 0xFF, 0x0F, .. good[(nameLengthAt + 1)..]];
+    }
+
     [Theory]
     [MemberData(nameof(Undecodable))]
     public void ReaderRejectsWhatIsNotTheRecord(string what, byte[] bytes)
     {
         var e = Assert.Throws<InvalidDataException>(() => SaveFile.Read(new MemoryStream(bytes)));
         Assert.False(string.IsNullOrEmpty(e.Message), what);
+    }
+
+    /// <summary>A stream that fails is no verdict on the file (it may be whole): its error is passed on, not called a damaged record.</summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(40)]
+    [InlineData(197)]
+    public void AStreamThatFailsMidReadIsAnIoErrorNotADamagedRecord(int failAfter)
+    {
+        var e = Assert.Throws<IOException>(() => SaveFile.Read(new FailingStream(HandBuiltRecord(true, 4, 0, 0), failAfter)));
+        Assert.Equal(FailingStream.Message, e.Message);
+    }
+
+    /// <summary>Gives the first bytes of a record, then fails as a disk does.</summary>
+    private sealed class FailingStream(byte[] bytes, int failAfter) : MemoryStream(bytes, writable: false)
+    {
+        public const string Message = "Input/output error";
+
+        public override int Read(byte[] buffer, int offset, int count)
+        {
+            if (Position >= failAfter) throw new IOException(Message);
+            return base.Read(buffer, offset, (int)Math.Min(count, failAfter - Position));
+        }
+
+        public override int Read(Span<byte> buffer)
+        {
+            var bytes = new byte[buffer.Length];
+            var n = Read(bytes, 0, bytes.Length);
+            bytes.AsSpan(0, n).CopyTo(buffer);
+            return n;
+        }
+
+        public override int ReadByte()
+        {
+            var one = new byte[1];
+            return Read(one, 0, 1) == 0 ? -1 : one[0];
+        }
     }
 }

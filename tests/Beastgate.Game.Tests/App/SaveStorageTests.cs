@@ -9,7 +9,12 @@ public sealed class SaveStorageTests : IDisposable
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "beastgate-save-" + Guid.NewGuid().ToString("N"));
     private readonly Log _log = new World().Log;
 
-    public SaveStorageTests() => Directory.CreateDirectory(_dir);
+    public SaveStorageTests()
+    {
+        // SaveStorage keeps whether this run may write in statics; a test that blocked writing must not block the next.
+        GameStatics.ResetAll();
+        Directory.CreateDirectory(_dir);
+    }
 
     public void Dispose() => Directory.Delete(_dir, true);
 
@@ -21,6 +26,8 @@ public sealed class SaveStorageTests : IDisposable
         { "empty", [] },
         { "text", "level=4"u8.ToArray() },
         { "another class", Rename(SaveFileTests.HandBuiltRecord(false, 4, 0, 0)) },
+        // The decoder refuses it with the same exception type a failing disk throws.
+        { "a name whose length reads below 0", SaveFileTests.NameLengthBelowZero() },
     };
 
     /// <summary>The same record under another class name of the same length.</summary>
