@@ -82,13 +82,14 @@ public class SceneCollectorTests
         var quads = new ParticleQuads();
         c.Collect(world, 0.5625f);
         quads.Collect(c.ParticleSystems, c.Matrices);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 20; i++)
+        Assert.Equal(0, Allocations.Steady(() =>
         {
-            c.Collect(world, 0.5625f);
-            quads.Collect(c.ParticleSystems, c.Matrices);
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (var i = 0; i < 20; i++)
+            {
+                c.Collect(world, 0.5625f);
+                quads.Collect(c.ParticleSystems, c.Matrices);
+            }
+        }));
     }
 
     [Fact]

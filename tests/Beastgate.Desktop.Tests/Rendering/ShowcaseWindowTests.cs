@@ -38,7 +38,11 @@ public sealed class ShowcaseWindowTests(XvfbDisplay x) : WindowTest(x)
     public void TheShowcaseIsDrawnUnmirroredOpaqueAndFullOfColour()
     {
         var shot = InDir("showcase.png");
-        var run = RunWindow("--showcase", "--frames", "90", "--fixed-dt", "0.0166667", "--screenshot", shot);
+        // The draws' bytes are read from the runtime's count for the drawing thread, which a background
+        // collection still at work after the loading can raise without an allocation (see Allocations);
+        // the collector that stops the program instead leaves the count to the draws alone.
+        var blockingCollector = new Dictionary<string, string> { ["DOTNET_gcConcurrent"] = "0" };
+        var run = ProgramProcess.Run(Display, blockingCollector, ["--data-dir", DataDir, "--showcase", "--frames", "90", "--fixed-dt", "0.0166667", "--screenshot", shot]);
         Assert.True(run.ExitCode == 0, run.Error);
         Assert.Contains("frame times over", run.Output);
         // Once fonts, meshes and sprites are up, a frame's drawing allocates nothing.

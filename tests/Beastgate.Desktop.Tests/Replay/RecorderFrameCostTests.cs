@@ -37,12 +37,14 @@ public sealed class RecorderFrameCostTests : IDisposable
             recorder.AfterStep();
         }
         // The warm-up takes the first flushes (the file's own buffers) and the first chunk of lines.
-        for (var i = 0; i < 30; i++) Frame(i);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 30; i < 230; i++) Frame(i);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.Equal(230, recorder.Recording.Frames);
-        Assert.Equal(23, File.ReadAllLines(Path.Combine(_dir, "rec.txt")).Count(l => l.StartsWith("check ", StringComparison.Ordinal)));
+        var frame = 0;
+        for (; frame < 30; frame++) Frame(frame);
+        Assert.Equal(0, Allocations.Steady(() =>
+        {
+            for (var end = frame + 200; frame < end; frame++) Frame(frame);
+        }));
+        Assert.Equal(frame, recorder.Recording.Frames);
+        Assert.Equal(frame / 10, File.ReadAllLines(Path.Combine(_dir, "rec.txt")).Count(l => l.StartsWith("check ", StringComparison.Ordinal)));
     }
 
     [Fact]
@@ -54,9 +56,8 @@ public sealed class RecorderFrameCostTests : IDisposable
         for (var i = 0; i < 900; i++) session.Step(1f / 60f);
         Assert.True(GameManager.instance?.enemyManager?.ActiveCount > 0, "no enemy in play to sum");
         var first = StateChecksum.Of(session.World);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        var again = StateChecksum.Of(session.World);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        var again = 0u;
+        Assert.Equal(0, Allocations.Steady(() => again = StateChecksum.Of(session.World)));
         Assert.Equal(first, again);
         session.Step(1f / 60f);
         Assert.NotEqual(first, StateChecksum.Of(session.World));

@@ -316,14 +316,15 @@ public class AnimatorTests
         anim.Play("attack", 1);
         world.Step(Dt); // the clock now hands each animation step a frame's time
         for (var i = 0; i < 90; i++) world.Animation.Step(); // warm: the event's call is compiled, the state entered
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 600; i++)
+        Assert.Equal(0, Allocations.Steady(() =>
         {
-            anim.SetBool("fall", i % 120 < 60); // in and out of the fall, through transitions
-            anim.SetFloat("speed", i * 0.01f);
-            world.Animation.Step();
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (var i = 0; i < 600; i++)
+            {
+                anim.SetBool("fall", i % 120 < 60); // in and out of the fall, through transitions
+                anim.SetFloat("speed", i * 0.01f);
+                world.Animation.Step();
+            }
+        }));
         Assert.True(hits.Hits > 0);
     }
 

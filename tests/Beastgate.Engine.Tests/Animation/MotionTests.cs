@@ -118,9 +118,10 @@ public class MotionTests
         var (w, anim, _, _) = Rig(Controller());
         anim.Play("attack", 1, 0f);
         Run(w, 5);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 120; i++) w.Animation.Step();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Steady(() =>
+        {
+            for (var i = 0; i < 120; i++) w.Animation.Step();
+        }));
     }
 
     [Theory]

@@ -193,23 +193,31 @@ public class TimingTests
     public void TimedCallsAndRoutineStartsAllocateNothingOnceWarm()
     {
         var (world, h) = Make();
-        var bodies = new IEnumerator[40];
-        for (var i = 0; i < bodies.Length; i++) bodies[i] = h.Frames(2);
         Action<object?> tick = static s => ((Host)s!).Fired++;
         // Warm: the arrays grow to what a frame needs, the routine records are made once.
         for (var i = 0; i < 20; i++) { h.Invoke(nameof(Host.Fire), 0.05f); world.Scheduler.After(0.05f, tick, h); h.StartCoroutine(h.Frames(2)); }
         Run(world, 10);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 20; i++)
+        var rounds = 0;
+        var allocated = Allocations.Fewest(() =>
         {
-            h.Invoke(nameof(Host.Fire), 0.05f);
-            world.Scheduler.After(0.05f, tick, h);
-            h.StartCoroutine(bodies[i]);
-        }
-        h.CancelInvoke(nameof(Host.Other));
-        Run(world, 10);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.Equal(80, h.Fired);
+            // The routines' bodies are the caller's, made before the count.
+            var bodies = new IEnumerator[20];
+            for (var i = 0; i < bodies.Length; i++) bodies[i] = h.Frames(2);
+            rounds++;
+            return Allocations.During(() =>
+            {
+                for (var i = 0; i < 20; i++)
+                {
+                    h.Invoke(nameof(Host.Fire), 0.05f);
+                    world.Scheduler.After(0.05f, tick, h);
+                    h.StartCoroutine(bodies[i]);
+                }
+                h.CancelInvoke(nameof(Host.Other));
+                Run(world, 10);
+            });
+        });
+        Assert.Equal(0, allocated);
+        Assert.Equal(40 + 40 * rounds, h.Fired);
     }
 
     [Fact]

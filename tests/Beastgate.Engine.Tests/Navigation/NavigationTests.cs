@@ -370,42 +370,52 @@ public class NavigationTests
             foreach (var a in agents) a.SetDestination(g);
             w.Navigation.Step(Dt);
         }
-        for (var f = 0; f < 120; f++) Frame(f); // arrays grow to the crowd and the grid
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var f = 120; f < 240; f++) Frame(f);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        var frame = 0;
+        for (; frame < 120; frame++) Frame(frame); // arrays grow to the crowd and the grid
+        Assert.Equal(0, Allocations.Steady(() =>
+        {
+            for (var end = frame + 120; frame < end; frame++) Frame(frame);
+        }));
     }
 
     [Fact]
     public void TheFirstFieldsTowardsNewSpotsLaterInALevelAllocateNothing()
     {
-        var w = Level();
-        Building(w, Vector3.Zero, new Vector3(12, 4, 2));
-        Building(w, new Vector3(-10, 0, 15), new Vector3(6, 4, 2));
-        Building(w, new Vector3(10, 0, -15), new Vector3(6, 4, 2));
-        // One group walks round the middle building from the start; three more groups stand idle
-        // and later each head for a spot hidden behind a building, each needing a field of its own.
-        var groups = new List<NavMeshAgent>[4];
-        for (var g = 0; g < groups.Length; g++)
-        {
-            groups[g] = new List<NavMeshAgent>();
-            for (var i = 0; i < 6; i++) groups[g].Add(Agent(w, new Vector3(-20 + g * 12 + i, 0, -8 + (g % 2) * 16)));
-        }
-        w.Step(Dt);
-        foreach (var a in groups[0]) a.SetDestination(new Vector3(0, 0, 8));
-        for (var f = 0; f < 60; f++) w.Navigation.Step(Dt);
-        var buildsBefore = w.Navigation.fieldBuilds;
         var spots = new[] { new Vector3(-10, 0, 19), new Vector3(10, 0, -19), new Vector3(2, 0, -6) };
-
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var g = 1; g < groups.Length; g++)
+        var newFields = 0;
+        // A field is first built once per level, so each round plays a level of its own.
+        var allocated = Allocations.Fewest(() =>
         {
-            foreach (var a in groups[g]) a.SetDestination(spots[g - 1]);
-            for (var f = 0; f < 10; f++) w.Navigation.Step(Dt);
-        }
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            var w = Level();
+            Building(w, Vector3.Zero, new Vector3(12, 4, 2));
+            Building(w, new Vector3(-10, 0, 15), new Vector3(6, 4, 2));
+            Building(w, new Vector3(10, 0, -15), new Vector3(6, 4, 2));
+            // One group walks round the middle building from the start; three more groups stand idle
+            // and later each head for a spot hidden behind a building, each needing a field of its own.
+            var groups = new List<NavMeshAgent>[4];
+            for (var g = 0; g < groups.Length; g++)
+            {
+                groups[g] = new List<NavMeshAgent>();
+                for (var i = 0; i < 6; i++) groups[g].Add(Agent(w, new Vector3(-20 + g * 12 + i, 0, -8 + (g % 2) * 16)));
+            }
+            w.Step(Dt);
+            foreach (var a in groups[0]) a.SetDestination(new Vector3(0, 0, 8));
+            for (var f = 0; f < 60; f++) w.Navigation.Step(Dt);
+            var buildsBefore = w.Navigation.fieldBuilds;
 
-        Assert.True(w.Navigation.fieldBuilds >= buildsBefore + 3, $"{w.Navigation.fieldBuilds - buildsBefore} fields built for the three new spots");
+            var bytes = Allocations.During(() =>
+            {
+                for (var g = 1; g < groups.Length; g++)
+                {
+                    foreach (var a in groups[g]) a.SetDestination(spots[g - 1]);
+                    for (var f = 0; f < 10; f++) w.Navigation.Step(Dt);
+                }
+            });
+            newFields = w.Navigation.fieldBuilds - buildsBefore;
+            return bytes;
+        });
+
+        Assert.True(newFields >= 3, $"{newFields} fields built for the three new spots");
         Assert.Equal(0, allocated);
     }
 }

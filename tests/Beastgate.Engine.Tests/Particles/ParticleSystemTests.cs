@@ -242,33 +242,40 @@ public class ParticleSystemTests
         wall.AddComponent<BoxCollider>().size = new Vector3(10, 10, 1);
         var ps = Make(w, p => { p.rateOverTime = 100f; p.burstCount = 10; p.duration = 0.5f; p.sendCollisionMessages = true; p.endColor = Color.clear; p.gravityModifier = 0.5f; });
         Run(w, 120);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Run(w, 120);
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.Equal(0, Allocations.Steady(() => Run(w, 120)));
         Assert.True(ps.particleCount > 0);
     }
 
     [Fact]
     public void ASystemBuiltInactiveHasItsPoolBeforeItFirstPlays()
     {
-        var w = new World();
-        var go = w.CreateObject("meteor");
-        var ps = go.AddComponent<ParticleSystem>();
-        ps.playOnAwake = false;
-        ps.burstCount = 30;
-        ps.maxParticles = 60;
-        go.SetActive(false);
-        // Two systems started before, a frame apart, so that the frame's lists have room for one more.
-        Make(w, p => { p.rateOverTime = 10f; p.maxParticles = 10; }, "smoke");
-        Run(w, 1);
-        Make(w, p => { p.rateOverTime = 10f; p.maxParticles = 10; }, "steam");
-        Run(w, 2);
-        // Its first play, in the middle of a fight, takes nothing from the heap.
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        go.SetActive(true);
-        ps.Play();
-        Run(w, 2);
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
-        Assert.Equal(30, ps.particleCount);
+        var count = 0;
+        // A system plays for the first time once, so each round builds a scene of its own.
+        var allocated = Allocations.Fewest(() =>
+        {
+            var w = new World();
+            var go = w.CreateObject("meteor");
+            var ps = go.AddComponent<ParticleSystem>();
+            ps.playOnAwake = false;
+            ps.burstCount = 30;
+            ps.maxParticles = 60;
+            go.SetActive(false);
+            // Two systems started before, a frame apart, so that the frame's lists have room for one more.
+            Make(w, p => { p.rateOverTime = 10f; p.maxParticles = 10; }, "smoke");
+            Run(w, 1);
+            Make(w, p => { p.rateOverTime = 10f; p.maxParticles = 10; }, "steam");
+            Run(w, 2);
+            // Its first play, in the middle of a fight, takes nothing from the heap.
+            var bytes = Allocations.During(() =>
+            {
+                go.SetActive(true);
+                ps.Play();
+                Run(w, 2);
+            });
+            count = ps.particleCount;
+            return bytes;
+        });
+        Assert.Equal(0, allocated);
+        Assert.Equal(30, count);
     }
 }

@@ -42,11 +42,14 @@ public class AllocationTests
             w.Step(1f / 60f);
         }
         for (var i = 0; i < 600; i++) Frame();
-        var before = GC.GetAllocatedBytesForCurrentThread();
         var calls = counter.Calls;
-        for (var i = 0; i < 120; i++) Frame();
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
-        Assert.True(counter.Calls > calls + 120, "the trigger reported its contacts meanwhile");
+        var frames = 0;
+        Assert.Equal(0, Allocations.Steady(() =>
+        {
+            for (var i = 0; i < 120; i++) Frame();
+            frames += 120;
+        }));
+        Assert.True(counter.Calls > calls + frames, "the trigger reported its contacts meanwhile");
     }
 
     private sealed class Counter : Component

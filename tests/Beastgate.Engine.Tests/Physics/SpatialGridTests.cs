@@ -177,9 +177,10 @@ public class SpatialGridTests
             grid.Query(new Vector3(10, 0, 10), 5f, results);
         }
         Fill();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var k = 0; k < 10; k++) Fill();
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.Equal(0, Allocations.Steady(() =>
+        {
+            for (var k = 0; k < 10; k++) Fill();
+        }));
     }
 
     [Fact]

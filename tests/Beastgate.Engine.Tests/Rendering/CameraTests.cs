@@ -182,13 +182,16 @@ public class CameraTests
         var cam = MakeCamera(w, false, new Vector3(0, 10, -10), Vector3.Zero);
         for (var i = 0; i < 500; i++) Shape(w, new Vector3(i % 25 * 3 - 36, 0, i / 25 * 3), Vector3.One);
         w.Step(1f / 60f);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 60; i++)
+        var start = cam.transform.position;
+        // Every round pans the same way from the same place, so the view keeps part of the field.
+        Assert.Equal(0, Allocations.Steady(() =>
         {
-            cam.transform.position += new Vector3(0.5f, 0, 0);
-            w.Cameras.UpdateVisibility();
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (var i = 1; i <= 60; i++)
+            {
+                cam.transform.position = start + new Vector3(0.5f * i, 0, 0);
+                w.Cameras.UpdateVisibility();
+            }
+        }));
         Assert.InRange(w.Cameras.visibleRenderers.Count, 1, 499);
     }
 

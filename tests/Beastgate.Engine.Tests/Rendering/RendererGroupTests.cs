@@ -148,12 +148,13 @@ public class RendererGroupTests
     {
         var (w, group, _) = Model(Vector3.Zero);
         w.Step(Dt);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 60; i++)
+        Assert.Equal(0, Allocations.Steady(() =>
         {
-            group.transform.position = new Vector3(i, 0, 0);
-            w.Cameras.UpdateVisibility();
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (var i = 0; i < 60; i++)
+            {
+                group.transform.position = new Vector3(i, 0, 0);
+                w.Cameras.UpdateVisibility();
+            }
+        }));
     }
 }

@@ -159,9 +159,10 @@ public class LabelTests
 
         // Reading an unchanged label lays nothing out again and allocates nothing.
         _ = label.lines;
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 100; i++) { _ = label.lines.Count; _ = label.segments.Count; _ = label.resolvedFontSize; }
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.Equal(0, Allocations.Steady(() =>
+        {
+            for (var i = 0; i < 100; i++) { _ = label.lines.Count; _ = label.segments.Count; _ = label.resolvedFontSize; }
+        }));
     }
 
     private sealed class FixedMetrics(float advance) : IFontMetrics

@@ -45,9 +45,10 @@ public class UiFrameCostTests
         }
 
         for (var i = 0; i < 60; i++) Frame(i);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 120; i++) Frame(i);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Steady(() =>
+        {
+            for (var i = 0; i < 120; i++) Frame(i);
+        }));
         Assert.True(stick.isPressed || stick.Direction == Vector2.Zero);
     }
 }

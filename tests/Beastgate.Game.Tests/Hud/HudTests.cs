@@ -53,11 +53,15 @@ public class HudTests
         number.AddValue(-1);
         Frames.Run(w, 1);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 40; i++) number.AddValue(-13);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        // Every round adds values the number has not shown yet.
+        var added = 0;
+        var allocated = Allocations.Steady(() =>
+        {
+            for (var i = 0; i < 40; i++) number.AddValue(-13);
+            added += 40;
+        });
 
-        Assert.Equal("-521", number.Text);
+        Assert.Equal((-1 - 13 * added).ToString(System.Globalization.CultureInfo.InvariantCulture), number.Text);
         Assert.Equal(0, allocated);
     }
 

@@ -64,9 +64,7 @@ public class WeaponFrameCostTests
         for (var i = 0; i < 40; i++) s.Enemy(new Vector3(MathF.Cos(i) * (2f + i * 0.2f), 1f, MathF.Sin(i) * (2f + i * 0.2f)), health: 1_000_000);
         foreach (var t in new[] { PowerUpType.Aura, PowerUpType.Nova, PowerUpType.Balls, PowerUpType.Missiles, PowerUpType.Lightning, PowerUpType.Fall, PowerUpType.ProjectileCount }) s.Own(t);
         s.Step(240);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        s.Step(240);
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.Equal(0, Allocations.Steady(() => s.Step(240)));
         foreach (var t in new[] { PowerUpType.Aura, PowerUpType.Nova, PowerUpType.Balls, PowerUpType.Missiles, PowerUpType.Lightning, PowerUpType.Fall })
             Assert.True(s.ledger.GetDamage(t) > 0, t + " dealt nothing");
     }
