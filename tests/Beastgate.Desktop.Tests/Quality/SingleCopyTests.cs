@@ -58,8 +58,8 @@ public sealed class SingleCopyTests : IDisposable
             copy.BeginOutputReadLine();
             copy.BeginErrorReadLine();
             var held = Stopwatch.StartNew();
-            while (!copy.HasExited && HoldsLock() == false && held.Elapsed < TimeSpan.FromSeconds(60)) Thread.Sleep(50);
-            Assert.True(HoldsLock(), "the running copy did not take the folder's lock");
+            while (!copy.HasExited && !HoldsLock(copy) && held.Elapsed < TimeSpan.FromSeconds(60)) Thread.Sleep(50);
+            Assert.True(HoldsLock(copy), $"the running copy did not take the folder's lock (it {(copy.HasExited ? $"ended with exit code {copy.ExitCode}" : "still runs")})");
             Assert.Equal(ExitCodes.BadInput, RunHeadless().Exit);
         }
         finally
@@ -73,11 +73,36 @@ public sealed class SingleCopyTests : IDisposable
         Assert.Equal((ExitCodes.Ok, ""), RunHeadless());
     }
 
-    /// <summary>Whether another process holds the folder now.</summary>
-    private bool HoldsLock()
+    /// <summary>
+    /// Whether <paramref name="copy"/> holds the folder's lock now. On Linux this is read from the
+    /// copy's open files without touching the lock: a look that took the lock, even for a moment,
+    /// could fall between the copy's creating the lock file and locking it, and turn the copy away.
+    /// </summary>
+    private bool HoldsLock(Process copy)
     {
-        if (!File.Exists(Path.Combine(_dir, DataFolderLock.FileName))) return false;
-        using var mine = DataFolderLock.Take(_dir, TextWriter.Null);
-        return mine == null;
+        var lockFile = Path.Combine(_dir, DataFolderLock.FileName);
+        if (!OperatingSystem.IsLinux())
+        {
+            if (!File.Exists(lockFile)) return false;
+            using var mine = DataFolderLock.Take(_dir, TextWriter.Null);
+            return mine == null;
+        }
+        try
+        {
+            foreach (var fd in Directory.EnumerateFileSystemEntries($"/proc/{copy.Id}/fd"))
+            {
+                // The link names the file by its full path, whatever links lie on the way to the temporary folder.
+                var target = new FileInfo(fd).LinkTarget;
+                if (target == null || Path.GetFileName(target) != DataFolderLock.FileName || !target.Contains(Path.GetFileName(_dir), StringComparison.Ordinal)) continue;
+                // An flock shows in the descriptor's information as a line "lock: 1: FLOCK ADVISORY WRITE ...".
+                if (File.ReadAllLines($"/proc/{copy.Id}/fdinfo/{Path.GetFileName(fd)}").Any(l => l.StartsWith("lock:", StringComparison.Ordinal) && l.Contains("FLOCK") && l.Contains("WRITE")))
+                    return true;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The copy ended, or closed that file, while its files were read.
+        }
+        return false;
     }
 }
