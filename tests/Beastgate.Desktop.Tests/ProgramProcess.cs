@@ -7,6 +7,13 @@ public static class ProgramProcess
 {
     public sealed record Result(int ExitCode, string Output, string Error);
 
+    /// <summary>
+    /// A run that has not ended by then hangs. The longest runs take under a minute on a quiet
+    /// machine and several times that on one busy with other test runs (the window's drawing is
+    /// done on the CPU), so the limit tells a hang from a slow machine and never times the game.
+    /// </summary>
+    private static readonly TimeSpan HangLimit = TimeSpan.FromMinutes(10);
+
     public static Result Run(string? display, params string[] args) => Run(display, new Dictionary<string, string>(), args);
 
     /// <summary>A run with more environment variables, such as MESA_GL_VERSION_OVERRIDE.</summary>
@@ -27,10 +34,10 @@ public static class ProgramProcess
         using var p = Process.Start(start)!;
         var output = p.StandardOutput.ReadToEndAsync();
         var error = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(120_000))
+        if (!p.WaitForExit(HangLimit))
         {
             p.Kill(entireProcessTree: true);
-            throw new TimeoutException($"Beastgate {string.Join(' ', args)} did not end within two minutes.");
+            throw new TimeoutException($"Beastgate {string.Join(' ', args)} did not end within {HangLimit.TotalMinutes} minutes.");
         }
         return new Result(p.ExitCode, output.Result, error.Result);
     }

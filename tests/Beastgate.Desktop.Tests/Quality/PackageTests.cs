@@ -22,21 +22,23 @@ public sealed class PackageTests : IDisposable
     {
         if (!OperatingSystem.IsLinux()) return;
         var package = Path.Combine(_dir, "linux-x64");
+        // The limits tell a hang from a busy machine: publishing compiles the whole game ahead (and
+        // on a fresh machine first downloads the runtime), and other test runs share the cores.
         var publish = Run("dotnet", ["publish", Path.Combine(RepoRoot(), "src", "Beastgate.Desktop"), "-c", "Release", "-r", "linux-x64", "-o", package, "-nologo"],
-            Environment.CurrentDirectory, clean: false, TimeSpan.FromMinutes(8));
+            Environment.CurrentDirectory, clean: false, TimeSpan.FromMinutes(20));
         Assert.True(publish.Code == 0, publish.Output);
         var exe = Path.Combine(package, "Beastgate");
         Assert.True(File.Exists(exe), "no Beastgate executable in the package");
         foreach (var shipped in new[] { "libraylib.so", "libcoreclr.so", Path.Combine("data", "SettingsData.json"), Path.Combine("fonts", "DejaVu-LICENSE.txt") })
             Assert.True(File.Exists(Path.Combine(package, shipped)), $"the package lacks {shipped}");
 
-        var version = Run(exe, ["--version"], _dir, clean: true, TimeSpan.FromMinutes(1));
+        var version = Run(exe, ["--version"], _dir, clean: true, TimeSpan.FromMinutes(5));
         Assert.True(version.Code == 0, version.Output);
         Assert.StartsWith(HostCommandLine.Version.Split('+')[0], version.Output.Trim());
 
         var report = Path.Combine(_dir, "report.json");
         var play = Run(exe, ["--headless", "--autoplay", "--seed", "3", "--frames", "1500", "--data-dir", Path.Combine(_dir, "data"), "--report", report],
-            _dir, clean: true, TimeSpan.FromMinutes(2));
+            _dir, clean: true, TimeSpan.FromMinutes(10));
         Assert.True(play.Code == 0, play.Output);
         var r = JsonDocument.Parse(File.ReadAllBytes(report)).RootElement;
         Assert.Equal(0, r.GetProperty("errors").GetArrayLength());
