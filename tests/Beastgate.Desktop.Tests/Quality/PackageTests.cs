@@ -24,7 +24,10 @@ public sealed class PackageTests : IDisposable
         var package = Path.Combine(_dir, "linux-x64");
         // The limits tell a hang from a busy machine: publishing compiles the whole game ahead (and
         // on a fresh machine first downloads the runtime), and other test runs share the cores.
-        var publish = Run("dotnet", ["publish", Path.Combine(RepoRoot(), "src", "Beastgate.Desktop"), "-c", "Release", "-r", "linux-x64", "-o", package, "-nologo"],
+        // The build's own files go to the test's folder: in the checkout's bin and obj folders the
+        // restore for linux-x64 would race with any other build of the checkout meanwhile.
+        var publish = Run("dotnet", ["publish", Path.Combine(RepoRoot(), "src", "Beastgate.Desktop"), "-c", "Release", "-r", "linux-x64", "-o", package,
+            "--artifacts-path", Path.Combine(_dir, "build"), "-nologo"],
             Environment.CurrentDirectory, clean: false, TimeSpan.FromMinutes(20));
         Assert.True(publish.Code == 0, publish.Output);
         var exe = Path.Combine(package, "Beastgate");
