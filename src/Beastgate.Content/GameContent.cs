@@ -25,6 +25,8 @@ public static class GameContent
         PowerUpCatalogue.Install(world, data);
         SoundSet.Install(world);
         EnemyTemplates.Install(world, data);
+        MonsterData.Install(world, data);
+        PickupData.Install(world, data);
         world.Scenes.Register(BootSceneIndex, BootScene.Name, BootScene.Build);
         world.Scenes.Register(GameSceneIndex, "Game", static w => GameScene.Build(w, w.Scenes.ActiveScene));
     }

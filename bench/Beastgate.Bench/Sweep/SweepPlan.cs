@@ -30,7 +30,7 @@ public sealed record SweepPlan
     public int Minutes { get; init; } = DefaultMinutes;
     /// <summary>Where the table goes as well as the console; null for the console only.</summary>
     public string? OutFile { get; init; }
-    /// <summary>Where each run's report is kept; null to throw them away.</summary>
+    /// <summary>Where each run's report (and what it wrote to its error stream, if anything) is kept; null to throw them away.</summary>
     public string? ReportDir { get; init; }
 
     /// <summary>Every run, in the order of the table: level, set, profile, seed.</summary>
@@ -90,7 +90,7 @@ public static class SweepCommandLine
         DefaultValueFactory = _ => SweepPlan.DefaultMinutes,
     };
     private static readonly Option<string?> Out = new("--out") { Description = "Write the tables to FILE as well.", HelpName = "FILE" };
-    private static readonly Option<string?> Reports = new("--reports") { Description = "Keep every run's report in DIR.", HelpName = "DIR" };
+    private static readonly Option<string?> Reports = new("--reports") { Description = "Keep every run's report (and its error output, if any) in DIR.", HelpName = "DIR" };
 
     static SweepCommandLine()
     {

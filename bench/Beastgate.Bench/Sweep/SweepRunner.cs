@@ -72,6 +72,7 @@ public static class SweepRunner
             {
                 Directory.CreateDirectory(plan.ReportDir);
                 File.Copy(report, Path.Combine(plan.ReportDir, run.Name + ".json"), overwrite: true);
+                if (error.Result.Length > 0) File.WriteAllText(Path.Combine(plan.ReportDir, run.Name + ".log"), error.Result);
             }
             return process.ExitCode == 0 ? outcome : outcome with { Failure = $"exit code {process.ExitCode}: {Last(error.Result)}" };
         }

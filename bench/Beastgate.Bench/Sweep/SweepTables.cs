@@ -84,7 +84,7 @@ public static class SweepTables
         var table = WeaponTable.From(outcomes);
         if (table.Weapons.Count == 0) return;
         var levels = table.Levels;
-        sb.Append("| Damage per second owned (seconds owned) |");
+        sb.Append("| Damage per second owned, skilled and casual (seconds owned) |");
         foreach (var l in levels) sb.Append($" Level {l} |");
         sb.AppendLine();
         sb.Append("|---|");
@@ -132,7 +132,7 @@ public static class SweepTables
     private static string Short(double v) => v >= 10_000 ? (v / 1000).ToString("0", Ci) + "k" : v >= 1000 ? (v / 1000).ToString("0.0", Ci) + "k" : v.ToString("0", Ci);
 }
 
-/// <summary>Damage per second owned, by weapon and weapon level, summed over the runs of a sweep.</summary>
+/// <summary>Damage per second owned, by weapon and weapon level, summed over the skilled and casual runs of a sweep.</summary>
 public sealed class WeaponTable
 {
     public sealed record Entry(double Seconds, long Damage, bool Counts)
@@ -144,16 +144,20 @@ public sealed class WeaponTable
 
     private WeaponTable(Dictionary<(string, int), Entry> cells) => _cells = cells;
 
+    /// <summary>The table of the runs that played: the idle player's weapons fire at whatever comes to it, which tells nothing of a weapon in play.</summary>
     public static WeaponTable From(IEnumerable<RunOutcome> outcomes)
     {
         var sums = new Dictionary<(string, int), (double Seconds, long Damage)>();
         foreach (var o in outcomes)
+        {
+            if (o.Run.Profile == AutoplayProfile.Idle) continue;
             foreach (var w in o.WeaponLevels)
             {
                 var key = (w.Weapon, w.Level);
                 var s = sums.GetValueOrDefault(key);
                 sums[key] = (s.Seconds + w.Seconds, s.Damage + w.Damage);
             }
+        }
         var cells = sums.ToDictionary(p => p.Key, p => new Entry(p.Value.Seconds, p.Value.Damage, p.Value.Seconds >= SweepTables.LeastWeaponSeconds));
         return new WeaponTable(cells);
     }

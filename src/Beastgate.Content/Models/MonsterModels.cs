@@ -30,17 +30,17 @@ public sealed class MonsterModel
 }
 
 /// <summary>
-/// The player's monsters: the plain form, and three evolution stages each of Satan and Medusa,
-/// every stage clearly bigger and more menacing than the one before. Models face +z with their
-/// feet at y = 0.
+/// The player's monsters: the plain form, and four evolution stages each of Satan and Medusa,
+/// every stage clearly bigger and more menacing than the one before (a level of four stages
+/// evolves at each of its three gates). Models face +z with their feet at y = 0.
 /// </summary>
 public static class MonsterModels
 {
-    /// <summary>Evolution stages a kind has: one for the plain form, three for Satan and Medusa.</summary>
-    public static int StageCount(MonsterType kind) => kind == MonsterType.None ? 1 : 3;
+    /// <summary>Evolution stages a kind has: one for the plain form, four for Satan and Medusa.</summary>
+    public static int StageCount(MonsterType kind) => kind == MonsterType.None ? 1 : 4;
 
     /// <summary>Overall size of a stage: each one a good step up from the last.</summary>
-    public static float StageScale(int stage) => stage switch { 0 => 1f, 1 => 1.35f, _ => 1.75f };
+    public static float StageScale(int stage) => stage switch { 0 => 1f, 1 => 1.35f, 2 => 1.75f, _ => 2.15f };
 
     public static MonsterModel Build(World world, Transform? parent, MonsterType kind, int stage)
     {
@@ -76,7 +76,8 @@ public static class MonsterModels
 
     private static (Transform head, float top) Satan(World world, Rig rig, int stage)
     {
-        var c = stage == 2 ? ModelKit.Shade(Palette.Satan, -0.15f) : Palette.Satan;
+        // Darker with every stage from the third on: the fourth is nearly black-red.
+        var c = stage >= 2 ? ModelKit.Shade(Palette.Satan, -0.15f * (stage - 1)) : Palette.Satan;
         var hip = 1.0f;
         var body = Torso(world, rig, c, new Vector3(1.25f, 1.45f, 1f), hip);
         ModelKit.Part(world, body, "Belly", PrimitiveShape.Sphere, new Vector3(0, -0.1f, 0.28f), new Vector3(0.8f, 0.9f, 0.55f), ModelKit.Shade(c, 0.35f));
@@ -101,24 +102,47 @@ public static class MonsterModels
             for (var s = -1; s <= 1; s += 2)
                 ModelKit.Part(world, body, s < 0 ? "SpikeL" : "SpikeR", PrimitiveShape.Cone, new Vector3(s * 0.55f, 0.55f, 0), new Vector3(0.2f, 0.4f, 0.2f), Palette.Horn, ModelKit.Euler(0, 0, -s * 40));
         }
-        if (stage == 2)
+        if (stage >= 2)
         {
-            // A ring of flames over the head and a glowing chest mark.
-            for (var i = 0; i < 5; i++)
+            // A ring of flames over the head and a glowing chest mark; the fourth stage's ring is wider and taller.
+            var flames = stage == 2 ? 5 : 7;
+            for (var i = 0; i < flames; i++)
             {
-                var a = (i - 2) * 0.45f;
-                ModelKit.Glow(world, head, "Flame" + i, PrimitiveShape.Cone, new Vector3(MathF.Sin(a) * 0.3f, 0.62f, MathF.Cos(a) * -0.1f), new Vector3(0.16f, 0.35f, 0.16f), Palette.Fire, 2f);
+                var a = (i - (flames - 1) / 2f) * 0.45f;
+                var tall = stage == 2 ? 0.35f : 0.5f;
+                ModelKit.Glow(world, head, "Flame" + i, PrimitiveShape.Cone, new Vector3(MathF.Sin(a) * 0.32f, 0.62f, MathF.Cos(a) * -0.1f), new Vector3(0.16f, tall, 0.16f), Palette.Fire, 2f);
             }
-            ModelKit.Glow(world, body, "Mark", PrimitiveShape.Sphere, new Vector3(0, 0.2f, 0.52f), new Vector3(0.28f, 0.28f, 0.06f), Palette.Ember, 2.5f);
+            ModelKit.Glow(world, body, "Mark", PrimitiveShape.Sphere, new Vector3(0, 0.2f, 0.52f), new Vector3(0.28f, 0.28f, 0.06f) * (stage == 2 ? 1f : 1.4f), Palette.Ember, 2.5f);
+        }
+        if (stage >= 3)
+        {
+            // The archfiend: a second pair of horns swept back, burning shoulder plates and a collar of spikes.
+            for (var s = -1; s <= 1; s += 2)
+            {
+                var back = ModelKit.Node(world, head, s < 0 ? "BackHornL" : "BackHornR", new Vector3(s * 0.22f, 0.3f, -0.22f)).transform;
+                back.localRotation = ModelKit.Euler(-55, 0, -s * 20);
+                ModelKit.Part(world, back, "Horn", PrimitiveShape.Cone, new Vector3(0, 0.3f, 0), new Vector3(0.16f, 0.6f, 0.16f), Palette.Horn);
+                var plate = ModelKit.Part(world, body, s < 0 ? "PlateL" : "PlateR", PrimitiveShape.Sphere, new Vector3(s * 0.62f, 0.78f, 0), new Vector3(0.48f, 0.3f, 0.5f), Palette.SatanDark);
+                plate.emission = Palette.Ember * 0.35f;
+                ModelKit.Glow(world, body, s < 0 ? "PlateFlameL" : "PlateFlameR", PrimitiveShape.Cone, new Vector3(s * 0.66f, 1.02f, 0), new Vector3(0.14f, 0.32f, 0.14f), Palette.Fire, 2f);
+            }
+            for (var i = 0; i < 4; i++)
+            {
+                var a = (i - 1.5f) * 0.5f;
+                ModelKit.Part(world, body, "Collar" + i, PrimitiveShape.Cone, new Vector3(MathF.Sin(a) * 0.38f, 0.98f, -0.2f - MathF.Cos(a) * 0.12f), new Vector3(0.12f, 0.35f, 0.12f), Palette.Horn, ModelKit.Euler(-25, 0, MathF.Sin(a) * -30));
+            }
         }
         var arms = Arms(world, rig, body, c, 0.6f, 0.27f + 0.03f * stage, 0.75f);
         if (stage >= 1)
         {
-            // A trident in the right hand.
+            // A trident in the right hand; the archfiend's tines burn.
             var hand = arms.right;
             ModelKit.Part(world, hand, "TridentShaft", PrimitiveShape.Cylinder, new Vector3(0, -0.7f, 0.15f), new Vector3(0.08f, 1.8f, 0.08f), Palette.Iron);
             for (var k = -1; k <= 1; k++)
-                ModelKit.Part(world, hand, "TridentTine" + (k + 1), PrimitiveShape.Cone, new Vector3(k * 0.14f, 0.25f, 0.15f), new Vector3(0.08f, 0.3f, 0.08f), Palette.Gold);
+            {
+                var tine = ModelKit.Part(world, hand, "TridentTine" + (k + 1), PrimitiveShape.Cone, new Vector3(k * 0.14f, 0.25f, 0.15f), new Vector3(0.08f, stage >= 3 ? 0.42f : 0.3f, 0.08f), Palette.Gold);
+                if (stage >= 3) tine.emission = Palette.Fire * 1.2f;
+            }
         }
         Legs(world, rig, c, 0.33f, 0.32f, 0.6f);
         Tail(world, rig, body, c, 4 + stage, 0.16f, Palette.SatanDark);
@@ -143,7 +167,7 @@ public static class MonsterModels
         ModelKit.Part(world, body, "Scales", PrimitiveShape.Sphere, new Vector3(0, -0.1f, 0.25f), new Vector3(0.7f, 0.95f, 0.5f), ModelKit.Shade(c, 0.4f));
 
         var head = Head(world, rig, body, Palette.Skin with { g = 0.85f, b = 0.7f }, 0.75f, 1.05f);
-        Eyes(world, head, 0.2f, 0.22f, stage == 2 ? Palette.Gold : Palette.Snake, stage >= 1);
+        Eyes(world, head, 0.2f, 0.22f, stage >= 2 ? Palette.Gold : Palette.Snake, stage >= 1);
         ModelKit.Part(world, head, "Mouth", PrimitiveShape.Cube, new Vector3(0, -0.2f, 0.43f), new Vector3(0.25f, 0.06f, 0.05f), Palette.SatanDark);
 
         // Hair: snakes in rings around the head, more of them at every stage.
@@ -168,18 +192,42 @@ public static class MonsterModels
             for (var s = -1; s <= 1; s += 2)
                 ModelKit.Part(world, body, s < 0 ? "GuardL" : "GuardR", PrimitiveShape.Sphere, new Vector3(s * 0.5f, 0.45f, 0), new Vector3(0.4f, 0.3f, 0.4f), Palette.Gold);
         }
-        if (stage == 2)
+        if (stage >= 2)
         {
-            for (var i = 0; i < 5; i++)
-                ModelKit.Glow(world, head, "Crown" + i, PrimitiveShape.Cone, new Vector3((i - 2) * 0.13f, 0.5f, 0.25f), new Vector3(0.09f, 0.25f + (i == 2 ? 0.12f : 0), 0.09f), Palette.Gold, 0.6f);
+            // A crown of gold points; the gorgon queen's is wider, taller and set with a glowing stone.
+            var points = stage == 2 ? 5 : 7;
+            for (var i = 0; i < points; i++)
+            {
+                var mid = (points - 1) / 2;
+                var tall = (stage == 2 ? 0.25f : 0.34f) + (i == mid ? 0.12f : 0);
+                ModelKit.Glow(world, head, "Crown" + i, PrimitiveShape.Cone, new Vector3((i - mid) * 0.12f, 0.5f, 0.25f), new Vector3(0.09f, tall, 0.09f), Palette.Gold, stage == 2 ? 0.6f : 0.9f);
+            }
+            if (stage >= 3) ModelKit.Glow(world, head, "CrownStone", PrimitiveShape.Sphere, new Vector3(0, 0.5f, 0.33f), new Vector3(0.14f), Palette.Snake, 2f);
+        }
+        if (stage >= 3)
+        {
+            // A mantle of scales over the shoulders and a hood of two cobra flares behind the head.
+            ModelKit.Part(world, body, "Mantle", PrimitiveShape.Sphere, new Vector3(0, 0.75f, -0.15f), new Vector3(1.3f, 0.45f, 0.85f), Palette.MedusaDark);
+            for (var s = -1; s <= 1; s += 2)
+            {
+                var hood = ModelKit.Part(world, head, s < 0 ? "HoodL" : "HoodR", PrimitiveShape.Sphere, new Vector3(s * 0.42f, 0.2f, -0.2f), new Vector3(0.35f, 0.85f, 0.12f), Palette.Medusa, ModelKit.Euler(0, s * 30, s * 12));
+                hood.emission = Palette.Snake * 0.25f;
+            }
         }
         var arms = Arms(world, rig, body, Palette.Skin with { g = 0.85f, b = 0.7f }, 0.55f, 0.22f, 0.7f);
         if (stage >= 1)
         {
-            // A mirror shield, bigger and glowing on the last stage.
+            // A mirror shield, bigger at every stage and glowing from the third on.
             ModelKit.Part(world, arms.left, "Shield", PrimitiveShape.Cylinder, new Vector3(-0.1f, -0.55f, 0.2f), new Vector3(0.7f + 0.2f * stage, 0.06f, 0.7f + 0.2f * stage), Palette.Gold, ModelKit.Euler(0, 0, 90));
             var shine = ModelKit.Part(world, arms.left, "Mirror", PrimitiveShape.Cylinder, new Vector3(-0.14f, -0.55f, 0.2f), new Vector3(0.5f + 0.2f * stage, 0.07f, 0.5f + 0.2f * stage), Palette.Window, ModelKit.Euler(0, 0, 90));
-            if (stage == 2) shine.emission = Palette.Medusa * 1.2f;
+            if (stage >= 2) shine.emission = Palette.Medusa * (stage == 2 ? 1.2f : 1.6f);
+        }
+        if (stage >= 3)
+        {
+            // The queen's serpent spear in the right hand.
+            var hand = arms.right;
+            ModelKit.Part(world, hand, "SpearShaft", PrimitiveShape.Cylinder, new Vector3(0, -0.6f, 0.15f), new Vector3(0.07f, 1.9f, 0.07f), Palette.Gold);
+            ModelKit.Glow(world, hand, "SpearHead", PrimitiveShape.Cone, new Vector3(0, 0.45f, 0.15f), new Vector3(0.16f, 0.42f, 0.16f), Palette.Snake, 1.5f);
         }
         return (head, hip + 1.05f + 0.4f + 0.45f + 0.12f * stage);
     }

@@ -11,30 +11,36 @@ namespace Beastgate.Content;
 /// </summary>
 internal static class PickupRig
 {
-    /// <summary>Enough to have one waiting ahead and one behind with a spare.</summary>
-    public const int HeartCount = 3;
-    public const int ChestCount = 2;
-    /// <summary>Health a heart gives: a quarter of the monster's health.</summary>
-    public const int HeartHealth = PlayerRig.MaxHealth / 4;
+    /// <summary>Without a pickup data file: enough to have one waiting ahead and one behind with a spare.</summary>
+    private const int DefaultHearts = 3;
+    private const int DefaultChests = 2;
+    /// <summary>Without a pickup data file a heart gives a quarter of the monster's health.</summary>
+    private const float DefaultHeartShare = 0.25f;
 
+    /// <summary>Builds the spawners' pickups from the pickup data file; the player's rig has set the monster's health before.</summary>
     public static void Build(World world, GameManager gm, HudCanvas hud)
     {
+        var data = world.Assets.Load<PickupData>(PickupData.AssetPath);
         var markers = UiKit.Fill(world, "Pickup Markers", hud.GamePanel).transform;
         if (gm.heartSpawner != null)
         {
-            var hearts = new HeartScript[HeartCount];
-            for (var i = 0; i < hearts.Length; i++) hearts[i] = Heart(world, gm.heartSpawner.transform, markers, i);
+            var maxHealth = gm.player?.maxHealth ?? 0;
+            var health = (int)((data?.hearts.healthShare ?? DefaultHeartShare) * maxHealth);
+            var hearts = new HeartScript[data?.hearts.count ?? DefaultHearts];
+            for (var i = 0; i < hearts.Length; i++) hearts[i] = Heart(world, gm.heartSpawner.transform, markers, i, health);
             gm.heartSpawner.hearts = hearts;
+            if (data != null) gm.heartSpawner.spawnTime = data.hearts.spawnTime;
         }
         if (gm.chestSpawner != null)
         {
-            var chests = new ChestScript[ChestCount];
+            var chests = new ChestScript[data?.chests.count ?? DefaultChests];
             for (var i = 0; i < chests.Length; i++) chests[i] = Chest(world, gm.chestSpawner.transform, markers, i);
             gm.chestSpawner.chest = chests;
+            if (data != null) gm.chestSpawner.spawnTime = data.chests.spawnTime;
         }
     }
 
-    private static HeartScript Heart(World world, Transform parent, Transform markers, int index)
+    private static HeartScript Heart(World world, Transform parent, Transform markers, int index, int health)
     {
         var go = world.CreateObject("Heart " + (index + 1), parent);
         go.tag = "Heart";
@@ -46,7 +52,7 @@ internal static class PickupRig
         var model = PickupModels.Heart(world, go.transform);
         model.Animator.runtimeAnimatorController = PickupControllers.Heart;
         var heart = go.AddComponent<HeartScript>();
-        heart.health = HeartHealth;
+        heart.health = health;
         heart.col = col;
         heart.mesh = model.Root;
         heart.ps = PickupEffects.HealBurst(world, go.transform);

@@ -12,11 +12,6 @@ namespace Beastgate.Content;
 /// </summary>
 internal static class PlayerRig
 {
-    public const int MaxHealth = 40;
-    public const int Damage = 5;
-    /// <summary>Seconds of holding for a full charge.</summary>
-    public const float DashTimeNeed = 1.2f;
-
     public static void Build(World world, PlayerScript player, GameManager gm, HudCanvas hud)
     {
         var go = player.gameObject;
@@ -45,14 +40,18 @@ internal static class PlayerRig
         var move = go.AddComponent<JoystickMovement>();
         move.joystick = hudParts.Joystick;
         move.rotate = pivot.transform;
-        move.speed = 6f;
 
         var script = player;
         script.popup = popup;
-        script.maxHealth = MaxHealth;
-        script.damage = Damage;
         script.dashEnable = true;
-        script.dashTimeNeed = DashTimeNeed;
+        // The numbers come from the monster data file; without one the components keep their own.
+        if (world.Assets.Load<MonsterData>(MonsterData.AssetPath) is { } tuning)
+        {
+            move.speed = tuning.speed;
+            script.maxHealth = tuning.maxHealth;
+            script.damage = tuning.damage;
+            script.dashTimeNeed = tuning.dashTimeNeed;
+        }
         script.monsters = new[] { Kind(world, pivot.transform, MonsterType.None), Kind(world, pivot.transform, MonsterType.Satan), Kind(world, pivot.transform, MonsterType.Medusa) };
 
         var burst = world.CreateObject("Evolve", go.transform).AddComponent<EvolveParticle>();

@@ -12,8 +12,8 @@ internal static class Controllers
     public static readonly AnimatorController Monster = BuildMonster();
     /// <summary>A Medusa hair strand: three idle sways.</summary>
     public static readonly AnimatorController Hair = BuildHair();
-    /// <summary>An enemy: running, the fall of a dash kill, and the attack on layer 1 whose impact calls "Hit".</summary>
-    public static readonly AnimatorController Enemy = BuildEnemy();
+    /// <summary>An enemy swinging once every <see cref="EnemySwingSeconds"/>: running, the fall of a dash kill, and the attack on layer 1 whose impact calls "Hit".</summary>
+    public static readonly AnimatorController Enemy = BuildEnemy(EnemySwingSeconds);
     /// <summary>A charge mark: resting, and a short "bounce" when its tier is reached.</summary>
     public static readonly AnimatorController Mark = BuildMark();
     /// <summary>The charge ring: "can" tells whether the dash can be released.</summary>
@@ -25,6 +25,20 @@ internal static class Controllers
 
     /// <summary>The moment of the enemy's attack at which the blow lands.</summary>
     public const float ImpactTime = 0.55f;
+    /// <summary>Seconds of one swing of an enemy whose data names no other.</summary>
+    public const float EnemySwingSeconds = 0.9f;
+
+    private static readonly Dictionary<float, AnimatorController> EnemyBySwing = new() { [EnemySwingSeconds] = Enemy };
+
+    /// <summary>The enemy's state machine with a swing of <paramref name="swingSeconds"/>; enemies that swing alike share one.</summary>
+    public static AnimatorController EnemySwinging(float swingSeconds)
+    {
+        lock (EnemyBySwing)
+        {
+            if (!EnemyBySwing.TryGetValue(swingSeconds, out var c)) EnemyBySwing[swingSeconds] = c = BuildEnemy(swingSeconds);
+            return c;
+        }
+    }
 
     private static AnimatorController BuildMonster()
     {
@@ -54,7 +68,7 @@ internal static class Controllers
         return c;
     }
 
-    private static AnimatorController BuildEnemy()
+    private static AnimatorController BuildEnemy(float swingSeconds)
     {
         var c = new AnimatorController("Enemy").AddFloat("speed").AddBool("attack").AddBool("fall");
         var body = c.AddLayer("Base");
@@ -66,7 +80,7 @@ internal static class Controllers
         fall.AddTransition(run).When(AnimatorConditionMode.IfNot, "fall").WithDuration(0.05f);
         var arms = c.AddLayer("Attack", 0f);
         arms.AddState("Rest", 1f);
-        var attack = arms.AddState("attack", 0.9f);
+        var attack = arms.AddState("attack", swingSeconds);
         attack.AddEvent(ImpactTime, "Hit");
         attack.motion = Motions.EnemyAttack();
         return c;

@@ -26,6 +26,8 @@ public sealed class EnemyStats
     public int damage = 1;
     public int exp = 1;
     public float speed = 4f;
+    /// <summary>Seconds of one swing of its attack while the monster is within reach; each swing's blow takes <see cref="damage"/> when it lands.</summary>
+    public float attackSeconds = Controllers.EnemySwingSeconds;
 }
 
 /// <summary>The pool of one stage: how many enemies it holds and which template each look uses.</summary>

@@ -43,6 +43,10 @@ public static class EnemyTemplates
     /// <summary>Experience one kill may give: each point can be a level-up and an offer in one frame's loop; the game ships 1 to 7.</summary>
     public const int MaxExp = 10_000;
 
+    /// <summary>The quickest and the slowest swing an enemy may have.</summary>
+    public const float MinAttackSeconds = 0.2f;
+    public const float MaxAttackSeconds = 10f;
+
     /// <summary>A template name no enemy has, a number that cannot work, or too many of anything, stops the start with one message.</summary>
     internal static void Check(EnemyData data, string file)
     {
@@ -60,6 +64,8 @@ public static class EnemyTemplates
             if (e.exp > MaxExp) throw new DataFileException(file, at + ".exp", $"an experience of at most {MaxExp}", e.exp.ToString());
             if (e.damage < 0) throw new DataFileException(file, at + ".damage", "a damage of 0 or more", e.damage.ToString());
             if (!(e.speed >= 0f)) throw new DataFileException(file, at + ".speed", "a speed of 0 or more", e.speed.ToString());
+            if (!(e.attackSeconds >= MinAttackSeconds && e.attackSeconds <= MaxAttackSeconds))
+                throw new DataFileException(file, at + ".attackSeconds", $"seconds from {MinAttackSeconds} to {MaxAttackSeconds}", e.attackSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture));
             if (e.tier < 0 || e.tier >= EnemyModels.TierCount)
                 throw new DataFileException(file, at + ".tier", $"a model tier from 0 to {EnemyModels.TierCount - 1}", e.tier.ToString());
         }
@@ -146,7 +152,7 @@ public static class EnemyTemplates
         script.psFireDie = model.FireDie;
         script.psTrailEffectSatan = model.TrailSatan;
         script.psTrailEffectMedusa = model.TrailMedusa;
-        model.Animator.runtimeAnimatorController = Controllers.Enemy;
+        model.Animator.runtimeAnimatorController = Controllers.EnemySwinging(stats.attackSeconds);
         // Out of view the enemy's walk and swing are not posed; its attack's timing runs on.
         model.Animator.cullingMode = AnimatorCullingMode.CullUpdateTransforms;
         model.Mesh.AddComponent<AnimHandler>();

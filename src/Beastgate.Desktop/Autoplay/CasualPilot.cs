@@ -6,15 +6,18 @@ namespace Beastgate.Desktop;
 /// A casual player's fighting, on the floor plane: the finger stays down so the dash charges,
 /// the stick points on down the corridor towards the gate (waiting in front of it while it is
 /// closed, walking through once it opens), and only when an enemy has come close and the dash
-/// can be let go does it turn to that enemy and lift the finger once facing it. It neither kites
+/// can be let go does it turn to that enemy and lift the finger once roughly facing it; with
+/// the dash not ready it backs away from an enemy at arm's length. It neither kites the crowd
 /// nor picks its lines, and it walks past hearts and chests.
 /// </summary>
 internal sealed class CasualPilot
 {
-    /// <summary>Distance beyond touching at which an enemy counts as close enough to dash at.</summary>
-    private const float CloseBy = 4f;
-    /// <summary>Cosine of the largest angle between the facing and the enemy at which the finger lifts (about 25°).</summary>
-    private const float AimCosine = 0.9f;
+    /// <summary>Distance beyond touching, at the monster's first size, at which an enemy counts as close enough to dash at.</summary>
+    private const float CloseBy = 7f;
+    /// <summary>Cosine of the largest angle between the facing and the enemy at which the finger lifts: roughly at it (60°).</summary>
+    private const float AimCosine = 0.5f;
+    /// <summary>Distance beyond touching, at the monster's first size, at which an enemy is backed away from while the dash cannot go yet.</summary>
+    private const float FleeBy = 3f;
     /// <summary>How far ahead the player walks at a time.</summary>
     private const float Stride = 20f;
     /// <summary>How close to a closed gate the player stands and waits.</summary>
@@ -35,16 +38,20 @@ internal sealed class CasualPilot
             Steer = field.Facing;
             return;
         }
-        if (player.CanRelease)
+        var nearest = FightPilot.Closest(field.Enemies, me, out var enemy);
+        var contact = FightPilot.ContactRange(field.Scale);
+        if (player.CanRelease && nearest < contact + CloseBy * field.Scale)
         {
-            var close = FightPilot.ContactRange(field.Scale) + CloseBy * field.Scale;
-            if (FightPilot.Closest(field.Enemies, me, out var enemy) < close)
-            {
-                var toEnemy = FightPilot.Direction(me, enemy);
-                Steer = toEnemy;
-                Release = Vector2.Dot(field.Facing, toEnemy) >= AimCosine;
-                return;
-            }
+            var toEnemy = FightPilot.Direction(me, enemy);
+            Steer = toEnemy;
+            Release = Vector2.Dot(field.Facing, toEnemy) >= AimCosine;
+            return;
+        }
+        if (!player.CanRelease && nearest < contact + FleeBy * field.Scale)
+        {
+            // Nothing to hit it with yet: away from the one at hand.
+            Steer = FightPilot.Direction(enemy, me);
+            return;
         }
         var goal = Goal(field);
         Steer = Vector2.Distance(me, goal) < 1f ? Vector2.Zero : FightPilot.Direction(me, goal);

@@ -36,6 +36,8 @@ public sealed class LevelStats : Component
     public float lowestHealthShare = 1f;
     /// <summary>Seconds of game time spent in front of each stage's gate while it was closed, one entry per stage.</summary>
     public float[] closedGateSeconds = System.Array.Empty<float>();
+    /// <summary>Seconds of game time spent in each stage, one entry per stage.</summary>
+    public float[] stageSeconds = System.Array.Empty<float>();
 
     protected override void Awake() => stats = this;
 
@@ -86,6 +88,7 @@ public sealed class LevelStats : Component
         startTime = Time.Now;
         startRealTime = Time.RealNow;
         closedGateSeconds = new float[gm?.levelManager?.stagesCity.Length ?? 0];
+        stageSeconds = new float[closedGateSeconds.Length];
         var ledger = DamageLedger.ledger;
         for (var t = 0; t < TypeCount; t++) lastDamage[t] = ledger?.GetDamage((PowerUpType)t) ?? 0;
     }
@@ -93,8 +96,10 @@ public sealed class LevelStats : Component
     private void WatchGate(PlayerScript player, float dt)
     {
         var s = LevelManager.currentStage;
+        if (s < 0 || s >= stageSeconds.Length) return;
+        stageSeconds[s] += dt;
         var gate = PlayerScript.CurrentGate();
-        if (gate == null || gate.destroyed || s < 0 || s >= closedGateSeconds.Length) return;
+        if (gate == null || gate.destroyed) return;
         if (player.level + 1 >= gate.needLevel) return;
         var ahead = gate.transform.position.Z - player.transform.position.Z;
         if (ahead <= GateReach) closedGateSeconds[s] += dt;

@@ -59,8 +59,9 @@ public class LevelSetsTests
             var level = LevelBuilder.Build(world, null, design, n, data);
             var where = $"{design} level {n}";
 
-            // Stages, each closed by a gate further along +z; requirements rise within the level.
-            Assert.InRange(level.Gates.Length, 3, 4);
+            // Stages, each closed by a gate further along +z; requirements rise within the level. The
+            // tutorial is short: two stages.
+            Assert.InRange(level.Gates.Length, data.tutorial ? 2 : 3, 4);
             Assert.Equal(level.Gates.Length, level.Manager.stagesCity.Length);
             Assert.Same(level.Manager, level.Root.GetComponent<LevelManager>());
             for (var i = 0; i < level.Gates.Length; i++)
@@ -111,6 +112,15 @@ public class LevelSetsTests
                 Assert.True(now > before, $"{where}: stage {s + 1} props need {now}, stage {s} props {before}");
             }
             Assert.All(level.Props, p => Assert.NotEmpty(p.voronois));
+
+            // Every stage puts props in the monster's way that it breaks from the stage's first step,
+            // with the power it needed to pass the gate before.
+            for (var s = 0; s < level.Gates.Length; s++)
+            {
+                var power = s == 0 ? 1 : level.Gates[s - 1].NeedLevel;
+                var inTheWay = level.Props.Count(p => stageOf(p) == s && MathF.Abs(p.transform.position.X) < data.stages[s].halfWidth - 8f && p.needLevel <= power);
+                Assert.True(inTheWay >= 6, $"{where}: stage {s + 1} has {inTheWay} props in the way that break at POWER {power}");
+            }
 
             // The ground round the portals stays clear of scattered details.
             foreach (var t in level.Root.GetComponentsInChildren<Renderer>())

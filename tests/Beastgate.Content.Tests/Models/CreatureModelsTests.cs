@@ -27,7 +27,7 @@ public class CreatureModelsTests
             Assert.NotEmpty(m.Root.GetComponentsInChildren<Renderer>());
             lastHeight = m.Height;
         }
-        Assert.Equal(kind == MonsterType.None ? 1 : 3, MonsterModels.StageCount(kind));
+        Assert.Equal(kind == MonsterType.None ? 1 : 4, MonsterModels.StageCount(kind));
     }
 
     [Fact]

@@ -25,7 +25,7 @@ public sealed class PlayerRigTests : ShippedGameTest
         var player = gm.player!;
         Assert.NotNull(player.GetComponent<CharacterController>());
         Assert.NotNull(player.joystick!.joystick);
-        Assert.Equal(new[] { 1, 3, 3 }, player.monsters.Select(m => m.stages.Length).ToArray());
+        Assert.Equal(new[] { 1, 4, 4 }, player.monsters.Select(m => m.stages.Length).ToArray());
         Assert.Equal(MonsterType.None, player.CurrentKind);
         Assert.True(player.monsters[0].stages[0].active[0].activeInHierarchy);
         Assert.All(player.monsters[1].stages, s => Assert.False(s.active[0].activeInHierarchy));

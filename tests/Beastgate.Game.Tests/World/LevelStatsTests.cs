@@ -71,6 +71,8 @@ public class LevelStatsTests
         Assert.Equal(2f, stats.closedGateSeconds[0], 1);
         Assert.Equal(1f, stats.closedGateSeconds[1], 1);
         Assert.Equal(0f, stats.closedGateSeconds[2]);
+        Assert.Equal(5f, stats.stageSeconds[0], 1);
+        Assert.Equal(1f, stats.stageSeconds[1], 1);
     }
 
     [Fact]

@@ -6,7 +6,7 @@ namespace Beastgate.Desktop;
 
 /// <summary>
 /// The pace and danger of the level: its game and real seconds, the lowest share of its health
-/// the monster fell to, the seconds spent at each closed gate, and the props broken of those the
+/// the monster fell to, the seconds spent in each stage and at each closed gate, and the props broken of those the
 /// level holds; null outside the game scene.
 /// </summary>
 public sealed class PaceSection : IReportSection
@@ -27,6 +27,9 @@ public sealed class PaceSection : IReportSection
         w.WriteNumber("gameSeconds", Math.Round(stats.GameSeconds, 2));
         w.WriteNumber("realSeconds", Math.Round(stats.RealSeconds, 2));
         w.WriteNumber("lowestHealthShare", Math.Round(stats.lowestHealthShare, 4));
+        w.WriteStartArray("stageSeconds");
+        foreach (var s in stats.stageSeconds) w.WriteNumberValue(Math.Round(s, 2));
+        w.WriteEndArray();
         w.WriteStartArray("closedGateSeconds");
         foreach (var s in stats.closedGateSeconds) w.WriteNumberValue(Math.Round(s, 2));
         w.WriteEndArray();

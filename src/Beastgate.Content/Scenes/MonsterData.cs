@@ -1,0 +1,68 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using Beastgate.Engine;
+
+namespace Beastgate.Content;
+
+/// <summary>
+/// The monster data file (<c>data/monster.json</c>): the player's monster as every level begins,
+/// its health and damage, its walk and the seconds of holding a full dash charge takes. Every
+/// field must be there; a missing file leaves the player's components at their own defaults.
+/// </summary>
+public sealed class MonsterData
+{
+    public const string DataPath = "monster";
+    /// <summary>Asset path of the loaded record, read by the player's rig.</summary>
+    public const string AssetPath = "MonsterData";
+
+    /// <summary>Far above anything the game needs; a number past these is a slip of the keyboard.</summary>
+    public const int MaxHealthMost = 100_000;
+    public const int DamageMost = 100_000;
+    public const float SpeedMost = 100f;
+    public const float DashTimeLeast = 0.05f;
+    public const float DashTimeMost = 10f;
+
+    public required int maxHealth;
+    /// <summary>The player's damage stat at level 0; two more per level gained, times the damage boost.</summary>
+    public required int damage;
+    /// <summary>Walking speed in units a second at level 0.</summary>
+    public required float speed;
+    /// <summary>Seconds of holding for a full charge.</summary>
+    public required float dashTimeNeed;
+
+    /// <summary>Reads the file (checked) and registers the record; nothing is registered when there is no file.</summary>
+    public static void Install(World world, DataFolder data)
+    {
+        var monster = data.Load(DataPath, MonsterJsonContext.Default.MonsterData);
+        if (monster == null) return;
+        Check(monster, DataFolder.DisplayName(DataPath));
+        world.Assets.Register(AssetPath, () => monster);
+    }
+
+    internal static void Check(MonsterData m, string file)
+    {
+        if (m.maxHealth is < 1 or > MaxHealthMost)
+            throw new DataFileException(file, "$.maxHealth", $"a health from 1 to {MaxHealthMost}", Number(m.maxHealth));
+        if (m.damage is < 0 or > DamageMost)
+            throw new DataFileException(file, "$.damage", $"a damage from 0 to {DamageMost}", Number(m.damage));
+        if (!(m.speed > 0f && m.speed <= SpeedMost))
+            throw new DataFileException(file, "$.speed", $"a speed above 0 and at most {Number(SpeedMost)}", Number(m.speed));
+        if (!(m.dashTimeNeed >= DashTimeLeast && m.dashTimeNeed <= DashTimeMost))
+            throw new DataFileException(file, "$.dashTimeNeed", $"seconds from {Number(DashTimeLeast)} to {Number(DashTimeMost)}", Number(m.dashTimeNeed));
+    }
+
+    internal static string Number(float v) => v.ToString(CultureInfo.InvariantCulture);
+}
+
+/// <summary>Reads the monster data file with the options every data file of the game uses.</summary>
+[JsonSourceGenerationOptions(
+    IncludeFields = true,
+    UseStringEnumConverter = true,
+    ReadCommentHandling = JsonCommentHandling.Skip,
+    AllowTrailingCommas = true,
+    UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow)]
+[JsonSerializable(typeof(MonsterData))]
+public sealed partial class MonsterJsonContext : JsonSerializerContext
+{
+}
