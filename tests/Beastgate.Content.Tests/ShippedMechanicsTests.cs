@@ -24,6 +24,8 @@ public sealed class ShippedMechanicsTests : ShippedGameTest
 
         // Where the monster has just dashed, its trail still burns.
         var enemy = game.Enemy((start + along) * 0.5f);
+        // Worn down to what one touch of the trail burns away at the monster's first level.
+        enemy.health = 8;
         var health = enemy.health;
         var glow = enemy.psTrailEffectSatan!;
         game.Step(90);
@@ -31,7 +33,7 @@ public sealed class ShippedMechanicsTests : ShippedGameTest
         Assert.True(glow.isPlaying && glow.particleCount > 0, "the burning enemy shows no trail fire");
         Assert.True(enemy.damageText!.gameObject.activeInHierarchy, "no damage number over the burning enemy");
 
-        // One touch burns for four seconds, a tick of one health every half second: the weakest
+        // One touch burns for four seconds, a tick of one health every half second: the worn-down
         // enemy falls on the eighth tick and burns up where it stood.
         game.Seconds(2.5f);
         game.Step(6);

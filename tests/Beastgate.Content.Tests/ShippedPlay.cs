@@ -51,7 +51,7 @@ internal static class ShippedPlay
     public static void Dash(this ShippedGame game)
     {
         game.World.Input.PressPointer(game.ScreenPoint(0.5f, 0.3f));
-        game.Step((int)MathF.Ceiling(PlayerRig.DashTimeNeed / ShippedGame.Dt) + 4);
+        game.Step((int)MathF.Ceiling(Player.dashTimeNeed / ShippedGame.Dt) + 4);
         Assert.True(Player.CanRelease, "a full hold did not charge the dash");
         game.World.Input.ReleasePointer();
         game.Step();

@@ -65,15 +65,20 @@ public sealed class ShippedPowerUpTests : ShippedGameTest
         Assert.Equal(says, card.valueText!.text);
     }
 
+    /// <summary>The least share by which the first level of a boost changes the figure it names: a change a player feels.</summary>
+    private const float FeltChange = 0.05f;
+
     /// <summary>
     /// The first level of each stat boost, taken as a card's click takes it, changes the figure the
-    /// card names, measured the same way before and after on the shipped scene (how much each changes
-    /// is the balance's business; here it must change at all).
+    /// card names by a share a player feels, after the game's own rounding, measured the same way
+    /// before and after on the shipped scene. The regeneration's figure starts at nothing: its first
+    /// level must give back that share of the monster's health at its first tick. The damage taken is
+    /// measured on the smallest blow a shipped enemy lands, where rounding bites hardest.
     /// </summary>
     [Theory]
     [InlineData(PowerUpType.CooldownReduction, -1)]
     [InlineData(PowerUpType.MaxHP, 1)]
-    [InlineData(PowerUpType.HealthRegeneration, 1, Skip = "The first regeneration level heals 2 % of the monster's 40 health, which the heal's truncation makes 0 every time: it has no effect until the balance is retuned")]
+    [InlineData(PowerUpType.HealthRegeneration, 1)]
     [InlineData(PowerUpType.DamgeReduce, -1)]
     [InlineData(PowerUpType.MovementSpeed, 1)]
     [InlineData(PowerUpType.DamageBoost, 1)]
@@ -95,7 +100,7 @@ public sealed class ShippedPowerUpTests : ShippedGameTest
             PowerUpType.CooldownReduction => SecondsBetweenNovaBursts(game),
             PowerUpType.MaxHP => player.maxHealth,
             PowerUpType.HealthRegeneration => HealedIn(game, player, 5.2f),
-            PowerUpType.DamgeReduce => LostToAHit(player, 10),
+            PowerUpType.DamgeReduce => LostToAHit(player, SmallestBlow()),
             PowerUpType.MovementSpeed => WalkedInASecond(game, player, start),
             PowerUpType.DamageBoost => NovaBurstDamage(game),
             PowerUpType.ProjectileCount => player.ballRotate!.balls.Count(b => b.gameObject.activeInHierarchy),
@@ -107,8 +112,16 @@ public sealed class ShippedPowerUpTests : ShippedGameTest
         Power.Upgrade(boost);
         game.Step();
         var after = Measure();
-        Assert.True(sign > 0 ? after > before : after < before, $"{boost}: {before} before its first level, {after} after");
+        var felt = boost == PowerUpType.HealthRegeneration
+            ? before == 0 && after >= player.maxHealth * FeltChange
+            : sign > 0 ? after >= before * (1 + FeltChange) : after <= before * (1 - FeltChange) && after > 0;
+        Assert.True(felt, $"{boost}: {before} before its first level, {after} after");
     }
+
+    /// <summary>The smallest blow any shipped enemy lands.</summary>
+    private static int SmallestBlow() =>
+        (DataFolder.Shipped.Load(EnemyTemplates.DataPath, EnemyJsonContext.Default.EnemyData) ?? throw new InvalidOperationException("no enemy file"))
+            .enemies.Min(e => e.damage);
 
     /// <summary>The aura's ring, sized at each of its ticks to the reach it hurts in.</summary>
     private static float AuraRingSize(ShippedGame game)

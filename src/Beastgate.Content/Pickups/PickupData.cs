@@ -1,13 +1,11 @@
-using System.Text.Json;
-using System.Text.Json.Serialization;
 using Beastgate.Engine;
 
 namespace Beastgate.Content;
 
 /// <summary>
 /// The pickup data file (<c>data/pickups.json</c>): how many hearts and chests the spawners own,
-/// how often they place one, and how much of the monster's health a heart gives back. Every field
-/// must be there; a missing file leaves the spawners at their own defaults with the shipped sets.
+/// how often they place one, and how much of the monster's health a heart gives back. The file
+/// and every field of it must be there.
 /// </summary>
 public sealed class PickupData
 {
@@ -38,11 +36,10 @@ public sealed class PickupData
         public required float spawnTime;
     }
 
-    /// <summary>Reads the file (checked) and registers the record; nothing is registered when there is no file.</summary>
+    /// <summary>Reads the file (checked) and registers the record.</summary>
     public static void Install(World world, DataFolder data)
     {
-        var pickups = data.Load(DataPath, PickupJsonContext.Default.PickupData);
-        if (pickups == null) return;
+        var pickups = data.Require(DataPath, PlayJsonContext.Default.PickupData, "the pickup file (hearts, chests)");
         Check(pickups, DataFolder.DisplayName(DataPath));
         world.Assets.Register(AssetPath, () => pickups);
     }
@@ -62,16 +59,4 @@ public sealed class PickupData
         if (!(interval >= IntervalLeast && interval <= IntervalMost))
             throw new DataFileException(file, at + ".spawnTime", $"seconds from {MonsterData.Number(IntervalLeast)} to {MonsterData.Number(IntervalMost)}", MonsterData.Number(interval));
     }
-}
-
-/// <summary>Reads the pickup data file with the options every data file of the game uses.</summary>
-[JsonSourceGenerationOptions(
-    IncludeFields = true,
-    UseStringEnumConverter = true,
-    ReadCommentHandling = JsonCommentHandling.Skip,
-    AllowTrailingCommas = true,
-    UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow)]
-[JsonSerializable(typeof(PickupData))]
-public sealed partial class PickupJsonContext : JsonSerializerContext
-{
 }

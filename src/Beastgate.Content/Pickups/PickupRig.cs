@@ -11,32 +11,26 @@ namespace Beastgate.Content;
 /// </summary>
 internal static class PickupRig
 {
-    /// <summary>Without a pickup data file: enough to have one waiting ahead and one behind with a spare.</summary>
-    private const int DefaultHearts = 3;
-    private const int DefaultChests = 2;
-    /// <summary>Without a pickup data file a heart gives a quarter of the monster's health.</summary>
-    private const float DefaultHeartShare = 0.25f;
-
-    /// <summary>Builds the spawners' pickups from the pickup data file; the player's rig has set the monster's health before.</summary>
+    /// <summary>Builds the spawners' pickups as the pickup data file says; the player's rig has set the monster's health before.</summary>
     public static void Build(World world, GameManager gm, HudCanvas hud)
     {
-        var data = world.Assets.Load<PickupData>(PickupData.AssetPath);
         var markers = UiKit.Fill(world, "Pickup Markers", hud.GamePanel).transform;
+        // A world without the installed data (a small test scene) gets no pickups.
+        if (world.Assets.Load<PickupData>(PickupData.AssetPath) is not { } data) return;
         if (gm.heartSpawner != null)
         {
-            var maxHealth = gm.player?.maxHealth ?? 0;
-            var health = (int)((data?.hearts.healthShare ?? DefaultHeartShare) * maxHealth);
-            var hearts = new HeartScript[data?.hearts.count ?? DefaultHearts];
+            var health = (int)(data.hearts.healthShare * (gm.player?.maxHealth ?? 0));
+            var hearts = new HeartScript[data.hearts.count];
             for (var i = 0; i < hearts.Length; i++) hearts[i] = Heart(world, gm.heartSpawner.transform, markers, i, health);
             gm.heartSpawner.hearts = hearts;
-            if (data != null) gm.heartSpawner.spawnTime = data.hearts.spawnTime;
+            gm.heartSpawner.spawnTime = data.hearts.spawnTime;
         }
         if (gm.chestSpawner != null)
         {
-            var chests = new ChestScript[data?.chests.count ?? DefaultChests];
+            var chests = new ChestScript[data.chests.count];
             for (var i = 0; i < chests.Length; i++) chests[i] = Chest(world, gm.chestSpawner.transform, markers, i);
             gm.chestSpawner.chest = chests;
-            if (data != null) gm.chestSpawner.spawnTime = data.chests.spawnTime;
+            gm.chestSpawner.spawnTime = data.chests.spawnTime;
         }
     }
 

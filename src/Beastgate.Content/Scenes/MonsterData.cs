@@ -1,14 +1,12 @@
 using System.Globalization;
-using System.Text.Json;
-using System.Text.Json.Serialization;
 using Beastgate.Engine;
 
 namespace Beastgate.Content;
 
 /// <summary>
 /// The monster data file (<c>data/monster.json</c>): the player's monster as every level begins,
-/// its health and damage, its walk and the seconds of holding a full dash charge takes. Every
-/// field must be there; a missing file leaves the player's components at their own defaults.
+/// its health and damage, its walk and the seconds of holding a full dash charge takes. The file
+/// and every field of it must be there.
 /// </summary>
 public sealed class MonsterData
 {
@@ -31,11 +29,10 @@ public sealed class MonsterData
     /// <summary>Seconds of holding for a full charge.</summary>
     public required float dashTimeNeed;
 
-    /// <summary>Reads the file (checked) and registers the record; nothing is registered when there is no file.</summary>
+    /// <summary>Reads the file (checked) and registers the record.</summary>
     public static void Install(World world, DataFolder data)
     {
-        var monster = data.Load(DataPath, MonsterJsonContext.Default.MonsterData);
-        if (monster == null) return;
+        var monster = data.Require(DataPath, PlayJsonContext.Default.MonsterData, "the monster file (maxHealth, damage, speed, dashTimeNeed)");
         Check(monster, DataFolder.DisplayName(DataPath));
         world.Assets.Register(AssetPath, () => monster);
     }
@@ -53,16 +50,4 @@ public sealed class MonsterData
     }
 
     internal static string Number(float v) => v.ToString(CultureInfo.InvariantCulture);
-}
-
-/// <summary>Reads the monster data file with the options every data file of the game uses.</summary>
-[JsonSourceGenerationOptions(
-    IncludeFields = true,
-    UseStringEnumConverter = true,
-    ReadCommentHandling = JsonCommentHandling.Skip,
-    AllowTrailingCommas = true,
-    UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow)]
-[JsonSerializable(typeof(MonsterData))]
-public sealed partial class MonsterJsonContext : JsonSerializerContext
-{
 }

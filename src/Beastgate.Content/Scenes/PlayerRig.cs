@@ -44,7 +44,7 @@ internal static class PlayerRig
         var script = player;
         script.popup = popup;
         script.dashEnable = true;
-        // The numbers come from the monster data file; without one the components keep their own.
+        // The numbers come from the monster data file; a world without the installed data keeps the components' own.
         if (world.Assets.Load<MonsterData>(MonsterData.AssetPath) is { } tuning)
         {
             move.speed = tuning.speed;

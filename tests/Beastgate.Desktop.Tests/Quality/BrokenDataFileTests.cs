@@ -124,6 +124,8 @@ public sealed class BrokenDataFileTests : IDisposable
         { "levels/city/level-1.json", "(delete)", "level 1 of the city set" },
         { "levels/dungeon/level-6.json", "(delete)", "level 6 of the dungeon set" },
         { "powerups.json", "(delete)", "the power-up catalogue" },
+        { "monster.json", "(delete)", "the monster file" },
+        { "pickups.json", "(delete)", "the pickup file" },
         { "powerups.json", "(empty)", "well-formed JSON" },
         { "SettingsData.json", "(delete)", "the settings file" },
     };
