@@ -23,8 +23,8 @@ public class NavigationBench
     {
         _world = new World(seed: 7);
         var floor = _world.CreateObject("floor");
-        floor.transform.position = new Vector3(0, -0.5f, 60);
-        floor.AddComponent<BoxCollider>().size = new Vector3(30, 1, 160);
+        floor.transform.Position = new Vector3(0, -0.5f, 60);
+        floor.AddComponent<BoxCollider>().Size = new Vector3(30, 1, 160);
         // Buildings down both sides and props in the middle of the corridor.
         for (var z = 0; z < 140; z += 12)
         {
@@ -33,16 +33,16 @@ public class NavigationBench
             Box(new Vector3((z % 24 == 0 ? -2 : 2), 0.6f, z + 3), new Vector3(2, 1.2f, 0.6f));
         }
         _player = _world.CreateObject("player").transform;
-        _player.position = new Vector3(0, 0, 60);
+        _player.Position = new Vector3(0, 0, 60);
         _agents = new NavMeshAgent[300];
         var rng = new Random(3);
         for (var i = 0; i < _agents.Length; i++)
         {
             var go = _world.CreateObject("enemy");
-            go.transform.position = new Vector3(rng.NextSingle() * 10 - 5, 0, rng.NextSingle() * 100 + 10);
+            go.transform.Position = new Vector3(rng.NextSingle() * 10 - 5, 0, rng.NextSingle() * 100 + 10);
             var a = go.AddComponent<NavMeshAgent>();
-            a.speed = 3f + rng.NextSingle();
-            a.radius = 0.5f;
+            a.Speed = 3f + rng.NextSingle();
+            a.Radius = 0.5f;
             _agents[i] = a;
         }
         // Let the arrays grow to the crowd and the grid to the level before measuring.
@@ -52,8 +52,8 @@ public class NavigationBench
     private void Box(Vector3 centre, Vector3 size)
     {
         var go = _world.CreateObject("scenery");
-        go.transform.position = centre;
-        go.AddComponent<BoxCollider>().size = size;
+        go.transform.Position = centre;
+        go.AddComponent<BoxCollider>().Size = size;
     }
 
     [Benchmark(Description = "navigation update, 300 agents")]
@@ -61,8 +61,8 @@ public class NavigationBench
     {
         _frame++;
         // The player strolls up and down the corridor, crossing a floor cell every few frames.
-        _player.position = new Vector3(MathF.Sin(_frame * 0.01f) * 4f, 0, 60 + MathF.Sin(_frame * 0.004f) * 40f);
-        var target = _player.position;
+        _player.Position = new Vector3(MathF.Sin(_frame * 0.01f) * 4f, 0, 60 + MathF.Sin(_frame * 0.004f) * 40f);
+        var target = _player.Position;
         var agents = _agents;
         for (var i = 0; i < agents.Length; i++) agents[i].SetDestination(target);
         _world.Navigation.Step(Dt);

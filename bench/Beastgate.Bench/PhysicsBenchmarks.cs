@@ -31,42 +31,42 @@ public class PhysicsBenchmarks
         for (var i = 0; i < 1000; i++)
         {
             var go = _queryWorld.CreateObject("c" + i);
-            go.layer = i % 3 == 0 ? LayerMask.NameToLayer("Enemy") : LayerMask.NameToLayer("Prop");
-            go.transform.position = new Vector3((float)rnd.NextDouble() * 12 - 6, 0.5f, (float)rnd.NextDouble() * 400);
+            go.Layer = i % 3 == 0 ? LayerMask.NameToLayer("Enemy") : LayerMask.NameToLayer("Prop");
+            go.transform.Position = new Vector3((float)rnd.NextDouble() * 12 - 6, 0.5f, (float)rnd.NextDouble() * 400);
             switch (i % 3)
             {
-                case 0: go.AddComponent<CapsuleCollider>().radius = 0.4f; break;
-                case 1: go.AddComponent<BoxCollider>().size = new Vector3(1, 1, 1); break;
-                default: go.AddComponent<SphereCollider>().radius = 0.5f; break;
+                case 0: go.AddComponent<CapsuleCollider>().Radius = 0.4f; break;
+                case 1: go.AddComponent<BoxCollider>().Size = new Vector3(1, 1, 1); break;
+                default: go.AddComponent<SphereCollider>().Radius = 0.5f; break;
             }
         }
         _queryWorld.Physics.SyncTransforms();
 
         _stepWorld = new World(2);
         var player = _stepWorld.CreateObject("player");
-        player.transform.position = new Vector3(0, 1, 100);
+        player.transform.Position = new Vector3(0, 1, 100);
         player.AddComponent<CharacterController>();
         var volume = player.AddComponent<SphereCollider>();
-        volume.isTrigger = true;
-        volume.radius = 2f;
+        volume.IsTrigger = true;
+        volume.Radius = 2f;
         for (var i = 0; i < 100; i++)
         {
             var prop = _stepWorld.CreateObject("prop" + i);
-            prop.transform.position = new Vector3(i % 2 == 0 ? -8 : 8, 1, i * 2);
-            prop.AddComponent<BoxCollider>().size = new Vector3(3, 2, 1.5f);
+            prop.transform.Position = new Vector3(i % 2 == 0 ? -8 : 8, 1, i * 2);
+            prop.AddComponent<BoxCollider>().Size = new Vector3(3, 2, 1.5f);
         }
         _enemies = new Transform[300];
         _home = new Vector3[300];
         for (var i = 0; i < _enemies.Length; i++)
         {
             var enemy = _stepWorld.CreateObject("enemy" + i);
-            enemy.layer = LayerMask.NameToLayer("Enemy");
+            enemy.Layer = LayerMask.NameToLayer("Enemy");
             _home[i] = new Vector3((float)rnd.NextDouble() * 12 - 6, 1, 80 + (float)rnd.NextDouble() * 40);
-            enemy.transform.position = _home[i];
-            enemy.AddComponent<Rigidbody>().isKinematic = true;
+            enemy.transform.Position = _home[i];
+            enemy.AddComponent<Rigidbody>().IsKinematic = true;
             var trigger = enemy.AddComponent<CapsuleCollider>();
-            trigger.isTrigger = true;
-            enemy.AddComponent<CapsuleCollider>().radius = 0.4f;
+            trigger.IsTrigger = true;
+            enemy.AddComponent<CapsuleCollider>().Radius = 0.4f;
             _enemies[i] = enemy.transform;
         }
         for (var f = 0; f < 120; f++) StepCrowd();
@@ -86,7 +86,7 @@ public class PhysicsBenchmarks
         for (var i = 0; i < _enemies.Length; i++)
         {
             var a = _t * 2f + i;
-            _enemies[i].position = _home[i] + new Vector3(MathF.Cos(a), 0, MathF.Sin(a)) * 1.5f;
+            _enemies[i].Position = _home[i] + new Vector3(MathF.Cos(a), 0, MathF.Sin(a)) * 1.5f;
         }
         _stepWorld.Step(Frame);
     }

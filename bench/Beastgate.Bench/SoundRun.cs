@@ -22,10 +22,10 @@ public static class SoundRun
             foreach (var (_, clip, v) in group)
             {
                 volume = v;
-                longest = MathF.Max(longest, clip.length);
-                peak = MathF.Max(peak, SoundMeter.Peak(clip.samples));
-                loud = MathF.Max(loud, SoundMeter.LoudestRms(clip.samples, clip.sampleRate));
-                low = MathF.Max(low, SoundMeter.ShareBelow(clip.samples, clip.sampleRate, 150f));
+                longest = MathF.Max(longest, clip.Length);
+                peak = MathF.Max(peak, SoundMeter.Peak(clip.Samples));
+                loud = MathF.Max(loud, SoundMeter.LoudestRms(clip.Samples, clip.SampleRate));
+                low = MathF.Max(low, SoundMeter.ShareBelow(clip.Samples, clip.SampleRate, 150f));
             }
             Console.WriteLine(string.Format(ci, "| {0} | {1} | {2:F2} s | {3:F1} dBFS | {4:0.###} | {5:F1} dBFS | {6:F1} dBFS | {7:P0} |",
                 group.Key, group.Count(), longest, SoundMeter.Decibels(peak), volume,

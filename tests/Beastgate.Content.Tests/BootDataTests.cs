@@ -87,7 +87,7 @@ public sealed class BootDataTests : IDisposable
         var styles = settings.uiSettings.textStyles!;
         Assert.True(styles.t2.outline);
         Assert.Equal(new System.Numerics.Vector2(4, -4), styles.t2.outlineEffectDistance);
-        Assert.Equal(1f, styles.t2.outlineEffectColor.r);
+        Assert.Equal(1f, styles.t2.outlineEffectColor.R);
         Assert.False(styles.t1.outline);
     }
 

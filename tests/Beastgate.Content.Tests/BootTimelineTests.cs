@@ -31,7 +31,7 @@ public sealed class BootTimelineTests : ShippedGameTest
         for (var frame = 1; frame <= limit; frame++)
         {
             world.Step(Dt);
-            if (world.Scenes.ActiveScene.buildIndex == GameContent.GameSceneIndex) return frame;
+            if (world.Scenes.ActiveScene.BuildIndex == GameContent.GameSceneIndex) return frame;
         }
         return -1;
     }
@@ -40,7 +40,7 @@ public sealed class BootTimelineTests : ShippedGameTest
     {
         var fade = FadeScript.fadeScript;
         Assert.NotNull(fade);
-        return fade.GetComponent<Image>()!.color.a;
+        return fade.GetComponent<Image>()!.Color.A;
     }
 
     [Fact]
@@ -60,7 +60,7 @@ public sealed class BootTimelineTests : ShippedGameTest
         var frames = 1 + FramesUntilGameScene(world);
         Assert.InRange(frames, 36, 40);
         Assert.NotNull(SA.Init);
-        Assert.True(SA.Init!.gameObject.scene == world.Scenes.Persistent);
+        Assert.True(SA.Init!.gameObject.Scene == world.Scenes.Persistent);
         // The new scene opens with its own fade from black.
         Assert.Equal(1f, FadeAlpha(world));
         for (var i = 0; i < 30; i++) world.Step(Dt);
@@ -77,8 +77,8 @@ public sealed class BootTimelineTests : ShippedGameTest
         var bar = LoadFillBar.loadFillBar!.fillImage!;
 
         for (var i = 0; i < 30; i++) world.Step(Dt);
-        Assert.InRange(bar.fillAmount, 0.001f, 0.2f);
-        Assert.Equal(0, world.Scenes.ActiveScene.buildIndex);
+        Assert.InRange(bar.FillAmount, 0.001f, 0.2f);
+        Assert.Equal(0, world.Scenes.ActiveScene.BuildIndex);
 
         // Full about 1.36 s after start, then the fade to black: about 1.74 s.
         var frames = 30 + FramesUntilGameScene(world);
@@ -94,7 +94,7 @@ public sealed class BootTimelineTests : ShippedGameTest
 
         // The background load starts when the first fade from black ends (0.375 s).
         for (var i = 0; i < 20; i++) world.Step(Dt);
-        Assert.Equal(0f, bar.fillAmount);
+        Assert.Equal(0f, bar.FillAmount);
         Assert.True(LoadScript.GetLoadProgress() < 1f);
 
         // Ready a few frames later; the bar then fills in about 1.26 s, and the fade to black follows.
@@ -143,7 +143,7 @@ public sealed class BootTimelineTests : ShippedGameTest
         world.CreateObject("Initialize").AddComponent<Initialize>();
         var fade = world.CreateObject("Fade");
         fade.AddComponent<RectTransform>().Stretch();
-        fade.AddComponent<Image>().color = Color.black;
+        fade.AddComponent<Image>().Color = Color.Black;
         fade.AddComponent<FadeScript>();
     }
 }

@@ -20,10 +20,10 @@ public sealed class GameSceneTests : ShippedGameTest
     }
 
     private static PanelType[] ActivePanels() =>
-        PanelManager.manager!.allPanels.Where(p => p.gameObject.activeSelf).Select(p => p.panelType).ToArray();
+        PanelManager.manager!.allPanels.Where(p => p.gameObject.ActiveSelf).Select(p => p.panelType).ToArray();
 
     private static string LabelText(World world, string name) =>
-        world.FindObjectsOfType<Label>().First(l => l.gameObject.name == name).text;
+        world.FindObjectsOfType<Label>().First(l => l.gameObject.Name == name).Text;
 
     [Fact]
     public void TheSceneOpensOnTheMenuWithTheLevelAndCoinCounters()
@@ -68,14 +68,14 @@ public sealed class GameSceneTests : ShippedGameTest
     public void AVibrationShakesTheFollowedCameraAndLetsItSettle()
     {
         var world = BootIntoGame(0);
-        var camera = world.Cameras.main!;
-        var rig = camera.transform.parent!;
+        var camera = world.Cameras.Main!;
+        var rig = camera.transform.Parent!;
         GameManager.canPlayHaptic = true;
         SA.PlayHaptic(HapticTypes.HeavyImpact);
         world.Step(Dt);
-        Assert.True(Vector3.Distance(camera.transform.position, rig.position) > 0.01f);
+        Assert.True(Vector3.Distance(camera.transform.Position, rig.Position) > 0.01f);
         for (var i = 0; i < 20; i++) world.Step(Dt);
-        Assert.True(Vector3.Distance(camera.transform.position, rig.position) < 1e-4f);
+        Assert.True(Vector3.Distance(camera.transform.Position, rig.Position) < 1e-4f);
     }
 
     private void Tap(World world, string name) => Game.Tap(name);
@@ -140,13 +140,13 @@ public sealed class GameSceneTests : ShippedGameTest
         var cardRoot = root.Find("Card")!;
         var ribbon = cardRoot.Find("Ribbon Group")!.gameObject;
         var button = cardRoot.Find("Button")!.gameObject;
-        Assert.True(ribbon.activeSelf);
-        Assert.False(button.activeSelf);
+        Assert.True(ribbon.ActiveSelf);
+        Assert.False(button.ActiveSelf);
         for (var i = 0; i < 24; i++) world.Step(Dt);
-        Assert.False(button.activeSelf);
+        Assert.False(button.ActiveSelf);
         for (var i = 0; i < 8; i++) world.Step(Dt);
-        Assert.True(button.activeSelf);
-        Assert.Equal(line, cardRoot.Find("Level Line")!.gameObject.GetComponent<Label>()!.text);
+        Assert.True(button.ActiveSelf);
+        Assert.Equal(line, cardRoot.Find("Level Line")!.gameObject.GetComponent<Label>()!.Text);
 
         Tap(world, "Button");
         for (var i = 0; i < 40; i++) world.Step(Dt);
@@ -161,8 +161,8 @@ public sealed class GameSceneTests : ShippedGameTest
     {
         var world = BootIntoGame(0, development);
         Assert.Equal(development ? SettingsData.BuildType.development : SettingsData.BuildType.release, SA.Settings.releaseSettings.buildType);
-        var dev = world.AllObjects.First(o => o.name == "Dev Button");
-        Assert.Equal(development, dev.activeInHierarchy);
+        var dev = world.AllObjects.First(o => o.Name == "Dev Button");
+        Assert.Equal(development, dev.ActiveInHierarchy);
 
         // In the running level, W gives a hundred experience and B a level of balls only in a development build.
         Tap(world, "Start Button");
@@ -179,7 +179,7 @@ public sealed class GameSceneTests : ShippedGameTest
         Assert.Equal(development, power.havePowerUp.ContainsKey(PowerUpType.Balls));
     }
 
-    private static bool Shown(World world, string name) => world.AllObjects.Any(o => o.name == name && o.activeInHierarchy);
+    private static bool Shown(World world, string name) => world.AllObjects.Any(o => o.Name == name && o.ActiveInHierarchy);
 
     [Fact]
     public void ThePauseButtonHoldsTheLevelStillUnderThePausePanelAndATapOffItsButtonsResumes()
@@ -274,7 +274,7 @@ public sealed class GameSceneTests : ShippedGameTest
 
         SA.EndGame(true, 1, false, true);
         for (var i = 0; i < 120; i++) world.Step(Dt);
-        Assert.Equal("Button", world.Ui.Navigation.Selected!.name);
+        Assert.Equal("Button", world.Ui.Navigation.Selected!.Name);
         var manager = PanelManager.manager;
         input.Submit();
         for (var i = 0; i < 60; i++) world.Step(Dt);

@@ -78,11 +78,11 @@ public sealed class ShippedGame : IDisposable
     private void StepToMenu()
     {
         Step(FramesToGameScene);
-        Assert.True(World.Scenes.ActiveScene.buildIndex == GameContent.GameSceneIndex,
+        Assert.True(World.Scenes.ActiveScene.BuildIndex == GameContent.GameSceneIndex,
             $"the game scene is not open {FramesToGameScene} frames after boot: the boot's timeline changed");
         Step(FramesOfOpeningFade);
         var fade = FadeScript.fadeScript?.GetComponent<Image>();
-        Assert.True(fade == null || fade.color.a == 0f, "the game scene's opening fade has not ended: its length changed");
+        Assert.True(fade == null || fade.Color.A == 0f, "the game scene's opening fade has not ended: its length changed");
     }
 
     public void Step(int frames = 1)
@@ -94,7 +94,7 @@ public sealed class ShippedGame : IDisposable
     public void Seconds(float seconds) => Step((int)MathF.Round(seconds / Dt));
 
     /// <summary>The first active object of that name.</summary>
-    public GameObject Find(string name) => World.AllObjects.First(o => o.name == name && o.activeInHierarchy);
+    public GameObject Find(string name) => World.AllObjects.First(o => o.Name == name && o.ActiveInHierarchy);
 
     /// <summary>Presses and releases the pointer at a screen point, a frame each.</summary>
     public void Tap(Vector2 at)
@@ -108,7 +108,7 @@ public sealed class ShippedGame : IDisposable
     /// <summary>Taps the middle of a shown element, then lets what it opened pop in.</summary>
     public void Tap(string name, int settleFrames = 20)
     {
-        var r = Find(name).GetComponent<RectTransform>()!.screenRect;
+        var r = Find(name).GetComponent<RectTransform>()!.ScreenRect;
         Tap(new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f));
         Step(settleFrames - 1);
     }

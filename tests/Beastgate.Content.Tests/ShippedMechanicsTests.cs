@@ -16,10 +16,10 @@ public sealed class ShippedMechanicsTests : ShippedGameTest
     {
         var game = Boot();
         game.EnterPortal(MonsterType.Satan);
-        var start = Player.transform.position;
+        var start = Player.transform.Position;
         game.Dash();
         game.Step(10);
-        var along = Player.transform.position;
+        var along = Player.transform.Position;
         Assert.True(Vector3.Distance(start, along) > 1f, "the monster did not dash");
 
         // Where the monster has just dashed, its trail still burns.
@@ -30,8 +30,8 @@ public sealed class ShippedMechanicsTests : ShippedGameTest
         var glow = enemy.psTrailEffectSatan!;
         game.Step(90);
         Assert.True(enemy.health < health, $"an enemy held in the trail for 90 frames kept its {health} health");
-        Assert.True(glow.isPlaying && glow.particleCount > 0, "the burning enemy shows no trail fire");
-        Assert.True(enemy.damageText!.gameObject.activeInHierarchy, "no damage number over the burning enemy");
+        Assert.True(glow.IsPlaying && glow.ParticleCount > 0, "the burning enemy shows no trail fire");
+        Assert.True(enemy.damageText!.gameObject.ActiveInHierarchy, "no damage number over the burning enemy");
 
         // One touch burns for four seconds, a tick of one health every half second: the worn-down
         // enemy falls on the eighth tick and burns up where it stood.
@@ -39,9 +39,9 @@ public sealed class ShippedMechanicsTests : ShippedGameTest
         game.Step(6);
         Assert.False(enemy.alive);
         Assert.Equal(1, DamageLedger.ledger!.trailKills);
-        Assert.False(enemy.mesh!.activeInHierarchy);
+        Assert.False(enemy.mesh!.ActiveInHierarchy);
         var fire = enemy.psFireDie!;
-        Assert.True(fire.gameObject.activeInHierarchy && fire.particleCount > 0, "the enemy vanished without burning");
+        Assert.True(fire.gameObject.ActiveInHierarchy && fire.ParticleCount > 0, "the enemy vanished without burning");
     }
 
     [Fact]
@@ -51,16 +51,16 @@ public sealed class ShippedMechanicsTests : ShippedGameTest
         var banner = FeedbackScript.instance!;
         for (var frame = 0; frame < 90; frame++)
         {
-            Assert.True(banner.scaleObj!.localScale.X == 0f, $"a banner \"{banner.feedbackText!.text}\" shows over the menu");
+            Assert.True(banner.scaleObj!.LocalScale.X == 0f, $"a banner \"{banner.feedbackText!.Text}\" shows over the menu");
             game.Step();
         }
 
         game.EnterPortal(MonsterType.Medusa);
-        Assert.Equal("NEW EVOLUTION!", banner.feedbackText!.text);
-        Assert.True(banner.scaleObj!.localScale.X > 0.5f, "entering a portal did not announce the evolution");
+        Assert.Equal("NEW EVOLUTION!", banner.feedbackText!.Text);
+        Assert.True(banner.scaleObj!.LocalScale.X > 0.5f, "entering a portal did not announce the evolution");
     }
 
-    private static bool OfferShown => Power.buttons.Any(b => b.gameObject.activeInHierarchy);
+    private static bool OfferShown => Power.buttons.Any(b => b.gameObject.ActiveInHierarchy);
 
     [Fact]
     public void AHeartHealsTheBarAChestOpensAnOfferAndAChestWithNothingLeftToGiveLeavesNoChoicePending()
@@ -71,15 +71,15 @@ public sealed class ShippedMechanicsTests : ShippedGameTest
         var bar = player.healthBar!.fill!;
 
         player.AddHealth(-20);
-        var hurt = bar.fillAmount;
+        var hurt = bar.FillAmount;
         var heart = Gm.heartSpawner!.hearts[0];
-        heart.transform.position = player.transform.position;
+        heart.transform.Position = player.transform.Position;
         heart.Active();
         game.Step(3);
-        Assert.True(bar.fillAmount > hurt, "the heart did not fill the health bar");
+        Assert.True(bar.FillAmount > hurt, "the heart did not fill the health bar");
 
         var chest = Gm.chestSpawner!.chest[0];
-        chest.transform.position = player.transform.position;
+        chest.transform.Position = player.transform.Position;
         chest.Active();
         game.Step(3);
         Assert.True(OfferShown, "the chest opened no offer");
@@ -93,7 +93,7 @@ public sealed class ShippedMechanicsTests : ShippedGameTest
         // Everything owned at its last level: the next chest has nothing to give, and no choice waits.
         foreach (var entry in Power.powerUps) Power.havePowerUp[entry.type] = entry.powerLevels.Length;
         var empty = Gm.chestSpawner.chest[1];
-        empty.transform.position = player.transform.position;
+        empty.transform.Position = player.transform.Position;
         empty.Active();
         game.Step(3);
         Assert.False(OfferShown);
@@ -121,7 +121,7 @@ public sealed class ShippedMechanicsTests : ShippedGameTest
         Assert.Equal(1, SA.GetLevel());
         Assert.Contains(EventScript.journal.Events.Skip(sent), e => e.status == "Complete");
         game.Step(62);
-        Assert.Contains(PanelManager.manager!.allPanels, p => p.panelType == PanelType.win && p.gameObject.activeSelf);
+        Assert.Contains(PanelManager.manager!.allPanels, p => p.panelType == PanelType.win && p.gameObject.ActiveSelf);
     }
 
     [Fact]
@@ -132,15 +132,15 @@ public sealed class ShippedMechanicsTests : ShippedGameTest
         var player = Player;
         Assert.NotNull(player.trLight);
         var light = player.trLight!.gameObject.GetComponent<LevelUpLight>()!;
-        Assert.All(light.beams, b => Assert.False(b.gameObject.activeInHierarchy));
+        Assert.All(light.beams, b => Assert.False(b.gameObject.ActiveInHierarchy));
 
         player.GetEXP(player.needEXP);
         game.Step();
-        Assert.Equal(player.transform.position + new Vector3(0f, 8f, 0f), player.trLight.position);
-        Assert.All(light.beams, b => Assert.True(b.gameObject.activeInHierarchy && b.color.a > 0.2f));
+        Assert.Equal(player.transform.Position + new Vector3(0f, 8f, 0f), player.trLight.Position);
+        Assert.All(light.beams, b => Assert.True(b.gameObject.ActiveInHierarchy && b.Color.A > 0.2f));
         game.Seconds(0.5f);
         Assert.InRange(light.Strength, 0.3f, 0.7f);
-        Assert.All(light.beams, b => Assert.True(b.gameObject.activeInHierarchy));
+        Assert.All(light.beams, b => Assert.True(b.gameObject.ActiveInHierarchy));
     }
 
     [Fact]
@@ -148,19 +148,19 @@ public sealed class ShippedMechanicsTests : ShippedGameTest
     {
         var game = Boot();
         game.EnterPortal(MonsterType.Satan);
-        var enemy = game.EnemyNearPlayer(Player.joystick!.rotate!.forward * 3f);
-        var ground = enemy.transform.position.Y;
+        var enemy = game.EnemyNearPlayer(Player.joystick!.rotate!.Forward * 3f);
+        var ground = enemy.transform.Position.Y;
         var exp = Player.exp + Player.level * 100;
         game.Dash();
         game.Step(15);
         Assert.False(enemy.alive);
         Assert.True(enemy.dashed);
         Assert.Equal(1, DamageLedger.ledger!.dashKills);
-        Assert.True(enemy.transform.position.Y > ground + 0.5f, "the dashed enemy was not flung up");
-        Assert.True(enemy.mesh!.activeInHierarchy, "the flung enemy vanished at once");
+        Assert.True(enemy.transform.Position.Y > ground + 0.5f, "the dashed enemy was not flung up");
+        Assert.True(enemy.mesh!.ActiveInHierarchy, "the flung enemy vanished at once");
         Assert.True(Player.exp + Player.level * 100 > exp, "the kill gave no experience");
         game.Seconds(1.5f);
-        Assert.False(enemy.mesh.activeInHierarchy, "the dashed enemy did not shrink away into its pool");
+        Assert.False(enemy.mesh.ActiveInHierarchy, "the dashed enemy did not shrink away into its pool");
     }
 
     [Fact]
@@ -171,23 +171,23 @@ public sealed class ShippedMechanicsTests : ShippedGameTest
         var enemy = game.EnemyNearPlayer(new Vector3(0f, 0f, -3f));
         game.Seconds(5.2f);
         Assert.False(enemy.alive);
-        Assert.False(enemy.mesh!.activeInHierarchy);
+        Assert.False(enemy.mesh!.ActiveInHierarchy);
         var pieces = enemy.voronoiTr;
         Assert.NotEmpty(pieces);
-        Assert.All(pieces, p => Assert.True(p.gameObject.activeInHierarchy, "a stone piece is not shown"));
-        var top = pieces.Max(p => p.position.Y);
+        Assert.All(pieces, p => Assert.True(p.gameObject.ActiveInHierarchy, "a stone piece is not shown"));
+        var top = pieces.Max(p => p.Position.Y);
         game.Seconds(0.5f);
-        Assert.True(pieces.Max(p => p.position.Y) < top, "the stone pieces do not fall");
+        Assert.True(pieces.Max(p => p.Position.Y) < top, "the stone pieces do not fall");
         game.Seconds(1.5f);
-        Assert.All(pieces, p => Assert.False(p.gameObject.activeInHierarchy));
+        Assert.All(pieces, p => Assert.False(p.gameObject.ActiveInHierarchy));
     }
 
     /// <summary>Takes every offer the level-ups opened, then taps to play on.</summary>
     private static void TakeEveryOffer(ShippedGame game)
     {
         game.Seconds(1.1f);
-        for (var i = 0; i < 40 && Power.buttons.Any(b => b.gameObject.activeInHierarchy); i++)
-            game.TakeOffer(Power.buttons.First(b => b.gameObject.activeInHierarchy).currentType);
+        for (var i = 0; i < 40 && Power.buttons.Any(b => b.gameObject.ActiveInHierarchy); i++)
+            game.TakeOffer(Power.buttons.First(b => b.gameObject.ActiveInHierarchy).currentType);
         game.Tap(game.ScreenPoint(0.5f, 0.9f));
         Assert.Equal(1f, game.World.Time.TimeScale);
     }
@@ -200,33 +200,33 @@ public sealed class ShippedMechanicsTests : ShippedGameTest
         var player = Player;
         var gate = PlayerScript.CurrentGate()!;
         var door = gate.transform.Find("Door")!.gameObject;
-        Assert.Equal("POWER " + gate.needLevel, gate.txt!.text);
+        Assert.Equal("POWER " + gate.needLevel, gate.txt!.Text);
 
         // One level short of the gate's POWER the door stands; the level that reaches it opens it.
         var shortOf = gate.needLevel - 2;
         player.GetEXP(5 * shortOf * shortOf);
         Assert.Equal(gate.needLevel - 1, player.level + 1);
         var wall = door.GetComponent<BoxCollider>()!;
-        Assert.True(door.activeInHierarchy && wall.enabled);
+        Assert.True(door.ActiveInHierarchy && wall.enabled);
         player.GetEXP(player.needEXP - player.exp);
         Assert.Equal(gate.needLevel, player.level + 1);
         // The way is free at once; the door sinks into the ground over a second.
         Assert.False(wall.enabled, "the gate did not open at its POWER");
-        Assert.True(gate.transform.Find("OpenGlow")!.gameObject.activeInHierarchy);
+        Assert.True(gate.transform.Find("OpenGlow")!.gameObject.ActiveInHierarchy);
         game.Seconds(1.2f);
-        Assert.False(door.activeInHierarchy, "the opened door did not sink away");
+        Assert.False(door.ActiveInHierarchy, "the opened door did not sink away");
         TakeEveryOffer(game);
 
         var satan = player.monsters.First(m => m.monsterType == MonsterType.Satan);
         var first = satan.currentStage!;
-        player.transform.position = new Vector3(0f, player.transform.position.Y, gate.transform.position.Z);
+        player.transform.Position = new Vector3(0f, player.transform.Position.Y, gate.transform.Position.Z);
         game.Step(3);
         Assert.Equal(1, LevelManager.currentStage);
         game.Seconds(1.05f);
         Assert.NotSame(first, satan.currentStage);
-        Assert.True(satan.currentStage!.active[0].activeInHierarchy, "the evolved stage's model is not shown");
-        Assert.False(first.active[0].activeInHierarchy);
-        Assert.Equal("NEW EVOLUTION!", FeedbackScript.instance!.feedbackText!.text);
+        Assert.True(satan.currentStage!.active[0].ActiveInHierarchy, "the evolved stage's model is not shown");
+        Assert.False(first.active[0].ActiveInHierarchy);
+        Assert.Equal("NEW EVOLUTION!", FeedbackScript.instance!.feedbackText!.Text);
         Assert.True(FeedbackScript.instance.IsPlaying());
     }
 
@@ -237,16 +237,16 @@ public sealed class ShippedMechanicsTests : ShippedGameTest
         game.EnterPortal(MonsterType.Satan);
         var player = Player;
         var prop = game.World.FindObjectsOfType<VoronoiScript>()
-            .Where(v => v.needLevel <= 1 && v.transform.position.Z > player.transform.position.Z + 5f)
-            .OrderBy(v => v.transform.position.Z).First();
-        var at = prop.transform.position;
-        player.transform.position = new Vector3(at.X, player.transform.position.Y, at.Z - 3f);
+            .Where(v => v.needLevel <= 1 && v.transform.Position.Z > player.transform.Position.Z + 5f)
+            .OrderBy(v => v.transform.Position.Z).First();
+        var at = prop.transform.Position;
+        player.transform.Position = new Vector3(at.X, player.transform.Position.Y, at.Z - 3f);
         // The monster walks forward into the prop.
         game.WalkForward(60);
         Assert.True(prop.once, $"the monster did not break the {prop.type} it walked into");
-        Assert.All(prop.normalMesh, m => Assert.False(m.activeInHierarchy));
-        Assert.All(prop.voronois, v => Assert.True(v.gameObject.activeInHierarchy && !v.isKinematic));
+        Assert.All(prop.normalMesh, m => Assert.False(m.ActiveInHierarchy));
+        Assert.All(prop.voronois, v => Assert.True(v.gameObject.ActiveInHierarchy && !v.IsKinematic));
         game.Seconds(4f);
-        Assert.All(prop.voronois, v => Assert.False(v.gameObject.activeInHierarchy));
+        Assert.All(prop.voronois, v => Assert.False(v.gameObject.ActiveInHierarchy));
     }
 }

@@ -30,7 +30,7 @@ internal static class ShippedPlay
         Gm.enemyManager!.enabled = false;
         var portal = game.World.FindObjectsOfType<PortalScript>().First(p => p.monsterType == kind);
         var player = Player.transform;
-        player.position = new Vector3(portal.transform.position.X, player.position.Y, portal.transform.position.Z);
+        player.Position = new Vector3(portal.transform.Position.X, player.Position.Y, portal.transform.Position.Z);
         for (var i = 0; i < 10 && game.World.Time.TimeScale > 0f; i++) game.Step();
         Assert.Equal(kind, Player.CurrentKind);
         game.TakeOffer(weapon);
@@ -42,8 +42,8 @@ internal static class ShippedPlay
     /// <summary>Taps the shown offer card of <paramref name="type"/>.</summary>
     public static void TakeOffer(this ShippedGame game, PowerUpType type)
     {
-        var card = Power.buttons.First(b => b.gameObject.activeInHierarchy && b.currentType == type);
-        var r = card.GetComponent<RectTransform>()!.screenRect;
+        var card = Power.buttons.First(b => b.gameObject.ActiveInHierarchy && b.currentType == type);
+        var r = card.GetComponent<RectTransform>()!.ScreenRect;
         game.Tap(new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2));
     }
 
@@ -77,14 +77,14 @@ internal static class ShippedPlay
     {
         var pool = Gm.enemyManager!.enemyTypes[Math.Clamp(LevelManager.currentStage, 0, Gm.enemyManager.enemyTypes.Length - 1)];
         var enemy = pool.ActiveEnemy()!;
-        var spot = new Vector3(at.X, Player.transform.position.Y, at.Z);
+        var spot = new Vector3(at.X, Player.transform.Position.Y, at.Z);
         if (enemy.agent != null && enemy.agent.enabled) enemy.agent.Warp(spot);
-        enemy.transform.position = spot;
+        enemy.transform.Position = spot;
         if (hold) enemy.target = null;
         return enemy;
     }
 
     /// <summary>The enemy at <paramref name="offset"/> from the monster.</summary>
     public static EnemyScript EnemyNearPlayer(this ShippedGame game, Vector3 offset, bool hold = true) =>
-        game.Enemy(Player.transform.position + offset, hold);
+        game.Enemy(Player.transform.Position + offset, hold);
 }

@@ -38,7 +38,7 @@ public sealed class ShippedPowerUpTests : ShippedGameTest
         var hurt = enemies.Where(e => !e.alive || e.health < e.maxHealth).ToList();
         Assert.True(hurt.Count > 0, $"{weapon} hurt none of the {ring} enemies {distance} units away in {seconds} s");
         Assert.True(DamageLedger.ledger!.GetDamage(weapon) > 0);
-        Assert.Contains(hurt, e => e.damageText!.gameObject.activeInHierarchy || !e.alive);
+        Assert.Contains(hurt, e => e.damageText!.gameObject.ActiveInHierarchy || !e.alive);
     }
 
     /// <summary>
@@ -62,7 +62,7 @@ public sealed class ShippedPowerUpTests : ShippedGameTest
         Boot();
         var card = Power.buttons[0];
         card.Show(type);
-        Assert.Equal(says, card.valueText!.text);
+        Assert.Equal(says, card.valueText!.Text);
     }
 
     /// <summary>The least share by which the first level of a boost changes the figure it names: a change a player feels.</summary>
@@ -89,7 +89,7 @@ public sealed class ShippedPowerUpTests : ShippedGameTest
         var game = Boot(1);
         game.EnterPortal(MonsterType.Satan);
         var player = Player;
-        var start = player.transform.position;
+        var start = player.transform.Position;
         foreach (var weapon in new[] { PowerUpType.Nova, PowerUpType.Balls, PowerUpType.Aura }) Power.Upgrade(weapon);
         // A target that outlives every measure, for the weapons' figures.
         var target = game.EnemyNearPlayer(new Vector3(0f, 0f, -2.5f));
@@ -103,7 +103,7 @@ public sealed class ShippedPowerUpTests : ShippedGameTest
             PowerUpType.DamgeReduce => LostToAHit(player, SmallestBlow()),
             PowerUpType.MovementSpeed => WalkedInASecond(game, player, start),
             PowerUpType.DamageBoost => NovaBurstDamage(game),
-            PowerUpType.ProjectileCount => player.ballRotate!.balls.Count(b => b.gameObject.activeInHierarchy),
+            PowerUpType.ProjectileCount => player.ballRotate!.balls.Count(b => b.gameObject.ActiveInHierarchy),
             PowerUpType.Range => AuraRingSize(game),
             _ => throw new ArgumentOutOfRangeException(nameof(boost)),
         };
@@ -127,7 +127,7 @@ public sealed class ShippedPowerUpTests : ShippedGameTest
     private static float AuraRingSize(ShippedGame game)
     {
         game.Seconds(0.3f);
-        return game.World.FindObjectsOfType<AuraScript>().Single().psNova!.transform.localScale.X;
+        return game.World.FindObjectsOfType<AuraScript>().Single().psNova!.transform.LocalScale.X;
     }
 
     private static float SecondsBetweenNovaBursts(ShippedGame game)
@@ -176,9 +176,9 @@ public sealed class ShippedPowerUpTests : ShippedGameTest
 
     private static float WalkedInASecond(ShippedGame game, PlayerScript player, Vector3 start)
     {
-        player.transform.position = start;
+        player.transform.Position = start;
         game.WalkForward(60);
         game.Step();
-        return Vector3.Distance(start, player.transform.position);
+        return Vector3.Distance(start, player.transform.Position);
     }
 }

@@ -10,14 +10,14 @@ namespace Beastgate.Content.Tests;
 /// </summary>
 public sealed class ShippedTutorialTests : ShippedGameTest
 {
-    private static ScreenRect Rect(GameObject go) => go.GetComponent<RectTransform>()!.screenRect;
+    private static ScreenRect Rect(GameObject go) => go.GetComponent<RectTransform>()!.ScreenRect;
 
     /// <summary>Where a label's text is drawn: its laid-out size, centred in its rectangle.</summary>
     private static ScreenRect TextRect(Label label)
     {
-        var r = label.frame.ScreenRect;
-        var ppu = label.frame.PixelsPerUnit;
-        var size = label.preferredSize * new Vector2(MathF.Abs(ppu.X), MathF.Abs(ppu.Y));
+        var r = label.Frame.ScreenRect;
+        var ppu = label.Frame.PixelsPerUnit;
+        var size = label.PreferredSize * new Vector2(MathF.Abs(ppu.X), MathF.Abs(ppu.Y));
         return new ScreenRect(r.X + (r.Width - size.X) / 2f, r.Y + (r.Height - size.Y) / 2f, size.X, size.Y);
     }
 
@@ -34,8 +34,8 @@ public sealed class ShippedTutorialTests : ShippedGameTest
             var finger = Rect(prompt.objFinger!);
             seen.Add(new Vector2(finger.X + finger.Width / 2, finger.Y + finger.Height / 2));
             var text = TextRect(prompt.txt!);
-            Assert.False(Overlap(finger, text), $"the hand covers the prompt \"{prompt.txt!.text}\"");
-            if (prompt.phone!.activeInHierarchy) Assert.False(Overlap(Rect(prompt.phone), text), "the phone covers the prompt's text");
+            Assert.False(Overlap(finger, text), $"the hand covers the prompt \"{prompt.txt!.Text}\"");
+            if (prompt.phone!.ActiveInHierarchy) Assert.False(Overlap(Rect(prompt.phone), text), "the phone covers the prompt's text");
         }
         return seen;
     }
@@ -49,8 +49,8 @@ public sealed class ShippedTutorialTests : ShippedGameTest
         var prompt = TutorialScript.scr!;
         Assert.Equal(TutorialScript.Tutorial.Drag, prompt.currentTutorial);
         var hand = prompt.objFinger!.GetComponent<Image>()!;
-        Assert.NotNull(hand.sprite);
-        Assert.NotNull(prompt.phone!.GetComponent<Image>()!.sprite);
+        Assert.NotNull(hand.Sprite);
+        Assert.NotNull(prompt.phone!.GetComponent<Image>()!.Sprite);
 
         var drag = WatchFinger(game, prompt, 100);
         var rest = drag[0];
@@ -59,10 +59,10 @@ public sealed class ShippedTutorialTests : ShippedGameTest
 
         game.EnterPortal(MonsterType.Satan);
         Assert.Equal(TutorialScript.Tutorial.Hold, prompt.currentTutorial);
-        Assert.True(prompt.phone.activeInHierarchy);
+        Assert.True(prompt.phone.ActiveInHierarchy);
         var hold = WatchFinger(game, prompt, 40);
         Assert.True(hold.Average(p => p.Y) < rest.Y - 3f, "the finger does not press down for the hold");
-        Assert.True(prompt.objFinger.transform.localScale.X < 0.97f, "the pressed finger is not pushed in");
+        Assert.True(prompt.objFinger.transform.LocalScale.X < 0.97f, "the pressed finger is not pushed in");
 
         game.World.Input.PressPointer(game.ScreenPoint(0.5f, 0.3f));
         game.Step(40);

@@ -37,10 +37,10 @@ public class InputMapperTests
         canvas.AddComponent<Canvas>();
         var go = _world.CreateObject("Button", canvas.transform);
         var rect = go.AddComponent<RectTransform>();
-        rect.anchorMin = rect.anchorMax = new Vector2(0.5f, 0.5f);
-        rect.sizeDelta = new Vector2(200, 100);
-        go.AddComponent<Image>().raycastTarget = true;
-        go.AddComponent<Button>().onClick += () => pressed.Add("Button");
+        rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 0.5f);
+        rect.SizeDelta = new Vector2(200, 100);
+        go.AddComponent<Image>().RaycastTarget = true;
+        go.AddComponent<Button>().OnClick += () => pressed.Add("Button");
         go.AddComponent<Navigable>();
         Step();
         return pressed;

@@ -45,7 +45,7 @@ public static class IconPainter
         {
             // A soft shadow under every glyph shape keeps it readable on both badges.
             Shape(painter, s, ShadowOffset, ShadowColor);
-            Shape(painter, s, Vector2.Zero, Color.FromHex(s.color) ?? Color.white);
+            Shape(painter, s, Vector2.Zero, Color.FromHex(s.color) ?? Color.White);
         }
         return painter.ToSprite(art.name);
     }

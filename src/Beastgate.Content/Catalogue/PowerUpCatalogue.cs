@@ -127,7 +127,7 @@ public sealed class IconJsonConverter : JsonConverter<Sprite>
         return IconPainter.Paint(art);
     }
 
-    public override void Write(Utf8JsonWriter writer, Sprite value, JsonSerializerOptions options) => writer.WriteStringValue(value.name);
+    public override void Write(Utf8JsonWriter writer, Sprite value, JsonSerializerOptions options) => writer.WriteStringValue(value.Name);
 }
 
 /// <summary>The catalogue's records, read with the options every data file of the game uses.</summary>

@@ -27,10 +27,10 @@ public sealed class ColorJsonConverter : JsonConverter<Color>
     public override void Write(Utf8JsonWriter writer, Color value, JsonSerializerOptions options)
     {
         writer.WriteStartArray();
-        writer.WriteNumberValue(value.r);
-        writer.WriteNumberValue(value.g);
-        writer.WriteNumberValue(value.b);
-        writer.WriteNumberValue(value.a);
+        writer.WriteNumberValue(value.R);
+        writer.WriteNumberValue(value.G);
+        writer.WriteNumberValue(value.B);
+        writer.WriteNumberValue(value.A);
         writer.WriteEndArray();
     }
 }

@@ -17,11 +17,11 @@ internal static class FinishModels
         var root = ModelKit.Node(world, parent, "Finish", new Vector3(0, 0, z)).transform;
         FinishLine(world, root, halfWidth, 3f);
         var carpet = ModelKit.Box(world, root, "Carpet", new Vector3(0, 0.02f, length * 0.35f + 4f), new Vector3(6f, 0.03f, length * 0.7f), Palette.Banner);
-        carpet.castShadow = false;
+        carpet.CastShadow = false;
         for (var s = -1; s <= 1; s += 2)
         {
             var edge = ModelKit.Box(world, root, "CarpetEdge", new Vector3(s * 3.1f, 0.025f, length * 0.35f + 4f), new Vector3(0.3f, 0.03f, length * 0.7f), Palette.Gold);
-            edge.castShadow = false;
+            edge.CastShadow = false;
         }
         Podium(world, root, new Vector3(0, 0, length * 0.7f + 6f));
         var colors = new[] { Palette.Satan, Palette.Gold, Palette.Medusa, Palette.Plain };
@@ -48,7 +48,7 @@ internal static class FinishModels
             {
                 var dark = (((int)((x + halfWidth) / size) + row) & 1) == 0;
                 var tile = ModelKit.Box(world, root, "Check", new Vector3(x, 0.02f, z + row * size), new Vector3(size, 0.03f, size), dark ? Palette.Pupil : Palette.Eye);
-                tile.castShadow = false;
+                tile.CastShadow = false;
             }
     }
 
@@ -74,7 +74,7 @@ internal static class FinishModels
     {
         var p = ModelKit.Node(world, root, "Pennant", at).transform;
         ModelKit.Part(world, p, "Pole", PrimitiveShape.Cylinder, new Vector3(0, 2.5f, 0), new Vector3(0.2f, 2.5f, 0.2f), Palette.Metal);
-        ModelKit.Part(world, p, "Flag", PrimitiveShape.Cone, new Vector3(-side * 1f, 4.3f, 0), new Vector3(0.9f, 2f, 0.15f), color, ModelKit.Euler(0, 0, side * 90)).castShadow = false;
+        ModelKit.Part(world, p, "Flag", PrimitiveShape.Cone, new Vector3(-side * 1f, 4.3f, 0), new Vector3(0.9f, 2f, 0.15f), color, ModelKit.Euler(0, 0, side * 90)).CastShadow = false;
     }
 
     /// <summary>A bunch of three balloons on strings.</summary>
@@ -84,9 +84,9 @@ internal static class FinishModels
         for (var i = 0; i < 3; i++)
         {
             var offset = new Vector3((i - 1) * 0.9f, 4.2f + (i == 1 ? 0.6f : 0f), 0);
-            ModelKit.Part(world, b, "String", PrimitiveShape.Cylinder, new Vector3(offset.X * 0.5f, offset.Y * 0.5f, 0), new Vector3(0.05f, offset.Y * 0.5f, 0.05f), Palette.Eye).castShadow = false;
+            ModelKit.Part(world, b, "String", PrimitiveShape.Cylinder, new Vector3(offset.X * 0.5f, offset.Y * 0.5f, 0), new Vector3(0.05f, offset.Y * 0.5f, 0.05f), Palette.Eye).CastShadow = false;
             var balloon = ModelKit.Part(world, b, "Balloon", PrimitiveShape.Sphere, offset, new Vector3(1.1f, 1.3f, 1.1f), colors[(k + i) % colors.Length]);
-            balloon.emission = colors[(k + i) % colors.Length] * 0.15f;
+            balloon.Emission = colors[(k + i) % colors.Length] * 0.15f;
         }
     }
 
@@ -97,16 +97,16 @@ internal static class FinishModels
         foreach (var color in colors)
         {
             var ps = ModelKit.Particles(world, root, "Fireworks", at, color);
-            ps.playOnAwake = true;
-            ps.loop = true;
-            ps.rateOverTime = 14f;
-            ps.startLifetime = 1.8f;
-            ps.startSpeed = 10f;
-            ps.startSize = 0.35f;
-            ps.coneAngle = 22f;
-            ps.gravityModifier = 0.6f;
-            ps.maxParticles = 40;
-            ps.transform.localRotation = Transform.LookRotation(Vector3.UnitY, Vector3.UnitZ);
+            ps.PlayOnAwake = true;
+            ps.Loop = true;
+            ps.RateOverTime = 14f;
+            ps.StartLifetime = 1.8f;
+            ps.StartSpeed = 10f;
+            ps.StartSize = 0.35f;
+            ps.ConeAngle = 22f;
+            ps.GravityModifier = 0.6f;
+            ps.MaxParticles = 40;
+            ps.transform.LocalRotation = Transform.LookRotation(Vector3.UnitY, Vector3.UnitZ);
         }
     }
 }

@@ -91,7 +91,7 @@ public static class LevelBuilder
                     {
                         var scale = row.scale * (1f + 0.15f * i);
                         var prop = PropModels.Build(world, propsRoot, design, row.type, row.needLevel, seed++, facing: -side, scale: scale);
-                        prop.transform.localPosition = new Vector3(side * (halfWidth + row.offset), 0, pz);
+                        prop.transform.LocalPosition = new Vector3(side * (halfWidth + row.offset), 0, pz);
                         props.Add(prop);
                     }
                 }
@@ -134,7 +134,7 @@ public static class LevelBuilder
     private static void Ground(World world, Transform parent, float halfWidth, float z0, float z1)
     {
         var ground = ModelKit.Node(world, parent, "Ground", new Vector3(0, 0, (z0 + z1) / 2));
-        ground.layer = LayerMask.NameToLayer("Ground");
+        ground.Layer = LayerMask.NameToLayer("Ground");
         ModelKit.Solid(ground, new Vector3(0, -1f, 0), new Vector3(halfWidth * 2, 2f, z1 - z0));
     }
 

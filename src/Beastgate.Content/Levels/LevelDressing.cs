@@ -54,21 +54,21 @@ internal sealed class CityDressing : ILevelDressing
             Arrow(world, parent, lane, z);
             var mx = (float)(random.NextDouble() * 2 - 1) * 6f;
             var cover = ModelKit.Part(world, parent, "Manhole", PrimitiveShape.Cylinder, new Vector3(mx, 0.012f, z + 9f), new Vector3(1.5f, 0.02f, 1.5f), Palette.Iron);
-            cover.castShadow = false;
+            cover.CastShadow = false;
             for (var k = -1; k <= 1; k++)
                 Mark(world, parent, "ManholeGrip", mx + k * 0.35f, z + 9f, new Vector3(0.12f, 0.03f, 0.9f), Palette.Metal);
             var rim = ModelKit.Part(world, parent, "ManholeRim", PrimitiveShape.Cylinder, new Vector3(mx, 0.008f, z + 9f), new Vector3(1.8f, 0.02f, 1.8f), Palette.Curb);
-            rim.castShadow = false;
+            rim.CastShadow = false;
             if (random.Next(3) == 0)
             {
                 var puddle = ModelKit.Part(world, parent, "Puddle", PrimitiveShape.Cylinder, new Vector3((float)(random.NextDouble() * 2 - 1) * 6f, 0.014f, z + 13f),
                     new Vector3(2.2f + (float)random.NextDouble() * 1.5f, 0.01f, 1.4f + (float)random.NextDouble()), Palette.Window.WithAlpha(0.55f));
-                puddle.castShadow = false;
-                puddle.emission = Palette.Window * 0.15f;
+                puddle.CastShadow = false;
+                puddle.Emission = Palette.Window * 0.15f;
             }
             var px = (float)(random.NextDouble() * 2 - 1) * 7f;
             var patch = ModelKit.Box(world, parent, "Patch", new Vector3(px, 0.006f, z + 4f), new Vector3(2f + (float)random.NextDouble() * 3f, 0.01f, 1.5f + (float)random.NextDouble() * 2f), Palette.AsphaltPatch);
-            patch.castShadow = false;
+            patch.CastShadow = false;
         }
 
         for (var s = -1; s <= 1; s += 2)
@@ -76,7 +76,7 @@ internal sealed class CityDressing : ILevelDressing
             var sx = s * (halfWidth + LevelBuilder.Verge / 2);
             Slab(world, parent, "Sidewalk", sx, LevelBuilder.Verge / 2, z0, z1, Palette.Sidewalk, 0.08f);
             var curb = ModelKit.Box(world, parent, "Curb", new Vector3(s * (halfWidth + 0.15f), 0.1f, (z0 + z1) / 2), new Vector3(0.3f, 0.2f, z1 - z0), Palette.Curb);
-            curb.castShadow = false;
+            curb.CastShadow = false;
             Slab(world, parent, "Lot", s * (halfWidth + LevelBuilder.Verge + LotWidth / 2), LotWidth / 2, z0, z1, Palette.Grass, -0.02f);
         }
     }
@@ -99,7 +99,7 @@ internal sealed class CityDressing : ILevelDressing
     {
         const float thickness = 0.5f;
         var r = ModelKit.Box(world, parent, name, new Vector3(x, top - thickness / 2, (z0 + z1) / 2), new Vector3(halfWidth * 2, thickness, z1 - z0), color);
-        r.castShadow = false;
+        r.CastShadow = false;
     }
 
     /// <summary>A painted arrow pointing along +z: a shaft and two slanted strokes.</summary>
@@ -109,14 +109,14 @@ internal sealed class CityDressing : ILevelDressing
         for (var s = -1; s <= 1; s += 2)
         {
             var head = ModelKit.Part(world, parent, "ArrowHead", PrimitiveShape.Cube, new Vector3(x + s * 0.45f, 0.011f, z + 1.2f), new Vector3(0.45f, 0.02f, 1.6f), Palette.LaneMark, ModelKit.Euler(0, -s * 35, 0));
-            head.castShadow = false;
+            head.CastShadow = false;
         }
     }
 
     private static void Mark(World world, Transform parent, string name, float x, float z, Vector3 size, Color color)
     {
         var r = ModelKit.Box(world, parent, name, new Vector3(x, 0.01f, z), size, color);
-        r.castShadow = false;
+        r.CastShadow = false;
     }
 }
 
@@ -141,21 +141,21 @@ internal sealed class DungeonDressing : ILevelDressing
             var len = MathF.Min(Tile, z1 - z);
             var shade = row % 2 == 0 ? Palette.Stone : ModelKit.Shade(Palette.Stone, -0.08f);
             var r = ModelKit.Box(world, parent, "TileRow", new Vector3(0, -0.25f, z + len / 2), new Vector3(edge * 2, 0.5f, len - 0.12f), shade);
-            r.castShadow = false;
+            r.CastShadow = false;
         }
         for (var x = -edge + Tile * 2; x < edge - 0.5f; x += Tile * 2)
         {
             var g = ModelKit.Box(world, parent, "Grout", new Vector3(x, 0.005f, (z0 + z1) / 2), new Vector3(0.12f, 0.02f, z1 - z0), Palette.StoneDark);
-            g.castShadow = false;
+            g.CastShadow = false;
         }
         // A runner of red carpet down the middle, wider in later stages.
         var carpet = ModelKit.Box(world, parent, "Carpet", new Vector3(0, 0.012f, (z0 + z1) / 2), new Vector3(3f + stage, 0.02f, z1 - z0 - 8f), Palette.Banner);
-        carpet.castShadow = false;
+        carpet.CastShadow = false;
         for (var s = -1; s <= 1; s += 2)
         {
             Slab(world, parent, "Yard", s * (edge + Yard / 2), Yard / 2, z0, z1, Palette.StoneDark, -0.001f);
             var step = ModelKit.Box(world, parent, "Kerb", new Vector3(s * (edge - 0.2f), 0.1f, (z0 + z1) / 2), new Vector3(0.4f, 0.2f, z1 - z0), Palette.StoneLight);
-            step.castShadow = false;
+            step.CastShadow = false;
         }
     }
 
@@ -177,8 +177,8 @@ internal sealed class DungeonDressing : ILevelDressing
                 if (((int)(z / 16f) & 1) == 0)
                 {
                     var banner = ModelKit.Box(world, parent, "Banner", new Vector3(x - s * 1.56f, 5.5f, z + 8f), new Vector3(0.1f, 4f, 2.2f), Palette.Banner);
-                    banner.castShadow = false;
-                    ModelKit.Box(world, parent, "Crest", new Vector3(x - s * 1.62f, 6f, z + 8f), new Vector3(0.1f, 1f, 1f), Palette.Gold).castShadow = false;
+                    banner.CastShadow = false;
+                    ModelKit.Box(world, parent, "Crest", new Vector3(x - s * 1.62f, 6f, z + 8f), new Vector3(0.1f, 1f, 1f), Palette.Gold).CastShadow = false;
                 }
             }
         }
@@ -192,20 +192,20 @@ internal sealed class DungeonDressing : ILevelDressing
             var x = (float)(random.NextDouble() * 2 - 1) * 5f;
             var glow = random.Next(2) == 0 ? Palette.Mushroom : Palette.Medusa;
             var circle = ModelKit.Node(world, parent, "RuneCircle", new Vector3(x, 0, z)).transform;
-            ModelKit.Glow(world, circle, "Ring", PrimitiveShape.Cylinder, new Vector3(0, 0.012f, 0), new Vector3(5f, 0.02f, 5f), glow, 0.9f).lit = false;
-            ModelKit.Part(world, circle, "Inner", PrimitiveShape.Cylinder, new Vector3(0, 0.016f, 0), new Vector3(4.3f, 0.02f, 4.3f), Palette.StoneDark).castShadow = false;
+            ModelKit.Glow(world, circle, "Ring", PrimitiveShape.Cylinder, new Vector3(0, 0.012f, 0), new Vector3(5f, 0.02f, 5f), glow, 0.9f).Lit = false;
+            ModelKit.Part(world, circle, "Inner", PrimitiveShape.Cylinder, new Vector3(0, 0.016f, 0), new Vector3(4.3f, 0.02f, 4.3f), Palette.StoneDark).CastShadow = false;
             for (var k = 0; k < 6; k++)
             {
                 var a = k * MathF.PI / 3f;
                 ModelKit.Glow(world, circle, "Rune" + k, PrimitiveShape.Cube, new Vector3(MathF.Cos(a) * 1.5f, 0.02f, MathF.Sin(a) * 1.5f), new Vector3(0.25f, 0.02f, 0.6f), glow, 1.1f,
-                    Quaternion.CreateFromAxisAngle(Vector3.UnitY, -a)).lit = false;
+                    Quaternion.CreateFromAxisAngle(Vector3.UnitY, -a)).Lit = false;
             }
-            ModelKit.Glow(world, circle, "Star", PrimitiveShape.Cylinder, new Vector3(0, 0.02f, 0), new Vector3(0.8f, 0.02f, 0.8f), glow, 1.2f).lit = false;
+            ModelKit.Glow(world, circle, "Star", PrimitiveShape.Cylinder, new Vector3(0, 0.02f, 0), new Vector3(0.8f, 0.02f, 0.8f), glow, 1.2f).Lit = false;
 
             var bx = (float)(random.NextDouble() * 2 - 1) * 6f;
             var bz = z + 12f;
             var bones = ModelKit.Node(world, parent, "Bones", new Vector3(bx, 0, bz)).transform;
-            bones.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, (float)random.NextDouble() * 6f);
+            bones.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, (float)random.NextDouble() * 6f);
             ModelKit.Part(world, bones, "Skull", PrimitiveShape.Sphere, new Vector3(0, 0.22f, 0), new Vector3(0.45f, 0.4f, 0.5f), Palette.Horn);
             ModelKit.Part(world, bones, "Bone", PrimitiveShape.Capsule, new Vector3(0.7f, 0.08f, 0.2f), new Vector3(0.12f, 0.4f, 0.12f), Palette.Horn, ModelKit.Euler(0, 0, 90));
             ModelKit.Part(world, bones, "Bone2", PrimitiveShape.Capsule, new Vector3(0.3f, 0.08f, -0.5f), new Vector3(0.12f, 0.35f, 0.12f), Palette.Horn, ModelKit.Euler(90, 30, 0));
@@ -213,15 +213,15 @@ internal sealed class DungeonDressing : ILevelDressing
             var cx = (float)(random.NextDouble() * 2 - 1) * 7f;
             for (var k = 0; k < 3; k++)
                 ModelKit.Part(world, parent, "Crack", PrimitiveShape.Cube, new Vector3(cx + k * 0.7f, 0.008f, z + 5f + k * 0.9f), new Vector3(0.12f, 0.02f, 1.4f), Palette.StoneDark,
-                    ModelKit.Euler(0, 30 - k * 35, 0)).castShadow = false;
+                    ModelKit.Euler(0, 30 - k * 35, 0)).CastShadow = false;
             var mx = (float)(random.NextDouble() * 2 - 1) * 8f;
-            ModelKit.Part(world, parent, "Moss", PrimitiveShape.Cylinder, new Vector3(mx, 0.01f, z + 18f), new Vector3(2.6f, 0.02f, 1.8f), Palette.Moss).castShadow = false;
+            ModelKit.Part(world, parent, "Moss", PrimitiveShape.Cylinder, new Vector3(mx, 0.01f, z + 18f), new Vector3(2.6f, 0.02f, 1.8f), Palette.Moss).CastShadow = false;
         }
     }
 
     private static void Slab(World world, Transform parent, string name, float x, float halfWidth, float z0, float z1, Color color, float top)
     {
         var r = ModelKit.Box(world, parent, name, new Vector3(x, top - 0.25f, (z0 + z1) / 2), new Vector3(halfWidth * 2, 0.5f, z1 - z0), color);
-        r.castShadow = false;
+        r.CastShadow = false;
     }
 }

@@ -10,7 +10,7 @@ namespace Beastgate.Content;
 internal readonly record struct Block(PrimitiveShape Shape, Vector3 Center, Vector3 Size, Color Color)
 {
     public Quaternion Rotation { get; init; } = Quaternion.Identity;
-    public Color Emission { get; init; } = Color.black;
+    public Color Emission { get; init; } = Color.Black;
     public bool CastShadow { get; init; } = true;
 
     public static Block Box(Vector3 center, Vector3 size, Color color) => new(PrimitiveShape.Cube, center, size, color);

@@ -15,20 +15,20 @@ public static class EffectModels
     {
         var ps = ModelKit.Particles(world, parent, "FireDie", new Vector3(0, 0.6f, 0), Palette.Fire);
         // Upwards, whichever way the enemy faced, from all over its body.
-        ps.transform.localRotation = ModelKit.Euler(-90, 0, 0);
-        ps.coneAngle = 30f;
-        ps.shapeRadius = 0.5f;
-        ps.endColor = new Color(0.9f, 0.15f, 0.05f, 1f);
-        ps.endSizeFactor = 0.4f;
-        ps.loop = false;
-        ps.duration = 0.8f;
-        ps.burstCount = 24;
-        ps.rateOverTime = 30f;
-        ps.startLifetime = 0.7f;
-        ps.startSpeed = 2.5f;
-        ps.startSize = 0.45f;
-        ps.gravityModifier = -0.4f;
-        ps.maxParticles = 60;
+        ps.transform.LocalRotation = ModelKit.Euler(-90, 0, 0);
+        ps.ConeAngle = 30f;
+        ps.ShapeRadius = 0.5f;
+        ps.EndColor = new Color(0.9f, 0.15f, 0.05f, 1f);
+        ps.EndSizeFactor = 0.4f;
+        ps.Loop = false;
+        ps.Duration = 0.8f;
+        ps.BurstCount = 24;
+        ps.RateOverTime = 30f;
+        ps.StartLifetime = 0.7f;
+        ps.StartSpeed = 2.5f;
+        ps.StartSize = 0.45f;
+        ps.GravityModifier = -0.4f;
+        ps.MaxParticles = 60;
         return ps;
     }
 
@@ -36,12 +36,12 @@ public static class EffectModels
     public static ParticleSystem TrailHit(World world, Transform parent, string name, Color color)
     {
         var ps = ModelKit.Particles(world, parent, name, new Vector3(0, 1f, 0), color);
-        ps.rateOverTime = 14f;
-        ps.startLifetime = 0.5f;
-        ps.startSpeed = 1.2f;
-        ps.startSize = 0.3f;
-        ps.gravityModifier = -0.2f;
-        ps.maxParticles = 20;
+        ps.RateOverTime = 14f;
+        ps.StartLifetime = 0.5f;
+        ps.StartSpeed = 1.2f;
+        ps.StartSize = 0.3f;
+        ps.GravityModifier = -0.2f;
+        ps.MaxParticles = 20;
         return ps;
     }
 
@@ -54,14 +54,14 @@ public static class EffectModels
     {
         var color = kind == MonsterType.Medusa ? Palette.Snake : Palette.Fire;
         var ps = ModelKit.Particles(world, parent, "Trail" + kind, new Vector3(0, 0.3f, -0.6f), color);
-        ps.rateOverTime = 40f;
-        ps.startLifetime = 1.2f;
-        ps.startSpeed = 0.4f;
-        ps.startSize = 0.7f;
-        ps.maxParticles = 120;
-        ps.sendCollisionMessages = true;
-        ps.collidesWith = LayerMask.GetMask("Enemy");
-        ps.triggerInteraction = QueryTriggerInteraction.Collide;
+        ps.RateOverTime = 40f;
+        ps.StartLifetime = 1.2f;
+        ps.StartSpeed = 0.4f;
+        ps.StartSize = 0.7f;
+        ps.MaxParticles = 120;
+        ps.SendCollisionMessages = true;
+        ps.CollidesWith = LayerMask.GetMask("Enemy");
+        ps.TriggerInteraction = QueryTriggerInteraction.Collide;
         return ps;
     }
 
@@ -69,14 +69,14 @@ public static class EffectModels
     public static ParticleSystem EvolveBurst(World world, Transform parent)
     {
         var ps = ModelKit.Particles(world, parent, "EvolveBurst", new Vector3(0, 1f, 0), Palette.Gold);
-        ps.loop = false;
-        ps.duration = 0.6f;
-        ps.burstCount = 40;
-        ps.rateOverTime = 0f;
-        ps.startLifetime = 0.8f;
-        ps.startSpeed = 6f;
-        ps.startSize = 0.35f;
-        ps.maxParticles = 60;
+        ps.Loop = false;
+        ps.Duration = 0.6f;
+        ps.BurstCount = 40;
+        ps.RateOverTime = 0f;
+        ps.StartLifetime = 0.8f;
+        ps.StartSpeed = 6f;
+        ps.StartSize = 0.35f;
+        ps.MaxParticles = 60;
         return ps;
     }
 
@@ -89,23 +89,23 @@ public static class EffectModels
     {
         var root = world.CreateObject("Level Up Light");
         // Far below the level until the first level-up moves it: its first move is a level-up's.
-        root.transform.position = new Vector3(0f, -100f, 0f);
+        root.transform.Position = new Vector3(0f, -100f, 0f);
         var beam = ModelKit.Glow(world, root.transform, "Beam", PrimitiveShape.Cone, new Vector3(0f, -4f, 0f), new Vector3(3.2f, 8f, 3.2f), Palette.Gold.WithAlpha(0.28f), 0.9f);
-        beam.lit = false;
+        beam.Lit = false;
         var pool = ModelKit.Glow(world, root.transform, "Pool", PrimitiveShape.Cylinder, new Vector3(0f, -7.95f, 0f), new Vector3(3.4f, 0.04f, 3.4f), Palette.Gold.WithAlpha(0.4f), 1.2f);
-        pool.lit = false;
+        pool.Lit = false;
         var sparkle = ModelKit.Particles(world, root.transform, "Sparkle", new Vector3(0f, -1f, 0f), Palette.Gold);
-        sparkle.loop = false;
-        sparkle.duration = 0.5f;
-        sparkle.burstCount = 18;
-        sparkle.rateOverTime = 12f;
-        sparkle.startLifetime = 0.9f;
-        sparkle.startSpeed = 5f;
-        sparkle.startSize = 0.25f;
-        sparkle.gravityModifier = 0.6f;
-        sparkle.coneAngle = 30f;
-        sparkle.transform.rotation = ModelKit.Euler(90, 0, 0);
-        sparkle.maxParticles = 40;
+        sparkle.Loop = false;
+        sparkle.Duration = 0.5f;
+        sparkle.BurstCount = 18;
+        sparkle.RateOverTime = 12f;
+        sparkle.StartLifetime = 0.9f;
+        sparkle.StartSpeed = 5f;
+        sparkle.StartSize = 0.25f;
+        sparkle.GravityModifier = 0.6f;
+        sparkle.ConeAngle = 30f;
+        sparkle.transform.Rotation = ModelKit.Euler(90, 0, 0);
+        sparkle.MaxParticles = 40;
         var light = root.AddComponent<LevelUpLight>();
         light.beams = new[] { beam, pool };
         light.sparkle = sparkle;
@@ -116,18 +116,18 @@ public static class EffectModels
     public static ParticleSystem DeathBurst(World world, Transform parent, Color color)
     {
         var ps = ModelKit.Particles(world, parent, "DeathBurst", Vector3.Zero, color);
-        ps.endColor = Palette.Pupil.WithAlpha(0.8f);
-        ps.loop = false;
-        ps.duration = 0.3f;
-        ps.burstCount = 70;
-        ps.rateOverTime = 0f;
-        ps.startLifetime = 1.1f;
-        ps.startSpeed = 9f;
-        ps.startSize = 0.55f;
-        ps.endSizeFactor = 0.2f;
-        ps.gravityModifier = 1.2f;
-        ps.coneAngle = 180f;
-        ps.maxParticles = 80;
+        ps.EndColor = Palette.Pupil.WithAlpha(0.8f);
+        ps.Loop = false;
+        ps.Duration = 0.3f;
+        ps.BurstCount = 70;
+        ps.RateOverTime = 0f;
+        ps.StartLifetime = 1.1f;
+        ps.StartSpeed = 9f;
+        ps.StartSize = 0.55f;
+        ps.EndSizeFactor = 0.2f;
+        ps.GravityModifier = 1.2f;
+        ps.ConeAngle = 180f;
+        ps.MaxParticles = 80;
         return ps;
     }
 
@@ -135,19 +135,19 @@ public static class EffectModels
     public static ParticleSystem DeathSmoke(World world, Transform parent)
     {
         var ps = ModelKit.Particles(world, parent, "DeathSmoke", Vector3.Zero, new Color(0.35f, 0.33f, 0.4f, 0.85f));
-        ps.endColor = new Color(0.6f, 0.58f, 0.65f, 0f);
-        ps.loop = false;
-        ps.duration = 0.5f;
-        ps.burstCount = 24;
-        ps.rateOverTime = 20f;
-        ps.startLifetime = 1.6f;
-        ps.startSpeed = 2.2f;
-        ps.startSize = 1.6f;
-        ps.endSizeFactor = 2.4f;
-        ps.shapeRadius = 0.8f;
-        ps.gravityModifier = -0.15f;
-        ps.coneAngle = 180f;
-        ps.maxParticles = 40;
+        ps.EndColor = new Color(0.6f, 0.58f, 0.65f, 0f);
+        ps.Loop = false;
+        ps.Duration = 0.5f;
+        ps.BurstCount = 24;
+        ps.RateOverTime = 20f;
+        ps.StartLifetime = 1.6f;
+        ps.StartSpeed = 2.2f;
+        ps.StartSize = 1.6f;
+        ps.EndSizeFactor = 2.4f;
+        ps.ShapeRadius = 0.8f;
+        ps.GravityModifier = -0.15f;
+        ps.ConeAngle = 180f;
+        ps.MaxParticles = 40;
         return ps;
     }
 
@@ -158,18 +158,18 @@ public static class EffectModels
         foreach (var color in new[] { Palette.Gold, Palette.Satan, Palette.Medusa, Palette.Plain })
         {
             var ps = ModelKit.Particles(world, first == null ? parent : first.transform, "Confetti", Vector3.Zero, color);
-            ps.loop = false;
-            ps.duration = 0.4f;
-            ps.burstCount = 30;
-            ps.rateOverTime = 20f;
-            ps.startLifetime = 2.2f;
-            ps.startSpeed = 11f;
-            ps.startSize = 0.35f;
-            ps.coneAngle = 40f;
-            ps.gravityModifier = 0.55f;
-            ps.maxParticles = 50;
+            ps.Loop = false;
+            ps.Duration = 0.4f;
+            ps.BurstCount = 30;
+            ps.RateOverTime = 20f;
+            ps.StartLifetime = 2.2f;
+            ps.StartSpeed = 11f;
+            ps.StartSize = 0.35f;
+            ps.ConeAngle = 40f;
+            ps.GravityModifier = 0.55f;
+            ps.MaxParticles = 50;
             // Thrown upwards: the cone opens around the object's forward axis.
-            if (first == null) ps.transform.localRotation = Transform.LookRotation(Vector3.UnitY, Vector3.UnitZ);
+            if (first == null) ps.transform.LocalRotation = Transform.LookRotation(Vector3.UnitY, Vector3.UnitZ);
             first ??= ps;
         }
         return first!;
@@ -179,13 +179,13 @@ public static class EffectModels
     public static ParticleSystem StoneDust(World world, Transform parent)
     {
         var ps = ModelKit.Particles(world, parent, "StoneDust", new Vector3(0, 1f, 0), Palette.Petrify);
-        ps.loop = false;
-        ps.burstCount = 16;
-        ps.rateOverTime = 0f;
-        ps.startLifetime = 0.6f;
-        ps.startSpeed = 3f;
-        ps.startSize = 0.4f;
-        ps.gravityModifier = 0.5f;
+        ps.Loop = false;
+        ps.BurstCount = 16;
+        ps.RateOverTime = 0f;
+        ps.StartLifetime = 0.6f;
+        ps.StartSpeed = 3f;
+        ps.StartSize = 0.4f;
+        ps.GravityModifier = 0.5f;
         return ps;
     }
 
@@ -205,16 +205,16 @@ public static class EffectModels
             var pos = new Vector3(MathF.Sin(a), 0, MathF.Cos(a)) * radius;
             var rot = Quaternion.CreateFromAxisAngle(Vector3.UnitY, a);
             var dim = ModelKit.Part(world, track.transform, "Track" + i, PrimitiveShape.Cube, pos, new Vector3(0.18f, 0.03f, len), new Color(1, 1, 1, 0.35f), rot);
-            dim.castShadow = false;
-            dim.lit = false;
+            dim.CastShadow = false;
+            dim.Lit = false;
             var lit = ModelKit.Glow(world, fill.transform, "Fill" + i, PrimitiveShape.Cube, pos + new Vector3(0, 0.01f, 0), new Vector3(0.22f, 0.04f, len), Palette.Gold, 1.2f, rot);
-            lit.lit = false;
+            lit.Lit = false;
         }
         for (var m = 0; m < 3; m++)
         {
             var a = 2 * MathF.PI * (m + 1) / 3f;
             var mark = ModelKit.Glow(world, ring.transform, "Mark" + (m + 1), PrimitiveShape.Cube, new Vector3(MathF.Sin(a), 0.02f, MathF.Cos(a)) * radius, new Vector3(0.4f, 0.06f, 0.12f), Palette.GateLocked, 1.5f, Quaternion.CreateFromAxisAngle(Vector3.UnitY, a));
-            mark.lit = false;
+            mark.Lit = false;
         }
         return ring;
     }
@@ -225,8 +225,8 @@ public static class EffectModels
         var arrow = ModelKit.Node(world, parent, "DirectionArrow", new Vector3(0, 0.08f, 0));
         var shaft = ModelKit.Glow(world, arrow.transform, "Shaft", PrimitiveShape.Cube, new Vector3(0, 0, 2.2f), new Vector3(0.35f, 0.04f, 1.6f), Palette.Eye, 0.8f);
         var head = ModelKit.Glow(world, arrow.transform, "Head", PrimitiveShape.Cone, new Vector3(0, 0, 3.3f), new Vector3(0.9f, 0.7f, 0.05f), Palette.Eye, 0.8f, ModelKit.Euler(90, 0, 0));
-        shaft.lit = false;
-        head.lit = false;
+        shaft.Lit = false;
+        head.Lit = false;
         return arrow;
     }
 
@@ -240,7 +240,7 @@ public static class EffectModels
             for (var s = -1; s <= 1; s += 2)
             {
                 var bar = ModelKit.Glow(world, guide.transform, "Chevron" + i + (s < 0 ? "L" : "R"), PrimitiveShape.Cube, new Vector3(s * 0.45f, 0.1f, z), new Vector3(0.25f, 0.05f, 1.1f), Palette.Gate, 1f, ModelKit.Euler(0, -s * 40, 0));
-                bar.lit = false;
+                bar.Lit = false;
             }
         }
         return guide;

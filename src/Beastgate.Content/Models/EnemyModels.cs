@@ -72,7 +72,7 @@ public static class EnemyModels
         tier = Math.Clamp(tier, 0, TierCount - 1);
         var look = (design == Design.City ? CityLooks : DungeonLooks)[tier];
         var rig = Rig.Create(world, parent, "Model");
-        rig.Root.transform.localScale = new Vector3(look.Scale);
+        rig.Root.transform.LocalScale = new Vector3(look.Scale);
         var bulk = look.Bulk;
         var skeleton = design == Design.Dungeon && tier == 0;
 
@@ -123,9 +123,9 @@ public static class EnemyModels
             pieces[i] = scaled;
         }
         var bodies = PropModels.BuildPieces(world, rig.Root.transform, pieces, 2f);
-        var holder = bodies[0].transform.parent!;
-        holder.gameObject.name = "Stone";
-        holder.localScale = new Vector3(1f / size);
+        var holder = bodies[0].transform.Parent!;
+        holder.gameObject.Name = "Stone";
+        holder.LocalScale = new Vector3(1f / size);
         var stonePieces = Array.ConvertAll(bodies, b => b.transform);
 
         var fire = EffectModels.FireDie(world, rig.Root.transform);

@@ -58,8 +58,8 @@ internal static class EnemyHeads
         for (var s = -1; s <= 1; s += 2)
         {
             var eye = ModelKit.Part(world, head, s < 0 ? "EyeL" : "EyeR", PrimitiveShape.Sphere, new Vector3(s * 0.1f, 0.02f, 0.22f), new Vector3(sockets ? 0.13f : 0.08f), sockets ? Palette.Pupil : Palette.Pupil);
-            if (sockets) eye.emission = Palette.GateLocked * 0.8f;
-            eye.castShadow = false;
+            if (sockets) eye.Emission = Palette.GateLocked * 0.8f;
+            eye.CastShadow = false;
         }
     }
 }
@@ -120,7 +120,7 @@ internal static class EnemyWeapons
         var holder = ModelKit.Node(world, weapons.transform, "ShieldMount");
         // Kept under the decoration but placed at the left hand: its position follows the right
         // hand's parent, so the offset spans the shoulders.
-        holder.transform.localPosition = leftArm.localPosition - weapons.transform.parent!.localPosition + new Vector3(0, -0.4f, 0.3f) - weapons.transform.localPosition;
+        holder.transform.LocalPosition = leftArm.LocalPosition - weapons.transform.Parent!.LocalPosition + new Vector3(0, -0.4f, 0.3f) - weapons.transform.LocalPosition;
         ModelKit.Part(world, holder.transform, "Shield", PrimitiveShape.Cube, Vector3.Zero, size, color);
         ModelKit.Part(world, holder.transform, "Boss", PrimitiveShape.Sphere, new Vector3(0, 0, 0.05f), new Vector3(0.16f, 0.16f, 0.08f), Palette.Gold);
     }

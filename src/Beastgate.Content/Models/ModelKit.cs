@@ -10,33 +10,33 @@ internal static class ModelKit
     public static ParticleSystem Particles(World world, Transform parent, string name, Vector3 localPosition, Color color)
     {
         var ps = Node(world, parent, name, localPosition).AddComponent<ParticleSystem>();
-        ps.startColor = color;
-        ps.playOnAwake = false;
+        ps.StartColor = color;
+        ps.PlayOnAwake = false;
         return ps;
     }
 
     public static GameObject Node(World world, Transform? parent, string name, Vector3 localPosition = default)
     {
         var go = world.CreateObject(name, parent);
-        go.transform.localPosition = localPosition;
+        go.transform.LocalPosition = localPosition;
         return go;
     }
 
     public static Renderer Part(World world, Transform parent, string name, PrimitiveShape shape, Vector3 localPosition, Vector3 size, Color color)
     {
         var go = world.CreateObject(name, parent);
-        go.transform.localPosition = localPosition;
-        go.transform.localScale = size;
+        go.transform.LocalPosition = localPosition;
+        go.transform.LocalScale = size;
         var r = go.AddComponent<Renderer>();
-        r.shape = shape;
-        r.color = color;
+        r.Shape = shape;
+        r.Color = color;
         return r;
     }
 
     public static Renderer Part(World world, Transform parent, string name, PrimitiveShape shape, Vector3 localPosition, Vector3 size, Color color, Quaternion rotation)
     {
         var r = Part(world, parent, name, shape, localPosition, size, color);
-        r.transform.localRotation = rotation;
+        r.transform.LocalRotation = rotation;
         return r;
     }
 
@@ -47,8 +47,8 @@ internal static class ModelKit
     public static Renderer Glow(World world, Transform parent, string name, PrimitiveShape shape, Vector3 localPosition, Vector3 size, Color color, float strength = 1.5f, Quaternion? rotation = null)
     {
         var r = Part(world, parent, name, shape, localPosition, size, color, rotation ?? Quaternion.Identity);
-        r.emission = color * strength;
-        r.castShadow = false;
+        r.Emission = color * strength;
+        r.CastShadow = false;
         return r;
     }
 
@@ -56,30 +56,30 @@ internal static class ModelKit
     public static Renderer Place(World world, Transform parent, in Block b, Vector3 origin, string name)
     {
         var r = Part(world, parent, name, b.Shape, b.Center - origin, b.Size, b.Color, b.Rotation);
-        r.emission = b.Emission;
-        r.castShadow = b.CastShadow;
+        r.Emission = b.Emission;
+        r.CastShadow = b.CastShadow;
         return r;
     }
 
     /// <summary>Every renderer under <paramref name="root"/> fades while it stands between the main camera and what it follows.</summary>
     public static void FadeInFront(GameObject root)
     {
-        foreach (var r in root.GetComponentsInChildren<Renderer>(true)) r.fadeWhenInFront = true;
+        foreach (var r in root.GetComponentsInChildren<Renderer>(true)) r.FadeWhenInFront = true;
     }
 
     /// <summary>A solid box collider on <paramref name="go"/> covering the given local box.</summary>
     public static BoxCollider Solid(GameObject go, Vector3 center, Vector3 size)
     {
         var c = go.AddComponent<BoxCollider>();
-        c.center = center;
-        c.size = size;
+        c.Center = center;
+        c.Size = size;
         return c;
     }
 
     public static BoxCollider Trigger(GameObject go, Vector3 center, Vector3 size)
     {
         var c = Solid(go, center, size);
-        c.isTrigger = true;
+        c.IsTrigger = true;
         return c;
     }
 
@@ -91,7 +91,7 @@ internal static class ModelKit
 
     /// <summary>The same hue made lighter (t &gt; 0) or darker (t &lt; 0).</summary>
     public static Color Shade(Color c, float t) =>
-        t >= 0 ? Color.Lerp(c, Color.white, t).WithAlpha(c.a) : Color.Lerp(c, Color.black, -t).WithAlpha(c.a);
+        t >= 0 ? Color.Lerp(c, Color.White, t).WithAlpha(c.A) : Color.Lerp(c, Color.Black, -t).WithAlpha(c.A);
 
     /// <summary>
     /// A world-space sign: a small canvas facing the camera (which looks along +z) with a backing
@@ -101,26 +101,26 @@ internal static class ModelKit
     {
         var canvasGo = Node(world, parent, labelName + "Canvas", localPosition);
         var canvas = canvasGo.AddComponent<Canvas>();
-        canvas.renderMode = CanvasRenderMode.WorldSpace;
-        canvas.worldScale = 0.01f;
+        canvas.RenderMode = CanvasRenderMode.WorldSpace;
+        canvas.WorldScale = 0.01f;
         var rect = canvasGo.AddComponent<RectTransform>();
-        rect.sizeDelta = size;
+        rect.SizeDelta = size;
 
         var plateGo = Node(world, canvasGo.transform, labelName + "Plate");
         plateGo.AddComponent<RectTransform>().Stretch();
         var image = plateGo.AddComponent<Image>();
-        image.color = plate;
-        image.cornerRadius = size.Y * 0.25f;
-        image.raycastTarget = false;
+        image.Color = plate;
+        image.CornerRadius = size.Y * 0.25f;
+        image.RaycastTarget = false;
 
         var labelGo = Node(world, canvasGo.transform, labelName);
         labelGo.AddComponent<RectTransform>().Stretch();
         var label = labelGo.AddComponent<Label>();
-        label.text = text;
-        label.fontSize = size.Y * 0.6f;
-        label.bestFit = true;
-        label.color = Color.white;
-        labelGo.AddComponent<Outline>().effectColor = new Color(0, 0, 0, 0.6f);
+        label.Text = text;
+        label.FontSize = size.Y * 0.6f;
+        label.BestFit = true;
+        label.Color = Color.White;
+        labelGo.AddComponent<Outline>().EffectColor = new Color(0, 0, 0, 0.6f);
         return label;
     }
 }

@@ -46,7 +46,7 @@ public static class MonsterModels
     {
         stage = Math.Clamp(stage, 0, StageCount(kind) - 1);
         var rig = Rig.Create(world, parent, kind + " Stage " + (stage + 1));
-        rig.Root.transform.localScale = new Vector3(StageScale(stage));
+        rig.Root.transform.LocalScale = new Vector3(StageScale(stage));
         var hair = new List<GameObject>();
         var (head, headTop) = kind switch
         {
@@ -93,7 +93,7 @@ public static class MonsterModels
         for (var s = -1; s <= 1; s += 2)
         {
             var horn = ModelKit.Node(world, head, s < 0 ? "HornL" : "HornR", new Vector3(s * 0.3f, 0.38f, 0)).transform;
-            horn.localRotation = ModelKit.Euler(-10, 0, -s * (25 + 10 * stage));
+            horn.LocalRotation = ModelKit.Euler(-10, 0, -s * (25 + 10 * stage));
             ModelKit.Part(world, horn, "Horn", PrimitiveShape.Cone, new Vector3(0, hornLength / 2, 0), new Vector3(0.22f + 0.05f * stage, hornLength, 0.22f + 0.05f * stage), Palette.Horn);
         }
         if (stage >= 1)
@@ -120,10 +120,10 @@ public static class MonsterModels
             for (var s = -1; s <= 1; s += 2)
             {
                 var back = ModelKit.Node(world, head, s < 0 ? "BackHornL" : "BackHornR", new Vector3(s * 0.22f, 0.3f, -0.22f)).transform;
-                back.localRotation = ModelKit.Euler(-55, 0, -s * 20);
+                back.LocalRotation = ModelKit.Euler(-55, 0, -s * 20);
                 ModelKit.Part(world, back, "Horn", PrimitiveShape.Cone, new Vector3(0, 0.3f, 0), new Vector3(0.16f, 0.6f, 0.16f), Palette.Horn);
                 var plate = ModelKit.Part(world, body, s < 0 ? "PlateL" : "PlateR", PrimitiveShape.Sphere, new Vector3(s * 0.62f, 0.78f, 0), new Vector3(0.48f, 0.3f, 0.5f), Palette.SatanDark);
-                plate.emission = Palette.Ember * 0.35f;
+                plate.Emission = Palette.Ember * 0.35f;
                 ModelKit.Glow(world, body, s < 0 ? "PlateFlameL" : "PlateFlameR", PrimitiveShape.Cone, new Vector3(s * 0.66f, 1.02f, 0), new Vector3(0.14f, 0.32f, 0.14f), Palette.Fire, 2f);
             }
             for (var i = 0; i < 4; i++)
@@ -141,7 +141,7 @@ public static class MonsterModels
             for (var k = -1; k <= 1; k++)
             {
                 var tine = ModelKit.Part(world, hand, "TridentTine" + (k + 1), PrimitiveShape.Cone, new Vector3(k * 0.14f, 0.25f, 0.15f), new Vector3(0.08f, stage >= 3 ? 0.42f : 0.3f, 0.08f), Palette.Gold);
-                if (stage >= 3) tine.emission = Palette.Fire * 1.2f;
+                if (stage >= 3) tine.Emission = Palette.Fire * 1.2f;
             }
         }
         Legs(world, rig, c, 0.33f, 0.32f, 0.6f);
@@ -166,7 +166,7 @@ public static class MonsterModels
         ModelKit.Part(world, tail, "Rattle", PrimitiveShape.Cone, new Vector3(MathF.Sin(5f) * 0.45f, 0.1f, -0.25f - 0.5f * segments), new Vector3(0.2f, 0.4f, 0.2f), Palette.Gold, ModelKit.Euler(-90, 0, 0));
         ModelKit.Part(world, body, "Scales", PrimitiveShape.Sphere, new Vector3(0, -0.1f, 0.25f), new Vector3(0.7f, 0.95f, 0.5f), ModelKit.Shade(c, 0.4f));
 
-        var head = Head(world, rig, body, Palette.Skin with { g = 0.85f, b = 0.7f }, 0.75f, 1.05f);
+        var head = Head(world, rig, body, Palette.Skin with { G = 0.85f, B = 0.7f }, 0.75f, 1.05f);
         Eyes(world, head, 0.2f, 0.22f, stage >= 2 ? Palette.Gold : Palette.Snake, stage >= 1);
         ModelKit.Part(world, head, "Mouth", PrimitiveShape.Cube, new Vector3(0, -0.2f, 0.43f), new Vector3(0.25f, 0.06f, 0.05f), Palette.SatanDark);
 
@@ -177,7 +177,7 @@ public static class MonsterModels
             var a = MathF.PI * 2 * i / strands;
             var ring = i % 2 == 0 ? 0.36f : 0.3f;
             var strand = rig.AddJoint(world, head, "Hair" + i, new Vector3(MathF.Sin(a) * ring, 0.22f + 0.08f * (i % 2), MathF.Cos(a) * ring - 0.05f));
-            strand.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, a) * ModelKit.Euler(55, 0, 0);
+            strand.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, a) * ModelKit.Euler(55, 0, 0);
             strand.gameObject.AddComponent<Animator>();
             strand.gameObject.AddComponent<MedusaHair>();
             var length = 0.45f + 0.12f * stage;
@@ -211,16 +211,16 @@ public static class MonsterModels
             for (var s = -1; s <= 1; s += 2)
             {
                 var hood = ModelKit.Part(world, head, s < 0 ? "HoodL" : "HoodR", PrimitiveShape.Sphere, new Vector3(s * 0.42f, 0.2f, -0.2f), new Vector3(0.35f, 0.85f, 0.12f), Palette.Medusa, ModelKit.Euler(0, s * 30, s * 12));
-                hood.emission = Palette.Snake * 0.25f;
+                hood.Emission = Palette.Snake * 0.25f;
             }
         }
-        var arms = Arms(world, rig, body, Palette.Skin with { g = 0.85f, b = 0.7f }, 0.55f, 0.22f, 0.7f);
+        var arms = Arms(world, rig, body, Palette.Skin with { G = 0.85f, B = 0.7f }, 0.55f, 0.22f, 0.7f);
         if (stage >= 1)
         {
             // A mirror shield, bigger at every stage and glowing from the third on.
             ModelKit.Part(world, arms.left, "Shield", PrimitiveShape.Cylinder, new Vector3(-0.1f, -0.55f, 0.2f), new Vector3(0.7f + 0.2f * stage, 0.06f, 0.7f + 0.2f * stage), Palette.Gold, ModelKit.Euler(0, 0, 90));
             var shine = ModelKit.Part(world, arms.left, "Mirror", PrimitiveShape.Cylinder, new Vector3(-0.14f, -0.55f, 0.2f), new Vector3(0.5f + 0.2f * stage, 0.07f, 0.5f + 0.2f * stage), Palette.Window, ModelKit.Euler(0, 0, 90));
-            if (stage >= 2) shine.emission = Palette.Medusa * (stage == 2 ? 1.2f : 1.6f);
+            if (stage >= 2) shine.Emission = Palette.Medusa * (stage == 2 ? 1.2f : 1.6f);
         }
         if (stage >= 3)
         {
@@ -252,8 +252,8 @@ public static class MonsterModels
         {
             var eye = ModelKit.Part(world, head, s < 0 ? "EyeL" : "EyeR", PrimitiveShape.Sphere, new Vector3(s * spread * 0.7f, 0.17f, 0.3f), new Vector3(size, size * 1.1f, size * 0.5f), Palette.Eye);
             var pupil = ModelKit.Part(world, head, s < 0 ? "PupilL" : "PupilR", PrimitiveShape.Sphere, new Vector3(s * spread * 0.7f, 0.16f, 0.36f), new Vector3(size * 0.5f, size * 0.6f, size * 0.2f), glow ? iris : Palette.Pupil);
-            if (glow) pupil.emission = iris * 1.5f;
-            eye.castShadow = false;
+            if (glow) pupil.Emission = iris * 1.5f;
+            eye.CastShadow = false;
         }
     }
 
@@ -262,7 +262,7 @@ public static class MonsterModels
         Transform Arm(int s)
         {
             var arm = rig.AddJoint(world, body, s < 0 ? "ArmL" : "ArmR", new Vector3(s * shoulder, 0.65f, 0));
-            arm.localRotation = ModelKit.Euler(0, 0, s * 20);
+            arm.LocalRotation = ModelKit.Euler(0, 0, s * 20);
             ModelKit.Part(world, arm, "Upper", PrimitiveShape.Capsule, new Vector3(0, -length / 2, 0), new Vector3(thickness, length / 2, thickness), c);
             var hand = ModelKit.Node(world, arm, "Hand", new Vector3(0, -length, 0)).transform;
             ModelKit.Part(world, hand, "Fist", PrimitiveShape.Sphere, Vector3.Zero, new Vector3(thickness * 1.35f), ModelKit.Shade(c, -0.15f));
@@ -295,7 +295,7 @@ public static class MonsterModels
         for (var s = -1; s <= 1; s += 2)
         {
             var wing = rig.AddJoint(world, body, s < 0 ? "WingL" : "WingR", new Vector3(s * 0.25f, 0.6f, -0.4f));
-            wing.localRotation = ModelKit.Euler(0, s * 25, 0);
+            wing.LocalRotation = ModelKit.Euler(0, s * 25, 0);
             ModelKit.Part(world, wing, "Bone", PrimitiveShape.Cylinder, new Vector3(s * span * 0.5f, 0.35f, 0), new Vector3(0.07f, span * 0.55f, 0.07f), Palette.SatanDark, ModelKit.Euler(0, 0, -s * 60));
             for (var k = 0; k < 3; k++)
                 ModelKit.Part(world, wing, "Membrane" + k, PrimitiveShape.Cube, new Vector3(s * span * (0.3f + 0.22f * k), 0.2f - 0.12f * k, 0), new Vector3(span * 0.3f, 0.7f - 0.12f * k, 0.04f), ModelKit.Shade(c, 0.1f * k), ModelKit.Euler(0, 0, s * (15 + 12 * k)));

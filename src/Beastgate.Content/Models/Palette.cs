@@ -5,7 +5,7 @@ namespace Beastgate.Content;
 /// <summary>The game's colours in one place, so both looks stay bright and consistent.</summary>
 internal static class Palette
 {
-    private static Color Hex(string hex) => Color.FromHex(hex) ?? Color.white;
+    private static Color Hex(string hex) => Color.FromHex(hex) ?? Color.White;
 
     // City: pastel walls, warm asphalt, white marks.
     public static readonly Color[] Pastels =

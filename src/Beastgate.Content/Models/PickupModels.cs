@@ -16,10 +16,10 @@ public static class PickupModels
         var heart = rig.AddJoint(world, rig.Root.transform, "Heart", new Vector3(0, 1.1f, 0));
         var red = Palette.GateLocked;
         for (var s = -1; s <= 1; s += 2)
-            ModelKit.Part(world, heart, s < 0 ? "LobeL" : "LobeR", PrimitiveShape.Sphere, new Vector3(s * 0.28f, 0.15f, 0), new Vector3(0.62f, 0.62f, 0.45f), red).emission = red * 0.35f;
-        ModelKit.Part(world, heart, "Point", PrimitiveShape.Cone, new Vector3(0, -0.25f, 0), new Vector3(0.95f, 0.7f, 0.45f), red, ModelKit.Euler(180, 0, 0)).emission = red * 0.35f;
+            ModelKit.Part(world, heart, s < 0 ? "LobeL" : "LobeR", PrimitiveShape.Sphere, new Vector3(s * 0.28f, 0.15f, 0), new Vector3(0.62f, 0.62f, 0.45f), red).Emission = red * 0.35f;
+        ModelKit.Part(world, heart, "Point", PrimitiveShape.Cone, new Vector3(0, -0.25f, 0), new Vector3(0.95f, 0.7f, 0.45f), red, ModelKit.Euler(180, 0, 0)).Emission = red * 0.35f;
         ModelKit.Glow(world, heart, "Shine", PrimitiveShape.Sphere, new Vector3(-0.3f, 0.3f, -0.2f), new Vector3(0.16f), Palette.Eye, 1f);
-        ModelKit.Glow(world, rig.Root.transform, "Glow", PrimitiveShape.Cylinder, new Vector3(0, 0.02f, 0), new Vector3(1.8f, 0.02f, 1.8f), red.WithAlpha(0.45f), 0.6f).lit = false;
+        ModelKit.Glow(world, rig.Root.transform, "Glow", PrimitiveShape.Cylinder, new Vector3(0, 0.02f, 0), new Vector3(1.8f, 0.02f, 1.8f), red.WithAlpha(0.45f), 0.6f).Lit = false;
         return rig;
     }
 
@@ -34,11 +34,11 @@ public static class PickupModels
         ModelKit.Glow(world, box, "Treasure", PrimitiveShape.Cube, new Vector3(0, 0.42f, 0), new Vector3(1.4f, 0.1f, 0.9f), Palette.Gold, 1.2f);
         var lid = rig.AddJoint(world, box, "Lid", new Vector3(0, 0.45f, 0.55f));
         ModelKit.Part(world, lid, "Top", PrimitiveShape.Cylinder, new Vector3(0, 0.1f, -0.55f), new Vector3(1.1f, 0.8f, 0.55f), ModelKit.Shade(Palette.Wood, -0.1f), ModelKit.Euler(0, 0, 90))
-            .transform.localScale = new Vector3(0.55f, 1.6f, 1.1f);
+            .transform.LocalScale = new Vector3(0.55f, 1.6f, 1.1f);
         for (var s = -1; s <= 1; s += 2)
             ModelKit.Part(world, lid, s < 0 ? "LidBandL" : "LidBandR", PrimitiveShape.Cylinder, new Vector3(s * 0.55f, 0.1f, -0.55f), new Vector3(0.58f, 0.16f, 1.14f), Palette.Gold, ModelKit.Euler(0, 0, 90));
         ModelKit.Part(world, lid, "Lock", PrimitiveShape.Cube, new Vector3(0, 0f, -1.12f), new Vector3(0.22f, 0.3f, 0.08f), Palette.Gold);
-        ModelKit.Glow(world, rig.Root.transform, "Glow", PrimitiveShape.Cylinder, new Vector3(0, 0.02f, 0), new Vector3(2.6f, 0.02f, 2.6f), Palette.Gold.WithAlpha(0.4f), 0.6f).lit = false;
+        ModelKit.Glow(world, rig.Root.transform, "Glow", PrimitiveShape.Cylinder, new Vector3(0, 0.02f, 0), new Vector3(2.6f, 0.02f, 2.6f), Palette.Gold.WithAlpha(0.4f), 0.6f).Lit = false;
         return rig;
     }
 

@@ -43,7 +43,7 @@ public static class PropModels
         };
 
         var root = ModelKit.Node(world, parent, type.ToString());
-        root.layer = PropLayer;
+        root.Layer = PropLayer;
         var script = root.AddComponent<VoronoiScript>();
         script.type = type;
         script.needLevel = needLevel;
@@ -74,16 +74,16 @@ public static class PropModels
     internal static void Scatter(Rigidbody[] pieces, Random random, float speed)
     {
         var centre = Vector3.Zero;
-        foreach (var p in pieces) centre += p.transform.localPosition;
+        foreach (var p in pieces) centre += p.transform.LocalPosition;
         centre /= Math.Max(1, pieces.Length);
         foreach (var p in pieces)
         {
-            var away = p.transform.localPosition - centre;
+            var away = p.transform.LocalPosition - centre;
             away.Y = 0;
             var dir = away.LengthSquared() > 1e-4f ? Vector3.Normalize(away) : new Vector3((float)random.NextDouble() - 0.5f, 0, (float)random.NextDouble() - 0.5f);
             var s = speed * (0.6f + 0.6f * (float)random.NextDouble());
-            p.velocity = dir * s + Vector3.UnitY * (1f + 2f * (float)random.NextDouble());
-            p.angularVelocity = new Vector3((float)random.NextDouble() - 0.5f, (float)random.NextDouble() - 0.5f, (float)random.NextDouble() - 0.5f) * 6f;
+            p.Velocity = dir * s + Vector3.UnitY * (1f + 2f * (float)random.NextDouble());
+            p.AngularVelocity = new Vector3((float)random.NextDouble() - 0.5f, (float)random.NextDouble() - 0.5f, (float)random.NextDouble() - 0.5f) * 6f;
         }
     }
 
@@ -99,15 +99,15 @@ public static class PropModels
         {
             var p = pieces[i];
             var go = ModelKit.Node(world, holder.transform, "Piece" + i, p.Chunk.Center);
-            go.layer = DebrisLayer;
+            go.Layer = DebrisLayer;
             ModelKit.Place(world, go.transform, p.Chunk, p.Chunk.Center, "Chunk");
             for (var k = 0; k < p.Details.Count; k++) ModelKit.Place(world, go.transform, p.Details[k], p.Chunk.Center, "Detail" + k);
             var (min, max) = p.Chunk.Bounds();
             ModelKit.Solid(go, Vector3.Zero, Vector3.Max(max - min, new Vector3(0.05f)));
             var body = go.AddComponent<Rigidbody>();
-            body.isKinematic = true;
+            body.IsKinematic = true;
             var size = max - min;
-            body.mass = MathF.Max(0.1f, size.X * size.Y * size.Z * density);
+            body.Mass = MathF.Max(0.1f, size.X * size.Y * size.Z * density);
             bodies[i] = body;
             go.SetActive(false);
         }

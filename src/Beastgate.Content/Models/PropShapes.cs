@@ -63,7 +63,7 @@ internal static class PropShapes
 
         // Window rows on the front (towards the corridor) and on the side the camera sees (−z).
         var windowColor = city ? Palette.Window : Palette.Torch;
-        var glow = city ? Color.black : Palette.Torch * 0.8f;
+        var glow = city ? Color.Black : Palette.Torch * 0.8f;
         var winW = 1.3f * scale;
         var winH = Math.Min(1.6f * scale, floorH * 0.55f);
         var cols = Math.Max(1, (int)(d / (2.6f * scale)));

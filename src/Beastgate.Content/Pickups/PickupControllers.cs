@@ -11,7 +11,7 @@ internal static class PickupControllers
     private static AnimatorController BuildHeart()
     {
         var c = new AnimatorController("Heart");
-        c.AddLayer("Base").AddState("Hover", 2.4f).motion = PickupModels.HeartHover();
+        c.AddLayer("Base").AddState("Hover", 2.4f).Motion = PickupModels.HeartHover();
         return c;
     }
 
@@ -20,8 +20,8 @@ internal static class PickupControllers
         var c = new AnimatorController("Chest");
         var layer = c.AddLayer("Base");
         // The closed chest holds its lid down, so a chest placed again after opening shuts.
-        layer.AddState("close", 1f).motion = new AnimationClip("ChestClosed").Hold("Lid", JointChannel.RotateX, 0f);
-        layer.AddState("open", 0.35f, loop: false).motion = PickupModels.ChestOpen();
+        layer.AddState("close", 1f).Motion = new AnimationClip("ChestClosed").Hold("Lid", JointChannel.RotateX, 0f);
+        layer.AddState("open", 0.35f, loop: false).Motion = PickupModels.ChestOpen();
         return c;
     }
 }

@@ -10,15 +10,15 @@ internal static class PickupEffects
     public static ParticleSystem HealBurst(World world, Transform parent)
     {
         var ps = ModelKit.Particles(world, parent, "HealBurst", new Vector3(0f, 1.1f, 0f), new Color(1f, 0.45f, 0.55f));
-        ps.loop = false;
-        ps.duration = 0.5f;
-        ps.burstCount = 28;
-        ps.rateOverTime = 0f;
-        ps.startLifetime = 0.7f;
-        ps.startSpeed = 4f;
-        ps.startSize = 0.3f;
-        ps.gravityModifier = -0.4f;
-        ps.maxParticles = 40;
+        ps.Loop = false;
+        ps.Duration = 0.5f;
+        ps.BurstCount = 28;
+        ps.RateOverTime = 0f;
+        ps.StartLifetime = 0.7f;
+        ps.StartSpeed = 4f;
+        ps.StartSize = 0.3f;
+        ps.GravityModifier = -0.4f;
+        ps.MaxParticles = 40;
         return ps;
     }
 
@@ -28,9 +28,9 @@ internal static class PickupEffects
         var beam = ModelKit.Node(world, parent, "Light");
         var gold = Palette.Gold;
         var shaft = ModelKit.Glow(world, beam.transform, "Shaft", PrimitiveShape.Cylinder, new Vector3(0f, 4f, 0f), new Vector3(1.2f, 8f, 1.2f), gold.WithAlpha(0.22f), 0.9f);
-        shaft.lit = false;
+        shaft.Lit = false;
         var core = ModelKit.Glow(world, beam.transform, "Core", PrimitiveShape.Cylinder, new Vector3(0f, 4f, 0f), new Vector3(0.45f, 8f, 0.45f), gold.WithAlpha(0.35f), 1.4f);
-        core.lit = false;
+        core.Lit = false;
         return beam;
     }
 }

@@ -15,8 +15,8 @@ internal static class PickupMarkers
     public static WaypointMarker Heart(World world, Transform parent, Transform target)
     {
         var (marker, disc) = Disc(world, parent, "Heart marker", new Color(0.9f, 0.2f, 0.3f, 0.95f), target, new Vector3(0f, 2.2f, 0f));
-        Bar(world, disc, "Across", new Vector2(38f, 12f), Color.white);
-        Bar(world, disc, "Down", new Vector2(12f, 38f), Color.white);
+        Bar(world, disc, "Across", new Vector2(38f, 12f), Color.White);
+        Bar(world, disc, "Down", new Vector2(12f, 38f), Color.White);
         return Hidden(marker);
     }
 
@@ -35,24 +35,24 @@ internal static class PickupMarkers
     {
         var go = UiKit.Rect(world, name, parent, UiKit.Center, Vector2.Zero, new Vector2(Size, Size));
         var disc = UiKit.Image(go, color);
-        disc.sprite = new Sprite("circle");
+        disc.Sprite = new Sprite("circle");
         var shadow = go.AddComponent<Shadow>();
-        shadow.effectColor = new Color(0f, 0f, 0f, 0.3f);
-        shadow.effectDistance = new Vector2(0f, -4f);
+        shadow.EffectColor = new Color(0f, 0f, 0f, 0.3f);
+        shadow.EffectDistance = new Vector2(0f, -4f);
 
         // The arrow sits outside the disc on the side of the pickup and turns with the marker's angle.
         var pivot = UiKit.Rect(world, "Arrow", go.transform, UiKit.Center, Vector2.Zero, new Vector2(Size, Size));
         var tip = UiKit.Rect(world, "Tip", pivot.transform, UiKit.Top, new Vector2(0f, 14f), new Vector2(34f, 26f));
-        UiKit.Image(tip, color).sprite = new Sprite("arrow");
+        UiKit.Image(tip, color).Sprite = new Sprite("arrow");
 
         var marker = go.AddComponent<WaypointMarker>();
-        marker.target = target;
-        marker.worldOffset = offset;
-        marker.arrow = pivot.GetComponent<RectTransform>();
-        marker.edgeMargin = 70f;
+        marker.Target = target;
+        marker.WorldOffset = offset;
+        marker.Arrow = pivot.GetComponent<RectTransform>();
+        marker.EdgeMargin = 70f;
         // Clear of the HUD: the counters and the power bar at the top, the power-up rows at the bottom.
-        marker.topInset = HudLayout.TopBand - 70f + Size * 0.5f;
-        marker.bottomInset = HudLayout.BottomBand - 70f + Size * 0.5f;
+        marker.TopInset = HudLayout.TopBand - 70f + Size * 0.5f;
+        marker.BottomInset = HudLayout.BottomBand - 70f + Size * 0.5f;
         return (marker, go.transform);
     }
 

@@ -37,14 +37,14 @@ internal static class PickupRig
     private static HeartScript Heart(World world, Transform parent, Transform markers, int index, int health)
     {
         var go = world.CreateObject("Heart " + (index + 1), parent);
-        go.tag = "Heart";
-        go.layer = LayerMask.NameToLayer("Pickup");
+        go.Tag = "Heart";
+        go.Layer = LayerMask.NameToLayer("Pickup");
         var col = go.AddComponent<SphereCollider>();
-        col.isTrigger = true;
-        col.radius = 1.1f;
-        col.center = new Vector3(0f, 1.1f, 0f);
+        col.IsTrigger = true;
+        col.Radius = 1.1f;
+        col.Center = new Vector3(0f, 1.1f, 0f);
         var model = PickupModels.Heart(world, go.transform);
-        model.Animator.runtimeAnimatorController = PickupControllers.Heart;
+        model.Animator.RuntimeAnimatorController = PickupControllers.Heart;
         var heart = go.AddComponent<HeartScript>();
         heart.health = health;
         heart.col = col;
@@ -57,14 +57,14 @@ internal static class PickupRig
     private static ChestScript Chest(World world, Transform parent, Transform markers, int index)
     {
         var go = world.CreateObject("Chest " + (index + 1), parent);
-        go.tag = "Chest";
-        go.layer = LayerMask.NameToLayer("Pickup");
+        go.Tag = "Chest";
+        go.Layer = LayerMask.NameToLayer("Pickup");
         ModelKit.Trigger(go, new Vector3(0f, 0.8f, 0f), new Vector3(2.2f, 1.6f, 1.8f));
         // The pop plays on a pivot of its own, so it never fights the growth written on the chest.
         var pivot = world.CreateObject("Model", go.transform);
         var popup = pivot.AddComponent<AnimationPopup>();
         var model = PickupModels.Chest(world, pivot.transform);
-        model.Animator.runtimeAnimatorController = PickupControllers.Chest;
+        model.Animator.RuntimeAnimatorController = PickupControllers.Chest;
         var chest = go.AddComponent<ChestScript>();
         chest.anim = model.Animator;
         chest.popup = popup;

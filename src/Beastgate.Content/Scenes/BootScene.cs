@@ -28,15 +28,15 @@ public static class BootScene
 
         var canvas = world.CreateObject("Canvas");
         canvas.AddComponent<RectTransform>().Stretch();
-        canvas.AddComponent<Canvas>().sortingOrder = 100;
+        canvas.AddComponent<Canvas>().SortingOrder = 100;
         var scaler = canvas.AddComponent<CanvasScaler>();
-        scaler.referenceResolution = ReferenceResolution;
-        scaler.matchWidthOrHeight = 0.5f;
+        scaler.ReferenceResolution = ReferenceResolution;
+        scaler.MatchWidthOrHeight = 0.5f;
 
         BuildLoadingScreen(world, canvas.transform);
 
         var black = UiKit.Fill(world, "LoadBlackImage", canvas.transform);
-        black.AddComponent<Image>().color = Color.black;
+        black.AddComponent<Image>().Color = Color.Black;
         black.AddComponent<LoadBlackImage>();
 
         UiKit.ScreenFade(world, canvas.transform);
@@ -45,37 +45,37 @@ public static class BootScene
     private static void BuildLoadingScreen(World world, Transform canvas)
     {
         var screen = UiKit.Fill(world, "LoadingScreen", canvas);
-        screen.AddComponent<Image>().color = ScreenColor;
+        screen.AddComponent<Image>().Color = ScreenColor;
 
         var title = UiKit.Rect(world, "Title", screen.transform, new Vector2(0.5f, 0.6f), Vector2.Zero, new Vector2(900, 200));
         var label = title.AddComponent<Label>();
-        label.text = "BEASTGATE";
-        label.fontSize = 130;
-        label.color = TitleColor;
+        label.Text = "BEASTGATE";
+        label.FontSize = 130;
+        label.Color = TitleColor;
         var outline = title.AddComponent<Outline>();
-        outline.effectColor = TitleEdge;
-        outline.effectDistance = new Vector2(5, 5);
+        outline.EffectColor = TitleEdge;
+        outline.EffectDistance = new Vector2(5, 5);
         var shadow = title.AddComponent<Shadow>();
-        shadow.effectColor = new Color(0, 0, 0, 0.5f);
-        shadow.effectDistance = new Vector2(0, -10);
+        shadow.EffectColor = new Color(0, 0, 0, 0.5f);
+        shadow.EffectDistance = new Vector2(0, -10);
 
         var hint = UiKit.Rect(world, "Loading", screen.transform, new Vector2(0.5f, 0.3f), new Vector2(0, 70), new Vector2(720, 60));
         var hintLabel = hint.AddComponent<Label>();
-        hintLabel.text = "LOADING";
-        hintLabel.fontSize = 40;
-        hintLabel.color = HintColor;
+        hintLabel.Text = "LOADING";
+        hintLabel.FontSize = 40;
+        hintLabel.Color = HintColor;
 
         var back = UiKit.Rect(world, "LoadBar", screen.transform, new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(720, 48));
         var backImage = back.AddComponent<Image>();
-        backImage.color = BarBackColor;
-        backImage.cornerRadius = 24;
+        backImage.Color = BarBackColor;
+        backImage.CornerRadius = 24;
 
         var fill = UiKit.Fill(world, "Fill", back.transform);
         var fillImage = fill.AddComponent<Image>();
-        fillImage.color = BarFillColor;
-        fillImage.cornerRadius = 24;
-        fillImage.type = ImageType.Filled;
-        fillImage.fillMethod = FillMethod.Horizontal;
+        fillImage.Color = BarFillColor;
+        fillImage.CornerRadius = 24;
+        fillImage.Type = ImageType.Filled;
+        fillImage.FillMethod = FillMethod.Horizontal;
 
         back.AddComponent<LoadFillBar>().fillImage = fillImage;
     }

@@ -38,7 +38,7 @@ public static class GameScene
     private static PlayerScript BuildPlayer(World world)
     {
         var go = world.CreateObject("Player");
-        go.tag = "Player";
+        go.Tag = "Player";
         return go.AddComponent<PlayerScript>();
     }
 
@@ -53,22 +53,22 @@ public static class GameScene
         focus.offset = new Vector3(0f, 0f, 8f);
         var rig = world.CreateObject("Camera Rig");
         var follow = rig.AddComponent<FollowCamera>();
-        follow.target = focus.transform;
-        follow.cameraDistance = 26f;
-        follow.viewDirection = new Vector3(0f, 1f, -1f);
-        follow.damping = 4f;
-        var focusPoint = target.position + focus.offset;
-        rig.transform.position = focusPoint + Vector3.Normalize(follow.viewDirection) * follow.cameraDistance;
+        follow.Target = focus.transform;
+        follow.CameraDistance = 26f;
+        follow.ViewDirection = new Vector3(0f, 1f, -1f);
+        follow.Damping = 4f;
+        var focusPoint = target.Position + focus.offset;
+        rig.transform.Position = focusPoint + Vector3.Normalize(follow.ViewDirection) * follow.CameraDistance;
         rig.transform.LookAt(focusPoint);
 
         var cameraGo = world.CreateObject("Main Camera", rig.transform);
-        cameraGo.tag = "MainCamera";
+        cameraGo.Tag = "MainCamera";
         var camera = cameraGo.AddComponent<Camera>();
         // The scenery between it and the monster fades.
-        camera.subject = target;
-        camera.fieldOfView = 60f;
-        camera.farClipPlane = 260f;
-        camera.backgroundColor = new Color(0.47f, 0.74f, 0.97f);
+        camera.Subject = target;
+        camera.FieldOfView = 60f;
+        camera.FarClipPlane = 260f;
+        camera.BackgroundColor = new Color(0.47f, 0.74f, 0.97f);
         // A desktop window can be reshaped at any time, so the fit follows it every frame.
         cameraGo.AddComponent<FOVScaler>().updateInEditor = true;
         cameraGo.AddComponent<CameraShake>();
@@ -78,11 +78,11 @@ public static class GameScene
     private static void BuildSun(World world)
     {
         var sun = world.CreateObject("Sun");
-        sun.transform.rotation = Transform.LookRotation(new Vector3(0.35f, -0.85f, 0.45f), Vector3.UnitY);
+        sun.transform.Rotation = Transform.LookRotation(new Vector3(0.35f, -0.85f, 0.45f), Vector3.UnitY);
         var light = sun.AddComponent<Light>();
-        light.color = new Color(1f, 0.96f, 0.88f);
-        light.intensity = 1.05f;
-        light.shadowStrength = 0.45f;
+        light.Color = new Color(1f, 0.96f, 0.88f);
+        light.Intensity = 1.05f;
+        light.ShadowStrength = 0.45f;
     }
 
     private static GameManager BuildManagers(World world, PlayerScript player, FollowCamera follow)
@@ -119,7 +119,7 @@ public static class GameScene
     {
         var canvas = world.CreateObject("Fade Canvas");
         canvas.AddComponent<RectTransform>().Stretch();
-        canvas.AddComponent<Canvas>().sortingOrder = 100;
+        canvas.AddComponent<Canvas>().SortingOrder = 100;
         UiKit.ScreenFade(world, canvas.transform);
     }
 }

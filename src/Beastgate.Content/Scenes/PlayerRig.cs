@@ -15,20 +15,20 @@ internal static class PlayerRig
     public static void Build(World world, PlayerScript player, GameManager gm, HudCanvas hud)
     {
         var go = player.gameObject;
-        go.layer = LayerMask.NameToLayer("Player");
+        go.Layer = LayerMask.NameToLayer("Player");
         var hudParts = PlayHud.Build(world, hud);
 
         var controller = go.AddComponent<CharacterController>();
-        controller.radius = 0.6f;
-        controller.height = 2f;
-        controller.center = new Vector3(0f, 1f, 0f);
+        controller.Radius = 0.6f;
+        controller.Height = 2f;
+        controller.Center = new Vector3(0f, 1f, 0f);
         var trigger = go.AddComponent<SphereCollider>();
-        trigger.isTrigger = true;
-        trigger.radius = 1.2f;
-        trigger.center = new Vector3(0f, 1f, 0f);
+        trigger.IsTrigger = true;
+        trigger.Radius = 1.2f;
+        trigger.Center = new Vector3(0f, 1f, 0f);
         var obstacle = go.AddComponent<NavMeshObstacle>();
-        obstacle.size = new Vector3(1.4f, 2f, 1.4f);
-        obstacle.center = new Vector3(0f, 1f, 0f);
+        obstacle.Size = new Vector3(1.4f, 2f, 1.4f);
+        obstacle.Center = new Vector3(0f, 1f, 0f);
 
         // The pivot turns with the walk; its forward is the dash direction. The pop of a level-up
         // plays on it, so that it never fights the growth written on the root.
@@ -111,11 +111,11 @@ internal static class PlayerRig
         for (var i = 0; i < count; i++)
         {
             var model = MonsterModels.Build(world, pivot, kind, i);
-            model.Animator.runtimeAnimatorController = Controllers.Monster;
+            model.Animator.RuntimeAnimatorController = Controllers.Monster;
             foreach (var strand in model.Hair)
             {
                 var hair = strand.GetComponent<Animator>();
-                if (hair != null) hair.runtimeAnimatorController = Controllers.Hair;
+                if (hair != null) hair.RuntimeAnimatorController = Controllers.Hair;
             }
             model.Root.SetActive(false);
             monster.stages[i] = new PlayerScript.Monster.Stage
@@ -138,30 +138,30 @@ internal static class PlayerRig
     {
         var ring = EffectModels.ChargeRing(world, player);
         var image = ring.AddComponent<Image>();
-        image.type = ImageType.Filled;
-        image.fillMethod = FillMethod.Radial360;
-        image.fillAmount = 0f;
+        image.Type = ImageType.Filled;
+        image.FillMethod = FillMethod.Radial360;
+        image.FillAmount = 0f;
         script.imgDash = image;
         var view = ring.AddComponent<ChargeRingView>();
         view.player = script;
         view.image = image;
         var fill = ring.transform.Find("Fill")!;
         view.visual = fill.gameObject;
-        view.segments = new GameObject[fill.childCount];
-        for (var i = 0; i < fill.childCount; i++) view.segments[i] = fill.GetChild(i).gameObject;
+        view.segments = new GameObject[fill.ChildCount];
+        for (var i = 0; i < fill.ChildCount; i++) view.segments[i] = fill.GetChild(i).gameObject;
         var marks = new Transform[3];
         var animators = new Animator[3];
         for (var m = 0; m < 3; m++)
         {
             marks[m] = ring.transform.Find("Mark" + (m + 1))!;
             animators[m] = marks[m].gameObject.AddComponent<Animator>();
-            animators[m].runtimeAnimatorController = Controllers.Mark;
+            animators[m].RuntimeAnimatorController = Controllers.Mark;
         }
         view.marks = marks;
         script.stage1 = animators[0];
         script.stage2 = animators[1];
         script.stage3 = animators[2];
         script.animCircle = ring.AddComponent<Animator>();
-        script.animCircle.runtimeAnimatorController = Controllers.Circle;
+        script.animCircle.RuntimeAnimatorController = Controllers.Circle;
     }
 }

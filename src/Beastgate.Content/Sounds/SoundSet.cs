@@ -103,9 +103,9 @@ public static class SoundSet
     /// <summary>A clip of <paramref name="type"/> turned to its place in the mix; never above the synthesiser's ceiling.</summary>
     private static AudioClip Level(SoundType type, AudioClip clip)
     {
-        var heard = SoundMeter.LoudestRms(clip.samples, clip.sampleRate) * RequestVolume(type);
+        var heard = SoundMeter.LoudestRms(clip.Samples, clip.SampleRate) * RequestVolume(type);
         if (heard <= 0f) return clip;
-        return Mix(clip.name, (clip, 0f, SoundMeter.Amplitude(HeardLoudness(type)) / heard));
+        return Mix(clip.Name, (clip, 0f, SoundMeter.Amplitude(HeardLoudness(type)) / heard));
     }
 
     private static AudioClip Make(SoundType type, int v) => Level(type, Design(type, type + " " + (v + 1), v));

@@ -46,11 +46,11 @@ internal static class Controllers
         var layer = c.AddLayer("Base");
         var idle = layer.AddState("Idle", 1.6f);
         var walk = layer.AddState("Walk", 0.6f);
-        walk.speedParameter = "speedAnim";
+        walk.SpeedParameter = "speedAnim";
         var dash = layer.AddState("Dash", 0.3f);
-        idle.motion = Motions.MonsterIdle();
-        walk.motion = Motions.MonsterWalk();
-        dash.motion = Motions.MonsterDash();
+        idle.Motion = Motions.MonsterIdle();
+        walk.Motion = Motions.MonsterWalk();
+        dash.Motion = Motions.MonsterDash();
         idle.AddTransition(walk).When(AnimatorConditionMode.Greater, "speed", 0.5f).WithDuration(0.12f);
         walk.AddTransition(idle).When(AnimatorConditionMode.Less, "speed", 0.5f).WithDuration(0.15f);
         layer.AddAnyStateTransition(dash).When(AnimatorConditionMode.If, "dash").WithDuration(0.05f);
@@ -62,9 +62,9 @@ internal static class Controllers
     {
         var c = new AnimatorController("Hair");
         var layer = c.AddLayer("Base");
-        layer.AddState("Idle0", 1.8f).motion = Motions.HairSway(0);
-        layer.AddState("Idle1", 2.2f).motion = Motions.HairSway(1);
-        layer.AddState("Idle2", 2.6f).motion = Motions.HairSway(2);
+        layer.AddState("Idle0", 1.8f).Motion = Motions.HairSway(0);
+        layer.AddState("Idle1", 2.2f).Motion = Motions.HairSway(1);
+        layer.AddState("Idle2", 2.6f).Motion = Motions.HairSway(2);
         return c;
     }
 
@@ -74,15 +74,15 @@ internal static class Controllers
         var body = c.AddLayer("Base");
         var run = body.AddState("Run", 0.55f);
         var fall = body.AddState("Fall", 0.8f, loop: false);
-        run.motion = Motions.EnemyRun();
-        fall.motion = Motions.EnemyFall();
+        run.Motion = Motions.EnemyRun();
+        fall.Motion = Motions.EnemyFall();
         body.AddAnyStateTransition(fall).When(AnimatorConditionMode.If, "fall").WithDuration(0.05f);
         fall.AddTransition(run).When(AnimatorConditionMode.IfNot, "fall").WithDuration(0.05f);
         var arms = c.AddLayer("Attack", 0f);
         arms.AddState("Rest", 1f);
         var attack = arms.AddState("attack", swingSeconds);
         attack.AddEvent(ImpactTime, "Hit");
-        attack.motion = Motions.EnemyAttack();
+        attack.Motion = Motions.EnemyAttack();
         return c;
     }
 
@@ -107,14 +107,14 @@ internal static class Controllers
     {
         var c = new AnimatorController("Finger");
         var layer = c.AddLayer("Base");
-        layer.AddState("Drag", 1.6f).motion = Motions.FingerDrag();
-        layer.AddState("Tap", 0.8f).motion = Motions.FingerTap();
-        layer.AddState("DragLR", 1.6f).motion = Motions.FingerDrag();
-        layer.AddState("SwipeR", 0.8f).motion = Motions.FingerSwipe(110f);
-        layer.AddState("SwipeL", 0.8f).motion = Motions.FingerSwipe(-110f);
-        layer.AddState("Release", 1.2f).motion = Motions.FingerRelease();
-        layer.AddState("Hold", 1.2f).motion = Motions.FingerHold();
-        c.layers[0].defaultState = c.layers[0].FindState("Drag");
+        layer.AddState("Drag", 1.6f).Motion = Motions.FingerDrag();
+        layer.AddState("Tap", 0.8f).Motion = Motions.FingerTap();
+        layer.AddState("DragLR", 1.6f).Motion = Motions.FingerDrag();
+        layer.AddState("SwipeR", 0.8f).Motion = Motions.FingerSwipe(110f);
+        layer.AddState("SwipeL", 0.8f).Motion = Motions.FingerSwipe(-110f);
+        layer.AddState("Release", 1.2f).Motion = Motions.FingerRelease();
+        layer.AddState("Hold", 1.2f).Motion = Motions.FingerHold();
+        c.Layers[0].DefaultState = c.Layers[0].FindState("Drag");
         return c;
     }
 

@@ -103,8 +103,8 @@ public static class EnemyTemplates
     {
         var enemyLayer = LayerMask.NameToLayer("Enemy");
         var root = world.CreateObject("Enemy " + stats.name, parent);
-        root.tag = EnemyTag;
-        root.layer = enemyLayer;
+        root.Tag = EnemyTag;
+        root.Layer = enemyLayer;
         var script = root.AddComponent<EnemyScript>();
         script.health = stats.health;
         script.damage = stats.damage;
@@ -112,33 +112,33 @@ public static class EnemyTemplates
         script.speed = stats.speed;
 
         var agent = root.AddComponent<NavMeshAgent>();
-        agent.speed = stats.speed;
-        agent.radius = 0.6f;
-        agent.acceleration = 24f;
+        agent.Speed = stats.speed;
+        agent.Radius = 0.6f;
+        agent.Acceleration = 24f;
         var body = root.AddComponent<Rigidbody>();
-        body.isKinematic = true;
+        body.IsKinematic = true;
         script.rb = body;
 
         // The camera tests the enemy once; its parts only when it is in view. The bound leaves room
         // for a swung arm and the stone pieces falling round it.
-        root.AddComponent<RendererGroup>().padding = 0.5f;
+        root.AddComponent<RendererGroup>().Padding = 0.5f;
         var model = EnemyModels.Build(world, root.transform, stats.design, stats.tier);
         var height = model.Height;
         // The collider the player's trigger meets sits on the root beside the script.
         var col = root.AddComponent<CapsuleCollider>();
-        col.isTrigger = true;
-        col.radius = 0.55f;
-        col.height = height;
-        col.center = new Vector3(0f, height * 0.5f, 0f);
+        col.IsTrigger = true;
+        col.Radius = 0.55f;
+        col.Height = height;
+        col.Center = new Vector3(0f, height * 0.5f, 0f);
         script.col = col;
         // The second shape is what the trail's particles hit; they find the enemy among its parents.
         var hitbox = world.CreateObject("Hitbox", root.transform);
-        hitbox.tag = EnemyTag;
-        hitbox.layer = enemyLayer;
+        hitbox.Tag = EnemyTag;
+        hitbox.Layer = enemyLayer;
         var hit = hitbox.AddComponent<SphereCollider>();
-        hit.isTrigger = true;
-        hit.radius = 0.7f;
-        hit.center = new Vector3(0f, height * 0.55f, 0f);
+        hit.IsTrigger = true;
+        hit.Radius = 0.7f;
+        hit.Center = new Vector3(0f, height * 0.55f, 0f);
         script.colCollision = hit;
 
         script.mesh = model.Mesh;
@@ -152,11 +152,11 @@ public static class EnemyTemplates
         script.psFireDie = model.FireDie;
         script.psTrailEffectSatan = model.TrailSatan;
         script.psTrailEffectMedusa = model.TrailMedusa;
-        model.Animator.runtimeAnimatorController = Controllers.EnemySwinging(stats.attackSeconds);
+        model.Animator.RuntimeAnimatorController = Controllers.EnemySwinging(stats.attackSeconds);
         // Out of view the enemy's walk and swing are not posed; its attack's timing runs on.
-        model.Animator.cullingMode = AnimatorCullingMode.CullUpdateTransforms;
+        model.Animator.CullingMode = AnimatorCullingMode.CullUpdateTransforms;
         model.Mesh.AddComponent<AnimHandler>();
-        script.damageText = HudEffects.DamageNumber(world, root.transform, model.Top.localPosition * model.Mesh.transform.localScale.Y);
+        script.damageText = HudEffects.DamageNumber(world, root.transform, model.Top.LocalPosition * model.Mesh.transform.LocalScale.Y);
         return root;
     }
 }

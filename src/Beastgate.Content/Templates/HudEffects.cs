@@ -7,24 +7,24 @@ namespace Beastgate.Content;
 /// <summary>The small pieces of feedback that float over objects: the damage numbers and the player's health bar.</summary>
 internal static class HudEffects
 {
-    private static readonly Color DamageColor = Color.FromHex("#FFE14D") ?? Color.yellow;
+    private static readonly Color DamageColor = Color.FromHex("#FFE14D") ?? Color.Yellow;
     private static readonly Color HealthBack = new(0.12f, 0.06f, 0.16f, 0.95f);
-    private static readonly Color HealthFill = Color.FromHex("#3DDC84") ?? Color.green;
+    private static readonly Color HealthFill = Color.FromHex("#3DDC84") ?? Color.Green;
     private static readonly Color HealthTrail = new(1f, 0.95f, 0.8f, 0.9f);
 
     /// <summary>A number over an enemy, hidden until its first hit.</summary>
     public static DamageText DamageNumber(World world, Transform enemy, Vector3 localPosition)
     {
         var go = WorldCanvas(world, "DamageNumber", enemy, 2, new Vector2(220f, 90f));
-        go.transform.localPosition = localPosition;
+        go.transform.LocalPosition = localPosition;
         var label = go.AddComponent<Label>();
-        label.fontSize = 64f;
-        label.color = DamageColor;
+        label.FontSize = 64f;
+        label.Color = DamageColor;
         var outline = go.AddComponent<Outline>();
-        outline.effectColor = new Color(0.2f, 0.05f, 0.1f, 0.9f);
-        outline.effectDistance = new Vector2(3f, -3f);
+        outline.EffectColor = new Color(0.2f, 0.05f, 0.1f, 0.9f);
+        outline.EffectDistance = new Vector2(3f, -3f);
         go.AddComponent<AnimationPopup>();
-        go.AddComponent<Animator>().runtimeAnimatorController = Controllers.DamageNumber;
+        go.AddComponent<Animator>().RuntimeAnimatorController = Controllers.DamageNumber;
         var number = go.AddComponent<DamageText>();
         go.SetActive(false);
         return number;
@@ -38,20 +38,20 @@ internal static class HudEffects
     {
         var go = WorldCanvas(world, "HealthBar", player, 3, new Vector2(250f, 40f));
         var frame = go.AddComponent<Image>();
-        frame.color = Color.white;
-        frame.cornerRadius = 20f;
-        frame.raycastTarget = false;
+        frame.Color = Color.White;
+        frame.CornerRadius = 20f;
+        frame.RaycastTarget = false;
         var shadow = go.AddComponent<Shadow>();
-        shadow.effectColor = new Color(0f, 0f, 0f, 0.35f);
-        shadow.effectDistance = new Vector2(0f, -4f);
+        shadow.EffectColor = new Color(0f, 0f, 0f, 0.35f);
+        shadow.EffectDistance = new Vector2(0f, -4f);
         var track = Inset(world, go.transform, "Track", 5f, HealthBack, 15f);
         var trail = Inset(world, go.transform, "Trail", 8f, HealthTrail, 12f);
-        trail.type = ImageType.Filled;
-        trail.fillMethod = FillMethod.Horizontal;
+        trail.Type = ImageType.Filled;
+        trail.FillMethod = FillMethod.Horizontal;
         _ = track;
         var fill = Inset(world, go.transform, "Fill", 8f, HealthFill, 12f);
-        fill.type = ImageType.Filled;
-        fill.fillMethod = FillMethod.Horizontal;
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
         var bar = go.AddComponent<HealthBar>();
         bar.fill = fill;
         // A gate's sign fades rather than slide under the monster's health.
@@ -68,11 +68,11 @@ internal static class HudEffects
         var child = world.CreateObject(name, parent);
         var rect = child.AddComponent<RectTransform>();
         rect.Stretch();
-        rect.sizeDelta = new Vector2(-2f * inset, -2f * inset);
+        rect.SizeDelta = new Vector2(-2f * inset, -2f * inset);
         var image = child.AddComponent<Image>();
-        image.color = color;
-        image.cornerRadius = radius;
-        image.raycastTarget = false;
+        image.Color = color;
+        image.CornerRadius = radius;
+        image.RaycastTarget = false;
         return image;
     }
 
@@ -81,10 +81,10 @@ internal static class HudEffects
     {
         var go = world.CreateObject(name, parent);
         var canvas = go.AddComponent<Canvas>();
-        canvas.renderMode = CanvasRenderMode.WorldSpace;
-        canvas.worldScale = 0.012f;
-        canvas.sortingOrder = sortingOrder;
-        go.AddComponent<RectTransform>().sizeDelta = size;
+        canvas.RenderMode = CanvasRenderMode.WorldSpace;
+        canvas.WorldScale = 0.012f;
+        canvas.SortingOrder = sortingOrder;
+        go.AddComponent<RectTransform>().SizeDelta = size;
         return go;
     }
 }

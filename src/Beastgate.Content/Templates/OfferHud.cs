@@ -22,13 +22,13 @@ internal static class OfferHud
     {
         var root = UiKit.Fill(world, "Offer Frame", panel);
         var group = root.AddComponent<CanvasGroup>();
-        group.alpha = 0f;
-        group.blocksRaycasts = false;
+        group.Alpha = 0f;
+        group.BlocksRaycasts = false;
         UiKit.Image(UiKit.Fill(world, "Dim", root.transform), UiColors.Dim, raycast: true);
         var band = UiKit.Rect(world, "Header", root.transform, UiKit.Center, new Vector2(0f, HeaderY), new Vector2(680f, 60f));
         UiKit.Image(band, UiColors.Ink.WithAlpha(0.85f), 30f);
         var header = UiKit.Text(world, "Text", band.transform, UiKit.Center, new Vector2(0f, 1f), new Vector2(640f, 52f), OfferFrame.Header, 40, TextType.t1, UiColors.Title);
-        header.wordWrap = false;
+        header.WordWrap = false;
         var frame = root.AddComponent<OfferFrame>();
         frame.group = group;
         frame.header = header;
@@ -50,10 +50,10 @@ internal static class OfferHud
     {
         var root = UiKit.Rect(world, "UpgradeHint", panel, UiKit.Center, new Vector2(0f, HintY), new Vector2(640f, 36f));
         var group = root.AddComponent<CanvasGroup>();
-        group.alpha = 0f;
-        group.blocksRaycasts = false;
+        group.Alpha = 0f;
+        group.BlocksRaycasts = false;
         var text = UiKit.Text(world, "Text", root.transform, UiKit.Center, Vector2.Zero, new Vector2(640f, 36f), "TAP A CARD TO TAKE IT", 30, TextType.t2, UiColors.White);
-        text.wordWrap = false;
+        text.WordWrap = false;
         return root.AddComponent<FadeObject>();
     }
 
@@ -72,32 +72,32 @@ internal static class OfferHud
             UiKit.Image(card, UiColors.White, 36f, raycast: true);
             UiKit.SoftShadow(card, 10f);
             var body = UiKit.Rect(world, "Body", card.transform, UiKit.Center, Vector2.Zero, CardSize - new Vector2(10f, 10f));
-            var design = UiKit.Image(body, Color.white, 31f);
+            var design = UiKit.Image(body, Color.White, 31f);
 
             var iconBack = UiKit.Rect(world, "IconBack", card.transform, new Vector2(0f, 0.5f), new Vector2(102f, 0f), new Vector2(164f, 164f));
             UiKit.Image(iconBack, new Color(1f, 1f, 1f, 0.2f), 30f);
             var icon = UiKit.Rect(world, "Icon", iconBack.transform, UiKit.Center, Vector2.Zero, new Vector2(136f, 136f));
-            var iconImage = UiKit.Image(icon, Color.white, 20f);
+            var iconImage = UiKit.Image(icon, Color.White, 20f);
 
             // The text column runs from the icon to the right edge, 24 units clear of the rim.
             var title = UiKit.Text(world, "Title", card.transform, new Vector2(0f, 0.5f), new Vector2(330f, 80f), new Vector2(276f, 54f), "", 44, TextType.t1, UiColors.White, TextAnchor.MiddleLeft);
             var tag = UiKit.Rect(world, "Level Tag", card.transform, new Vector2(1f, 0.5f), new Vector2(-94f, 80f), new Vector2(140f, 46f));
             UiKit.Image(tag, UiColors.Ink.WithAlpha(0.9f), 23f);
             var tagText = UiKit.Text(world, "Text", tag.transform, UiKit.Center, new Vector2(0f, 1f), new Vector2(126f, 40f), "", 28, TextType.b1, UiColors.Title);
-            tagText.wordWrap = false;
+            tagText.WordWrap = false;
 
             var plate = UiKit.Rect(world, "Plate", card.transform, new Vector2(0f, 0.5f), new Vector2(406f, -31f), new Vector2(412f, 162f));
             UiKit.Image(plate, UiColors.Plate, 20f);
             var value = UiKit.Text(world, "Value", plate.transform, UiKit.Center, Vector2.Zero, new Vector2(376f, 150f), "", 32, TextType.b1, UiColors.White, TextAnchor.UpperLeft);
-            value.minFontSize = 20;
-            value.lineSpacing = 0.92f;
+            value.MinFontSize = 20;
+            value.LineSpacing = 0.92f;
             // Line for line with the comparison: its size is set from the comparison's at each show.
             var after = UiKit.Text(world, "After", plate.transform, UiKit.Center, Vector2.Zero, new Vector2(376f, 150f), "", 32, TextType.b1, UiColors.White, TextAnchor.UpperRight);
-            after.bestFit = false;
-            after.lineSpacing = 0.92f;
+            after.BestFit = false;
+            after.LineSpacing = 0.92f;
             var stats = UiKit.Text(world, "Stats", plate.transform, UiKit.Bottom, new Vector2(0f, 25f), new Vector2(376f, 34f), "", 26, TextType.b1, UiColors.Title, TextAnchor.MiddleLeft);
-            stats.wordWrap = false;
-            stats.minFontSize = 16;
+            stats.WordWrap = false;
+            stats.MinFontSize = 16;
 
             var ub = card.AddComponent<UpgradeButton>();
             ub.title = title;
@@ -121,7 +121,7 @@ internal static class OfferHud
 
     private static Sprite Solid(string name, Color c)
     {
-        uint v = ((uint)(c.r * 255) << 24) | ((uint)(c.g * 255) << 16) | ((uint)(c.b * 255) << 8) | 0xFF;
+        uint v = ((uint)(c.R * 255) << 24) | ((uint)(c.G * 255) << 16) | ((uint)(c.B * 255) << 8) | 0xFF;
         return new Sprite(name, 1, 1, new[] { v });
     }
 }

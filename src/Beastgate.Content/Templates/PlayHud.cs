@@ -50,7 +50,7 @@ internal static class PlayHud
         var edge = UiKit.Fill(world, "Hit Edge", panel);
         edge.transform.SetSiblingIndex(0);
         var image = UiKit.Image(edge, UiColors.HitRed.WithAlpha(0f));
-        image.sprite = Vignette;
+        image.Sprite = Vignette;
         image.enabled = false;
         edge.AddComponent<HitFlash>().edge = image;
     }
@@ -78,15 +78,15 @@ internal static class PlayHud
     private static FloatingJoystick Stick(World world, Transform panel)
     {
         var area = UiKit.Fill(world, "Joystick", panel);
-        UiKit.Image(area, Color.clear, raycast: true);
+        UiKit.Image(area, Color.Clear, raycast: true);
         var stick = area.AddComponent<FloatingJoystick>();
         var ring = UiKit.Rect(world, "Background", area.transform, UiKit.Center, Vector2.Zero, new Vector2(220f, 220f));
         // Light enough that the monster stays visible where the stick floats over it.
         UiKit.Image(ring, new Color(1f, 1f, 1f, 0.14f), 110f);
         var knob = UiKit.Rect(world, "Handle", ring.transform, UiKit.Center, Vector2.Zero, new Vector2(96f, 96f));
         UiKit.Image(knob, new Color(1f, 1f, 1f, 0.45f), 48f);
-        stick.background = ring.GetComponent<RectTransform>();
-        stick.handle = knob.GetComponent<RectTransform>();
+        stick.Background = ring.GetComponent<RectTransform>();
+        stick.Handle = knob.GetComponent<RectTransform>();
         return stick;
     }
 
@@ -98,9 +98,9 @@ internal static class PlayHud
         bar.AddComponent<HudZone>();
         var fillGo = UiKit.Rect(world, "Fill", bar.transform, new Vector2(0f, 0.5f), new Vector2(210f, 0f), new Vector2(408f, 44f));
         var fill = UiKit.Image(fillGo, UiColors.Purple, 22f);
-        fill.type = ImageType.Filled;
-        fill.fillMethod = FillMethod.Horizontal;
-        fill.fillAmount = 0f;
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = 0f;
         var text = UiKit.Text(world, "Level", bar.transform, UiKit.Center, new Vector2(0f, 2f), new Vector2(380f, 50f), "POWER 1", 34, TextType.b1, UiColors.White);
         var script = bar.AddComponent<LevelBarScript>();
         script.fill = fill;
@@ -127,13 +127,13 @@ internal static class PlayHud
             var slot = UiKit.Rect(world, name + " " + (i + 1), parent, UiKit.Center, new Vector2(x - 84f + i * 84f, 0f), new Vector2(74f, 74f));
             UiKit.Image(slot, UiColors.Pill, 18f);
             var icon = UiKit.Rect(world, "Icon", slot.transform, UiKit.Center, Vector2.Zero, new Vector2(60f, 60f));
-            var image = UiKit.Image(icon, Color.white, 12f);
+            var image = UiKit.Image(icon, Color.White, 12f);
             icon.SetActive(false);
             var cool = UiKit.Rect(world, "Cooldown", slot.transform, UiKit.Center, Vector2.Zero, new Vector2(74f, 74f));
             var coolImage = UiKit.Image(cool, new Color(0f, 0f, 0f, 0.45f), 18f);
-            coolImage.type = ImageType.Filled;
-            coolImage.fillMethod = FillMethod.Radial360;
-            coolImage.fillAmount = 0f;
+            coolImage.Type = ImageType.Filled;
+            coolImage.FillMethod = FillMethod.Radial360;
+            coolImage.FillAmount = 0f;
             var lockGo = UiKit.Rect(world, "Lock", slot.transform, UiKit.Center, Vector2.Zero, new Vector2(26f, 26f));
             UiKit.Image(lockGo, tint.WithAlpha(0.6f), 13f);
             slots[i] = new PowerUpDisplay.PowerUp { icon = image, coolDown = coolImage, iconLock = lockGo };
@@ -153,19 +153,19 @@ internal static class PlayHud
         var body = UiKit.Rect(world, "Lock", go.transform, new Vector2(0f, 0.5f), new Vector2(42f, -6f), new Vector2(34f, 28f));
         UiKit.Image(body, UiColors.Gold, 6f);
         var shackle = UiKit.Rect(world, "Shackle", go.transform, new Vector2(0f, 0.5f), new Vector2(42f, 14f), new Vector2(24f, 24f));
-        UiKit.Image(shackle, UiColors.Gold, 12f).sprite = new Sprite("ring");
+        UiKit.Image(shackle, UiColors.Gold, 12f).Sprite = new Sprite("ring");
         var text = UiKit.Text(world, "Text", go.transform, UiKit.Center, new Vector2(22f, 1f), new Vector2(180f, 60f), "POWER 1", 40, TextType.t1, UiColors.Title);
-        text.wordWrap = false;
+        text.WordWrap = false;
         var pivot = UiKit.Rect(world, "Arrow", go.transform, UiKit.Center, Vector2.Zero, new Vector2(250f, 72f));
         var tip = UiKit.Rect(world, "Tip", pivot.transform, UiKit.Top, new Vector2(0f, 14f), new Vector2(34f, 24f));
-        UiKit.Image(tip, UiColors.Ink.WithAlpha(0.92f)).sprite = new Sprite("arrow");
+        UiKit.Image(tip, UiColors.Ink.WithAlpha(0.92f)).Sprite = new Sprite("arrow");
         var marker = go.AddComponent<WaypointMarker>();
-        marker.worldOffset = new Vector3(0f, GateModels.DoorHeight * 0.55f, 0f);
-        marker.arrow = pivot.GetComponent<RectTransform>();
-        marker.edgeMargin = 40f;
+        marker.WorldOffset = new Vector3(0f, GateModels.DoorHeight * 0.55f, 0f);
+        marker.Arrow = pivot.GetComponent<RectTransform>();
+        marker.EdgeMargin = 40f;
         // Under the announcement's band too: a gate's marker comes up just as a gate's evolution is announced.
-        marker.topInset = HudLayout.AnnouncementBottom + 44f - marker.edgeMargin;
-        marker.bottomInset = HudLayout.BottomBand;
+        marker.TopInset = HudLayout.AnnouncementBottom + 44f - marker.EdgeMargin;
+        marker.BottomInset = HudLayout.BottomBand;
         marker.enabled = false;
         foreach (var g in go.GetComponentsInChildren<Graphic>(true)) g.enabled = false;
         var script = go.AddComponent<GateMarker>();
@@ -194,25 +194,25 @@ internal static class PlayHud
         // The outer group steps aside while an offer is up; the inner one is the prompt's own fade.
         var place = UiKit.Rect(world, "Prompt", panel, UiKit.Bottom, new Vector2(0f, 170f), new Vector2(660f, 110f));
         var aside = place.AddComponent<CanvasGroup>();
-        aside.blocksRaycasts = false;
+        aside.BlocksRaycasts = false;
         var root = UiKit.Fill(world, "Tutorial", place.transform);
         var group = root.AddComponent<CanvasGroup>();
-        group.alpha = 0f;
-        group.blocksRaycasts = false;
+        group.Alpha = 0f;
+        group.BlocksRaycasts = false;
         root.AddComponent<DisableAtLevel>();
         var text = UiKit.Text(world, "Text", root.transform, UiKit.Center, new Vector2(85f, 0f), new Vector2(470f, 104f), "DRAG TO MOVE", 46, TextType.t1, UiColors.White);
         var phone = UiKit.Rect(world, "Phone", root.transform, new Vector2(0f, 0.5f), new Vector2(72f, 0f), new Vector2(60f, 106f));
-        UiKit.Image(phone, Color.white).sprite = TutorialArt.Phone;
+        UiKit.Image(phone, Color.White).Sprite = TutorialArt.Phone;
         // The fingertip (the top middle of the hand) rests on the phone's screen.
         var finger = UiKit.Rect(world, "Finger", root.transform, new Vector2(0f, 0.5f), new Vector2(90f, -16f), new Vector2(66f, 88f));
-        UiKit.Image(finger, Color.white).sprite = TutorialArt.Hand;
+        UiKit.Image(finger, Color.White).Sprite = TutorialArt.Hand;
         var tut = root.AddComponent<TutorialScript>();
         tut.txt = text;
         tut.phone = phone;
         tut.objFinger = finger;
         tut.animFinger = finger.AddComponent<Animator>();
-        tut.animFinger.runtimeAnimatorController = Controllers.Finger;
-        tut.animFinger.updateMode = AnimatorUpdateMode.UnscaledTime;
+        tut.animFinger.RuntimeAnimatorController = Controllers.Finger;
+        tut.animFinger.UpdateMode = AnimatorUpdateMode.UnscaledTime;
         return aside;
     }
 

@@ -63,7 +63,7 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
 
     public void Play(AudioClip clip, float volume, float pitch)
     {
-        if (clip.samples.Length == 0) return;
+        if (clip.Samples.Length == 0) return;
         if (!_clips.TryGetValue(clip, out var voices))
         {
             voices = Load(clip);
@@ -77,15 +77,15 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
 
     private static Voices Load(AudioClip clip)
     {
-        var count = clip.samples.Length;
+        var count = clip.Samples.Length;
         var data = (short*)NativeMemory.Alloc((nuint)count, sizeof(short));
         try
         {
-            for (var i = 0; i < count; i++) data[i] = (short)(Math.Clamp(clip.samples[i], -1f, 1f) * short.MaxValue);
+            for (var i = 0; i < count; i++) data[i] = (short)(Math.Clamp(clip.Samples[i], -1f, 1f) * short.MaxValue);
             var wave = new Wave
             {
                 SampleCount = (uint)count,
-                SampleRate = (uint)clip.sampleRate,
+                SampleRate = (uint)clip.SampleRate,
                 SampleSize = 16,
                 Channels = 1,
                 Data = data,

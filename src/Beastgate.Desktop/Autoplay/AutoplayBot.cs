@@ -96,7 +96,7 @@ public sealed class AutoplayBot : IAutoplay
     private void Menu(PanelManager panels, float deltaTime)
     {
         var menu = Panel(panels, PanelType.menu);
-        if (menu == null || !menu.activeInHierarchy)
+        if (menu == null || !menu.ActiveInHierarchy)
         {
             _menuTime = 0f;
             return;
@@ -107,7 +107,7 @@ public sealed class AutoplayBot : IAutoplay
         // Only the start layer covers the whole menu; the settings and dev buttons sit in a corner.
         var hit = _world.Ui.Raycast(point);
         var rt = hit?.GetComponent<RectTransform>();
-        if (hit?.GetComponent<ButtonClick>() == null || rt == null || rt.screenRect.Width < _world.Screen.Width * 0.9f) return;
+        if (hit?.GetComponent<ButtonClick>() == null || rt == null || rt.ScreenRect.Width < _world.Screen.Width * 0.9f) return;
         if (UiTargets.Lands(_world, point, menu.transform)) _hand.Tap(point);
     }
 
@@ -123,7 +123,7 @@ public sealed class AutoplayBot : IAutoplay
         }
         // A tap is finishing: its click lands on this frame, and may bring the next offer.
         if (_hand.Busy) return;
-        if (_card == null || !_card.gameObject.activeInHierarchy || _card.currentType != _cardType)
+        if (_card == null || !_card.gameObject.ActiveInHierarchy || _card.currentType != _cardType)
         {
             // Only the skilled player weighs the cards; the others take whichever comes to hand.
             _card = _profile == AutoplayProfile.Skilled ? _picker.Pick(manager) : _picker.PickAny(manager);
@@ -208,10 +208,10 @@ public sealed class AutoplayBot : IAutoplay
     /// <summary>Screen pixels from the stick's centre to its rim: a drag that far is a full deflection.</summary>
     private float StickRadius()
     {
-        var background = _field.Player?.joystick?.joystick?.background;
+        var background = _field.Player?.joystick?.joystick?.Background;
         if (background != null)
         {
-            var f = background.frame;
+            var f = background.Frame;
             var r = MathF.Min(f.Size.X * f.PixelsPerUnit.X, f.Size.Y * f.PixelsPerUnit.Y) * 0.5f;
             if (r > 2f) return r;
         }
@@ -223,9 +223,9 @@ public sealed class AutoplayBot : IAutoplay
     private static GameObject? Panel(PanelManager panels, PanelType type)
     {
         foreach (var p in panels.allPanels)
-            if (p.panelType == type && !p.destroyed) return p.gameObject;
+            if (p.panelType == type && !p.Destroyed) return p.gameObject;
         return null;
     }
 
-    private static bool IsShown(PanelManager panels, PanelType type) => Panel(panels, type)?.activeInHierarchy ?? false;
+    private static bool IsShown(PanelManager panels, PanelType type) => Panel(panels, type)?.ActiveInHierarchy ?? false;
 }

@@ -99,9 +99,9 @@ internal sealed class AutoplayRun : IAutoplay
         if (panels == null) return null;
         foreach (var p in panels.allPanels)
         {
-            if (p.destroyed || p.panelType is not (PanelType.win or PanelType.lose) || !p.gameObject.activeInHierarchy) continue;
+            if (p.Destroyed || p.panelType is not (PanelType.win or PanelType.lose) || !p.gameObject.ActiveInHierarchy) continue;
             foreach (var click in p.gameObject.GetComponentsInChildren<ButtonClick>())
-                if (click.singleClick && click.isActiveAndEnabled) return click.transform;
+                if (click.singleClick && click.IsActiveAndEnabled) return click.transform;
         }
         return null;
     }
@@ -111,7 +111,7 @@ internal sealed class AutoplayRun : IAutoplay
         var rect = button.gameObject.GetComponent<RectTransform>();
         point = default;
         if (rect == null) return false;
-        var r = rect.screenRect;
+        var r = rect.ScreenRect;
         point = new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
         return UiTargets.Lands(_world, point, button);
     }

@@ -50,7 +50,7 @@ internal sealed class FieldView
         Hearts.Clear();
         Chests.Clear();
         HasGate = false;
-        if (gm == null || gm.destroyed || player == null || player.destroyed)
+        if (gm == null || gm.Destroyed || player == null || player.Destroyed)
         {
             Player = null;
             return false;
@@ -58,33 +58,33 @@ internal sealed class FieldView
         Player = player;
         Rescan(world, gm);
 
-        var p = player.transform.position;
+        var p = player.transform.Position;
         Me = Flat(p);
-        Scale = MathF.Max(0.1f, player.transform.localScale.X);
+        Scale = MathF.Max(0.1f, player.transform.LocalScale.X);
         var move = player.joystick;
         Dashing = move != null && move.isDash;
-        var facing = move?.rotate != null ? Flat(move.rotate.forward) : new Vector2(0f, 1f);
+        var facing = move?.rotate != null ? Flat(move.rotate.Forward) : new Vector2(0f, 1f);
         Facing = facing.LengthSquared() > 1e-6f ? Vector2.Normalize(facing) : new Vector2(0f, 1f);
 
         ReadEnemies(gm.enemyManager);
         StageStart = 0f;
         var stages = gm.levelManager?.stagesCity;
         var s = LevelManager.currentStage;
-        if (stages != null && s > 0 && s - 1 < stages.Length && stages[s - 1].nextStage is { destroyed: false } passed)
-            StageStart = passed.transform.position.Z;
+        if (stages != null && s > 0 && s - 1 < stages.Length && stages[s - 1].nextStage is { Destroyed: false } passed)
+            StageStart = passed.transform.Position.Z;
         var gate = PlayerScript.CurrentGate();
-        if (gate != null && !gate.destroyed)
+        if (gate != null && !gate.Destroyed)
         {
             HasGate = true;
-            Gate = Flat(gate.transform.position);
+            Gate = Flat(gate.transform.Position);
             GateOpen = player.level + 1 >= gate.needLevel;
         }
         foreach (var portal in _portalScripts)
-            if (!portal.destroyed && portal.gameObject.activeInHierarchy) Portals.Add(Flat(portal.transform.position));
+            if (!portal.Destroyed && portal.gameObject.ActiveInHierarchy) Portals.Add(Flat(portal.transform.Position));
         foreach (var heart in _heartScripts)
-            if (!heart.destroyed && heart.gameObject.activeInHierarchy) Hearts.Add(Flat(heart.transform.position));
+            if (!heart.Destroyed && heart.gameObject.ActiveInHierarchy) Hearts.Add(Flat(heart.transform.Position));
         foreach (var chest in _chestScripts)
-            if (!chest.destroyed && chest.gameObject.activeInHierarchy) Chests.Add(Flat(chest.transform.position));
+            if (!chest.Destroyed && chest.gameObject.ActiveInHierarchy) Chests.Add(Flat(chest.transform.Position));
         return true;
     }
 
@@ -98,8 +98,8 @@ internal sealed class FieldView
             {
                 var e = list[i];
                 // A dashed or dying enemy is out of the fight, though it may still be on show.
-                if (e.destroyed || !e.alive || e.dashed || !e.gameObject.activeInHierarchy) continue;
-                Enemies.Add(Flat(e.transform.position));
+                if (e.Destroyed || !e.alive || e.dashed || !e.gameObject.ActiveInHierarchy) continue;
+                Enemies.Add(Flat(e.transform.Position));
             }
         }
     }

@@ -88,7 +88,7 @@ internal sealed class OfferPicker
         for (var i = 0; i < buttons.Length; i++)
         {
             var button = buttons[i];
-            if (button == null || button.destroyed || !button.gameObject.activeInHierarchy) continue;
+            if (button == null || button.Destroyed || !button.gameObject.ActiveInHierarchy) continue;
             var score = Score(button.currentType, manager.havePowerUp) + (float)_random.NextDouble() * 0.75f;
             if (score <= bestScore) continue;
             bestScore = score;
@@ -102,12 +102,12 @@ internal sealed class OfferPicker
     {
         var shown = 0;
         foreach (var button in manager.buttons)
-            if (button != null && !button.destroyed && button.gameObject.activeInHierarchy) shown++;
+            if (button != null && !button.Destroyed && button.gameObject.ActiveInHierarchy) shown++;
         if (shown == 0) return null;
         var pick = _random.Next(shown);
         foreach (var button in manager.buttons)
         {
-            if (button == null || button.destroyed || !button.gameObject.activeInHierarchy) continue;
+            if (button == null || button.Destroyed || !button.gameObject.ActiveInHierarchy) continue;
             if (pick-- == 0) return button;
         }
         return null;
@@ -119,7 +119,7 @@ internal sealed class OfferPicker
         point = default;
         var rt = button.GetComponent<RectTransform>();
         if (rt == null) return false;
-        var rect = rt.screenRect;
+        var rect = rt.ScreenRect;
         if (rect.Width <= 1f || rect.Height <= 1f) return false;
         point = new Vector2(rect.X + rect.Width * 0.5f, rect.Y + rect.Height * 0.5f);
         return UiTargets.Lands(world, point, button.transform);
@@ -133,7 +133,7 @@ internal static class UiTargets
     public static bool Lands(World world, Vector2 point, Transform target)
     {
         var hit = world.Ui.Raycast(point);
-        for (var t = hit?.transform; t != null; t = t.parent)
+        for (var t = hit?.transform; t != null; t = t.Parent)
             if (ReferenceEquals(t, target)) return true;
         return false;
     }

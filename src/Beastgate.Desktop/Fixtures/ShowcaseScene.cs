@@ -26,27 +26,27 @@ public static class ShowcaseScene
     public static IAutoplay Build(World world, int loadShapes = 0)
     {
         var cameraGo = world.CreateObject("Main Camera");
-        cameraGo.tag = "MainCamera";
+        cameraGo.Tag = "MainCamera";
         var camera = cameraGo.AddComponent<Camera>();
-        camera.fieldOfView = 55f;
-        camera.farClipPlane = 200f;
-        camera.backgroundColor = new Color(0.47f, 0.72f, 0.96f);
+        camera.FieldOfView = 55f;
+        camera.FarClipPlane = 200f;
+        camera.BackgroundColor = new Color(0.47f, 0.72f, 0.96f);
         var target = new Vector3(0f, 0f, 7f);
-        cameraGo.transform.position = target + Vector3.Normalize(new Vector3(0f, 0.75f, -1f)) * 16f;
+        cameraGo.transform.Position = target + Vector3.Normalize(new Vector3(0f, 0.75f, -1f)) * 16f;
         cameraGo.transform.LookAt(target);
 
         var sun = world.CreateObject("Sun");
-        sun.transform.rotation = Transform.LookRotation(new Vector3(0.35f, -0.85f, 0.45f), Vector3.UnitY);
+        sun.transform.Rotation = Transform.LookRotation(new Vector3(0.35f, -0.85f, 0.45f), Vector3.UnitY);
         var light = sun.AddComponent<Light>();
-        light.color = new Color(1f, 0.96f, 0.88f);
-        light.intensity = 1f;
+        light.Color = new Color(1f, 0.96f, 0.88f);
+        light.Intensity = 1f;
 
         BuildCorridor(world);
         var shapes = BuildShapes(world);
         Burst(world, new Vector3(0.4f, 0.6f, 8.2f));
         if (loadShapes > 0) BuildLoad(world, loadShapes);
         var chest = world.CreateObject("Chest off screen");
-        chest.transform.position = new Vector3(16f, 0.5f, 14f);
+        chest.transform.Position = new Vector3(16f, 0.5f, 14f);
         ShowcaseHud.Build(world, shapes.Find("Violet capsule")!, shapes.Find("Red crate")!, chest.transform);
         return new ShowcaseDrag();
     }
@@ -54,17 +54,17 @@ public static class ShowcaseScene
     private static void Burst(World world, Vector3 at)
     {
         var go = world.CreateObject("Burst");
-        go.transform.position = at;
+        go.transform.Position = at;
         var ps = go.AddComponent<ParticleSystem>();
-        ps.loop = true;
-        ps.burstCount = 60;
-        ps.rateOverTime = 30f;
-        ps.startLifetime = 1.4f;
-        ps.startSpeed = 4.5f;
-        ps.startSize = 0.32f;
-        ps.gravityModifier = 0.35f;
-        ps.startColor = new Color(1f, 0.62f, 0.16f);
-        ps.maxParticles = 160;
+        ps.Loop = true;
+        ps.BurstCount = 60;
+        ps.RateOverTime = 30f;
+        ps.StartLifetime = 1.4f;
+        ps.StartSpeed = 4.5f;
+        ps.StartSize = 0.32f;
+        ps.GravityModifier = 0.35f;
+        ps.StartColor = new Color(1f, 0.62f, 0.16f);
+        ps.MaxParticles = 160;
         ps.Play();
     }
 
@@ -87,7 +87,7 @@ public static class ShowcaseScene
     private static void Tree(World world, Transform parent, Vector3 at)
     {
         var tree = world.CreateObject("Tree", parent);
-        tree.transform.localPosition = at;
+        tree.transform.LocalPosition = at;
         Part(world, tree.transform, "Trunk", PrimitiveShape.Cylinder, new Vector3(0f, 0.7f, 0f), new Vector3(0.45f, 1.4f, 0.45f), new Color(0.5f, 0.33f, 0.2f));
         Part(world, tree.transform, "Crown", PrimitiveShape.Cone, new Vector3(0f, 2.4f, 0f), new Vector3(2f, 2.4f, 2f), new Color(0.2f, 0.56f, 0.3f));
     }
@@ -96,18 +96,18 @@ public static class ShowcaseScene
     {
         var root = world.CreateObject("Shapes");
         var t = root.transform;
-        Part(world, t, "Red crate", PrimitiveShape.Cube, CratePosition, new Vector3(1.5f, 1.5f, 1.5f), CrateRed, rotation: Transform.Yaw(20f));
+        Part(world, t, "Red crate", PrimitiveShape.Cube, CratePosition, new Vector3(1.5f, 1.5f, 1.5f), CrateRed, rotation: Transform.YawRotation(20f));
         Part(world, t, "Blue ball", PrimitiveShape.Sphere, BallPosition, new Vector3(1.6f, 1.6f, 1.6f), BallBlue);
         Part(world, t, "Gold pillar", PrimitiveShape.Cylinder, new Vector3(-3.4f, 1f, 6.5f), new Vector3(1f, 2f, 1f), new Color(0.98f, 0.78f, 0.2f));
         Part(world, t, "Violet capsule", PrimitiveShape.Capsule, new Vector3(3.3f, 1.1f, 7f), new Vector3(1f, 2.2f, 1f), new Color(0.62f, 0.3f, 0.9f));
         Part(world, t, "Orange cone", PrimitiveShape.Cone, new Vector3(0f, 0.75f, 9.5f), new Vector3(1.4f, 1.5f, 1.4f), new Color(1f, 0.55f, 0.15f));
-        Part(world, t, "Mint cube", PrimitiveShape.Cube, new Vector3(-1.2f, 0.5f, 12f), new Vector3(1f, 1f, 1f), new Color(0.35f, 0.9f, 0.7f), rotation: Transform.Yaw(45f));
+        Part(world, t, "Mint cube", PrimitiveShape.Cube, new Vector3(-1.2f, 0.5f, 12f), new Vector3(1f, 1f, 1f), new Color(0.35f, 0.9f, 0.7f), rotation: Transform.YawRotation(45f));
         Part(world, t, "Pink ball", PrimitiveShape.Sphere, new Vector3(1.6f, 0.6f, 13f), new Vector3(1.2f, 1.2f, 1.2f), new Color(1f, 0.45f, 0.7f));
         Part(world, t, "Teal capsule", PrimitiveShape.Capsule, new Vector3(-3f, 0.9f, 16f), new Vector3(0.9f, 1.8f, 0.9f), new Color(0.15f, 0.7f, 0.8f));
         Part(world, t, "White cylinder", PrimitiveShape.Cylinder, new Vector3(3f, 0.4f, 18f), new Vector3(1.8f, 0.8f, 1.8f), new Color(0.95f, 0.95f, 0.97f));
         Part(world, t, "Lime cone", PrimitiveShape.Cone, new Vector3(0.2f, 1f, 21f), new Vector3(1.6f, 2f, 1.6f), new Color(0.6f, 0.9f, 0.2f));
         var orb = Part(world, t, "Glowing orb", PrimitiveShape.Sphere, new Vector3(0f, 1.6f, 4.5f), new Vector3(0.8f, 0.8f, 0.8f), new Color(1f, 0.85f, 0.3f));
-        orb.emission = new Color(0.9f, 0.6f, 0.1f);
+        orb.Emission = new Color(0.9f, 0.6f, 0.1f);
         Part(world, t, "Slate slab", PrimitiveShape.Cube, new Vector3(-0.5f, 0.15f, 25f), new Vector3(3f, 0.3f, 1.4f), new Color(0.42f, 0.45f, 0.55f));
         Part(world, t, "Hovering cube", PrimitiveShape.Cube, new Vector3(2.2f, 2.2f, 10.5f), new Vector3(0.7f, 0.7f, 0.7f), new Color(0.95f, 0.3f, 0.35f), rotation: Quaternion.CreateFromYawPitchRoll(0.6f, 0.5f, 0.3f));
         return t;
@@ -132,13 +132,13 @@ public static class ShowcaseScene
     private static Renderer Part(World world, Transform parent, string name, PrimitiveShape shape, Vector3 position, Vector3 size, Color color, bool shadow = true, Quaternion? rotation = null)
     {
         var go = world.CreateObject(name, parent);
-        go.transform.localPosition = position;
-        go.transform.localScale = size;
-        if (rotation is { } r) go.transform.localRotation = r;
+        go.transform.LocalPosition = position;
+        go.transform.LocalScale = size;
+        if (rotation is { } r) go.transform.LocalRotation = r;
         var renderer = go.AddComponent<Renderer>();
-        renderer.shape = shape;
-        renderer.color = color;
-        renderer.castShadow = shadow;
+        renderer.Shape = shape;
+        renderer.Color = color;
+        renderer.CastShadow = shadow;
         return renderer;
     }
 }

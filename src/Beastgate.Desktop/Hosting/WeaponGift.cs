@@ -19,7 +19,7 @@ internal sealed class WeaponGift
     public void AfterStep()
     {
         var manager = GameManager.instance?.powerUpManager;
-        if (!SA.IsGame || manager == null || manager.destroyed || ReferenceEquals(manager, _given)) return;
+        if (!SA.IsGame || manager == null || manager.Destroyed || ReferenceEquals(manager, _given)) return;
         _given = manager;
         foreach (var type in Weapons)
         {

@@ -30,15 +30,15 @@ public readonly struct CameraMatrices
     public static CameraMatrices From(Camera camera, float aspect)
     {
         var t = camera.transform;
-        var position = t.position;
-        var rotation = t.rotation;
+        var position = t.Position;
+        var rotation = t.Rotation;
         var world = Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position);
         Matrix4x4.Invert(world, out var view);
-        var near = MathF.Max(camera.nearClipPlane, 1e-3f);
-        var far = MathF.Max(camera.farClipPlane, near + 1e-3f);
-        var projection = camera.orthographic
-            ? Orthographic(camera.orthographicSize, aspect, near, far)
-            : Perspective(camera.fieldOfView, aspect, near, far);
+        var near = MathF.Max(camera.NearClipPlane, 1e-3f);
+        var far = MathF.Max(camera.FarClipPlane, near + 1e-3f);
+        var projection = camera.Orthographic
+            ? Orthographic(camera.OrthographicSize, aspect, near, far)
+            : Perspective(camera.FieldOfView, aspect, near, far);
         return new CameraMatrices(view, projection, position, rotation);
     }
 

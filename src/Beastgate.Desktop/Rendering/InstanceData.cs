@@ -14,7 +14,7 @@ internal static class InstanceData
     public const float EmissionRange = 4f;
 
     public static float PackRgb(EngineColor c, float range = 1f) =>
-        Channel(c.r, range) * 65536f + Channel(c.g, range) * 256f + Channel(c.b, range);
+        Channel(c.R, range) * 65536f + Channel(c.G, range) * 256f + Channel(c.B, range);
 
     public static EngineColor UnpackRgb(float packed, float range = 1f)
     {
@@ -28,7 +28,7 @@ internal static class InstanceData
         var m = transform;
         m.M14 = PackRgb(color);
         m.M24 = PackRgb(emission, EmissionRange);
-        m.M34 = Math.Clamp(color.a, 0f, 1f);
+        m.M34 = Math.Clamp(color.A, 0f, 1f);
         m.M44 = lit ? 1f : 0f;
         return m;
     }
@@ -39,7 +39,7 @@ internal static class InstanceData
         var m = transform;
         m.M14 = PackRgb(color);
         m.M24 = 0f;
-        m.M34 = Math.Clamp(color.a, 0f, 1f);
+        m.M34 = Math.Clamp(color.A, 0f, 1f);
         m.M44 = 0f;
         return m;
     }

@@ -29,13 +29,13 @@ internal sealed class LabelGlyphs
         var count = segments.Count;
         if (_sources.Length < count) { _sources = new string?[count * 2]; _segmentStart = new int[count * 2 + 1]; }
         var total = 0;
-        for (var s = 0; s < count; s++) total += segments[s].text.Length;
+        for (var s = 0; s < count; s++) total += segments[s].Text.Length;
         if (Codepoints.Length < total) { Codepoints = new int[total * 2]; Advances = new float[total * 2]; }
 
         var n = 0;
         for (var s = 0; s < count; s++)
         {
-            var text = segments[s].text;
+            var text = segments[s].Text;
             _sources[s] = text;
             _segmentStart[s] = n;
             for (var i = 0; i < text.Length; i++)
@@ -61,7 +61,7 @@ internal sealed class LabelGlyphs
     {
         if (segments.Count != _segmentCount) return false;
         for (var s = 0; s < segments.Count; s++)
-            if (!ReferenceEquals(segments[s].text, _sources[s])) return false;
+            if (!ReferenceEquals(segments[s].Text, _sources[s])) return false;
         return true;
     }
 }

@@ -17,14 +17,14 @@ internal sealed class ParticleQuads
         var facing = StandUp * Matrix4x4.CreateFromQuaternion(camera.Rotation);
         for (var s = 0; s < systems.Count; s++)
         {
-            var particles = systems[s].particles;
+            var particles = systems[s].Particles;
             for (var i = 0; i < particles.Length; i++)
             {
                 ref readonly var p = ref particles[i];
-                var color = p.color;
-                if (color.a <= 0.01f || p.size <= 0f) continue;
-                var m = Matrix4x4.CreateScale(p.size) * facing;
-                m.Translation = p.position;
+                var color = p.Color;
+                if (color.A <= 0.01f || p.Size <= 0f) continue;
+                var m = Matrix4x4.CreateScale(p.Size) * facing;
+                m.Translation = p.Position;
                 Quads.Add(InstanceData.Flat(m, color));
             }
         }

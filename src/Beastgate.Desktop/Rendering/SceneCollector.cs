@@ -68,37 +68,37 @@ internal sealed class SceneCollector
         }
         Shadows.Clear();
         ParticleSystems.Clear();
-        Camera = world.Cameras.main;
-        Light = world.Cameras.sun;
+        Camera = world.Cameras.Main;
+        Light = world.Cameras.Sun;
         if (Camera == null) return false;
-        LightDirection = Light != null ? Light.transform.forward : Look.DefaultLightDirection;
+        LightDirection = Light != null ? Light.transform.Forward : Look.DefaultLightDirection;
         if (LightDirection.LengthSquared() < 1e-8f) LightDirection = Look.DefaultLightDirection;
         LightDirection = Vector3.Normalize(LightDirection);
         Matrices = CameraMatrices.From(Camera, aspect);
 
-        var visible = world.Cameras.visibleRenderers;
+        var visible = world.Cameras.VisibleRenderers;
         for (var i = 0; i < visible.Count; i++)
         {
             var r = visible[i];
-            if (r.isActiveAndEnabled) AddRenderer(r);
+            if (r.IsActiveAndEnabled) AddRenderer(r);
         }
 
         var objects = world.AllObjects;
         for (var i = 0; i < objects.Count; i++)
         {
             var go = objects[i];
-            if (!go.activeInHierarchy || go.destroyed) continue;
-            var components = go.components;
+            if (!go.ActiveInHierarchy || go.Destroyed) continue;
+            var components = go.Components;
             for (var c = 0; c < components.Count; c++)
-                if (components[c] is ParticleSystem { enabled: true, destroyed: false, particleCount: > 0 } ps) ParticleSystems.Add(ps);
+                if (components[c] is ParticleSystem { enabled: true, Destroyed: false, ParticleCount: > 0 } ps) ParticleSystems.Add(ps);
         }
         return true;
     }
 
     private void AddRenderer(Renderer r)
     {
-        var world = r.transform.localToWorldMatrix;
-        var shape = (int)r.shape;
+        var world = r.transform.LocalToWorldMatrix;
+        var shape = (int)r.Shape;
         if ((uint)shape >= (uint)_shapes.Length) return;
         // Half extents of the unit box in world axes: sums of the basis vectors' absolute parts.
         var ex = 0.5f * (MathF.Abs(world.M11) + MathF.Abs(world.M21) + MathF.Abs(world.M31));
@@ -108,23 +108,23 @@ internal sealed class SceneCollector
         var radius = MathF.Sqrt(ex * ex + ey * ey + ez * ez);
         if (!Matrices.SphereVisible(center, radius, out var onScreen)) return;
 
-        if (r.fade < 0.999f)
+        if (r.Fade < 0.999f)
         {
             // Between the camera and what it follows: see-through, and its blob as faint.
-            var faded = r.color.WithAlpha(r.color.a * r.fade);
-            _faded[shape].Add(InstanceData.Lit(world, faded, r.emission, r.lit));
-            if (r.castShadow && r.shape != PrimitiveShape.Plane && onScreen >= ShadowBelow) AddShadow(center, ex, ey, ez, faded.a);
+            var faded = r.Color.WithAlpha(r.Color.A * r.Fade);
+            _faded[shape].Add(InstanceData.Lit(world, faded, r.Emission, r.Lit));
+            if (r.CastShadow && r.Shape != PrimitiveShape.Plane && onScreen >= ShadowBelow) AddShadow(center, ex, ey, ez, faded.A);
             return;
         }
         // Llvmpipe's vertex work is done on the drawing thread, so far shapes take fewer vertices.
         var lists = _shapes;
-        if (r.shape is PrimitiveShape.Sphere or PrimitiveShape.Capsule)
+        if (r.Shape is PrimitiveShape.Sphere or PrimitiveShape.Capsule)
             lists = onScreen < TinyBelow ? _tiny : onScreen < CoarseBelow ? _coarse : _shapes;
-        else if (r.shape is PrimitiveShape.Cylinder or PrimitiveShape.Cone && onScreen < CoarseBelow)
+        else if (r.Shape is PrimitiveShape.Cylinder or PrimitiveShape.Cone && onScreen < CoarseBelow)
             lists = _coarse;
-        lists[shape].Add(InstanceData.Lit(world, r.color, r.emission, r.lit));
+        lists[shape].Add(InstanceData.Lit(world, r.Color, r.Emission, r.Lit));
         // A blob under something a few pixels across cannot be seen; leaving it out saves the fill.
-        if (r.castShadow && r.shape != PrimitiveShape.Plane && onScreen >= ShadowBelow) AddShadow(center, ex, ey, ez, r.color.a);
+        if (r.CastShadow && r.Shape != PrimitiveShape.Plane && onScreen >= ShadowBelow) AddShadow(center, ex, ey, ez, r.Color.A);
     }
 
     private void AddShadow(Vector3 center, float ex, float ey, float ez, float alpha)

@@ -61,7 +61,7 @@ public sealed class SceneRenderer : IFrameDrawer
         var height = Raylib.GetScreenHeight();
         var aspect = height > 0 ? (float)width / height : 1f;
         var hasCamera = _collector.Collect(world, aspect);
-        var background = _collector.Camera?.backgroundColor ?? new EngineColor(0.45f, 0.7f, 0.95f);
+        var background = _collector.Camera?.BackgroundColor ?? new EngineColor(0.45f, 0.7f, 0.95f);
         var horizon = SceneLook.Horizon(background);
 
         Raylib.ClearBackground(ToRl(horizon));
@@ -84,12 +84,12 @@ public sealed class SceneRenderer : IFrameDrawer
     {
         var light = _collector.Light;
         var camera = _collector.Camera!;
-        var color = light != null ? light.color * light.intensity : new EngineColor(1f, 0.97f, 0.9f);
+        var color = light != null ? light.Color * light.Intensity : new EngineColor(1f, 0.97f, 0.9f);
         // The fog starts beyond the ground the camera looks at, so a camera pulled back for a
         // bigger monster does not sink its own subject in haze.
-        var forward = camera.transform.forward;
+        var forward = camera.transform.Forward;
         var focus = forward.Y < -0.05f ? _collector.Matrices.Position.Y / -forward.Y : 0f;
-        var fogEnd = MathF.Min(MathF.Max(Look.FogEnd, focus * 3f), camera.farClipPlane);
+        var fogEnd = MathF.Min(MathF.Max(Look.FogEnd, focus * 3f), camera.FarClipPlane);
         var fogStart = MathF.Max(Look.FogStart, focus * 1.4f);
         return new FrameLighting
         {
@@ -209,11 +209,11 @@ public sealed class SceneRenderer : IFrameDrawer
         Raylib.DrawMeshInstanced(_meshes.Quad, _blob.Material, quads.Items, quads.Count);
     }
 
-    internal static Vector3 Rgb(EngineColor c) => new(c.r, c.g, c.b);
+    internal static Vector3 Rgb(EngineColor c) => new(c.R, c.G, c.B);
 
     internal static RlColor ToRl(EngineColor c) => new(
-        (byte)(Math.Clamp(c.r, 0f, 1f) * 255f + 0.5f),
-        (byte)(Math.Clamp(c.g, 0f, 1f) * 255f + 0.5f),
-        (byte)(Math.Clamp(c.b, 0f, 1f) * 255f + 0.5f),
-        (byte)(Math.Clamp(c.a, 0f, 1f) * 255f + 0.5f));
+        (byte)(Math.Clamp(c.R, 0f, 1f) * 255f + 0.5f),
+        (byte)(Math.Clamp(c.G, 0f, 1f) * 255f + 0.5f),
+        (byte)(Math.Clamp(c.B, 0f, 1f) * 255f + 0.5f),
+        (byte)(Math.Clamp(c.A, 0f, 1f) * 255f + 0.5f));
 }

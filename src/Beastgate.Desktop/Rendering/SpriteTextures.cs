@@ -10,7 +10,7 @@ internal sealed unsafe class SpriteTextures
     public Texture2D Get(EngineSprite sprite)
     {
         if (_textures.TryGetValue(sprite, out var texture)) return texture;
-        var pixels = sprite.pixels!;
+        var pixels = sprite.Pixels!;
         var bytes = (byte*)Raylib.MemAlloc((uint)(pixels.Length * 4));
         for (var i = 0; i < pixels.Length; i++)
         {
@@ -20,7 +20,7 @@ internal sealed unsafe class SpriteTextures
             bytes[i * 4 + 2] = (byte)(p >> 8);
             bytes[i * 4 + 3] = (byte)p;
         }
-        var image = new Image { Data = bytes, Width = sprite.width, Height = sprite.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        var image = new Image { Data = bytes, Width = sprite.Width, Height = sprite.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);

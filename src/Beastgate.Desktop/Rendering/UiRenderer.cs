@@ -55,22 +55,22 @@ internal sealed class UiRenderer
 
     private void DrawImage(EngineImage image, float screenHeight)
     {
-        var frame = image.frame;
+        var frame = image.Frame;
         if (!frame.Visible) return;
-        var color = image.drawColor;
-        if (color.a <= 0.002f) return;
+        var color = image.DrawColor;
+        if (color.A <= 0.002f) return;
         var r = frame.ScreenRect;
         if (r.Width < 0.5f || r.Height < 0.5f) return;
         var rect = new Rectangle(r.X, screenHeight - r.Y - r.Height, r.Width, r.Height);
-        var radius = image.cornerRadius * MathF.Abs(frame.PixelsPerUnit.X);
-        var rotation = image.screenRotation;
+        var radius = image.CornerRadius * MathF.Abs(frame.PixelsPerUnit.X);
+        var rotation = image.ScreenRotation;
 
-        var components = image.gameObject.components;
+        var components = image.gameObject.Components;
         for (var c = 0; c < components.Count; c++)
         {
             if (components[c] is not Shadow effect || !effect.enabled) continue;
             var tint = EffectColor(effect, color);
-            var d = effect.effectDistance * MathF.Abs(frame.PixelsPerUnit.X);
+            var d = effect.EffectDistance * MathF.Abs(frame.PixelsPerUnit.X);
             if (effect is Outline)
             {
                 for (var k = 0; k < OutlineDirections.Length; k++)
@@ -84,9 +84,9 @@ internal sealed class UiRenderer
     private void ImageShape(EngineImage image, Rectangle rect, float radius, EngineColor color, float rotation)
     {
         var rl = SceneRenderer.ToRl(color);
-        var sprite = image.sprite;
-        var procedural = sprite is { isProcedural: true } ? sprite.name : null;
-        if (image.type == ImageType.Filled && image.fillMethod == FillMethod.Radial360)
+        var sprite = image.Sprite;
+        var procedural = sprite is { IsProcedural: true } ? sprite.Name : null;
+        if (image.Type == ImageType.Filled && image.FillMethod == FillMethod.Radial360)
         {
             Radial(image, rect, rl, procedural == "ring");
             return;
@@ -94,20 +94,20 @@ internal sealed class UiRenderer
 
         var fraction = image.GetFillFraction();
         var part = new Rectangle(
-            rect.X + fraction.x * rect.Width,
-            rect.Y + (1f - fraction.y - fraction.height) * rect.Height,
-            fraction.width * rect.Width,
-            fraction.height * rect.Height);
+            rect.X + fraction.X * rect.Width,
+            rect.Y + (1f - fraction.Y - fraction.Height) * rect.Height,
+            fraction.Width * rect.Width,
+            fraction.Height * rect.Height);
         if (part.Width < 0.5f || part.Height < 0.5f) return;
 
-        if (sprite is { isProcedural: false })
+        if (sprite is { IsProcedural: false })
         {
             var texture = _sprites.Get(sprite);
-            var src = new Rectangle(fraction.x * texture.Width, (1f - fraction.y - fraction.height) * texture.Height,
-                fraction.width * texture.Width, fraction.height * texture.Height);
+            var src = new Rectangle(fraction.X * texture.Width, (1f - fraction.Y - fraction.Height) * texture.Height,
+                fraction.Width * texture.Width, fraction.Height * texture.Height);
             var centre = new Vector2(part.X + part.Width * 0.5f, part.Y + part.Height * 0.5f);
             var dst = new Rectangle(centre.X, centre.Y, part.Width, part.Height);
-            if (image.preserveAspect) dst = FitAspect(dst, src.Width / MathF.Max(src.Height, 1f));
+            if (image.PreserveAspect) dst = FitAspect(dst, src.Width / MathF.Max(src.Height, 1f));
             Raylib.DrawTexturePro(texture, src, dst, new Vector2(dst.Width * 0.5f, dst.Height * 0.5f), -rotation, rl);
             return;
         }
@@ -176,12 +176,12 @@ internal sealed class UiRenderer
 
     private void DrawLabel(Label label, float screenHeight)
     {
-        var atlases = GameFont.IsRegular(label.font) ? _regular : _fonts;
-        var frame = label.frame;
+        var atlases = GameFont.IsRegular(label.Font) ? _regular : _fonts;
+        var frame = label.Frame;
         if (!frame.Visible) return;
-        var color = label.drawColor;
-        if (color.a <= 0.002f) return;
-        var segments = label.segments;
+        var color = label.DrawColor;
+        if (color.A <= 0.002f) return;
+        var segments = label.Segments;
         if (segments.Count == 0) return;
         if (!_glyphs.TryGetValue(label, out var glyphs))
         {
@@ -194,12 +194,12 @@ internal sealed class UiRenderer
         var origin = new Vector2(r.X, screenHeight - r.Y - r.Height);
         var ppu = new Vector2(MathF.Abs(frame.PixelsPerUnit.X), MathF.Abs(frame.PixelsPerUnit.Y));
 
-        var components = label.gameObject.components;
+        var components = label.gameObject.Components;
         for (var c = 0; c < components.Count; c++)
         {
             if (components[c] is not Shadow effect || !effect.enabled) continue;
             var tint = EffectColor(effect, color);
-            var d = effect.effectDistance * ppu;
+            var d = effect.EffectDistance * ppu;
             if (effect is Outline)
             {
                 for (var k = 0; k < OutlineDirections.Length; k++)
@@ -212,24 +212,24 @@ internal sealed class UiRenderer
 
     private static void Glyphs(Label label, LabelGlyphs glyphs, FontAtlases atlases, Vector2 origin, Vector2 ppu, EngineColor color, bool useMarkup)
     {
-        var lines = label.lines;
-        var segments = label.segments;
+        var lines = label.Lines;
+        var segments = label.Segments;
         var ascender = atlases.Metrics.Ascender;
         for (var l = 0; l < lines.Count; l++)
         {
             var line = lines[l];
-            var baseline = origin.Y + (line.top + line.baseline) * ppu.Y;
-            var end = line.firstSegment + line.segmentCount;
-            for (var s = line.firstSegment; s < end && s < segments.Count; s++)
+            var baseline = origin.Y + (line.Top + line.Baseline) * ppu.Y;
+            var end = line.FirstSegment + line.SegmentCount;
+            for (var s = line.FirstSegment; s < end && s < segments.Count; s++)
             {
                 var segment = segments[s];
-                var em = segment.size * ppu.Y;
+                var em = segment.Size * ppu.Y;
                 if (em < 1f) continue;
                 var font = atlases.Pick(em, out var raylibSize);
                 var tint = SceneRenderer.ToRl(useMarkup ? segment.ColorOn(color) : color);
-                var x = origin.X + (line.x + segment.x) * ppu.X;
+                var x = origin.X + (line.X + segment.X) * ppu.X;
                 var top = baseline - ascender * em;
-                var advanceScale = segment.size * ppu.X;
+                var advanceScale = segment.Size * ppu.X;
                 for (var g = glyphs.Start(s); g < glyphs.End(s); g++)
                 {
                     var cp = glyphs.Codepoints[g];
@@ -248,8 +248,8 @@ internal sealed class UiRenderer
 
     private static EngineColor EffectColor(Shadow effect, EngineColor graphic)
     {
-        var c = effect.effectColor;
-        return effect.useGraphicAlpha ? c with { a = c.a * graphic.a } : c;
+        var c = effect.EffectColor;
+        return effect.UseGraphicAlpha ? c with { A = c.A * graphic.A } : c;
     }
 
     private static Rectangle Offset(Rectangle r, Vector2 d) => new(r.X + d.X, r.Y + d.Y, r.Width, r.Height);
@@ -268,7 +268,7 @@ internal sealed class UiRenderer
         _stale.Clear();
         // The pairs' struct enumerator; the Keys collection would be allocated on first use.
         foreach (var pair in _glyphs)
-            if (pair.Key.destroyed) _stale.Add(pair.Key);
+            if (pair.Key.Destroyed) _stale.Add(pair.Key);
         for (var i = 0; i < _stale.Count; i++) _glyphs.Remove(_stale[i]);
     }
 }

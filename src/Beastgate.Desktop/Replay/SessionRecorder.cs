@@ -62,7 +62,7 @@ internal sealed class SessionRecorder : IInputObserver, IDisposable
 
     private void OnSceneLoaded(Scene scene)
     {
-        if (scene.buildIndex != GameContent.GameSceneIndex) return;
+        if (scene.BuildIndex != GameContent.GameSceneIndex) return;
         var level = Math.Max(0, (SA.SaveData?.level ?? 0) + 1);
         Add(new RecordedEvent(RecordKind.Level, 0f, 0f, (uint)level));
         _opened = (Recording.Frames, level);

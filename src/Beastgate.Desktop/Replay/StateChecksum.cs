@@ -24,17 +24,17 @@ internal static class StateChecksum
         Mix(ref h, BitConverter.DoubleToInt64Bits(time.RealNow));
         Mix(ref h, time.TimeScale);
         Mix(ref h, world.Random.Draws);
-        Mix(ref h, world.Scenes.ActiveScene.buildIndex);
+        Mix(ref h, world.Scenes.ActiveScene.BuildIndex);
         Mix(ref h, SA.IsGame ? 1 : 0);
         Mix(ref h, SA.SaveData?.level ?? -1);
         Mix(ref h, LevelManager.currentStage);
 
         var game = GameManager.instance;
-        if (game == null || game.destroyed) return h;
+        if (game == null || game.Destroyed) return h;
         var player = game.player;
-        if (player != null && !player.destroyed)
+        if (player != null && !player.Destroyed)
         {
-            Mix(ref h, player.transform.position);
+            Mix(ref h, player.transform.Position);
             Mix(ref h, player.health);
             Mix(ref h, player.maxHealth);
             Mix(ref h, player.level);
@@ -42,7 +42,7 @@ internal static class StateChecksum
             Mix(ref h, player.dashes);
         }
         var enemies = game.enemyManager;
-        if (enemies == null || enemies.destroyed) return h;
+        if (enemies == null || enemies.Destroyed) return h;
         Mix(ref h, enemies.killed);
         foreach (var pool in enemies.enemyTypes)
         {
@@ -51,8 +51,8 @@ internal static class StateChecksum
             for (var i = 0; i < active.Count; i++)
             {
                 var e = active[i];
-                if (e == null || e.destroyed) continue;
-                Mix(ref h, e.transform.position);
+                if (e == null || e.Destroyed) continue;
+                Mix(ref h, e.transform.Position);
                 Mix(ref h, e.alive ? 1 : 0);
             }
         }

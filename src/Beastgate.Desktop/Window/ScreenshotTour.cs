@@ -62,12 +62,12 @@ internal sealed class ScreenshotTour
         _level += dt;
         if (player.CurrentKind == MonsterType.None && _level >= 0.5f) return Take("portal-choice");
 
-        if (_frame == null || _frame.destroyed) _frame = world.FindObjectsOfType<OfferFrame>(true).FirstOrDefault();
+        if (_frame == null || _frame.Destroyed) _frame = world.FindObjectsOfType<OfferFrame>(true).FirstOrDefault();
         var frame = _frame;
-        if (frame is { IsOpen: true } && frame.group is { alpha: >= 1f } && RaisesAnOwnedCard(gm) && _level > 20f)
+        if (frame is { IsOpen: true } && frame.group is { Alpha: >= 1f } && RaisesAnOwnedCard(gm) && _level > 20f)
             return Take("offer");
 
-        if (player.joystick is { isDash: true } && CrowdAround(gm, player.transform.position, 12f) >= 10 && _level > 25f)
+        if (player.joystick is { isDash: true } && CrowdAround(gm, player.transform.Position, 12f) >= 10 && _level > 25f)
             return Take("dash");
 
         var feedback = FeedbackScript.instance;
@@ -94,14 +94,14 @@ internal sealed class ScreenshotTour
     private static bool Shown(PanelManager panels, PanelType kind)
     {
         foreach (var p in panels.allPanels)
-            if (p.panelType == kind) return p.gameObject.activeInHierarchy;
+            if (p.panelType == kind) return p.gameObject.ActiveInHierarchy;
         return false;
     }
 
     private static bool FadeOver()
     {
         var fade = FadeScript.fadeScript?.GetComponent<Image>();
-        return fade == null || fade.color.a <= 0f;
+        return fade == null || fade.Color.A <= 0f;
     }
 
     /// <summary>An offer whose cards include one that raises a power-up already owned (a comparison to show) and one new.</summary>
@@ -112,7 +112,7 @@ internal sealed class ScreenshotTour
         bool owned = false, fresh = false;
         foreach (var b in m.buttons)
         {
-            if (!b.gameObject.activeSelf) continue;
+            if (!b.gameObject.ActiveSelf) continue;
             if (m.havePowerUp.ContainsKey(b.currentType)) owned = true;
             else fresh = true;
         }
@@ -126,7 +126,7 @@ internal sealed class ScreenshotTour
         var n = 0;
         foreach (var type in manager.enemyTypes)
             foreach (var e in type.activeEnemies)
-                if (e.alive && Vector3.DistanceSquared(e.transform.position, at) <= radius * radius) n++;
+                if (e.alive && Vector3.DistanceSquared(e.transform.Position, at) <= radius * radius) n++;
         return n;
     }
 }

@@ -50,9 +50,9 @@ internal sealed class StartupClock
         if (_menuAt != null) return;
         if (_gameSeconds == 0) Mark("the first frame");
         _gameSeconds += deltaTime;
-        if (world.Scenes.ActiveScene.buildIndex != GameContent.GameSceneIndex) return;
+        if (world.Scenes.ActiveScene.BuildIndex != GameContent.GameSceneIndex) return;
         var fade = FadeScript.fadeScript;
-        if (fade != null && !fade.destroyed && (fade.animate || fade.image?.raycastTarget == true)) return;
+        if (fade != null && !fade.Destroyed && (fade.animate || fade.image?.RaycastTarget == true)) return;
         _menuAt = DateTime.UtcNow;
     }
 

@@ -10,11 +10,11 @@ public enum CurveShape { Wave, Ramp }
 /// offset + amplitude · sin(2π · (cycles · t + phase)); a ramp goes from offset to offset + amplitude
 /// across the pass. t is the state's normalised time within the pass.
 /// </summary>
-public readonly record struct JointCurve(string joint, JointChannel channel, CurveShape shape, float amplitude, float cycles, float phase, float offset)
+public readonly record struct JointCurve(string Joint, JointChannel Channel, CurveShape Shape, float Amplitude, float Cycles, float Phase, float Offset)
 {
-    public float Evaluate(float t) => shape == CurveShape.Ramp
-        ? offset + amplitude * t
-        : offset + amplitude * MathF.Sin(2f * MathF.PI * (cycles * t + phase));
+    public float Evaluate(float t) => Shape == CurveShape.Ramp
+        ? Offset + Amplitude * t
+        : Offset + Amplitude * MathF.Sin(2f * MathF.PI * (Cycles * t + Phase));
 }
 
 /// <summary>
@@ -28,10 +28,10 @@ public sealed class AnimationClip
 {
     private readonly List<JointCurve> _curves = new();
 
-    public AnimationClip(string name = "Clip") => this.name = name;
+    public AnimationClip(string name = "Clip") => Name = name;
 
-    public string name { get; }
-    public IReadOnlyList<JointCurve> curves => _curves;
+    public string Name { get; }
+    public IReadOnlyList<JointCurve> Curves => _curves;
 
     public AnimationClip Wave(string joint, JointChannel channel, float amplitude, float cycles = 1f, float phase = 0f, float offset = 0f)
     {

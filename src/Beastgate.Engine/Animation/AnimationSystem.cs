@@ -28,9 +28,9 @@ public sealed class AnimationSystem
         {
             var a = _animators[i];
             if (a == null) continue;
-            a.Advance(a.updateMode == AnimatorUpdateMode.UnscaledTime ? real : scaled);
-            if (a.isActiveAndEnabled && !a.Culled) a.ApplyMotions();
-            if (a.poser != null && a.isActiveAndEnabled) _world.Lifecycle.Guard(a, static x => ((Animator)x).poser?.Pose((Animator)x));
+            a.Advance(a.UpdateMode == AnimatorUpdateMode.UnscaledTime ? real : scaled);
+            if (a.IsActiveAndEnabled && !a.Culled) a.ApplyMotions();
+            if (a.Poser != null && a.IsActiveAndEnabled) _world.Lifecycle.Guard(a, static x => ((Animator)x).Poser?.Pose((Animator)x));
         }
         _animators.Compact();
 
@@ -44,17 +44,17 @@ public sealed class AnimationSystem
 
     private void Look(LookAtIK ik)
     {
-        var head = ik.head ?? ik.transform;
+        var head = ik.Head ?? ik.transform;
         if (!ik.restTaken)
         {
-            ik.restLocalRotation = head.localRotation;
+            ik.restLocalRotation = head.LocalRotation;
             ik.restTaken = true;
         }
         // The look starts from the head's pose: the one a motion gave it this frame, or its rest
         // when nothing but the look itself has turned it since the last frame.
-        var current = head.localRotation;
+        var current = head.LocalRotation;
         var pose = ik.wrote && current == ik.lastWritten ? ik.restLocalRotation : current;
-        var w = Math.Clamp(ik.weight, 0f, 1f);
+        var w = Math.Clamp(ik.Weight, 0f, 1f);
         if (w <= 0f)
         {
             if (ik.lastWeight > 0f) Write(ik, head, pose);
@@ -62,23 +62,23 @@ public sealed class AnimationSystem
             return;
         }
         ik.lastWeight = w;
-        var target = ik.target?.position ?? _world.Cameras.main?.transform.position;
+        var target = ik.Target?.Position ?? _world.Cameras.Main?.transform.Position;
         if (target == null) return;
-        var d = target.Value - head.position;
+        var d = target.Value - head.Position;
         if (d.LengthSquared() < 1e-8f) return;
         var look = Transform.LookRotation(d, Vector3.UnitY);
-        var parentRot = head.parent?.rotation ?? Quaternion.Identity;
+        var parentRot = head.Parent?.Rotation ?? Quaternion.Identity;
         var lookLocal = Quaternion.Inverse(parentRot) * look;
         var angle = AngleBetween(pose, lookLocal);
-        var maxRad = ik.maxAngle * (MathF.PI / 180f);
+        var maxRad = ik.MaxAngle * (MathF.PI / 180f);
         if (angle > maxRad && angle > 1e-5f) lookLocal = Quaternion.Slerp(pose, lookLocal, maxRad / angle);
         Write(ik, head, Quaternion.Slerp(pose, lookLocal, w));
     }
 
     private static void Write(LookAtIK ik, Transform head, Quaternion rotation)
     {
-        head.localRotation = rotation;
-        ik.lastWritten = head.localRotation; // as stored, normalised
+        head.LocalRotation = rotation;
+        ik.lastWritten = head.LocalRotation; // as stored, normalised
         ik.wrote = true;
     }
 

@@ -1,15 +1,15 @@
 namespace Beastgate.Engine;
 
 /// <summary>The state a layer of an animator is in, as the renderer and the game read it.</summary>
-public readonly record struct AnimatorStateInfo(string name, float normalizedTime, float length)
+public readonly record struct AnimatorStateInfo(string Name, float NormalizedTime, float Length)
 {
     /// <summary>Seconds spent in the state since it was entered.</summary>
-    public float timeInState { get; init; }
-    public bool loop { get; init; }
+    public float TimeInState { get; init; }
+    public bool Loop { get; init; }
     /// <summary>The speed the state plays at this frame (animator, state and multiplier parameter together).</summary>
-    public float speed { get; init; }
+    public float Speed { get; init; }
 
-    public bool IsName(string stateName) => name == stateName;
+    public bool IsName(string stateName) => Name == stateName;
 }
 
 public enum AnimatorUpdateMode { Normal, UnscaledTime }
@@ -50,12 +50,12 @@ public sealed class Animator : Component
     public Animator() => _layers = new AnimatorLayers(this);
 
     /// <summary>Playback speed of every layer; 0 freezes the animator.</summary>
-    public float speed = 1f;
+    public float Speed = 1f;
     /// <summary>Normal follows game time (stops while paused); UnscaledTime follows real time.</summary>
-    public AnimatorUpdateMode updateMode = AnimatorUpdateMode.Normal;
+    public AnimatorUpdateMode UpdateMode = AnimatorUpdateMode.Normal;
     /// <summary>Called after each advance to move the model's parts; none for a model that only reads the pose when drawn.</summary>
-    public IAnimatorPoser? poser;
-    public AnimatorCullingMode cullingMode = AnimatorCullingMode.AlwaysAnimate;
+    public IAnimatorPoser? Poser;
+    public AnimatorCullingMode CullingMode = AnimatorCullingMode.AlwaysAnimate;
 
     private RendererGroup? _cullGroup;
     private bool _cullGroupLooked;
@@ -69,7 +69,7 @@ public sealed class Animator : Component
     {
         get
         {
-            if (cullingMode == AnimatorCullingMode.AlwaysAnimate) return false;
+            if (CullingMode == AnimatorCullingMode.AlwaysAnimate) return false;
             if (!_cullGroupLooked)
             {
                 _cullGroupLooked = true;
@@ -80,7 +80,7 @@ public sealed class Animator : Component
     }
 
     /// <summary>The state machine this animator plays; setting it starts every layer over in its default state (the joints a motion moved stay where they are).</summary>
-    public AnimatorController? runtimeAnimatorController
+    public AnimatorController? RuntimeAnimatorController
     {
         get => _controller;
         set
@@ -94,7 +94,7 @@ public sealed class Animator : Component
         }
     }
 
-    public int layerCount => _layers.Count;
+    public int LayerCount => _layers.Count;
 
     public void SetFloat(string name, float value)
     {
@@ -193,7 +193,7 @@ public sealed class Animator : Component
     private static AnimatorStateInfo Info(AnimatorState? s, float nt, float time, float speed) =>
         s == null
             ? new AnimatorStateInfo("", 0f, 1f)
-            : new AnimatorStateInfo(s.name, nt, s.length) { timeInState = time, loop = s.loop, speed = speed };
+            : new AnimatorStateInfo(s.Name, nt, s.Length) { TimeInState = time, Loop = s.Loop, Speed = speed };
 
     private bool TryFind(string stateName, ref int layer, out AnimatorState state)
     {
@@ -218,14 +218,14 @@ public sealed class Animator : Component
     private void WarnOnce(string stateName, string problem)
     {
         _warnedStates ??= new HashSet<string>(StringComparer.Ordinal);
-        if (_warnedStates.Add(stateName)) World.Log.Warning($"Animator on '{name}' {problem} '{stateName}'.");
+        if (_warnedStates.Add(stateName)) World.Log.Warning($"Animator on '{Name}' {problem} '{stateName}'.");
     }
 
     /// <summary>The speed a state plays at this frame: the animator's, the state's and its multiplier parameter together.</summary>
     internal float SpeedOf(AnimatorState s)
     {
-        var v = speed * s.speed;
-        if (s.speedParameter != null) v *= GetFloat(s.speedParameter);
+        var v = Speed * s.Speed;
+        if (s.SpeedParameter != null) v *= GetFloat(s.SpeedParameter);
         return v;
     }
 
@@ -235,7 +235,7 @@ public sealed class Animator : Component
     /// <summary>Poses the joints from the motions of the playing states (nothing for a controller without motions).</summary>
     internal void ApplyMotions()
     {
-        if (_controller == null || !_controller.hasMotions) return;
+        if (_controller == null || !_controller.HasMotions) return;
         (_motions ??= new MotionPoser(transform)).Apply(_layers);
     }
 

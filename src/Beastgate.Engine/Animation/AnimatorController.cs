@@ -3,7 +3,7 @@ namespace Beastgate.Engine;
 public enum AnimatorControllerParameterType { Float, Bool }
 
 /// <summary>A parameter that an animator declares, with the value it starts from.</summary>
-public sealed record AnimatorControllerParameter(string name, AnimatorControllerParameterType type, float defaultFloat = 0f, bool defaultBool = false);
+public sealed record AnimatorControllerParameter(string Name, AnimatorControllerParameterType Type, float DefaultFloat = 0f, bool DefaultBool = false);
 
 /// <summary>
 /// An authored state machine, shared by every animator that plays it: parameters and layers of
@@ -21,13 +21,13 @@ public sealed class AnimatorController
     private readonly List<float> _floatDefaults = new();
     private readonly List<bool> _boolDefaults = new();
 
-    public AnimatorController(string name = "Controller") => this.name = name;
+    public AnimatorController(string name = "Controller") => Name = name;
 
-    public string name { get; }
-    public IReadOnlyList<AnimatorControllerLayer> layers => _layers;
-    public IReadOnlyList<AnimatorControllerParameter> parameters => _parameters;
+    public string Name { get; }
+    public IReadOnlyList<AnimatorControllerLayer> Layers => _layers;
+    public IReadOnlyList<AnimatorControllerParameter> Parameters => _parameters;
     /// <summary>Some state carries a motion, so animators playing this controller pose their joints.</summary>
-    public bool hasMotions { get; internal set; }
+    public bool HasMotions { get; internal set; }
 
     /// <summary>Adds a layer; the first one is the base layer, whose weight is always 1.</summary>
     public AnimatorControllerLayer AddLayer(string layerName, float defaultWeight = 1f)
@@ -39,7 +39,7 @@ public sealed class AnimatorController
 
     public AnimatorController AddFloat(string parameter, float defaultValue = 0f)
     {
-        _parameters.Add(new AnimatorControllerParameter(parameter, AnimatorControllerParameterType.Float, defaultFloat: defaultValue));
+        _parameters.Add(new AnimatorControllerParameter(parameter, AnimatorControllerParameterType.Float, DefaultFloat: defaultValue));
         // A name declared twice keeps one slot and the later default.
         if (_floatSlots.TryGetValue(parameter, out var slot)) _floatDefaults[slot] = defaultValue;
         else
@@ -52,7 +52,7 @@ public sealed class AnimatorController
 
     public AnimatorController AddBool(string parameter, bool defaultValue = false)
     {
-        _parameters.Add(new AnimatorControllerParameter(parameter, AnimatorControllerParameterType.Bool, defaultBool: defaultValue));
+        _parameters.Add(new AnimatorControllerParameter(parameter, AnimatorControllerParameterType.Bool, DefaultBool: defaultValue));
         if (_boolSlots.TryGetValue(parameter, out var slot)) _boolDefaults[slot] = defaultValue;
         else
         {
@@ -88,35 +88,35 @@ public sealed class AnimatorControllerLayer
 
     internal AnimatorControllerLayer(AnimatorController controller, string name, float defaultWeight, int index)
     {
-        this.controller = controller;
-        this.name = name;
-        this.defaultWeight = defaultWeight;
-        this.index = index;
+        Controller = controller;
+        Name = name;
+        DefaultWeight = defaultWeight;
+        Index = index;
     }
 
-    public string name { get; }
-    public AnimatorController controller { get; }
-    public float defaultWeight { get; }
-    public int index { get; }
-    public IReadOnlyList<AnimatorState> states => _states;
-    public IReadOnlyList<AnimatorStateTransition> anyStateTransitions => _anyStateTransitions;
+    public string Name { get; }
+    public AnimatorController Controller { get; }
+    public float DefaultWeight { get; }
+    public int Index { get; }
+    public IReadOnlyList<AnimatorState> States => _states;
+    public IReadOnlyList<AnimatorStateTransition> AnyStateTransitions => _anyStateTransitions;
 
     /// <summary>The state the layer enters when the animator starts: the first one added unless set.</summary>
-    public AnimatorState? defaultState { get; set; }
+    public AnimatorState? DefaultState { get; set; }
 
     /// <summary>Adds a state lasting <paramref name="length"/> seconds at speed 1.</summary>
     public AnimatorState AddState(string stateName, float length = 1f, bool loop = true)
     {
-        if (FindState(stateName) != null) throw new ArgumentException($"Layer '{name}' already has a state '{stateName}'.");
+        if (FindState(stateName) != null) throw new ArgumentException($"Layer '{Name}' already has a state '{stateName}'.");
         var s = new AnimatorState(stateName, length, loop, this);
         _states.Add(s);
-        defaultState ??= s;
+        DefaultState ??= s;
         return s;
     }
 
     public AnimatorStateTransition AddAnyStateTransition(AnimatorState destination)
     {
-        var t = new AnimatorStateTransition(controller, destination);
+        var t = new AnimatorStateTransition(Controller, destination);
         _anyStateTransitions.Add(t);
         return t;
     }
@@ -124,7 +124,7 @@ public sealed class AnimatorControllerLayer
     public AnimatorState? FindState(string stateName)
     {
         foreach (var s in _states)
-            if (s.name == stateName) return s;
+            if (s.Name == stateName) return s;
         return null;
     }
 }
@@ -139,39 +139,39 @@ public sealed class AnimatorState
 
     internal AnimatorState(string name, float length, bool loop, AnimatorControllerLayer layer)
     {
-        this.name = name;
-        this.length = length;
-        this.loop = loop;
-        this.layer = layer;
+        Name = name;
+        Length = length;
+        Loop = loop;
+        Layer = layer;
     }
 
-    public string name { get; }
-    public AnimatorControllerLayer layer { get; }
-    public bool loop { get; set; }
-    public float speed { get; set; } = 1f;
+    public string Name { get; }
+    public AnimatorControllerLayer Layer { get; }
+    public bool Loop { get; set; }
+    public float Speed { get; set; } = 1f;
     /// <summary>A float parameter that multiplies the speed (the stage model's "speedAnim"); none when null.</summary>
-    public string? speedParameter { get; set; }
+    public string? SpeedParameter { get; set; }
 
     /// <summary>The procedural motion that poses the model while this state plays; none leaves the joints alone.</summary>
-    public AnimationClip? motion
+    public AnimationClip? Motion
     {
         get => _motion;
         set
         {
             _motion = value;
-            if (value != null) layer.controller.hasMotions = true;
+            if (value != null) Layer.Controller.HasMotions = true;
         }
     }
 
     /// <summary>Seconds of one pass at speed 1; kept above zero so normalised time stays finite.</summary>
-    public float length
+    public float Length
     {
         get => _length;
         set => _length = MathF.Max(1e-4f, value);
     }
 
-    public IReadOnlyList<AnimationEvent> events => _events;
-    public IReadOnlyList<AnimatorStateTransition> transitions => _transitions;
+    public IReadOnlyList<AnimationEvent> Events => _events;
+    public IReadOnlyList<AnimatorStateTransition> Transitions => _transitions;
 
     /// <summary>Calls <paramref name="functionName"/> on the animator's object once per pass when the state reaches <paramref name="normalizedTime"/> (0 to 1).</summary>
     public AnimatorState AddEvent(float normalizedTime, string functionName)
@@ -179,29 +179,29 @@ public sealed class AnimatorState
         // Kept in time order so that one pass fires them in order and stops at the first one ahead.
         var e = new AnimationEvent(Math.Clamp(normalizedTime, 0f, 1f), functionName);
         var at = _events.Count;
-        while (at > 0 && _events[at - 1].time > e.time) at--;
+        while (at > 0 && _events[at - 1].Time > e.Time) at--;
         _events.Insert(at, e);
         return this;
     }
 
     public AnimatorStateTransition AddTransition(AnimatorState destination)
     {
-        var t = new AnimatorStateTransition(layer.controller, destination);
+        var t = new AnimatorStateTransition(Layer.Controller, destination);
         _transitions.Add(t);
         return t;
     }
 }
 
 /// <summary>A method called by name on the animator's object at a normalised time of a state.</summary>
-public sealed record AnimationEvent(float time, string functionName);
+public sealed record AnimationEvent(float Time, string FunctionName);
 
 public enum AnimatorConditionMode { If, IfNot, Greater, Less }
 
-public readonly record struct AnimatorCondition(AnimatorConditionMode mode, string parameter, float threshold);
+public readonly record struct AnimatorCondition(AnimatorConditionMode Mode, string Parameter, float Threshold);
 
 /// <summary>
 /// A move to another state once every condition holds (and, with an exit time, once the state has
-/// played that far), blended over <see cref="duration"/> seconds.
+/// played that far), blended over <see cref="Duration"/> seconds.
 /// </summary>
 public sealed class AnimatorStateTransition
 {
@@ -213,7 +213,7 @@ public sealed class AnimatorStateTransition
     internal AnimatorStateTransition(AnimatorController controller, AnimatorState destination)
     {
         _controller = controller;
-        this.destination = destination;
+        Destination = destination;
     }
 
     /// <summary>
@@ -230,22 +230,22 @@ public sealed class AnimatorStateTransition
             for (var i = 0; i < _conditions.Count; i++)
             {
                 var c = _conditions[i];
-                _slots[i] = c.mode is AnimatorConditionMode.If or AnimatorConditionMode.IfNot ? _controller.BoolSlot(c.parameter) : _controller.FloatSlot(c.parameter);
+                _slots[i] = c.Mode is AnimatorConditionMode.If or AnimatorConditionMode.IfNot ? _controller.BoolSlot(c.Parameter) : _controller.FloatSlot(c.Parameter);
             }
             _slotsFor = stamp;
             return _slots;
         }
     }
 
-    public AnimatorState destination { get; }
-    public IReadOnlyList<AnimatorCondition> conditions => _conditions;
+    public AnimatorState Destination { get; }
+    public IReadOnlyList<AnimatorCondition> Conditions => _conditions;
     /// <summary>Cross-fade time in seconds.</summary>
-    public float duration { get; set; } = 0.1f;
-    public bool hasExitTime { get; set; }
+    public float Duration { get; set; } = 0.1f;
+    public bool HasExitTime { get; set; }
     /// <summary>Normalised time of the source state from which the transition may be taken.</summary>
-    public float exitTime { get; set; } = 1f;
+    public float ExitTime { get; set; } = 1f;
     /// <summary>For transitions from any state: whether it may restart the state it leads to.</summary>
-    public bool canTransitionToSelf { get; set; }
+    public bool CanTransitionToSelf { get; set; }
 
     public AnimatorStateTransition When(AnimatorConditionMode mode, string parameter, float threshold = 0f)
     {
@@ -257,14 +257,14 @@ public sealed class AnimatorStateTransition
 
     public AnimatorStateTransition WithDuration(float seconds)
     {
-        duration = MathF.Max(0f, seconds);
+        Duration = MathF.Max(0f, seconds);
         return this;
     }
 
     public AnimatorStateTransition WithExitTime(float normalizedTime)
     {
-        hasExitTime = true;
-        exitTime = normalizedTime;
+        HasExitTime = true;
+        ExitTime = normalizedTime;
         return this;
     }
 }

@@ -21,14 +21,14 @@ internal struct LayerRuntime
     public LayerRuntime(AnimatorControllerLayer layer)
     {
         this.layer = layer;
-        weight = layer.defaultWeight;
+        weight = layer.DefaultWeight;
     }
 
     public float BlendProgress => blendDuration <= 0f ? 1f : Math.Clamp(blendTime / blendDuration, 0f, 1f);
 
     public void EnsureStarted()
     {
-        if (current == null && layer.defaultState != null) Enter(layer.defaultState, 0f, 0f, keepPrevious: false);
+        if (current == null && layer.DefaultState != null) Enter(layer.DefaultState, 0f, 0f, keepPrevious: false);
     }
 
     public void Enter(AnimatorState state, float nt, float duration, bool keepPrevious)
@@ -73,8 +73,8 @@ internal sealed class AnimatorLayers
     /// <summary>Starts every layer of <paramref name="controller"/> over, none when it is null.</summary>
     public void Reset(AnimatorController? controller)
     {
-        _layers = controller == null ? Array.Empty<LayerRuntime>() : new LayerRuntime[controller.layers.Count];
-        for (var i = 0; i < _layers.Length; i++) _layers[i] = new LayerRuntime(controller!.layers[i]);
+        _layers = controller == null ? Array.Empty<LayerRuntime>() : new LayerRuntime[controller.Layers.Count];
+        for (var i = 0; i < _layers.Length; i++) _layers[i] = new LayerRuntime(controller!.Layers[i]);
     }
 
     /// <summary>Advances every layer by one frame: transitions, time, cross-fades and events.</summary>
@@ -91,7 +91,7 @@ internal sealed class AnimatorLayers
             var state = rt.current!;
             var v = _animator.SpeedOf(state);
             var t0 = rt.normalizedTime;
-            var t1 = t0 + dt * v / state.length;
+            var t1 = t0 + dt * v / state.Length;
             rt.normalizedTime = t1;
             rt.timeInState += dt;
             var fresh = rt.fresh;
@@ -99,57 +99,57 @@ internal sealed class AnimatorLayers
 
             if (rt.previous != null)
             {
-                rt.previousNormalizedTime += dt * _animator.SpeedOf(rt.previous) / rt.previous.length;
+                rt.previousNormalizedTime += dt * _animator.SpeedOf(rt.previous) / rt.previous.Length;
                 rt.previousTimeInState += dt;
                 rt.blendTime += dt;
                 if (rt.blendTime >= rt.blendDuration) rt.previous = null;
             }
 
             // A layer that weighs nothing is not heard: its events stay silent, like its pose.
-            if (state.events.Count > 0 && v > 0f && (i == 0 || rt.weight > 0f))
+            if (state.Events.Count > 0 && v > 0f && (i == 0 || rt.weight > 0f))
             {
                 FireEvents(layers, i, state, t0, t1, fresh);
-                if (layers != _layers || !_animator.isActiveAndEnabled) return;
+                if (layers != _layers || !_animator.IsActiveAndEnabled) return;
             }
         }
     }
 
     private void TakeTransition(ref LayerRuntime rt)
     {
-        var any = rt.layer.anyStateTransitions;
+        var any = rt.layer.AnyStateTransitions;
         for (var i = 0; i < any.Count; i++)
         {
             var t = any[i];
-            if (t.destination == rt.current && !t.canTransitionToSelf) continue;
+            if (t.Destination == rt.current && !t.CanTransitionToSelf) continue;
             if (!Holds(t, ref rt)) continue;
-            rt.Enter(t.destination, 0f, t.duration, keepPrevious: true);
+            rt.Enter(t.Destination, 0f, t.Duration, keepPrevious: true);
             return;
         }
-        var own = rt.current!.transitions;
+        var own = rt.current!.Transitions;
         for (var i = 0; i < own.Count; i++)
         {
             var t = own[i];
             if (!Holds(t, ref rt)) continue;
-            rt.Enter(t.destination, 0f, t.duration, keepPrevious: true);
+            rt.Enter(t.Destination, 0f, t.Duration, keepPrevious: true);
             return;
         }
     }
 
     private bool Holds(AnimatorStateTransition t, ref LayerRuntime rt)
     {
-        if (t.hasExitTime && rt.normalizedTime < t.exitTime) return false;
-        var conditions = t.conditions;
+        if (t.HasExitTime && rt.normalizedTime < t.ExitTime) return false;
+        var conditions = t.Conditions;
         if (conditions.Count == 0) return true;
         var slots = t.Slots;
         for (var i = 0; i < conditions.Count; i++)
         {
             var c = conditions[i];
-            var ok = c.mode switch
+            var ok = c.Mode switch
             {
-                AnimatorConditionMode.If => _animator.BoolAt(slots[i], c.parameter),
-                AnimatorConditionMode.IfNot => !_animator.BoolAt(slots[i], c.parameter),
-                AnimatorConditionMode.Greater => _animator.FloatAt(slots[i], c.parameter) > c.threshold,
-                _ => _animator.FloatAt(slots[i], c.parameter) < c.threshold,
+                AnimatorConditionMode.If => _animator.BoolAt(slots[i], c.Parameter),
+                AnimatorConditionMode.IfNot => !_animator.BoolAt(slots[i], c.Parameter),
+                AnimatorConditionMode.Greater => _animator.FloatAt(slots[i], c.Parameter) > c.Threshold,
+                _ => _animator.FloatAt(slots[i], c.Parameter) < c.Threshold,
             };
             if (!ok) return false;
         }
@@ -163,10 +163,10 @@ internal sealed class AnimatorLayers
     /// </summary>
     private void FireEvents(LayerRuntime[] layers, int layer, AnimatorState state, float t0, float t1, bool fresh)
     {
-        var events = state.events;
+        var events = state.Events;
         var version = layers[layer].version;
         int firstPass, lastPass;
-        if (state.loop)
+        if (state.Loop)
         {
             firstPass = (int)MathF.Floor(t0);
             lastPass = Math.Min((int)MathF.Floor(t1 + EventEpsilon), firstPass + MaxPassesPerFrame - 1);
@@ -184,11 +184,11 @@ internal sealed class AnimatorLayers
         {
             for (var e = 0; e < events.Count; e++)
             {
-                var x = k + events[e].time;
+                var x = k + events[e].Time;
                 if (x > to) break;
                 if (fresh ? x < from : x <= from) continue;
-                Send(events[e].functionName);
-                if (layers != _layers || layers[layer].version != version || !_animator.isActiveAndEnabled) return;
+                Send(events[e].FunctionName);
+                if (layers != _layers || layers[layer].version != version || !_animator.IsActiveAndEnabled) return;
             }
         }
     }
@@ -196,12 +196,12 @@ internal sealed class AnimatorLayers
     /// <summary>Calls a parameterless method of that name on every component of the object that has one.</summary>
     private void Send(string functionName)
     {
-        var comps = _animator.gameObject.components;
+        var comps = _animator.gameObject.Components;
         var heard = false;
         for (var i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
-            if (c.destroyed) continue;
+            if (c.Destroyed) continue;
             var call = MethodCalls.Resolve(c.GetType(), functionName);
             if (call == null) continue;
             heard = true;
@@ -211,6 +211,6 @@ internal sealed class AnimatorLayers
         if (heard) return;
         _unheardEvents ??= new HashSet<string>(StringComparer.Ordinal);
         if (_unheardEvents.Add(functionName))
-            _animator.World.Log.Warning($"Animation event '{functionName}' on '{_animator.name}' has no receiver.");
+            _animator.World.Log.Warning($"Animation event '{functionName}' on '{_animator.Name}' has no receiver.");
     }
 }

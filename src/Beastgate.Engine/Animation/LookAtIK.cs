@@ -4,13 +4,13 @@ namespace Beastgate.Engine;
 public sealed class LookAtIK : Component
 {
     /// <summary>0 leaves the head at rest, 1 looks straight at the target.</summary>
-    public float weight;
+    public float Weight;
     /// <summary>What to look at; the main camera when none is set.</summary>
-    public Transform? target;
+    public Transform? Target;
     /// <summary>The part that turns; this object when none is set. Its rotation at start is its rest pose; a motion that turns it this frame gives the pose the look starts from.</summary>
-    public Transform? head;
+    public Transform? Head;
     /// <summary>The head never turns further than this from its rest pose, in degrees.</summary>
-    public float maxAngle = 70f;
+    public float MaxAngle = 70f;
 
     internal System.Numerics.Quaternion restLocalRotation = System.Numerics.Quaternion.Identity;
     internal bool restTaken;

@@ -52,38 +52,38 @@ internal sealed class MotionPoser
             var w = i == 0 ? 1f : rt.weight;
             if (w <= 0f || rt.current == null) continue;
             var blend = rt.previous == null ? 1f : rt.BlendProgress;
-            if (rt.current.motion != null) Accumulate(rt.current.motion, PassTime(rt.current, rt.normalizedTime), w * blend);
-            if (rt.previous?.motion != null) Accumulate(rt.previous.motion, PassTime(rt.previous, rt.previousNormalizedTime), w * (1f - blend));
+            if (rt.current.Motion != null) Accumulate(rt.current.Motion, PassTime(rt.current, rt.normalizedTime), w * blend);
+            if (rt.previous?.Motion != null) Accumulate(rt.previous.Motion, PassTime(rt.previous, rt.previousNormalizedTime), w * (1f - blend));
         }
         for (var j = 0; j < _jointCount; j++)
         {
             ref var p = ref _joints[j];
             var t = p.transform;
-            if (t.gameObject.destroyed) continue;
+            if (t.gameObject.Destroyed) continue;
             const float rad = MathF.PI / 180f;
             if (p.turns)
-                t.localRotation = p.turn == Vector3.Zero
+                t.LocalRotation = p.turn == Vector3.Zero
                     ? p.restRotation
                     : p.restRotation * Quaternion.CreateFromYawPitchRoll(p.turn.Y * rad, p.turn.X * rad, p.turn.Z * rad);
-            if (p.shifts) t.localPosition = p.restPosition + p.shift;
-            if (p.grows) t.localScale = p.restScale * (1f + p.grow);
+            if (p.shifts) t.LocalPosition = p.restPosition + p.shift;
+            if (p.grows) t.LocalScale = p.restScale * (1f + p.grow);
         }
     }
 
-    private static float PassTime(AnimatorState s, float nt) => s.loop ? nt - MathF.Floor(nt) : Math.Clamp(nt, 0f, 1f);
+    private static float PassTime(AnimatorState s, float nt) => s.Loop ? nt - MathF.Floor(nt) : Math.Clamp(nt, 0f, 1f);
 
     private void Accumulate(AnimationClip clip, float t, float weight)
     {
         if (weight <= 0f) return;
         var bound = Bind(clip);
-        var curves = clip.curves;
+        var curves = clip.Curves;
         for (var c = 0; c < curves.Count; c++)
         {
             var j = bound[c];
             if (j < 0) continue;
             var v = curves[c].Evaluate(t) * weight;
             ref var p = ref _joints[j];
-            switch (curves[c].channel)
+            switch (curves[c].Channel)
             {
                 case JointChannel.RotateX: p.turn.X += v; break;
                 case JointChannel.RotateY: p.turn.Y += v; break;
@@ -101,13 +101,13 @@ internal sealed class MotionPoser
     {
         _bindings ??= new Dictionary<AnimationClip, int[]>();
         if (_bindings.TryGetValue(clip, out var bound)) return bound;
-        bound = new int[clip.curves.Count];
+        bound = new int[clip.Curves.Count];
         for (var c = 0; c < bound.Length; c++)
         {
-            var j = bound[c] = JointIndex(clip.curves[c].joint);
+            var j = bound[c] = JointIndex(clip.Curves[c].Joint);
             if (j < 0) continue;
             ref var p = ref _joints[j];
-            switch (clip.curves[c].channel)
+            switch (clip.Curves[c].Channel)
             {
                 case JointChannel.RotateX or JointChannel.RotateY or JointChannel.RotateZ: p.turns = true; break;
                 case JointChannel.MoveX or JointChannel.MoveY or JointChannel.MoveZ: p.shifts = true; break;
@@ -133,9 +133,9 @@ internal sealed class MotionPoser
         _joints[_jointCount] = new JointPose
         {
             transform = t,
-            restPosition = t.localPosition,
-            restRotation = t.localRotation,
-            restScale = t.localScale,
+            restPosition = t.LocalPosition,
+            restRotation = t.LocalRotation,
+            restScale = t.LocalScale,
         };
         _jointIndex[joint] = _jointCount;
         return _jointCount++;
@@ -143,12 +143,12 @@ internal sealed class MotionPoser
 
     private static Transform? FindDescendant(Transform root, string name)
     {
-        for (var i = 0; i < root.childCount; i++)
+        for (var i = 0; i < root.ChildCount; i++)
         {
             var c = root.GetChild(i);
-            if (c.gameObject.name == name) return c;
+            if (c.gameObject.Name == name) return c;
         }
-        for (var i = 0; i < root.childCount; i++)
+        for (var i = 0; i < root.ChildCount; i++)
         {
             var found = FindDescendant(root.GetChild(i), name);
             if (found != null) return found;

@@ -25,7 +25,7 @@ public sealed class SilentAudioOutput : IAudioOutput
 }
 
 /// <summary>One start of a clip as the output saw it.</summary>
-public readonly record struct AudioStart(int voice, AudioClip clip, float volume, float pitch, bool loop);
+public readonly record struct AudioStart(int Voice, AudioClip Clip, float Volume, float Pitch, bool Loop);
 
 /// <summary>Keeps every start and stop, for tests.</summary>
 public sealed class RecordingAudioOutput : IAudioOutput
@@ -40,7 +40,7 @@ public sealed class RecordingAudioOutput : IAudioOutput
     public int CountOf(string clipName)
     {
         var n = 0;
-        foreach (var s in Started) if (s.clip.name == clipName) n++;
+        foreach (var s in Started) if (s.Clip.Name == clipName) n++;
         return n;
     }
 }

@@ -59,11 +59,11 @@ public sealed class AudioSystem
         Purge();
         var id = _nextVoice++;
         Starts++;
-        _startsByClip[clip.name] = StartCount(clip.name) + 1;
-        var seconds = clip.length / Math.Max(0.01f, pitch);
+        _startsByClip[clip.Name] = StartCount(clip.Name) + 1;
+        var seconds = clip.Length / Math.Max(0.01f, pitch);
         _voices.Add(new Voice { Id = id, Owner = owner, End = loop ? double.PositiveInfinity : _world.Time.RealNow + seconds });
         try { _output.Play(id, clip, volume * _volume, pitch, loop); }
-        catch (Exception e) { _world.Log.Error($"Audio output failed to play '{clip.name}': {e.Message}"); }
+        catch (Exception e) { _world.Log.Error($"Audio output failed to play '{clip.Name}': {e.Message}"); }
         return id;
     }
 

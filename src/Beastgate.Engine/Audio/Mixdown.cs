@@ -1,7 +1,7 @@
 namespace Beastgate.Engine;
 
 /// <summary>One start of a clip, at a time in seconds of the run.</summary>
-public readonly record struct TimedStart(double time, AudioClip clip, float volume, float pitch);
+public readonly record struct TimedStart(double Time, AudioClip Clip, float Volume, float Pitch);
 
 /// <summary>An output that plays nothing and keeps every start with its time, for an offline mix of a run.</summary>
 public sealed class MixRecorder(Func<double> clock) : IAudioOutput
@@ -31,16 +31,16 @@ public static class Mixdown
     public static double End(IReadOnlyList<TimedStart> starts)
     {
         var end = 0.0;
-        foreach (var s in starts) end = Math.Max(end, s.time + s.clip.length / Math.Max(0.01f, s.pitch));
+        foreach (var s in starts) end = Math.Max(end, s.Time + s.Clip.Length / Math.Max(0.01f, s.Pitch));
         return end;
     }
 
     private static void Add(float[] mix, TimedStart s, int sampleRate)
     {
-        var src = s.clip.samples;
-        if (src.Length == 0 || s.volume <= 0f) return;
-        var step = s.clip.sampleRate / (double)sampleRate * Math.Max(0.01f, s.pitch);
-        var start = (int)Math.Round(s.time * sampleRate);
+        var src = s.Clip.Samples;
+        if (src.Length == 0 || s.Volume <= 0f) return;
+        var step = s.Clip.SampleRate / (double)sampleRate * Math.Max(0.01f, s.Pitch);
+        var start = (int)Math.Round(s.Time * sampleRate);
         for (var i = Math.Max(0, -start); start + i < mix.Length; i++)
         {
             var pos = i * step;
@@ -49,7 +49,7 @@ public static class Mixdown
             var frac = (float)(pos - k);
             var a = src[k];
             var b = k + 1 < src.Length ? src[k + 1] : 0f;
-            mix[start + i] += (a + (b - a) * frac) * s.volume;
+            mix[start + i] += (a + (b - a) * frac) * s.Volume;
         }
     }
 }

@@ -3,10 +3,10 @@ namespace Beastgate.Engine;
 public enum Waveform { Sine, Square, Triangle, Saw, Noise }
 
 /// <summary>
-/// Loudness over a note: rises in <see cref="attack"/> seconds, falls in <see cref="decay"/> to
-/// <see cref="sustain"/> (0 to 1), holds, and fades out over the last <see cref="release"/> seconds.
+/// Loudness over a note: rises in <see cref="Attack"/> seconds, falls in <see cref="Decay"/> to
+/// <see cref="Sustain"/> (0 to 1), holds, and fades out over the last <see cref="Release"/> seconds.
 /// </summary>
-public readonly record struct Envelope(float attack, float decay, float sustain, float release)
+public readonly record struct Envelope(float Attack, float Decay, float Sustain, float Release)
 {
     /// <summary>A plucked shape: instant rise, quick fall to silence.</summary>
     public static readonly Envelope Pluck = new(0.002f, 0.12f, 0f, 0.02f);
@@ -19,11 +19,11 @@ public readonly record struct Envelope(float attack, float decay, float sustain,
     {
         if (t < 0f || t >= duration) return 0f;
         float level;
-        if (attack > 0f && t < attack) level = t / attack;
-        else if (decay > 0f && t < attack + decay) level = 1f - (1f - sustain) * ((t - attack) / decay);
-        else level = decay > 0f || attack > 0f ? sustain : 1f;
+        if (Attack > 0f && t < Attack) level = t / Attack;
+        else if (Decay > 0f && t < Attack + Decay) level = 1f - (1f - Sustain) * ((t - Attack) / Decay);
+        else level = Decay > 0f || Attack > 0f ? Sustain : 1f;
         var untilEnd = duration - t;
-        if (release > 0f && untilEnd < release) level *= untilEnd / release;
+        if (Release > 0f && untilEnd < Release) level *= untilEnd / Release;
         return level;
     }
 }
@@ -91,8 +91,8 @@ public static class SoundSynth
         foreach (var p in parts)
         {
             var start = Samples(p.offset);
-            var src = p.clip.samples;
-            var step = p.clip.sampleRate / (double)SampleRate;
+            var src = p.clip.Samples;
+            var step = p.clip.SampleRate / (double)SampleRate;
             var n = Resampled(p.clip);
             for (var i = 0; i < n; i++)
             {
@@ -115,7 +115,7 @@ public static class SoundSynth
         for (var i = 0; i < clips.Length; i++)
         {
             parts[i] = (clips[i], t, 1f);
-            t += clips[i].length;
+            t += clips[i].Length;
         }
         return Mix(name, parts);
     }
@@ -163,8 +163,8 @@ public static class SoundSynth
     /// <summary>A copy of the clip's samples at the synthesiser's rate.</summary>
     private static float[] Resample(AudioClip clip)
     {
-        if (clip.sampleRate == SampleRate) return (float[])clip.samples.Clone();
-        return Mix(clip.name, (clip, 0f, 1f)).samples;
+        if (clip.SampleRate == SampleRate) return (float[])clip.Samples.Clone();
+        return Mix(clip.Name, (clip, 0f, 1f)).Samples;
     }
 
     // The game's own sounds: short, soft-edged, and each recognisable in a burst.
@@ -233,7 +233,7 @@ public static class SoundSynth
 
     private static float[] Buffer(float seconds) => new float[Samples(seconds)];
     private static int Samples(float seconds) => Math.Max(0, (int)MathF.Ceiling(seconds * SampleRate));
-    private static int Resampled(AudioClip c) => (int)(c.samples.Length * (SampleRate / (double)c.sampleRate));
+    private static int Resampled(AudioClip c) => (int)(c.Samples.Length * (SampleRate / (double)c.SampleRate));
 
     private static void AddSweep(float[] buf, int start, float fromHz, float toHz, float duration, Waveform wave, Envelope env, float volume, int seed)
     {

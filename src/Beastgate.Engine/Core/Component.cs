@@ -23,20 +23,20 @@ public abstract class Component
         {
             _gameObject = value;
             _transform = value.transform;
-            _world = value.world;
+            _world = value.World;
         }
     }
 
     public Transform transform => _transform;
     public World World => _world;
     protected GameTime Time => _world.Time;
-    public string name => gameObject.name;
-    public string tag => gameObject.tag;
+    public string Name => gameObject.Name;
+    public string Tag => gameObject.Tag;
 
     /// <summary>Enabled and on an active object: it receives its per-frame calls.</summary>
-    public bool isActiveAndEnabled => _enabled && !destroyed && gameObject.activeInHierarchy;
+    public bool IsActiveAndEnabled => _enabled && !Destroyed && gameObject.ActiveInHierarchy;
 
-    public bool destroyed { get; internal set; }
+    public bool Destroyed { get; internal set; }
     internal bool awoken;
     /// <summary>Calls by name waiting in the scheduler for this component; cancelling looks only when there are some.</summary>
     internal int pendingInvokes;
@@ -99,5 +99,5 @@ public abstract class Component
     public void StopCoroutine(Routine? routine) { if (routine is { } r) World.Routines.Stop(r); }
     public void StopAllCoroutines() => World.Routines.StopAll(this);
 
-    public override string ToString() => $"{gameObject.name} ({GetType().Name})";
+    public override string ToString() => $"{gameObject.Name} ({GetType().Name})";
 }

@@ -12,30 +12,30 @@ public sealed class GameObject
 
     public GameObject(World world, string name = "GameObject", Transform? parent = null)
     {
-        this.world = world;
-        this.name = name;
+        World = world;
+        Name = name;
         transform = new Transform(this);
-        scene = world.Scenes.SceneForNewObject;
+        Scene = world.Scenes.SceneForNewObject;
         world.Objects.Add(this);
         if (parent != null) transform.SetParent(parent);
         _activeInHierarchy = ComputeActiveInHierarchy();
     }
 
-    public World world { get; }
-    public string name { get; set; }
+    public World World { get; }
+    public string Name { get; set; }
     public Transform transform { get; }
-    public string tag { get; set; } = "Untagged";
+    public string Tag { get; set; } = "Untagged";
 
     /// <summary>Physics layer, 0 to 31; masks are bit sets of layers.</summary>
-    public int layer { get; set; }
+    public int Layer { get; set; }
 
-    public Scene scene { get; internal set; }
-    public bool activeSelf => _activeSelf;
-    public bool activeInHierarchy => _activeInHierarchy;
-    public bool destroyed { get; internal set; }
-    public IReadOnlyList<Component> components => _components;
+    public Scene Scene { get; internal set; }
+    public bool ActiveSelf => _activeSelf;
+    public bool ActiveInHierarchy => _activeInHierarchy;
+    public bool Destroyed { get; internal set; }
+    public IReadOnlyList<Component> Components => _components;
 
-    public bool CompareTag(string t) => tag == t;
+    public bool CompareTag(string t) => Tag == t;
 
     /// <summary>Adds a component. Outside a template build it wakes at once when the object is active.</summary>
     public T AddComponent<T>() where T : Component, new()
@@ -57,7 +57,7 @@ public sealed class GameObject
         c.gameObject = this;
         _components.Add(c);
         if ((CallbackTable.For(c.GetType()) & CallbackTable.Calls.Trigger) != 0) triggerHandlers++;
-        world.Lifecycle.OnAdded(c);
+        World.Lifecycle.OnAdded(c);
     }
 
     internal void RemoveComponent(Component c)
@@ -71,7 +71,7 @@ public sealed class GameObject
     public T? GetComponent<T>() where T : class
     {
         foreach (var c in _components)
-            if (c is T t && !c.destroyed) return t;
+            if (c is T t && !c.Destroyed) return t;
         return null;
     }
 
@@ -87,7 +87,7 @@ public sealed class GameObject
         if (!includeInactive && !_activeInHierarchy) return null;
         var own = GetComponent<T>();
         if (own != null) return own;
-        for (var i = 0; i < transform.childCount; i++)
+        for (var i = 0; i < transform.ChildCount; i++)
         {
             var found = transform.GetChild(i).gameObject.GetComponentInChildren<T>(includeInactive);
             if (found != null) return found;
@@ -97,7 +97,7 @@ public sealed class GameObject
 
     public T? GetComponentInParent<T>() where T : class
     {
-        for (var t = transform; t != null; t = t.parent)
+        for (var t = transform; t != null; t = t.Parent)
         {
             var c = t.gameObject.GetComponent<T>();
             if (c != null) return c;
@@ -123,8 +123,8 @@ public sealed class GameObject
     {
         if (!includeInactive && !_activeInHierarchy) return;
         foreach (var c in _components)
-            if (c is T t && !c.destroyed) results.Add(t);
-        for (var i = 0; i < transform.childCount; i++)
+            if (c is T t && !c.Destroyed) results.Add(t);
+        for (var i = 0; i < transform.ChildCount; i++)
             transform.GetChild(i).gameObject.Collect(results, includeInactive);
     }
 
@@ -137,11 +137,11 @@ public sealed class GameObject
 
     internal void OnParentChanged()
     {
-        scene = transform.parent?.gameObject.scene ?? scene;
+        Scene = transform.Parent?.gameObject.Scene ?? Scene;
     }
 
     internal bool ComputeActiveInHierarchy() =>
-        _activeSelf && !destroyed && (transform.parent == null || transform.parent.gameObject._activeInHierarchy);
+        _activeSelf && !Destroyed && (transform.Parent == null || transform.Parent.gameObject._activeInHierarchy);
 
     /// <summary>Re-derives activation for this subtree and calls enable or disable where it changed.</summary>
     internal void RefreshActivation()
@@ -149,9 +149,9 @@ public sealed class GameObject
         var now = ComputeActiveInHierarchy();
         if (now == _activeInHierarchy) return;
         _activeInHierarchy = now;
-        if (now) world.Lifecycle.OnObjectActivated(this);
-        else world.Lifecycle.OnObjectDeactivated(this);
-        for (var i = 0; i < transform.childCount; i++)
+        if (now) World.Lifecycle.OnObjectActivated(this);
+        else World.Lifecycle.OnObjectDeactivated(this);
+        for (var i = 0; i < transform.ChildCount; i++)
             transform.GetChild(i).gameObject.RefreshActivation();
     }
 
@@ -159,9 +159,9 @@ public sealed class GameObject
     {
         var was = _activeInHierarchy;
         _activeInHierarchy = false;
-        if (was) world.Lifecycle.OnObjectDeactivated(this);
-        for (var i = 0; i < transform.childCount; i++) transform.GetChild(i).gameObject.ForceInactive();
+        if (was) World.Lifecycle.OnObjectDeactivated(this);
+        for (var i = 0; i < transform.ChildCount; i++) transform.GetChild(i).gameObject.ForceInactive();
     }
 
-    public override string ToString() => name;
+    public override string ToString() => Name;
 }

@@ -48,13 +48,13 @@ internal sealed class Lifecycle
     public void OnObjectActivated(GameObject go)
     {
         if (_buildDepth > 0) return;
-        var list = go.components;
+        var list = go.Components;
         for (var i = 0; i < list.Count; i++) Wake(list[i]);
     }
 
     public void OnObjectDeactivated(GameObject go)
     {
-        var list = go.components;
+        var list = go.Components;
         for (var i = 0; i < list.Count; i++) Disable(list[i]);
     }
 
@@ -70,13 +70,13 @@ internal sealed class Lifecycle
 
     private void Wake(Component c)
     {
-        if (c.destroyed || !c.gameObject.activeInHierarchy) return;
+        if (c.Destroyed || !c.gameObject.ActiveInHierarchy) return;
         if (!c.awoken)
         {
             c.awoken = true;
             Guard(c, static x => x.Awake());
         }
-        if (c.enabled && !c.destroyed && c.gameObject.activeInHierarchy) Enable(c);
+        if (c.enabled && !c.Destroyed && c.gameObject.ActiveInHierarchy) Enable(c);
     }
 
     private void Enable(Component c)
@@ -109,7 +109,7 @@ internal sealed class Lifecycle
         (_starting, _pendingStart) = (_pendingStart, _starting);
         foreach (var c in _starting)
         {
-            if (c.started || !c.enabledCalled || c.destroyed) continue;
+            if (c.started || !c.enabledCalled || c.Destroyed) continue;
             c.started = true;
             Guard(c, static x => x.Start());
         }
@@ -118,9 +118,9 @@ internal sealed class Lifecycle
 
     public void Destroy(Component c)
     {
-        if (c.destroyed) return;
+        if (c.Destroyed) return;
         Disable(c);
-        c.destroyed = true;
+        c.Destroyed = true;
         if (c.awoken) Guard(c, static x => x.OnDestroy());
         _world.Scheduler.Cancel(c, null);
         _world.Routines.StopAll(c);

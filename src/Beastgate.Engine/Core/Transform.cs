@@ -22,128 +22,128 @@ public sealed class Transform
     internal Transform(GameObject owner)
     {
         gameObject = owner;
-        _world = owner.world;
+        _world = owner.World;
     }
 
     public GameObject gameObject { get; }
-    public Transform? parent { get; private set; }
-    public int childCount => _children.Count;
+    public Transform? Parent { get; private set; }
+    public int ChildCount => _children.Count;
     public Transform GetChild(int index) => _children[index];
 
     /// <summary>Bumped on every change of this transform or an ancestor; renderers use it to skip unchanged work.</summary>
-    public int version { get; private set; }
+    public int Version { get; private set; }
 
-    public Vector3 localPosition
+    public Vector3 LocalPosition
     {
         get => _localPosition;
         set { _localPosition = value; MarkDirty(); }
     }
 
-    public Quaternion localRotation
+    public Quaternion LocalRotation
     {
         get => _localRotation;
         set { _localRotation = Quaternion.Normalize(value); MarkDirty(); }
     }
 
-    public Vector3 localScale
+    public Vector3 LocalScale
     {
         get => _localScale;
         set { _localScale = value; MarkDirty(); }
     }
 
-    public Matrix4x4 localToWorldMatrix
+    public Matrix4x4 LocalToWorldMatrix
     {
         get { Refresh(); return _localToWorld; }
     }
 
-    public Vector3 position
+    public Vector3 Position
     {
         get { Refresh(); return _localToWorld.Translation; }
         set
         {
-            if (parent == null) localPosition = value;
+            if (Parent == null) LocalPosition = value;
             else
             {
-                Matrix4x4.Invert(parent.localToWorldMatrix, out var inv);
-                localPosition = Vector3.Transform(value, inv);
+                Matrix4x4.Invert(Parent.LocalToWorldMatrix, out var inv);
+                LocalPosition = Vector3.Transform(value, inv);
             }
         }
     }
 
-    public Quaternion rotation
+    public Quaternion Rotation
     {
         get { Refresh(); return _worldRotation; }
         set
         {
-            localRotation = parent == null ? value : Quaternion.Inverse(parent.rotation) * value;
+            LocalRotation = Parent == null ? value : Quaternion.Inverse(Parent.Rotation) * value;
         }
     }
 
     /// <summary>The scale of the object in the world, as the product of the scales up the chain.</summary>
-    public Vector3 lossyScale
+    public Vector3 LossyScale
     {
         get
         {
             var s = _localScale;
-            for (var p = parent; p != null; p = p.parent) s *= p._localScale;
+            for (var p = Parent; p != null; p = p.Parent) s *= p._localScale;
             return s;
         }
     }
 
     /// <summary>Rotation about the vertical axis in degrees, the angle a monster faces.</summary>
-    public float yaw
+    public float Yaw
     {
         get
         {
-            var f = forward;
+            var f = Forward;
             return MathF.Atan2(f.X, f.Z) * (180f / MathF.PI);
         }
     }
 
-    public Vector3 forward => Vector3.Transform(Vector3.UnitZ, rotation);
-    public Vector3 right => Vector3.Transform(Vector3.UnitX, rotation);
-    public Vector3 up => Vector3.Transform(Vector3.UnitY, rotation);
+    public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
+    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
 
-    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, localToWorldMatrix);
-    public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, rotation);
+    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorldMatrix);
+    public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
 
     public Vector3 InverseTransformPoint(Vector3 world)
     {
-        Matrix4x4.Invert(localToWorldMatrix, out var inv);
+        Matrix4x4.Invert(LocalToWorldMatrix, out var inv);
         return Vector3.Transform(world, inv);
     }
 
     public void SetParent(Transform? newParent, bool worldPositionStays = false)
     {
-        if (newParent == parent) return;
-        for (var p = newParent; p != null; p = p.parent)
-            if (p == this) throw new InvalidOperationException($"'{gameObject.name}' cannot become a child of its own descendant.");
+        if (newParent == Parent) return;
+        for (var p = newParent; p != null; p = p.Parent)
+            if (p == this) throw new InvalidOperationException($"'{gameObject.Name}' cannot become a child of its own descendant.");
 
-        var worldPos = position;
-        var worldRot = rotation;
-        parent?._children.Remove(this);
-        parent = newParent;
+        var worldPos = Position;
+        var worldRot = Rotation;
+        Parent?._children.Remove(this);
+        Parent = newParent;
         newParent?._children.Add(this);
         gameObject.OnParentChanged();
         if (worldPositionStays)
         {
-            position = worldPos;
-            rotation = worldRot;
+            Position = worldPos;
+            Rotation = worldRot;
         }
         MarkDirty();
-        gameObject.world.Cameras.OnReparented(this);
+        gameObject.World.Cameras.OnReparented(this);
         gameObject.RefreshActivation();
     }
 
     public void SetSiblingIndex(int index)
     {
-        if (parent == null) return;
-        parent._children.Remove(this);
-        parent._children.Insert(Math.Clamp(index, 0, parent._children.Count), this);
+        if (Parent == null) return;
+        Parent._children.Remove(this);
+        Parent._children.Insert(Math.Clamp(index, 0, Parent._children.Count), this);
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
-    public int GetSiblingIndex() => parent?._children.IndexOf(this) ?? 0;
+    public int GetSiblingIndex() => Parent?._children.IndexOf(this) ?? 0;
 
     /// <summary>The direct child with this name, or a path of names separated by '/'.</summary>
     public Transform? Find(string path)
@@ -153,7 +153,7 @@ public sealed class Transform
         {
             Transform? next = null;
             foreach (var c in current._children)
-                if (c.gameObject.name == part) { next = c; break; }
+                if (c.gameObject.Name == part) { next = c; break; }
             if (next == null) return null;
             current = next;
         }
@@ -162,13 +162,13 @@ public sealed class Transform
 
     public void LookAt(Vector3 worldTarget)
     {
-        var d = worldTarget - position;
+        var d = worldTarget - Position;
         if (d.LengthSquared() < 1e-12f) return;
-        rotation = LookRotation(d, Vector3.UnitY);
+        Rotation = LookRotation(d, Vector3.UnitY);
     }
 
     public void Rotate(Vector3 axis, float degrees) =>
-        localRotation = localRotation * Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), degrees * (MathF.PI / 180f));
+        LocalRotation = LocalRotation * Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), degrees * (MathF.PI / 180f));
 
     /// <summary>A rotation whose forward (+z) points along <paramref name="forward"/>.</summary>
     public static Quaternion LookRotation(Vector3 forward, Vector3 up)
@@ -187,7 +187,7 @@ public sealed class Transform
     }
 
     /// <summary>A rotation about the vertical axis by <paramref name="degrees"/>.</summary>
-    public static Quaternion Yaw(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * (MathF.PI / 180f));
+    public static Quaternion YawRotation(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * (MathF.PI / 180f));
 
     /// <summary>
     /// The colliders registered on this object, in the order they were registered; physics hears
@@ -199,7 +199,7 @@ public sealed class Transform
 
     private void MarkDirty()
     {
-        version++;
+        Version++;
         // A dirty transform's whole subtree is dirty and counted changed since anyone last read it
         // (reading any of it refreshes the chain above), so the walk stops here: an animated
         // skeleton setting joint after joint would otherwise walk its subtree at every set.
@@ -214,15 +214,15 @@ public sealed class Transform
     {
         if (!_dirty) return;
         var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
-        if (parent == null)
+        if (Parent == null)
         {
             _localToWorld = local;
             _worldRotation = _localRotation;
         }
         else
         {
-            _localToWorld = local * parent.localToWorldMatrix;
-            _worldRotation = parent.rotation * _localRotation;
+            _localToWorld = local * Parent.LocalToWorldMatrix;
+            _worldRotation = Parent.Rotation * _localRotation;
         }
         _dirty = false;
     }

@@ -189,7 +189,7 @@ public sealed class World
     /// <summary>Destroys the object and its subtree at the end of the frame (or after <paramref name="delay"/> game seconds).</summary>
     public void Destroy(GameObject go, float delay = 0f)
     {
-        if (delay > 0f) Scheduler.After(delay, static target => ((GameObject)target!).world.Destroy((GameObject)target!), go);
+        if (delay > 0f) Scheduler.After(delay, static target => ((GameObject)target!).World.Destroy((GameObject)target!), go);
         else if (!_toDestroy.Contains(go)) _toDestroy.Add(go);
     }
 
@@ -199,14 +199,14 @@ public sealed class World
     public void DestroyImmediate(GameObject go)
     {
         DestroyTree(go);
-        Objects.RemoveAll(static g => g.destroyed);
+        Objects.RemoveAll(static g => g.Destroyed);
     }
 
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
         foreach (var go in Objects)
         {
-            if (go.destroyed || (!includeInactive && !go.activeInHierarchy)) continue;
+            if (go.Destroyed || (!includeInactive && !go.ActiveInHierarchy)) continue;
             var c = go.GetComponent<T>();
             if (c != null) return c;
         }
@@ -218,8 +218,8 @@ public sealed class World
         var list = new List<T>();
         foreach (var go in Objects)
         {
-            if (go.destroyed || (!includeInactive && !go.activeInHierarchy)) continue;
-            foreach (var c in go.components) if (c is T t && !c.destroyed) list.Add(t);
+            if (go.Destroyed || (!includeInactive && !go.ActiveInHierarchy)) continue;
+            foreach (var c in go.Components) if (c is T t && !c.Destroyed) list.Add(t);
         }
         return list;
     }
@@ -231,10 +231,10 @@ public sealed class World
     {
         var roots = new List<GameObject>();
         foreach (var go in Objects)
-            if (go.scene == scene && go.transform.parent == null && !go.destroyed) roots.Add(go);
+            if (go.Scene == scene && go.transform.Parent == null && !go.Destroyed) roots.Add(go);
         foreach (var r in roots) DestroyTree(r);
-        _toDestroy.RemoveAll(static g => g.destroyed);
-        Objects.RemoveAll(static g => g.destroyed);
+        _toDestroy.RemoveAll(static g => g.Destroyed);
+        Objects.RemoveAll(static g => g.Destroyed);
     }
 
     private void DestroyDue()
@@ -242,12 +242,12 @@ public sealed class World
         if (_toDestroy.Count == 0) return;
         for (var i = 0; i < _toDestroy.Count; i++) DestroyTree(_toDestroy[i]);
         _toDestroy.Clear();
-        Objects.RemoveAll(static g => g.destroyed);
+        Objects.RemoveAll(static g => g.Destroyed);
     }
 
     private void DestroyTree(GameObject go)
     {
-        if (go.destroyed) return;
+        if (go.Destroyed) return;
         go.ForceInactive();
         MarkAndRelease(go);
         go.transform.SetParent(null);
@@ -255,8 +255,8 @@ public sealed class World
 
     private void MarkAndRelease(GameObject go)
     {
-        for (var i = go.transform.childCount - 1; i >= 0; i--) MarkAndRelease(go.transform.GetChild(i).gameObject);
-        go.destroyed = true;
-        for (var i = go.components.Count - 1; i >= 0; i--) Lifecycle.Destroy(go.components[i]);
+        for (var i = go.transform.ChildCount - 1; i >= 0; i--) MarkAndRelease(go.transform.GetChild(i).gameObject);
+        go.Destroyed = true;
+        for (var i = go.Components.Count - 1; i >= 0; i--) Lifecycle.Destroy(go.Components[i]);
     }
 }

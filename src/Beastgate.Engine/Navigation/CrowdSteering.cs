@@ -51,7 +51,7 @@ internal sealed class CrowdSteering
         var maxRadius = 0f;
         for (var i = 0; i < n; i++)
         {
-            _radius[i] = _crowd[i].radius;
+            _radius[i] = _crowd[i].Radius;
             maxRadius = MathF.Max(maxRadius, _radius[i]);
         }
         // The neighbours are found once a frame and kept: both the crowd check and the separation read them.
@@ -90,10 +90,10 @@ internal sealed class CrowdSteering
             var a = agents[i];
             if (a == null) continue;
             _crowd[k] = a;
-            var p = a.transform.position;
+            var p = a.transform.Position;
             _pos[k] = new Vector2(p.X, p.Z);
             _resting[k] = a.resting;
-            _remaining[k] = a.hasPath ? a.remainingDistance : float.PositiveInfinity;
+            _remaining[k] = a.HasPath ? a.RemainingDistance : float.PositiveInfinity;
             k++;
         }
         // Slots past this step's crowd held agents of an earlier step: let them go, or an agent
@@ -111,17 +111,17 @@ internal sealed class CrowdSteering
         var direct = true;
         var remaining = float.PositiveInfinity;
         var goal = pos;
-        var overlap = SeparationOf(i, pos, a.radius);
-        if (a.hasPath)
+        var overlap = SeparationOf(i, pos, a.Radius);
+        if (a.HasPath)
         {
-            var d3 = a.destination;
+            var d3 = a.Destination;
             goal = new Vector2(d3.X, d3.Z);
             remaining = Vector2.Distance(pos, goal);
-            a.remainingDistance = remaining;
+            a.RemainingDistance = remaining;
             // Within its own radius of the spot, an agent in a crowd (or one already resting there)
             // has arrived: the crowd's nudges do not send it back and forth.
-            var arrivedWithin = _resting[i] || overlap != Vector2.Zero ? a.stoppingDistance + a.radius : a.stoppingDistance + ArriveEpsilon;
-            if (!a.isStopped && remaining > arrivedWithin)
+            var arrivedWithin = _resting[i] || overlap != Vector2.Zero ? a.StoppingDistance + a.Radius : a.StoppingDistance + ArriveEpsilon;
+            if (!a.IsStopped && remaining > arrivedWithin)
             {
                 var aim = goal;
                 // Beyond the fields' reach an agent heads straight for the spot and slides along what it meets.
@@ -132,33 +132,33 @@ internal sealed class CrowdSteering
                 }
                 var dir = aim - pos;
                 var len = dir.Length();
-                if (len > 1e-6f && HeldBehindTheArrived(i, pos, a.radius, remaining, dir / len))
+                if (len > 1e-6f && HeldBehindTheArrived(i, pos, a.Radius, remaining, dir / len))
                 {
-                    a.velocity = Vector3.Zero;
+                    a.Velocity = Vector3.Zero;
                 }
                 else if (len > 1e-6f)
                 {
-                    var want = a.speed;
-                    if (direct && a.autoBraking)
-                        want = MathF.Min(want, MathF.Sqrt(2f * MathF.Max(a.acceleration, 1e-3f) * (remaining - a.stoppingDistance)));
+                    var want = a.Speed;
+                    if (direct && a.AutoBraking)
+                        want = MathF.Min(want, MathF.Sqrt(2f * MathF.Max(a.Acceleration, 1e-3f) * (remaining - a.StoppingDistance)));
                     desired = dir / len * want;
                 }
             }
         }
-        a.desiredVelocity = new Vector3(desired.X, 0f, desired.Y);
-        a.resting = a.hasPath && desired == Vector2.Zero;
+        a.DesiredVelocity = new Vector3(desired.X, 0f, desired.Y);
+        a.resting = a.HasPath && desired == Vector2.Zero;
 
-        desired += overlap * (a.speed * Separation);
+        desired += overlap * (a.Speed * Separation);
         var dl = desired.Length();
-        if (dl > a.speed && dl > 0f) desired *= a.speed / dl;
+        if (dl > a.Speed && dl > 0f) desired *= a.Speed / dl;
 
-        var v3 = a.velocity;
-        var vel = MoveTowards(new Vector2(v3.X, v3.Z), desired, MathF.Max(0f, a.acceleration) * dt);
+        var v3 = a.Velocity;
+        var vel = MoveTowards(new Vector2(v3.X, v3.Z), desired, MathF.Max(0f, a.Acceleration) * dt);
         var step = vel * dt;
         // Heading straight for the destination, the last step ends on it rather than past it.
-        if (direct && a.hasPath && !a.isStopped)
+        if (direct && a.HasPath && !a.IsStopped)
         {
-            var left = remaining - a.stoppingDistance;
+            var left = remaining - a.StoppingDistance;
             var sl = step.Length();
             if (sl > left && sl > 0f)
             {
@@ -168,7 +168,7 @@ internal sealed class CrowdSteering
         }
         var next = pos + step + overlap;
         next = KeepOffSolid(pos, next);
-        next = PushOutOfObstacles(next, a.radius, a.transform.position.Y);
+        next = PushOutOfObstacles(next, a.Radius, a.transform.Position.Y);
         _newPos[i] = next;
         _newVel[i] = vel;
     }
@@ -178,18 +178,18 @@ internal sealed class CrowdSteering
         var a = _crowd[i];
         var t = a.transform;
         var vel = _newVel[i];
-        a.velocity = new Vector3(vel.X, 0f, vel.Y);
+        a.Velocity = new Vector3(vel.X, 0f, vel.Y);
         // The turn first: reading the heading before the move spares a second refresh of the transform.
-        if (a.updateRotation && vel.LengthSquared() > 1e-4f)
+        if (a.UpdateRotation && vel.LengthSquared() > 1e-4f)
         {
-            var current = t.yaw;
+            var current = t.Yaw;
             var want = MathF.Atan2(vel.X, vel.Y) * (180f / MathF.PI);
-            var yaw = MoveTowardsAngle(current, want, a.angularSpeed * dt);
-            if (MathF.Abs(yaw - current) > 1e-3f) t.rotation = Transform.Yaw(yaw);
+            var yaw = MoveTowardsAngle(current, want, a.AngularSpeed * dt);
+            if (MathF.Abs(yaw - current) > 1e-3f) t.Rotation = Transform.YawRotation(yaw);
         }
-        var p = t.position;
+        var p = t.Position;
         var np = _newPos[i];
-        if (np.X != p.X || np.Y != p.Z) t.position = new Vector3(np.X, p.Y, np.Y);
+        if (np.X != p.X || np.Y != p.Z) t.Position = new Vector3(np.X, p.Y, np.Y);
     }
 
     /// <summary>
@@ -200,7 +200,7 @@ internal sealed class CrowdSteering
     {
         // Only within the size a crowd of the resting agents would cover: further out, agents keep
         // pressing in and slide round the crowd rather than queueing in a long tail.
-        if (remaining > _crowd[i].stoppingDistance + 2f * radius * (1f + 1.5f * MathF.Sqrt(_restingCount))) return false;
+        if (remaining > _crowd[i].StoppingDistance + 2f * radius * (1f + 1.5f * MathF.Sqrt(_restingCount))) return false;
         var count = _neighbourCount[i];
         var table = i * MaxNeighbours;
         for (var k = 0; k < count; k++)
@@ -208,7 +208,7 @@ internal sealed class CrowdSteering
             var j = _neighbourTable[table + k];
             if (!_resting[j] || _remaining[j] > remaining) continue;
             var d = _pos[j] - pos;
-            var reach = radius + _crowd[j].radius + 0.05f;
+            var reach = radius + _crowd[j].Radius + 0.05f;
             var dist2 = d.LengthSquared();
             if (dist2 > reach * reach || dist2 < 1e-10f) continue;
             if (Vector2.Dot(d, heading) > 0.5f * MathF.Sqrt(dist2)) return true;
@@ -225,7 +225,7 @@ internal sealed class CrowdSteering
         for (var k = 0; k < count; k++)
         {
             var j = _neighbourTable[table + k];
-            var reach = radius + _crowd[j].radius;
+            var reach = radius + _crowd[j].Radius;
             var d = pos - _pos[j];
             var dist2 = d.LengthSquared();
             if (dist2 >= reach * reach) continue;
@@ -265,12 +265,12 @@ internal sealed class CrowdSteering
         {
             var o = _obstacles[i];
             if (o == null) continue;
-            var b = o.bounds;
-            if (b.max.Y < y + _scenery.StepHeight || b.min.Y > y + _scenery.Headroom) continue; // stepped over or walked under
-            var minX = b.min.X - radius;
-            var maxX = b.max.X + radius;
-            var minZ = b.min.Z - radius;
-            var maxZ = b.max.Z + radius;
+            var b = o.Bounds;
+            if (b.Max.Y < y + _scenery.StepHeight || b.Min.Y > y + _scenery.Headroom) continue; // stepped over or walked under
+            var minX = b.Min.X - radius;
+            var maxX = b.Max.X + radius;
+            var minZ = b.Min.Z - radius;
+            var maxZ = b.Max.Z + radius;
             if (p.X <= minX || p.X >= maxX || p.Y <= minZ || p.Y >= maxZ) continue;
             // Out by the nearest side.
             var left = p.X - minX;

@@ -25,31 +25,31 @@ public sealed class NavigationSystem
     }
 
     /// <summary>Side of a floor cell in world units.</summary>
-    public float cellSize
+    public float CellSize
     {
         get => _scenery.CellSize;
         set => _scenery.CellSize = value;
     }
     /// <summary>Cells this close to a solid are walked only when there is no better way.</summary>
-    public float clearance
+    public float Clearance
     {
         get => _scenery.Clearance;
         set => _scenery.Clearance = value;
     }
     /// <summary>How far (in walking distance) a flow field reaches from its destination at least; further when its agents are further away.</summary>
-    public float flowRange
+    public float FlowRange
     {
         get => _fields.FlowRange;
         set => _fields.FlowRange = value;
     }
     /// <summary>The furthest a flow field ever reaches; agents beyond it head straight for the spot and slide along what they meet.</summary>
-    public float maxFlowRange
+    public float MaxFlowRange
     {
         get => _fields.MaxFlowRange;
         set => _fields.MaxFlowRange = value;
     }
     /// <summary>Most flow field builds started in one frame; agents whose field waits steer by the one they had.</summary>
-    public int maxFieldBuildsPerFrame
+    public int MaxFieldBuildsPerFrame
     {
         get => _fields.MaxBuildsPerFrame;
         set => _fields.MaxBuildsPerFrame = value;
@@ -59,52 +59,52 @@ public sealed class NavigationSystem
     /// frames: a field out to 120 units in a 60-wide corridor of one-unit cells (some 15,000 cells)
     /// is spread over four frames.
     /// </summary>
-    public int fieldCellsPerFrame
+    public int FieldCellsPerFrame
     {
         get => _fields.CellsPerFrame;
         set => _fields.CellsPerFrame = Math.Max(1, value);
     }
     /// <summary>Seconds of game time between looks at the static colliders (a broken prop, an opened gate).</summary>
-    public float sceneryRefreshInterval
+    public float SceneryRefreshInterval
     {
         get => _scenery.RefreshInterval;
         set => _scenery.RefreshInterval = value;
     }
     /// <summary>Height of the floor the agents walk on.</summary>
-    public float floorHeight
+    public float FloorHeight
     {
         get => _scenery.FloorHeight;
         set => _scenery.FloorHeight = value;
     }
     /// <summary>Colliders whose top is at most this far above the floor are walked over.</summary>
-    public float stepHeight
+    public float StepHeight
     {
         get => _scenery.StepHeight;
         set => _scenery.StepHeight = value;
     }
     /// <summary>Colliders whose bottom is at least this far above the floor are walked under.</summary>
-    public float headroom
+    public float Headroom
     {
         get => _scenery.Headroom;
         set => _scenery.Headroom = value;
     }
     /// <summary>How hard agents push each other apart, as a share of their speed per unit of overlap.</summary>
-    public float separation
+    public float Separation
     {
         get => _crowd.Separation;
         set => _crowd.Separation = value;
     }
     /// <summary>How many destinations keep a flow field at once.</summary>
-    public int fieldCount
+    public int FieldCount
     {
         get => _fields.Count;
         set => _fields.Count = value;
     }
 
     /// <summary>Flow field builds started since the world began; for tests and the report.</summary>
-    public int fieldBuilds => _fields.Builds;
+    public int FieldBuilds => _fields.Builds;
     /// <summary>A flow field build is spread over frames and not finished yet.</summary>
-    public bool fieldBuilding => _fields.Building;
+    public bool FieldBuilding => _fields.Building;
 
     /// <summary>Looks at the scenery again on the next step (after a level is placed or rebuilt).</summary>
     public void MarkSceneryChanged() => _scenery.MarkChanged();
@@ -118,13 +118,13 @@ public sealed class NavigationSystem
     internal void Register(NavMeshObstacle o)
     {
         _obstacles.Add(o);
-        if (o.carving) MarkSceneryChanged();
+        if (o.Carving) MarkSceneryChanged();
     }
 
     internal void Unregister(NavMeshObstacle o)
     {
         _obstacles.Remove(o);
-        if (o.carving) MarkSceneryChanged();
+        if (o.Carving) MarkSceneryChanged();
     }
 
     internal void Step(float dt)

@@ -73,8 +73,8 @@ internal sealed class SceneryGrid
         {
             var a = agents[i];
             if (a == null) continue;
-            Grow(a.transform.position);
-            if (a.hasPath) Grow(a.destination);
+            Grow(a.transform.Position);
+            if (a.HasPath) Grow(a.Destination);
         }
         if (_boxes.Count == 0)
         {
@@ -121,28 +121,28 @@ internal sealed class SceneryGrid
         for (var i = 0; i < colliders.Count; i++)
         {
             var col = colliders[i];
-            if (IsScenery(col)) sig = AddBox(col.bounds, sig);
+            if (IsScenery(col)) sig = AddBox(col.Bounds, sig);
         }
         for (var i = 0; i < obstacles.Count; i++)
         {
             var o = obstacles[i];
-            if (o != null && o.carving) sig = AddBox(o.bounds, sig);
+            if (o != null && o.Carving) sig = AddBox(o.Bounds, sig);
         }
         _boxSignature = sig;
     }
 
     private double AddBox(Bounds b, double sig)
     {
-        if (b.min.Y >= FloorHeight + Headroom) return sig;
-        Grow(b.min);
-        Grow(b.max);
-        if (b.max.Y <= FloorHeight + StepHeight) return sig; // floor: walked on
-        var box = new Vector4(b.min.X, b.min.Z, b.max.X, b.max.Z);
+        if (b.Min.Y >= FloorHeight + Headroom) return sig;
+        Grow(b.Min);
+        Grow(b.Max);
+        if (b.Max.Y <= FloorHeight + StepHeight) return sig; // floor: walked on
+        var box = new Vector4(b.Min.X, b.Min.Z, b.Max.X, b.Max.Z);
         _boxes.Add(box);
         return sig * 1.000003 + box.X * 3.1 + box.Y * 5.3 + box.Z * 7.7 + box.W * 11.9;
     }
 
     private static bool IsScenery(Collider col) =>
-        col.enabled && !col.isTrigger && col is not CharacterController
-        && col.attachedRigidbody == null && col.GetComponentInParent<NavMeshAgent>() == null;
+        col.enabled && !col.IsTrigger && col is not CharacterController
+        && col.AttachedRigidbody == null && col.GetComponentInParent<NavMeshAgent>() == null;
 }

@@ -30,12 +30,12 @@ internal sealed class BodySolver
         for (var i = 0; i < bodies.Count; i++)
         {
             var b = bodies[i];
-            if (b.isKinematic) { b.stillTime = 0f; continue; }
+            if (b.IsKinematic) { b.stillTime = 0f; continue; }
             if (b.IsSleeping()) continue;
             Integrate(b, dt);
             b.grounded = false;
             for (var pass = 0; pass < 2; pass++) Resolve(b);
-            if (b.grounded && b.velocity.LengthSquared() < RestSpeedSquared && b.angularVelocity.LengthSquared() < RestSpeedSquared)
+            if (b.grounded && b.Velocity.LengthSquared() < RestSpeedSquared && b.AngularVelocity.LengthSquared() < RestSpeedSquared)
             {
                 b.stillTime += dt;
                 if (b.stillTime >= PhysicsWorld.SleepDelay) b.Sleep();
@@ -46,17 +46,17 @@ internal sealed class BodySolver
 
     private void Integrate(Rigidbody b, float dt)
     {
-        if (b.useGravity) b.velocity += _physics.gravity * dt;
-        if (b.drag > 0f) b.velocity *= 1f / (1f + b.drag * dt);
-        if (b.angularDrag > 0f) b.angularVelocity *= 1f / (1f + b.angularDrag * dt);
-        if (!float.IsFinite(b.velocity.X + b.velocity.Y + b.velocity.Z)) b.velocity = Vector3.Zero;
-        if (!float.IsFinite(b.angularVelocity.X + b.angularVelocity.Y + b.angularVelocity.Z)) b.angularVelocity = Vector3.Zero;
+        if (b.UseGravity) b.Velocity += _physics.Gravity * dt;
+        if (b.Drag > 0f) b.Velocity *= 1f / (1f + b.Drag * dt);
+        if (b.AngularDrag > 0f) b.AngularVelocity *= 1f / (1f + b.AngularDrag * dt);
+        if (!float.IsFinite(b.Velocity.X + b.Velocity.Y + b.Velocity.Z)) b.Velocity = Vector3.Zero;
+        if (!float.IsFinite(b.AngularVelocity.X + b.AngularVelocity.Y + b.AngularVelocity.Z)) b.AngularVelocity = Vector3.Zero;
 
         var tr = b.transform;
-        tr.position += b.velocity * dt;
-        var w = b.angularVelocity;
+        tr.Position += b.Velocity * dt;
+        var w = b.AngularVelocity;
         var angle = w.Length() * dt;
-        if (angle > 1e-7f) tr.rotation = Quaternion.Normalize(Quaternion.CreateFromAxisAngle(w / w.Length(), angle) * tr.rotation);
+        if (angle > 1e-7f) tr.Rotation = Quaternion.Normalize(Quaternion.CreateFromAxisAngle(w / w.Length(), angle) * tr.Rotation);
         var cols = b.colliders;
         for (var k = 0; k < cols.Count; k++) _physics.Resync(cols[k]);
     }
@@ -68,19 +68,19 @@ internal sealed class BodySolver
         for (var k = 0; k < cols.Count; k++)
         {
             var c = cols[k];
-            if (c.isTrigger) continue;
-            if (_physics.useFloorPlane)
+            if (c.IsTrigger) continue;
+            if (_physics.UseFloorPlane)
             {
-                var below = _physics.floorHeight - c.worldBounds.min.Y;
+                var below = _physics.FloorHeight - c.worldBounds.Min.Y;
                 if (below > 0f) Push(b, Vector3.UnitY, below);
             }
             _candidates.Clear();
-            _physics.grid.Query(c.worldBounds.min, c.worldBounds.max, _candidates);
+            _physics.Grid.Query(c.worldBounds.Min, c.worldBounds.Max, _candidates);
             for (var n = 0; n < _candidates.Count; n++)
             {
                 var o = all[_candidates[n]];
-                if (o.isTrigger || o is CharacterController || PhysicsWorld.SameOwner(c, o) || _physics.Ignores(c, o)) continue;
-                if (o.body != null && !o.body.isKinematic) continue;
+                if (o.IsTrigger || o is CharacterController || PhysicsWorld.SameOwner(c, o) || _physics.Ignores(c, o)) continue;
+                if (o.body != null && !o.body.IsKinematic) continue;
                 if (Contact(c, o, out var normal, out var depth)) Push(b, normal, depth);
             }
         }
@@ -91,17 +91,17 @@ internal sealed class BodySolver
         var mb = moving.worldBounds;
         if (fixedOne.shape.Kind != ShapeKind.Box)
         {
-            var e = mb.extents;
-            return Geometry.PushBallOut(mb.center, MathF.Min(e.X, MathF.Min(e.Y, e.Z)), fixedOne.shape, out normal, out depth) && depth > 0f;
+            var e = mb.Extents;
+            return Geometry.PushBallOut(mb.Center, MathF.Min(e.X, MathF.Min(e.Y, e.Z)), fixedOne.shape, out normal, out depth) && depth > 0f;
         }
         var fb = fixedOne.worldBounds;
-        var ox = MathF.Min(mb.max.X, fb.max.X) - MathF.Max(mb.min.X, fb.min.X);
-        var oy = MathF.Min(mb.max.Y, fb.max.Y) - MathF.Max(mb.min.Y, fb.min.Y);
-        var oz = MathF.Min(mb.max.Z, fb.max.Z) - MathF.Max(mb.min.Z, fb.min.Z);
+        var ox = MathF.Min(mb.Max.X, fb.Max.X) - MathF.Max(mb.Min.X, fb.Min.X);
+        var oy = MathF.Min(mb.Max.Y, fb.Max.Y) - MathF.Max(mb.Min.Y, fb.Min.Y);
+        var oz = MathF.Min(mb.Max.Z, fb.Max.Z) - MathF.Max(mb.Min.Z, fb.Min.Z);
         normal = Vector3.Zero;
         depth = 0f;
         if (ox <= 0f || oy <= 0f || oz <= 0f) return false;
-        var d = mb.center - fb.center;
+        var d = mb.Center - fb.Center;
         if (oy <= ox && oy <= oz) { normal = d.Y >= 0 ? Vector3.UnitY : -Vector3.UnitY; depth = oy; }
         else if (ox <= oz) { normal = d.X >= 0 ? Vector3.UnitX : -Vector3.UnitX; depth = ox; }
         else { normal = d.Z >= 0 ? Vector3.UnitZ : -Vector3.UnitZ; depth = oz; }
@@ -110,11 +110,11 @@ internal sealed class BodySolver
 
     private void Push(Rigidbody b, Vector3 normal, float depth)
     {
-        b.transform.position += normal * depth;
+        b.transform.Position += normal * depth;
         var cols = b.colliders;
         for (var k = 0; k < cols.Count; k++) _physics.Resync(cols[k]);
 
-        var v = b.velocity;
+        var v = b.Velocity;
         var vn = Vector3.Dot(v, normal);
         if (vn < 0f)
         {
@@ -127,9 +127,9 @@ internal sealed class BodySolver
             var along = v - normal * Vector3.Dot(v, normal);
             v -= along * (1f - GroundFriction);
             if (along.LengthSquared() < 1e-4f) v -= along;
-            b.angularVelocity *= ContactSpinDamping;
-            if (b.angularVelocity.LengthSquared() < 1e-4f) b.angularVelocity = Vector3.Zero;
+            b.AngularVelocity *= ContactSpinDamping;
+            if (b.AngularVelocity.LengthSquared() < 1e-4f) b.AngularVelocity = Vector3.Zero;
         }
-        b.velocity = v;
+        b.Velocity = v;
     }
 }

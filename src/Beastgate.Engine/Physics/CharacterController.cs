@@ -15,28 +15,28 @@ public sealed class CharacterController : Collider
     private float _radius = 0.5f;
     private float _height = 2f;
 
-    public float stepOffset = 0.3f;
-    public float skinWidth = 0.02f;
+    public float StepOffset = 0.3f;
+    public float SkinWidth = 0.02f;
     /// <summary>Steepest surface, in degrees from flat, that still counts as ground below.</summary>
-    public float slopeLimit = 45f;
+    public float SlopeLimit = 45f;
 
-    public float radius
+    public float Radius
     {
         get => _radius;
         set { if (_radius != value) { _radius = value; Changed(); } }
     }
 
-    public float height
+    public float Height
     {
         get => _height;
         set { if (_height != value) { _height = value; Changed(); } }
     }
 
-    public bool isGrounded { get; internal set; }
+    public bool IsGrounded { get; internal set; }
     /// <summary>The sides of the capsule that touched something during the last move.</summary>
-    public CollisionFlags collisionFlags { get; internal set; }
+    public CollisionFlags CollisionFlags { get; internal set; }
     /// <summary>The last move divided by the frame's duration.</summary>
-    public Vector3 velocity { get; internal set; }
+    public Vector3 Velocity { get; internal set; }
 
     // Reused for the hits of one move, so moving allocates nothing.
     internal readonly ControllerColliderHit[] hits = CreateHits();
@@ -57,8 +57,8 @@ public sealed class CharacterController : Collider
     public bool SimpleMove(Vector3 speed)
     {
         var dt = World.Time.DeltaTime;
-        var fall = World.Physics.gravity * dt;
+        var fall = World.Physics.Gravity * dt;
         Move(new Vector3(speed.X, 0, speed.Z) * dt + fall * dt);
-        return isGrounded;
+        return IsGrounded;
     }
 }

@@ -26,23 +26,23 @@ public abstract class Collider : Component
     /// <summary>The parent the owner was found under; a new parent means looking again.</summary>
     internal Transform? syncedParent;
 
-    public bool isTrigger
+    public bool IsTrigger
     {
         get => _isTrigger;
         set { if (_isTrigger != value) { _isTrigger = value; Changed(); } }
     }
 
-    public Vector3 center
+    public Vector3 Center
     {
         get => _center;
         set { if (_center != value) { _center = value; Changed(); } }
     }
 
     /// <summary>The body this collider moves with: on its own object or an ancestor.</summary>
-    public Rigidbody? attachedRigidbody => GetComponentInParent<Rigidbody>();
+    public Rigidbody? AttachedRigidbody => GetComponentInParent<Rigidbody>();
 
     /// <summary>The collider's box in world space.</summary>
-    public Bounds bounds => ComputeShape().Bounds;
+    public Bounds Bounds => ComputeShape().Bounds;
 
     /// <summary>The point of the collider nearest to <paramref name="position"/> (the position itself when inside).</summary>
     public Vector3 ClosestPoint(Vector3 position)
@@ -84,13 +84,13 @@ public abstract class Collider : Component
     /// <summary>A capsule standing on the object's local y axis, shared by capsules and character controllers.</summary>
     internal WorldShape UprightCapsule(float radius, float height)
     {
-        var m = transform.localToWorldMatrix;
+        var m = transform.LocalToWorldMatrix;
         var (_, sx) = Axis(m, 0);
         var (up, sy) = Axis(m, 1);
         var (_, sz) = Axis(m, 2);
         var r = MathF.Abs(radius) * MathF.Max(sx, sz);
         var half = MathF.Max(MathF.Abs(height) * sy * 0.5f - r, 0f);
-        var c = Vector3.Transform(center, m);
+        var c = Vector3.Transform(Center, m);
         return WorldShape.Capsule(c - up * half, c + up * half, r);
     }
 }
@@ -99,7 +99,7 @@ public sealed class SphereCollider : Collider
 {
     private float _radius = 0.5f;
 
-    public float radius
+    public float Radius
     {
         get => _radius;
         set { if (_radius != value) { _radius = value; Changed(); } }
@@ -107,9 +107,9 @@ public sealed class SphereCollider : Collider
 
     internal override WorldShape ComputeShape()
     {
-        var m = transform.localToWorldMatrix;
+        var m = transform.LocalToWorldMatrix;
         var s = MathF.Max(Axis(m, 0).scale, MathF.Max(Axis(m, 1).scale, Axis(m, 2).scale));
-        return WorldShape.Sphere(Vector3.Transform(center, m), MathF.Abs(_radius) * s);
+        return WorldShape.Sphere(Vector3.Transform(Center, m), MathF.Abs(_radius) * s);
     }
 }
 
@@ -117,7 +117,7 @@ public sealed class BoxCollider : Collider
 {
     private Vector3 _size = Vector3.One;
 
-    public Vector3 size
+    public Vector3 Size
     {
         get => _size;
         set { if (_size != value) { _size = value; Changed(); } }
@@ -125,14 +125,14 @@ public sealed class BoxCollider : Collider
 
     internal override WorldShape ComputeShape()
     {
-        var m = transform.localToWorldMatrix;
+        var m = transform.LocalToWorldMatrix;
         var (ax, sx) = Axis(m, 0);
         var (ay, sy) = Axis(m, 1);
         var (az, sz) = Axis(m, 2);
         return new WorldShape
         {
             Kind = ShapeKind.Box,
-            A = Vector3.Transform(center, m),
+            A = Vector3.Transform(Center, m),
             AxisX = ax, AxisY = ay, AxisZ = az,
             Half = Vector3.Abs(_size) * new Vector3(sx, sy, sz) * 0.5f,
         };
@@ -145,13 +145,13 @@ public sealed class CapsuleCollider : Collider
     private float _radius = 0.5f;
     private float _height = 2f;
 
-    public float radius
+    public float Radius
     {
         get => _radius;
         set { if (_radius != value) { _radius = value; Changed(); } }
     }
 
-    public float height
+    public float Height
     {
         get => _height;
         set { if (_height != value) { _height = value; Changed(); } }
@@ -163,13 +163,13 @@ public sealed class CapsuleCollider : Collider
 /// <summary>What a character controller touched during a move.</summary>
 public sealed class ControllerColliderHit
 {
-    public Collider collider { get; internal set; } = null!;
-    public GameObject gameObject => collider.gameObject;
-    public Transform transform => collider.transform;
-    public Rigidbody? rigidbody => collider.attachedRigidbody;
-    public CharacterController controller { get; internal set; } = null!;
-    public Vector3 point { get; internal set; }
-    public Vector3 normal { get; internal set; }
-    public Vector3 moveDirection { get; internal set; }
-    public float moveLength { get; internal set; }
+    public Collider Collider { get; internal set; } = null!;
+    public GameObject gameObject => Collider.gameObject;
+    public Transform transform => Collider.transform;
+    public Rigidbody? Rigidbody => Collider.AttachedRigidbody;
+    public CharacterController Controller { get; internal set; } = null!;
+    public Vector3 Point { get; internal set; }
+    public Vector3 Normal { get; internal set; }
+    public Vector3 MoveDirection { get; internal set; }
+    public float MoveLength { get; internal set; }
 }

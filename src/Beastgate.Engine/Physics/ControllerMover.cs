@@ -25,12 +25,12 @@ internal sealed class ControllerMover
         if (cc.registryIndex < 0 || !float.IsFinite(motion.X + motion.Y + motion.Z)) return CollisionFlags.None;
         _physics.Sync();
         var tr = cc.transform;
-        var start = tr.position;
+        var start = tr.Position;
         var flags = CollisionFlags.None;
         cc.hitCount = 0;
-        var groundCos = MathF.Cos(Math.Clamp(cc.slopeLimit, 0f, 90f) * (MathF.PI / 180f));
+        var groundCos = MathF.Cos(Math.Clamp(cc.SlopeLimit, 0f, 90f) * (MathF.PI / 180f));
         // Contact counts within the skin, so standing still on the ground still reads as grounded.
-        var skin = MathF.Max(cc.skinWidth, Touch);
+        var skin = MathF.Max(cc.SkinWidth, Touch);
 
         var shape = cc.ComputeShape();
         var length = motion.Length();
@@ -43,35 +43,35 @@ internal sealed class ControllerMover
         for (var p = 0; p < pieces; p++)
         {
             pos += piece;
-            tr.position = pos;
+            tr.Position = pos;
             for (var round = 0; round < PushRounds; round++)
             {
                 var pushed = false;
                 shape = cc.ComputeShape();
-                if (_physics.useFloorPlane)
+                if (_physics.UseFloorPlane)
                 {
                     var bottom = MathF.Min(shape.A.Y, shape.B.Y) - shape.Radius;
-                    var below = _physics.floorHeight - bottom;
+                    var below = _physics.FloorHeight - bottom;
                     if (below >= -skin)
                     {
                         flags |= CollisionFlags.Below;
                         if (below > 0f)
                         {
                             pos.Y += below;
-                            tr.position = pos;
+                            tr.Position = pos;
                             shape = cc.ComputeShape();
                         }
                     }
                 }
                 var box = shape.Bounds;
                 _candidates.Clear();
-                _physics.grid.Query(box.min - new Vector3(skin), box.max + new Vector3(skin), _candidates);
+                _physics.Grid.Query(box.Min - new Vector3(skin), box.Max + new Vector3(skin), _candidates);
                 var all = _physics.Colliders;
                 for (var k = 0; k < _candidates.Count; k++)
                 {
                     var o = all[_candidates[k]];
-                    if (o == cc || o.isTrigger || PhysicsWorld.SameOwner(cc, o) || _physics.Ignores(cc, o)) continue;
-                    if (o.body != null && !o.body.isKinematic) continue;
+                    if (o == cc || o.IsTrigger || PhysicsWorld.SameOwner(cc, o) || _physics.Ignores(cc, o)) continue;
+                    if (o.body != null && !o.body.IsKinematic) continue;
                     var near = Geometry.SegmentPointNearest(shape.A, shape.B, o.shape);
                     if (!Geometry.PushBallOut(near, shape.Radius + skin, o.shape, out var normal, out var depth)) continue;
                     depth -= skin;
@@ -87,7 +87,7 @@ internal sealed class ControllerMover
                     }
                     flags |= side;
                     pos += normal * depth;
-                    tr.position = pos;
+                    tr.Position = pos;
                     shape = cc.ComputeShape();
                     pushed = true;
                 }
@@ -95,10 +95,10 @@ internal sealed class ControllerMover
             }
         }
 
-        cc.collisionFlags = flags;
-        cc.isGrounded = (flags & CollisionFlags.Below) != 0;
+        cc.CollisionFlags = flags;
+        cc.IsGrounded = (flags & CollisionFlags.Below) != 0;
         var dt = _physics.World.Time.DeltaTime;
-        cc.velocity = dt > 0f ? (pos - start) / dt : Vector3.Zero;
+        cc.Velocity = dt > 0f ? (pos - start) / dt : Vector3.Zero;
         Report(cc);
         return flags;
     }
@@ -109,41 +109,41 @@ internal sealed class ControllerMover
     /// </summary>
     private static bool StepUp(CharacterController cc, Collider obstacle, ref Vector3 pos, in WorldShape shape)
     {
-        if (cc.stepOffset <= 0f) return false;
+        if (cc.StepOffset <= 0f) return false;
         var feet = MathF.Min(shape.A.Y, shape.B.Y) - shape.Radius;
-        var rise = obstacle.worldBounds.max.Y - feet;
-        if (rise <= 0f || rise > cc.stepOffset) return false;
+        var rise = obstacle.worldBounds.Max.Y - feet;
+        if (rise <= 0f || rise > cc.StepOffset) return false;
         pos.Y += rise;
-        cc.transform.position = pos;
+        cc.transform.Position = pos;
         return true;
     }
 
     private static void Record(CharacterController cc, Collider other, Vector3 point, Vector3 normal, Vector3 direction, float length)
     {
         for (var i = 0; i < cc.hitCount; i++)
-            if (cc.hits[i].collider == other) return;
+            if (cc.hits[i].Collider == other) return;
         if (cc.hitCount == cc.hits.Length) return;
         var hit = cc.hits[cc.hitCount++];
-        hit.collider = other;
-        hit.controller = cc;
-        hit.point = point;
-        hit.normal = normal;
-        hit.moveDirection = direction;
-        hit.moveLength = length;
+        hit.Collider = other;
+        hit.Controller = cc;
+        hit.Point = point;
+        hit.Normal = normal;
+        hit.MoveDirection = direction;
+        hit.MoveLength = length;
     }
 
     /// <summary>Calls the controller's object back once for each collider touched, after the move is complete.</summary>
     private void Report(CharacterController cc)
     {
         var count = cc.hitCount;
-        var list = cc.gameObject.components;
+        var list = cc.gameObject.Components;
         for (var h = 0; h < count && h < cc.hitCount; h++)
         {
             var hit = cc.hits[h];
             for (var i = 0; i < list.Count; i++)
             {
                 var c = list[i];
-                if (!c.isActiveAndEnabled) continue;
+                if (!c.IsActiveAndEnabled) continue;
                 try { c.OnControllerColliderHit(hit); }
                 catch (Exception e) { _physics.World.Log.Fault(c.ToString(), e); }
             }

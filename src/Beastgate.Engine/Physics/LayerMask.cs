@@ -4,7 +4,7 @@ namespace Beastgate.Engine;
 /// A set of physics layers as a bit mask, and the fixed table of layer names the game's content
 /// uses. Layers 0 to 5 carry the usual built-in names; the rest are the game's own.
 /// </summary>
-public readonly record struct LayerMask(int value)
+public readonly record struct LayerMask(int Value)
 {
     /// <summary>Layer names by number; an empty name is an unused layer.</summary>
     private static readonly string[] Names =
@@ -14,7 +14,7 @@ public readonly record struct LayerMask(int value)
         "", "", "", "", "", "", "", "", "", "", "", "", "", "", "", "",
     };
 
-    public static implicit operator int(LayerMask mask) => mask.value;
+    public static implicit operator int(LayerMask mask) => mask.Value;
     public static implicit operator LayerMask(int value) => new(value);
 
     /// <summary>The number of the named layer, or −1 when no layer has that name.</summary>
@@ -41,5 +41,5 @@ public readonly record struct LayerMask(int value)
         return mask;
     }
 
-    public bool Contains(int layer) => layer is >= 0 and < 32 && (value & (1 << layer)) != 0;
+    public bool Contains(int layer) => layer is >= 0 and < 32 && (Value & (1 << layer)) != 0;
 }

@@ -41,21 +41,21 @@ public sealed class PhysicsWorld
         _mover = new ControllerMover(this);
     }
 
-    public Vector3 gravity { get; set; } = new(0, -9.81f, 0);
-    /// <summary>Whether the plane y = <see cref="floorHeight"/> holds bodies and controllers up (levels with a floor collider may turn it off).</summary>
-    public bool useFloorPlane { get; set; } = true;
-    public float floorHeight { get; set; }
+    public Vector3 Gravity { get; set; } = new(0, -9.81f, 0);
+    /// <summary>Whether the plane y = <see cref="FloorHeight"/> holds bodies and controllers up (levels with a floor collider may turn it off).</summary>
+    public bool UseFloorPlane { get; set; } = true;
+    public float FloorHeight { get; set; }
     /// <summary>Whether queries report triggers when they do not say.</summary>
-    public bool queriesHitTriggers { get; set; } = true;
+    public bool QueriesHitTriggers { get; set; } = true;
 
     /// <summary>The grid the colliders are sorted into: cells two units wide, about two enemies across.</summary>
-    public SpatialGrid grid { get; } = new(2f);
+    public SpatialGrid Grid { get; } = new(2f);
 
     /// <summary>Enabled colliders on active objects, in no particular order.</summary>
-    public int colliderCount => _colliders.Count;
-    public int bodyCount => _bodies.Count;
+    public int ColliderCount => _colliders.Count;
+    public int BodyCount => _bodies.Count;
     /// <summary>Trigger pairs found inside each other at the last step (only where some side handles trigger messages).</summary>
-    public int triggerPairCount => _triggers.PairCount;
+    public int TriggerPairCount => _triggers.PairCount;
 
     internal World World => _world;
     internal List<Collider> Colliders => _colliders;
@@ -80,7 +80,7 @@ public sealed class PhysicsWorld
     public bool GetIgnoreLayerCollision(int layer1, int layer2) =>
         (uint)layer1 < 32 && (uint)layer2 < 32 && (_ignoredLayers[layer1] & (1 << layer2)) != 0;
 
-    internal bool Ignores(Collider a, Collider b) => GetIgnoreLayerCollision(a.gameObject.layer, b.gameObject.layer);
+    internal bool Ignores(Collider a, Collider b) => GetIgnoreLayerCollision(a.gameObject.Layer, b.gameObject.Layer);
 
     internal void Step(float dt)
     {
@@ -108,17 +108,17 @@ public sealed class PhysicsWorld
     {
         ArgumentNullException.ThrowIfNull(results);
         if (results.Length == 0 || !(radius >= 0f) || !float.IsFinite(center.X + center.Y + center.Z)) return 0;
-        var withTriggers = triggers == QueryTriggerInteraction.Collide || (triggers == QueryTriggerInteraction.UseGlobal && queriesHitTriggers);
+        var withTriggers = triggers == QueryTriggerInteraction.Collide || (triggers == QueryTriggerInteraction.UseGlobal && QueriesHitTriggers);
         Sync();
         if (_overlapDistances.Length < results.Length) _overlapDistances = new float[Math.Max(results.Length, _overlapDistances.Length * 2)];
         var distances = _overlapDistances;
         _queryIds.Clear();
-        grid.Query(center, radius, _queryIds);
+        Grid.Query(center, radius, _queryIds);
         var count = 0;
         for (var k = 0; k < _queryIds.Count; k++)
         {
             var c = _colliders[_queryIds[k]];
-            if (!OnLayers(c, layerMask) || (c.isTrigger && !withTriggers)) continue;
+            if (!OnLayers(c, layerMask) || (c.IsTrigger && !withTriggers)) continue;
             if (!Geometry.SphereTouches(center, radius, c.shape, out var d)) continue;
             // Insertion into the sorted, bounded buffer.
             var at = count;
@@ -146,11 +146,11 @@ public sealed class PhysicsWorld
     {
         Sync();
         _queryIds.Clear();
-        grid.Query(center, radius, _queryIds);
+        Grid.Query(center, radius, _queryIds);
         for (var k = 0; k < _queryIds.Count; k++)
         {
             var c = _colliders[_queryIds[k]];
-            if (OnLayers(c, layerMask) && (!c.isTrigger || queriesHitTriggers) && Geometry.SphereTouches(center, radius, c.shape, out _)) return true;
+            if (OnLayers(c, layerMask) && (!c.IsTrigger || QueriesHitTriggers) && Geometry.SphereTouches(center, radius, c.shape, out _)) return true;
         }
         return false;
     }
@@ -159,7 +159,7 @@ public sealed class PhysicsWorld
 
     internal static bool OnLayers(Collider c, int layerMask)
     {
-        var layer = c.gameObject.layer;
+        var layer = c.gameObject.Layer;
         return (uint)layer < 32 && (layerMask & (1 << layer)) != 0;
     }
 
@@ -204,7 +204,7 @@ public sealed class PhysicsWorld
         c.transform.colliderCount++;
         SetOwner(c);
         // Placed where it was last seen; the next look, which comes before any query, places it where it is.
-        if (!_gridDirty) grid.Add(c.registryIndex, c.worldBounds.min, c.worldBounds.max);
+        if (!_gridDirty) Grid.Add(c.registryIndex, c.worldBounds.Min, c.worldBounds.Max);
         Queue(c);
     }
 
@@ -213,7 +213,7 @@ public sealed class PhysicsWorld
         var i = c.registryIndex;
         if (i < 0) return;
         SwapRemove(_colliders, i).registryIndex = i;
-        if (!_gridDirty) grid.RemoveAtSwap(i);
+        if (!_gridDirty) Grid.RemoveAtSwap(i);
         c.registryIndex = -1;
         c.transform.colliders!.Remove(c);
         c.transform.colliderCount--;
@@ -221,7 +221,7 @@ public sealed class PhysicsWorld
         c.body = null;
         c.owner = null;
         // Bodies resting on it must notice that it is gone.
-        if (!c.isTrigger) foreach (var b in _bodies) b.stillTime = 0f;
+        if (!c.IsTrigger) foreach (var b in _bodies) b.stillTime = 0f;
     }
 
     internal void Register(Rigidbody b)
@@ -266,17 +266,17 @@ public sealed class PhysicsWorld
             c.queued = false;
             if (c.registryIndex < 0) continue;
             // A collider given another parent may have another body now.
-            if (c.transform.parent != c.syncedParent) SetOwner(c);
+            if (c.transform.Parent != c.syncedParent) SetOwner(c);
             c.shapeDirty = false;
             c.shape = c.ComputeShape();
             c.worldBounds = c.shape.Bounds;
-            if (!_gridDirty) grid.Update(c.registryIndex, c.worldBounds.min, c.worldBounds.max);
+            if (!_gridDirty) Grid.Update(c.registryIndex, c.worldBounds.Min, c.worldBounds.Max);
         }
         _moved.Clear();
         if (!_gridDirty) return;
         _gridDirty = false;
-        grid.Clear();
-        for (var i = 0; i < _colliders.Count; i++) grid.Add(i, _colliders[i].worldBounds.min, _colliders[i].worldBounds.max);
+        Grid.Clear();
+        for (var i = 0; i < _colliders.Count; i++) Grid.Add(i, _colliders[i].worldBounds.Min, _colliders[i].worldBounds.Max);
     }
 
     /// <summary>Re-reads a moving body's collider shapes right after the solver moved it.</summary>
@@ -284,16 +284,16 @@ public sealed class PhysicsWorld
     {
         c.shape = c.ComputeShape();
         c.worldBounds = c.shape.Bounds;
-        grid.Update(c.registryIndex, c.worldBounds.min, c.worldBounds.max);
+        Grid.Update(c.registryIndex, c.worldBounds.Min, c.worldBounds.Max);
     }
 
     private static void SetOwner(Collider c)
     {
         Rigidbody? body = null;
         CharacterController? controller = null;
-        for (var t = c.transform; t != null && body == null; t = t.parent)
+        for (var t = c.transform; t != null && body == null; t = t.Parent)
         {
-            var list = t.gameObject.components;
+            var list = t.gameObject.Components;
             for (var k = 0; k < list.Count; k++)
             {
                 if (list[k] is Rigidbody rb && rb.registryIndex >= 0) { body = rb; break; }
@@ -301,7 +301,7 @@ public sealed class PhysicsWorld
             }
         }
         if (c is CharacterController self && body == null) controller = self;
-        c.syncedParent = c.transform.parent;
+        c.syncedParent = c.transform.Parent;
         if (body != c.body)
         {
             c.body?.colliders.Remove(c);

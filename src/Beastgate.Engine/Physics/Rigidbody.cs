@@ -9,13 +9,13 @@ namespace Beastgate.Engine;
 /// </summary>
 public sealed class Rigidbody : Component
 {
-    public Vector3 velocity;
-    public Vector3 angularVelocity;
-    public float mass = 1f;
-    public float drag;
-    public float angularDrag = 0.05f;
-    public bool useGravity = true;
-    public bool isKinematic;
+    public Vector3 Velocity;
+    public Vector3 AngularVelocity;
+    public float Mass = 1f;
+    public float Drag;
+    public float AngularDrag = 0.05f;
+    public bool UseGravity = true;
+    public bool IsKinematic;
 
     // Kept by the physics world while the body is registered.
     internal int registryIndex = -1;
@@ -24,52 +24,52 @@ public sealed class Rigidbody : Component
     internal bool grounded;
 
     /// <summary>The body's place in the world (its object's position).</summary>
-    public Vector3 position
+    public Vector3 Position
     {
-        get => transform.position;
-        set { transform.position = value; stillTime = 0f; }
+        get => transform.Position;
+        set { transform.Position = value; stillTime = 0f; }
     }
 
-    public Quaternion rotation
+    public Quaternion Rotation
     {
-        get => transform.rotation;
-        set { transform.rotation = value; stillTime = 0f; }
+        get => transform.Rotation;
+        set { transform.Rotation = value; stillTime = 0f; }
     }
 
     /// <summary>Puts a kinematic body (or any body) at <paramref name="target"/>; triggers see it there at the next step.</summary>
-    public void MovePosition(Vector3 target) => position = target;
+    public void MovePosition(Vector3 target) => Position = target;
 
-    public void MoveRotation(Quaternion target) => rotation = target;
+    public void MoveRotation(Quaternion target) => Rotation = target;
 
-    public bool IsSleeping() => !isKinematic && stillTime >= PhysicsWorld.SleepDelay && velocity == Vector3.Zero && angularVelocity == Vector3.Zero;
+    public bool IsSleeping() => !IsKinematic && stillTime >= PhysicsWorld.SleepDelay && Velocity == Vector3.Zero && AngularVelocity == Vector3.Zero;
 
     public void WakeUp() => stillTime = 0f;
 
     public void Sleep()
     {
-        velocity = Vector3.Zero;
-        angularVelocity = Vector3.Zero;
+        Velocity = Vector3.Zero;
+        AngularVelocity = Vector3.Zero;
         stillTime = PhysicsWorld.SleepDelay;
     }
 
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
-        if (isKinematic) return;
-        velocity += VelocityChange(force, mode);
+        if (IsKinematic) return;
+        Velocity += VelocityChange(force, mode);
         stillTime = 0f;
     }
 
     public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
     {
-        if (isKinematic) return;
-        angularVelocity += VelocityChange(torque, mode);
+        if (IsKinematic) return;
+        AngularVelocity += VelocityChange(torque, mode);
         stillTime = 0f;
     }
 
     /// <summary>What a push of one fixed step in <paramref name="mode"/> adds to a velocity (linear or angular alike).</summary>
     private Vector3 VelocityChange(Vector3 push, ForceMode mode)
     {
-        var m = mass > 1e-6f ? mass : 1e-6f;
+        var m = Mass > 1e-6f ? Mass : 1e-6f;
         var dt = World.Time.FixedDeltaTime;
         return mode switch
         {
@@ -89,8 +89,8 @@ public sealed class Rigidbody : Component
     /// </summary>
     public void AddExplosionForce(float explosionForce, Vector3 explosionPosition, float explosionRadius, float upwardsModifier = 0f, ForceMode mode = ForceMode.Force)
     {
-        if (isKinematic) return;
-        var p = transform.position;
+        if (IsKinematic) return;
+        var p = transform.Position;
         var dist = Vector3.Distance(p, explosionPosition);
         for (var i = 0; i < colliders.Count; i++)
             dist = MathF.Min(dist, Vector3.Distance(colliders[i].ClosestPoint(explosionPosition), explosionPosition));

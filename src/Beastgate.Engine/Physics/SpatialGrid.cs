@@ -44,13 +44,13 @@ public sealed class SpatialGrid
     {
         if (!(cellSize > 0f)) throw new ArgumentOutOfRangeException(nameof(cellSize), "A grid cell needs a positive size.");
         if (bucketBits is < 1 or > 24) throw new ArgumentOutOfRangeException(nameof(bucketBits));
-        this.cellSize = cellSize;
+        CellSize = cellSize;
         _inverseCell = 1f / cellSize;
         _bucketMask = (1 << bucketBits) - 1;
         _bucketStart = new int[(1 << bucketBits) + 1];
     }
 
-    public float cellSize { get; }
+    public float CellSize { get; }
 
     /// <summary>Items added since the last <see cref="Clear"/>.</summary>
     public int Count => _count;

@@ -48,11 +48,11 @@ internal sealed class TriggerContacts
             var t = colliders[i];
             if (!Listens(t)) continue;
             _candidates.Clear();
-            _physics.grid.Query(t.worldBounds.min, t.worldBounds.max, _candidates);
+            _physics.Grid.Query(t.worldBounds.Min, t.worldBounds.Max, _candidates);
             for (var k = 0; k < _candidates.Count; k++)
             {
                 var o = colliders[_candidates[k]];
-                if (o == t || !(t.isTrigger || o.isTrigger) || (t.owner == null && o.owner == null) || PhysicsWorld.SameOwner(t, o) || _physics.Ignores(t, o)) continue;
+                if (o == t || !(t.IsTrigger || o.IsTrigger) || (t.owner == null && o.owner == null) || PhysicsWorld.SameOwner(t, o) || _physics.Ignores(t, o)) continue;
                 var key = Key(t, o);
                 if (_currentKeys.Contains(key)) continue; // two listeners: found from the other side already
                 if (!Geometry.Overlaps(t.shape, o.shape)) continue;
@@ -100,17 +100,17 @@ internal sealed class TriggerContacts
         var go = self.gameObject;
         Deliver(go, kind, other);
         var body = self.body;
-        if (body != null && body.gameObject != go && !body.destroyed) Deliver(body.gameObject, kind, other);
+        if (body != null && body.gameObject != go && !body.Destroyed) Deliver(body.gameObject, kind, other);
     }
 
     private void Deliver(GameObject go, Kind kind, Collider other)
     {
         if (go.triggerHandlers == 0) return;
-        var list = go.components;
+        var list = go.Components;
         for (var i = 0; i < list.Count; i++)
         {
             var c = list[i];
-            if (!c.isActiveAndEnabled) continue;
+            if (!c.IsActiveAndEnabled) continue;
             try
             {
                 switch (kind)

@@ -30,7 +30,7 @@ public sealed class CameraSystem
     internal CameraSystem(World world) => _world = world;
 
     /// <summary>The enabled camera tagged "MainCamera", else the first enabled camera; none without cameras.</summary>
-    public Camera? main
+    public Camera? Main
     {
         get
         {
@@ -47,7 +47,7 @@ public sealed class CameraSystem
     }
 
     /// <summary>The first enabled light: the scene's sun.</summary>
-    public Light? sun
+    public Light? Sun
     {
         get
         {
@@ -62,7 +62,7 @@ public sealed class CameraSystem
     /// registration order, then each group's. Listed when first asked after a pass (the window
     /// asks; a headless run never does, and its pass touches no part of a group wholly in or out of view).
     /// </summary>
-    public IReadOnlyList<Renderer> visibleRenderers
+    public IReadOnlyList<Renderer> VisibleRenderers
     {
         get
         {
@@ -76,7 +76,7 @@ public sealed class CameraSystem
                 for (var k = 0; k < members.Count; k++)
                 {
                     var r = members[k];
-                    if (r != null && r.isVisible) _visible.Add(r);
+                    if (r != null && r.IsVisible) _visible.Add(r);
                 }
             }
             return _visible;
@@ -84,7 +84,7 @@ public sealed class CameraSystem
     }
 
     /// <summary>Renderers whose parts were looked at in the last pass (in no group, or in a group in view); for tests and the report.</summary>
-    public int testedRenderers { get; private set; }
+    public int TestedRenderers { get; private set; }
 
     internal void Register(Camera c) => _cameras.Add(c);
     internal void Unregister(Camera c) => _cameras.Remove(c);
@@ -94,7 +94,7 @@ public sealed class CameraSystem
     {
         r.group = FindGroup(r.transform);
         Join(r, r.group);
-        if (r.fadeWhenInFront) _fading.Add(r);
+        if (r.FadeWhenInFront) _fading.Add(r);
     }
 
     private void Join(Renderer r, RendererGroup? g)
@@ -114,7 +114,7 @@ public sealed class CameraSystem
 
     internal void OnFadeChanged(Renderer r)
     {
-        if (r.fadeWhenInFront) _fading.Add(r);
+        if (r.FadeWhenInFront) _fading.Add(r);
         else _fading.Remove(r);
     }
 
@@ -144,10 +144,10 @@ public sealed class CameraSystem
 
     private void Regroup(Transform t)
     {
-        var list = t.gameObject.components;
+        var list = t.gameObject.Components;
         for (var i = 0; i < list.Count; i++)
             if (list[i] is Renderer { registryIndex: >= 0 } r) Regroup(r);
-        for (var i = 0; i < t.childCount; i++) Regroup(t.GetChild(i));
+        for (var i = 0; i < t.ChildCount; i++) Regroup(t.GetChild(i));
     }
 
     private void Regroup(Renderer r)
@@ -155,7 +155,7 @@ public sealed class CameraSystem
         var g = FindGroup(r.transform);
         if (g == r.group) return;
         // It keeps what it was last seen as until a pass looks at it in its new place.
-        var seen = r.isVisible;
+        var seen = r.IsVisible;
         (r.group?.members ?? _renderers).Remove(r);
         r.group = g;
         Join(r, g);
@@ -165,9 +165,9 @@ public sealed class CameraSystem
     /// <summary>The nearest enabled group on the object or above it.</summary>
     private static RendererGroup? FindGroup(Transform t)
     {
-        for (var p = t; p != null; p = p.parent)
+        for (var p = t; p != null; p = p.Parent)
         {
-            var list = p.gameObject.components;
+            var list = p.gameObject.Components;
             for (var i = 0; i < list.Count; i++)
                 if (list[i] is RendererGroup { registryIndex: >= 0 } g) return g;
         }
@@ -185,10 +185,10 @@ public sealed class CameraSystem
         _looseSeen.Clear();
         _groupsSeen.Clear();
         _visibleListed = false;
-        var cam = main;
+        var cam = Main;
         if (cam != null)
         {
-            FrustumPlanes(cam.viewProjectionMatrix, _planes);
+            FrustumPlanes(cam.ViewProjectionMatrix, _planes);
             for (var i = 0; i < _planes.Length; i++) _planeLengths[i] = new Vector3(_planes[i].X, _planes[i].Y, _planes[i].Z).Length();
         }
         var tested = 0;
@@ -196,7 +196,7 @@ public sealed class CameraSystem
         {
             var r = _renderers[i];
             if (r == null) continue;
-            var seen = cam != null && Inside(_planes, r.bounds);
+            var seen = cam != null && Inside(_planes, r.Bounds);
             r.seen = seen;
             if (seen) _looseSeen.Add(r);
             tested++;
@@ -206,7 +206,7 @@ public sealed class CameraSystem
             var g = _groups[i];
             if (g == null) continue;
             g.members.Compact();
-            var (center, radius) = g.worldSphere;
+            var (center, radius) = g.WorldSphere;
             var view = cam == null ? RendererGroup.View.Outside : radius < 0f || g.boundStale ? RendererGroup.View.Across : Classify(center, radius);
             g.view = view;
             g.viewPass = pass;
@@ -226,16 +226,16 @@ public sealed class CameraSystem
             {
                 var r = g.members[k];
                 if (r == null) continue;
-                var b = r.bounds;
-                min = Vector3.Min(min, b.min);
-                max = Vector3.Max(max, b.max);
+                var b = r.Bounds;
+                min = Vector3.Min(min, b.Min);
+                max = Vector3.Max(max, b.Max);
                 r.seen = Inside(_planes, b);
                 tested++;
             }
             if (min.X <= max.X) g.Remember(min, max);
             g.boundStale = false;
         }
-        testedRenderers = tested;
+        TestedRenderers = tested;
         FadeInFront(cam);
     }
 
@@ -255,18 +255,18 @@ public sealed class CameraSystem
         if (cam == null)
         {
             for (var i = 0; i < _fading.Count; i++)
-                if (_fading[i] is { } r) r.fade = 1f;
+                if (_fading[i] is { } r) r.Fade = 1f;
             return;
         }
-        var subject = cam.subject;
+        var subject = cam.Subject;
         var step = FadeRate * _world.Time.UnscaledDeltaTime;
-        var from = cam.transform.position;
+        var from = cam.transform.Position;
         var to = from;
-        var radius = cam.subjectRadius;
-        if (subject != null && subject.gameObject.activeInHierarchy)
+        var radius = cam.SubjectRadius;
+        if (subject != null && subject.gameObject.ActiveInHierarchy)
         {
-            var s = subject.lossyScale.Y;
-            to = subject.position + new Vector3(0f, cam.subjectLift * s, 0f);
+            var s = subject.LossyScale.Y;
+            to = subject.Position + new Vector3(0f, cam.SubjectLift * s, 0f);
             radius *= MathF.Max(1f, s);
         }
         var dir = to - from;
@@ -279,22 +279,22 @@ public sealed class CameraSystem
             var r = _fading[i];
             if (r == null) continue;
             // Out of view it stands at full, ready for when it comes back.
-            if (!r.isVisible)
+            if (!r.IsVisible)
             {
-                r.fade = 1f;
+                r.Fade = 1f;
                 continue;
             }
-            var target = reach > 0f && Crosses(r.bounds, from, aim, reach, radius) ? InFrontFade : 1f;
-            var f = r.fade;
-            if (f != target) r.fade = MathF.Abs(target - f) <= step ? target : f + MathF.Sign(target - f) * step;
+            var target = reach > 0f && Crosses(r.Bounds, from, aim, reach, radius) ? InFrontFade : 1f;
+            var f = r.Fade;
+            if (f != target) r.Fade = MathF.Abs(target - f) <= step ? target : f + MathF.Sign(target - f) * step;
         }
     }
 
     /// <summary>The ray from <paramref name="from"/> along <paramref name="aim"/> meets the box grown by <paramref name="grow"/> within <paramref name="reach"/>.</summary>
     internal static bool Crosses(Bounds b, Vector3 from, Vector3 aim, float reach, float grow)
     {
-        var min = b.min - new Vector3(grow);
-        var max = b.max + new Vector3(grow);
+        var min = b.Min - new Vector3(grow);
+        var max = b.Max + new Vector3(grow);
         float t0 = 0f, t1 = reach;
         for (var axis = 0; axis < 3; axis++)
         {
@@ -353,8 +353,8 @@ public sealed class CameraSystem
     /// <summary>True unless the box lies wholly outside one of the planes.</summary>
     public static bool Inside(ReadOnlySpan<Vector4> planes, Bounds b)
     {
-        var c = b.center;
-        var e = b.extents;
+        var c = b.Center;
+        var e = b.Extents;
         for (var i = 0; i < planes.Length; i++)
         {
             var p = planes[i];

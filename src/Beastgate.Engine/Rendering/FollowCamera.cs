@@ -4,33 +4,33 @@ namespace Beastgate.Engine;
 
 /// <summary>
 /// A virtual camera that frames a target from a fixed angle and drives the main camera (or the
-/// one set in <see cref="output"/>): its distance and orthographic size are targets that the
+/// one set in <see cref="Output"/>): its distance and orthographic size are targets that the
 /// camera eases towards, so a zoom set in one step is seen smoothly. The rig's own object moves
 /// to the framing pose; a camera mounted under it rides along, any other camera is moved there.
 /// </summary>
 public sealed class FollowCamera : Component
 {
-    public Transform? target;
+    public Transform? Target;
     /// <summary>How far the camera stands from its target.</summary>
-    public float cameraDistance = 14f;
+    public float CameraDistance = 14f;
     /// <summary>The lens's orthographic size.</summary>
-    public float orthographicSize = 8f;
+    public float OrthographicSize = 8f;
     /// <summary>Direction from the target to the camera (normalised when used).</summary>
-    public Vector3 viewDirection = new(0f, 1.2f, -1f);
+    public Vector3 ViewDirection = new(0f, 1.2f, -1f);
     /// <summary>How quickly distance and size close in on their targets: the gap shrinks by e^(−damping·t); 0 jumps at once.</summary>
-    public float damping = 3f;
+    public float Damping = 3f;
     /// <summary>The same easing for following the target's movement; 0 keeps the target exactly framed.</summary>
-    public float followDamping;
+    public float FollowDamping;
     /// <summary>The camera moved; the world's main camera when none is set.</summary>
-    public Camera? output;
+    public Camera? Output;
 
     private bool _placed;
     private Vector3 _focus;
 
-    /// <summary>The distance the camera stands at now, on its way to <see cref="cameraDistance"/>.</summary>
-    public float currentDistance { get; private set; }
-    /// <summary>The orthographic size now, on its way to <see cref="orthographicSize"/>.</summary>
-    public float currentOrthographicSize { get; private set; }
+    /// <summary>The distance the camera stands at now, on its way to <see cref="CameraDistance"/>.</summary>
+    public float CurrentDistance { get; private set; }
+    /// <summary>The orthographic size now, on its way to <see cref="OrthographicSize"/>.</summary>
+    public float CurrentOrthographicSize { get; private set; }
 
     protected internal override void LateUpdate() => Apply(Time.DeltaTime);
 
@@ -43,44 +43,44 @@ public sealed class FollowCamera : Component
 
     private void Apply(float dt)
     {
-        var cam = output ?? World.Cameras.main;
-        if (target != null)
+        var cam = Output ?? World.Cameras.Main;
+        if (Target != null)
         {
-            var goal = target.position;
+            var goal = Target.Position;
             if (!_placed)
             {
                 _focus = goal;
-                currentDistance = cameraDistance;
-                currentOrthographicSize = orthographicSize;
+                CurrentDistance = CameraDistance;
+                CurrentOrthographicSize = OrthographicSize;
                 _placed = true;
             }
             else
             {
-                _focus = Vector3.Lerp(_focus, goal, Ease(followDamping, dt));
-                var k = Ease(damping, dt);
-                currentDistance += (cameraDistance - currentDistance) * k;
-                currentOrthographicSize += (orthographicSize - currentOrthographicSize) * k;
+                _focus = Vector3.Lerp(_focus, goal, Ease(FollowDamping, dt));
+                var k = Ease(Damping, dt);
+                CurrentDistance += (CameraDistance - CurrentDistance) * k;
+                CurrentOrthographicSize += (OrthographicSize - CurrentOrthographicSize) * k;
             }
         }
-        if (cam == null || target == null) return;
-        var dir = viewDirection.LengthSquared() < 1e-10f ? -Vector3.UnitZ : Vector3.Normalize(viewDirection);
-        var pos = _focus + dir * currentDistance;
+        if (cam == null || Target == null) return;
+        var dir = ViewDirection.LengthSquared() < 1e-10f ? -Vector3.UnitZ : Vector3.Normalize(ViewDirection);
+        var pos = _focus + dir * CurrentDistance;
         var rot = Transform.LookRotation(-dir, Vector3.UnitY);
-        transform.position = pos;
-        transform.rotation = rot;
+        transform.Position = pos;
+        transform.Rotation = rot;
         // A camera mounted on the rig rides along and keeps its own local offset (a shake);
         // a camera elsewhere is put in the rig's place.
         if (!IsMounted(cam.transform))
         {
-            cam.transform.position = pos;
-            cam.transform.rotation = rot;
+            cam.transform.Position = pos;
+            cam.transform.Rotation = rot;
         }
-        cam.orthographicSize = currentOrthographicSize;
+        cam.OrthographicSize = CurrentOrthographicSize;
     }
 
     private bool IsMounted(Transform t)
     {
-        for (var p = t; p != null; p = p.parent)
+        for (var p = t; p != null; p = p.Parent)
             if (p == transform) return true;
         return false;
     }

@@ -2,8 +2,8 @@ using System.Numerics;
 
 namespace Beastgate.Engine;
 
-/// <summary>A half-line from <see cref="origin"/> along <see cref="direction"/> (unit length).</summary>
-public readonly record struct Ray(Vector3 origin, Vector3 direction)
+/// <summary>A half-line from <see cref="Origin"/> along <see cref="Direction"/> (unit length).</summary>
+public readonly record struct Ray(Vector3 Origin, Vector3 Direction)
 {
-    public Vector3 GetPoint(float distance) => origin + direction * distance;
+    public Vector3 GetPoint(float distance) => Origin + Direction * distance;
 }

@@ -22,20 +22,20 @@ public sealed class Renderer : Component
     internal int fadeIndex = -1;
     private bool _fadeWhenInFront;
 
-    public PrimitiveShape shape = PrimitiveShape.Cube;
-    public Color color = Color.white;
+    public PrimitiveShape Shape = PrimitiveShape.Cube;
+    public Color Color = Color.White;
     /// <summary>Light the surface gives off itself; black for none.</summary>
-    public Color emission = Color.black;
+    public Color Emission = Color.Black;
     /// <summary>Draws a soft blob shadow on the floor under the object.</summary>
-    public bool castShadow = true;
+    public bool CastShadow = true;
     /// <summary>Lit by the scene's light; false draws the colour flat (effects, markers).</summary>
-    public bool lit = true;
+    public bool Lit = true;
 
     /// <summary>
     /// Scenery that must not hide what the main camera follows: while it stands between the
-    /// camera and the camera's <see cref="Camera.subject"/> it fades (<see cref="fade"/>).
+    /// camera and the camera's <see cref="Camera.Subject"/> it fades (<see cref="Fade"/>).
     /// </summary>
-    public bool fadeWhenInFront
+    public bool FadeWhenInFront
     {
         get => _fadeWhenInFront;
         set
@@ -50,7 +50,7 @@ public sealed class Renderer : Component
     /// Inside the main camera's view this frame; computed headless too. A part of a group wholly in
     /// view or wholly out of it takes its group's view (the pass does not touch the part itself).
     /// </summary>
-    public bool isVisible
+    public bool IsVisible
     {
         get
         {
@@ -61,15 +61,15 @@ public sealed class Renderer : Component
     }
 
     /// <summary>How opaque it is drawn, 0 to 1: below 1 while it stands in front of the main camera's subject; computed headless too.</summary>
-    public float fade { get; internal set; } = 1f;
+    public float Fade { get; internal set; } = 1f;
 
     /// <summary>The box in world space that holds the drawn shape.</summary>
-    public Bounds bounds
+    public Bounds Bounds
     {
         get
         {
-            var m = transform.localToWorldMatrix;
-            var e = shape == PrimitiveShape.Plane ? new Vector3(0.5f, 0f, 0.5f) : new Vector3(0.5f);
+            var m = transform.LocalToWorldMatrix;
+            var e = Shape == PrimitiveShape.Plane ? new Vector3(0.5f, 0f, 0.5f) : new Vector3(0.5f);
             var ext = Vector3.Abs(new Vector3(m.M11, m.M12, m.M13) * e.X)
                     + Vector3.Abs(new Vector3(m.M21, m.M22, m.M23) * e.Y)
                     + Vector3.Abs(new Vector3(m.M31, m.M32, m.M33) * e.Z);

@@ -8,7 +8,7 @@ namespace Beastgate.Engine;
 /// their transforms refreshed), a model wholly in view has them all seen without a look, and only
 /// a model across the edge of the view has each part tested. The bound is a ball in the group's
 /// own space, made from the parts when the model lies across the edge (or a part joined it) and
-/// widened by <see cref="padding"/>, so a model keeps its bound while it moves and turns, and
+/// widened by <see cref="Padding"/>, so a model keeps its bound while it moves and turns, and
 /// parts that swing a little beyond their last pose are still caught.
 /// </summary>
 public sealed class RendererGroup : Component
@@ -30,10 +30,10 @@ public sealed class RendererGroup : Component
     internal int viewPass;
 
     /// <summary>How much wider than the parts' last pose the bound reaches, as a share of its radius.</summary>
-    public float padding = 0.25f;
+    public float Padding = 0.25f;
 
     /// <summary>The enabled renderers the group holds now.</summary>
-    public int rendererCount
+    public int RendererCount
     {
         get
         {
@@ -44,20 +44,20 @@ public sealed class RendererGroup : Component
     }
 
     /// <summary>The group's ball in the world (centre, radius) from its last known pose; a radius below 0 while no part has been seen.</summary>
-    public (Vector3 center, float radius) worldSphere
+    public (Vector3 center, float radius) WorldSphere
     {
         get
         {
-            if (localRadius < 0f) return (transform.position, -1f);
-            var m = transform.localToWorldMatrix;
-            return (Vector3.Transform(localCenter, m), localRadius * MaxScale(m) * (1f + padding));
+            if (localRadius < 0f) return (transform.Position, -1f);
+            var m = transform.LocalToWorldMatrix;
+            return (Vector3.Transform(localCenter, m), localRadius * MaxScale(m) * (1f + Padding));
         }
     }
 
     /// <summary>Keeps the ball of the parts' world box, in the group's own space.</summary>
     internal void Remember(Vector3 min, Vector3 max)
     {
-        var m = transform.localToWorldMatrix;
+        var m = transform.LocalToWorldMatrix;
         var scale = MaxScale(m);
         if (!Matrix4x4.Invert(m, out var inverse) || scale < 1e-9f) { localRadius = -1f; return; }
         localCenter = Vector3.Transform((min + max) * 0.5f, inverse);

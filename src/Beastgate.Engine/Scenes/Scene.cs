@@ -4,23 +4,23 @@ public sealed class Scene
 {
     internal Scene(int buildIndex, string name)
     {
-        this.buildIndex = buildIndex;
-        this.name = name;
+        BuildIndex = buildIndex;
+        Name = name;
     }
 
-    public int buildIndex { get; }
-    public string name { get; }
-    public bool isLoaded { get; internal set; }
-    public override string ToString() => $"{name} ({buildIndex})";
+    public int BuildIndex { get; }
+    public string Name { get; }
+    public bool IsLoaded { get; internal set; }
+    public override string ToString() => $"{Name} ({BuildIndex})";
 }
 
 /// <summary>A scene load in the background. With activation held back its progress stops at 0.9.</summary>
 public sealed class AsyncOperation
 {
-    internal AsyncOperation(int buildIndex) => this.buildIndex = buildIndex;
+    internal AsyncOperation(int buildIndex) => BuildIndex = buildIndex;
 
-    public int buildIndex { get; }
-    public float progress { get; internal set; }
-    public bool isDone { get; internal set; }
-    public bool allowSceneActivation { get; set; } = true;
+    public int BuildIndex { get; }
+    public float Progress { get; internal set; }
+    public bool IsDone { get; internal set; }
+    public bool AllowSceneActivation { get; set; } = true;
 }

@@ -16,8 +16,8 @@ public sealed class SceneManager
     internal SceneManager(World world)
     {
         _world = world;
-        ActiveScene = new Scene(-1, "Empty") { isLoaded = true };
-        Persistent = new Scene(-2, "DontDestroyOnLoad") { isLoaded = true };
+        ActiveScene = new Scene(-1, "Empty") { IsLoaded = true };
+        Persistent = new Scene(-2, "DontDestroyOnLoad") { IsLoaded = true };
     }
 
     public Scene ActiveScene { get; private set; }
@@ -59,14 +59,14 @@ public sealed class SceneManager
     public void DontDestroyOnLoad(GameObject go)
     {
         var root = go.transform;
-        while (root.parent != null) root = root.parent;
+        while (root.Parent != null) root = root.Parent;
         SetScene(root, Persistent);
     }
 
     private static void SetScene(Transform t, Scene scene)
     {
-        t.gameObject.scene = scene;
-        for (var i = 0; i < t.childCount; i++) SetScene(t.GetChild(i), scene);
+        t.gameObject.Scene = scene;
+        for (var i = 0; i < t.ChildCount; i++) SetScene(t.GetChild(i), scene);
     }
 
     private void Require(int buildIndex)
@@ -78,19 +78,19 @@ public sealed class SceneManager
     /// <summary>End of frame: advance a background load and carry out a requested switch.</summary>
     internal void EndOfFrame()
     {
-        if (_async != null && !_async.isDone)
+        if (_async != null && !_async.IsDone)
         {
             // Building is instant here, so the load's progress is paced over a few frames the
             // way a real background load reports it.
-            _async.progress = MathF.Min(0.9f, _async.progress + 0.3f);
-            if (_async.progress >= 0.9f - 1e-6f) _async.progress = 0.9f;
-            if (_async.progress >= 0.9f && _async.allowSceneActivation)
+            _async.Progress = MathF.Min(0.9f, _async.Progress + 0.3f);
+            if (_async.Progress >= 0.9f - 1e-6f) _async.Progress = 0.9f;
+            if (_async.Progress >= 0.9f && _async.AllowSceneActivation)
             {
                 var op = _async;
                 _async = null;
-                Switch(op.buildIndex);
-                op.progress = 1f;
-                op.isDone = true;
+                Switch(op.BuildIndex);
+                op.Progress = 1f;
+                op.IsDone = true;
             }
         }
         if (_requested >= 0)
@@ -106,7 +106,7 @@ public sealed class SceneManager
     {
         var old = ActiveScene;
         _world.DestroySceneObjects(old);
-        old.isLoaded = false;
+        old.IsLoaded = false;
 
         var (name, build) = _scenes[buildIndex];
         var scene = new Scene(buildIndex, name);
@@ -120,7 +120,7 @@ public sealed class SceneManager
             _building = null;
             _world.Lifecycle.EndBuild();
         }
-        scene.isLoaded = true;
+        scene.IsLoaded = true;
         SceneLoaded?.Invoke(scene);
     }
 }

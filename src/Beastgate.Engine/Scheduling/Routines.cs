@@ -78,7 +78,7 @@ public sealed class RoutineRunner
 
     internal Routine Start(Component host, IEnumerator body)
     {
-        if (!host.isActiveAndEnabled)
+        if (!host.IsActiveAndEnabled)
         {
             _world.Log.Warning($"Routine on {host} could not start because it is inactive.");
             return default;
@@ -153,7 +153,7 @@ public sealed class RoutineRunner
         {
             case null: return true;
             case Routine other when !other.IsDone: return false;
-            case AsyncOperation op when !op.isDone: return false;
+            case AsyncOperation op when !op.IsDone: return false;
             case WaitUntil w when !w.Condition(): return false;
         }
         r.WaitOn = null;
@@ -185,7 +185,7 @@ public sealed class RoutineRunner
                 case WaitForSecondsRealtime w: r.WaitRealUntil = _world.Time.RealNow + w.Seconds; return;
                 case IEnumerator nested: r.Stack.Push(nested); continue;
                 case Routine other: if (other.IsDone) continue; r.WaitOn = other; return;
-                case AsyncOperation op: if (op.isDone) continue; r.WaitOn = op; return;
+                case AsyncOperation op: if (op.IsDone) continue; r.WaitOn = op; return;
                 case WaitUntil w: if (w.Condition()) continue; r.WaitOn = w; return;
                 default: return; // anything else waits one frame
             }

@@ -134,7 +134,7 @@ public sealed class Scheduler
                 }
                 var target = e.Target!;
                 var call = e.Call!;
-                if (target.destroyed) { Free(slot); continue; }
+                if (target.Destroyed) { Free(slot); continue; }
                 if (e.Rate > 0f)
                 {
                     e.Due += e.Rate;
@@ -205,7 +205,7 @@ public readonly struct TimedCall
     }
 
     /// <summary>Still waiting to run: neither run nor cancelled.</summary>
-    public bool pending => _scheduler != null && _scheduler.IsPending(_slot, _generation);
+    public bool Pending => _scheduler != null && _scheduler.IsPending(_slot, _generation);
 
     /// <summary>Cancels the call if it still waits; a call already run or cancelled is left alone.</summary>
     public void Cancel() => _scheduler?.Cancel(_slot, _generation);

@@ -40,7 +40,7 @@ public sealed class TemplateRegistry
         try
         {
             var root = build(_world, parent);
-            if (parent != null && root.transform.parent != parent) root.transform.SetParent(parent);
+            if (parent != null && root.transform.Parent != parent) root.transform.SetParent(parent);
             return root;
         }
         finally { _world.Lifecycle.EndBuild(); }

@@ -8,25 +8,25 @@ public enum CanvasRenderMode { ScreenSpaceOverlay, WorldSpace }
 /// The root of a UI tree: drawn over the 3D scene at the screen's size, or placed in the world at
 /// its object's position (bars and numbers over objects), where its rectangle follows the
 /// projection of that point. World-space canvases are drawn before overlay ones; within each
-/// kind a higher <see cref="sortingOrder"/> draws on top.
+/// kind a higher <see cref="SortingOrder"/> draws on top.
 /// </summary>
 public sealed class Canvas : Component
 {
     private float _scaleFactor = 1f;
     private bool _registered;
 
-    public CanvasRenderMode renderMode = CanvasRenderMode.ScreenSpaceOverlay;
-    public int sortingOrder;
+    public CanvasRenderMode RenderMode = CanvasRenderMode.ScreenSpaceOverlay;
+    public int SortingOrder;
     /// <summary>The camera a world-space canvas is seen through; the main camera when not set.</summary>
-    public Camera? worldCamera;
+    public Camera? WorldCamera;
     /// <summary>For world-space canvases: world units per canvas unit (times the object's scale).</summary>
-    public float worldScale = 0.01f;
+    public float WorldScale = 0.01f;
 
     /// <summary>
     /// Screen pixels per canvas unit of an overlay canvas: set by an enabled <see cref="CanvasScaler"/>
     /// on the same object from the screen size, otherwise the value assigned here.
     /// </summary>
-    public float scaleFactor
+    public float ScaleFactor
     {
         get
         {
@@ -38,12 +38,12 @@ public sealed class Canvas : Component
     }
 
     /// <summary>No canvas above it: it sets the frame of its tree.</summary>
-    public bool isRootCanvas
+    public bool IsRootCanvas
     {
         get
         {
-            for (var t = transform.parent; t != null; t = t.parent)
-                if (t.gameObject.GetComponent<Canvas>() is { destroyed: false }) return false;
+            for (var t = transform.Parent; t != null; t = t.Parent)
+                if (t.gameObject.GetComponent<Canvas>() is { Destroyed: false }) return false;
             return true;
         }
     }
@@ -54,7 +54,7 @@ public sealed class Canvas : Component
     internal float sortDepth;
 
     /// <summary>A world-space canvas is visible when its point lies in front of the camera; overlays always are.</summary>
-    public bool isVisible => ResolveRootFrame().Visible;
+    public bool IsVisible => ResolveRootFrame().Visible;
 
     protected internal override void OnEnable()
     {
@@ -73,34 +73,34 @@ public sealed class Canvas : Component
     /// <summary>The canvas's size in its units: the screen over the scale, or its rectangle's size in the world.</summary>
     internal Vector2 RootSize()
     {
-        if (renderMode == CanvasRenderMode.ScreenSpaceOverlay)
+        if (RenderMode == CanvasRenderMode.ScreenSpaceOverlay)
         {
-            var s = scaleFactor;
+            var s = ScaleFactor;
             return new Vector2(World.Screen.Width / s, World.Screen.Height / s);
         }
-        return GetComponent<RectTransform>()?.sizeDelta ?? new Vector2(100, 100);
+        return GetComponent<RectTransform>()?.SizeDelta ?? new Vector2(100, 100);
     }
 
     internal UiFrame ResolveRootFrame()
     {
         var screen = World.Screen;
         var rt = GetComponent<RectTransform>();
-        var pivot = rt?.pivot ?? new Vector2(0.5f);
-        if (renderMode == CanvasRenderMode.ScreenSpaceOverlay)
+        var pivot = rt?.Pivot ?? new Vector2(0.5f);
+        if (RenderMode == CanvasRenderMode.ScreenSpaceOverlay)
         {
-            var s = scaleFactor;
+            var s = ScaleFactor;
             var size = new Vector2(screen.Width / s, screen.Height / s);
             return new UiFrame(pivot * new Vector2(screen.Width, screen.Height), size, pivot, new Vector2(s), true);
         }
 
-        var canvasSize = rt?.sizeDelta ?? new Vector2(100, 100);
-        var cam = worldCamera ?? World.Ui.MainCamera;
-        if (cam == null || !cam.isActiveAndEnabled) return new UiFrame(Vector2.Zero, canvasSize, pivot, Vector2.Zero, false);
-        var visible = UiProjection.WorldToScreen(cam, screen, transform.position, out var point, out var depth);
+        var canvasSize = rt?.SizeDelta ?? new Vector2(100, 100);
+        var cam = WorldCamera ?? World.Ui.MainCamera;
+        if (cam == null || !cam.IsActiveAndEnabled) return new UiFrame(Vector2.Zero, canvasSize, pivot, Vector2.Zero, false);
+        var visible = UiProjection.WorldToScreen(cam, screen, transform.Position, out var point, out var depth);
         sortDepth = depth;
         var ppu = UiProjection.PixelsPerWorldUnit(cam, screen, depth);
-        var lossy = transform.lossyScale;
-        var perUnit = new Vector2(lossy.X, lossy.Y) * (worldScale * ppu);
+        var lossy = transform.LossyScale;
+        var perUnit = new Vector2(lossy.X, lossy.Y) * (WorldScale * ppu);
         return new UiFrame(point, canvasSize, pivot, perUnit, visible);
     }
 }

@@ -8,27 +8,27 @@ public sealed class CanvasGroup : Component
 {
     private float _alpha = 1f;
 
-    public float alpha
+    public float Alpha
     {
         get => _alpha;
         set => _alpha = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
     }
 
-    public bool interactable = true;
-    public bool blocksRaycasts = true;
+    public bool Interactable = true;
+    public bool BlocksRaycasts = true;
     /// <summary>Ignores the groups above it.</summary>
-    public bool ignoreParentGroups;
+    public bool IgnoreParentGroups;
 
     /// <summary>Product of the enabled groups' alphas on the object and up its chain.</summary>
     public static float AlphaOf(Transform t)
     {
         var a = 1f;
-        for (var x = t; x != null; x = x.parent)
+        for (var x = t; x != null; x = x.Parent)
         {
             var g = x.gameObject.GetComponent<CanvasGroup>();
             if (g == null || !g.enabled) continue;
             a *= g._alpha;
-            if (g.ignoreParentGroups) break;
+            if (g.IgnoreParentGroups) break;
         }
         return a;
     }
@@ -36,12 +36,12 @@ public sealed class CanvasGroup : Component
     /// <summary>No enabled group on the chain turns raycasts off.</summary>
     public static bool BlocksRaycastsAt(Transform t)
     {
-        for (var x = t; x != null; x = x.parent)
+        for (var x = t; x != null; x = x.Parent)
         {
             var g = x.gameObject.GetComponent<CanvasGroup>();
             if (g == null || !g.enabled) continue;
-            if (!g.blocksRaycasts) return false;
-            if (g.ignoreParentGroups) break;
+            if (!g.BlocksRaycasts) return false;
+            if (g.IgnoreParentGroups) break;
         }
         return true;
     }
@@ -49,12 +49,12 @@ public sealed class CanvasGroup : Component
     /// <summary>No enabled group on the chain makes its subtree non-interactable.</summary>
     public static bool InteractableAt(Transform t)
     {
-        for (var x = t; x != null; x = x.parent)
+        for (var x = t; x != null; x = x.Parent)
         {
             var g = x.gameObject.GetComponent<CanvasGroup>();
             if (g == null || !g.enabled) continue;
-            if (!g.interactable) return false;
-            if (g.ignoreParentGroups) break;
+            if (!g.Interactable) return false;
+            if (g.IgnoreParentGroups) break;
         }
         return true;
     }

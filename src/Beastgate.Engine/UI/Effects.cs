@@ -8,12 +8,12 @@ public class Shadow : Component
     private const float MaxDistance = 600f;
     private Vector2 _effectDistance = new(1, -1);
 
-    public Color effectColor = new(0, 0, 0, 0.5f);
+    public Color EffectColor = new(0, 0, 0, 0.5f);
     /// <summary>The copy's alpha is multiplied by the graphic's.</summary>
-    public bool useGraphicAlpha = true;
+    public bool UseGraphicAlpha = true;
 
     /// <summary>Offset in canvas units; each component is kept within ±600.</summary>
-    public Vector2 effectDistance
+    public Vector2 EffectDistance
     {
         get => _effectDistance;
         set => _effectDistance = new Vector2(Math.Clamp(value.X, -MaxDistance, MaxDistance), Math.Clamp(value.Y, -MaxDistance, MaxDistance));
@@ -23,5 +23,5 @@ public class Shadow : Component
 /// <summary>An outline: the graphic drawn behind itself at the effect distance on every side (four copies at ±x, ±y).</summary>
 public sealed class Outline : Shadow
 {
-    public Outline() => effectDistance = new Vector2(1, -1);
+    public Outline() => EffectDistance = new Vector2(1, -1);
 }

@@ -4,25 +4,25 @@ public enum ImageType { Simple, Sliced, Filled }
 public enum FillMethod { Horizontal, Vertical, Radial360 }
 
 /// <summary>
-/// A coloured rectangle or sprite. When <see cref="type"/> is <see cref="ImageType.Filled"/> only
-/// <see cref="fillAmount"/> of it shows: from the left or right (<see cref="fillOrigin"/> 0 or 1),
+/// A coloured rectangle or sprite. When <see cref="Type"/> is <see cref="ImageType.Filled"/> only
+/// <see cref="FillAmount"/> of it shows: from the left or right (<see cref="FillOrigin"/> 0 or 1),
 /// from the bottom or top, or as a pie starting at the bottom, right, top or left.
 /// </summary>
 public sealed class Image : Graphic
 {
     private float _fillAmount = 1f;
 
-    public Sprite? sprite;
-    public ImageType type = ImageType.Simple;
-    public FillMethod fillMethod = FillMethod.Horizontal;
-    public int fillOrigin;
+    public Sprite? Sprite;
+    public ImageType Type = ImageType.Simple;
+    public FillMethod FillMethod = FillMethod.Horizontal;
+    public int FillOrigin;
     /// <summary>For the pie: the fill grows clockwise.</summary>
-    public bool fillClockwise = true;
+    public bool FillClockwise = true;
     /// <summary>Corner radius in canvas units for rounded panels; 0 for square corners.</summary>
-    public float cornerRadius;
-    public bool preserveAspect;
+    public float CornerRadius;
+    public bool PreserveAspect;
 
-    public float fillAmount
+    public float FillAmount
     {
         get => _fillAmount;
         set => _fillAmount = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
@@ -31,12 +31,12 @@ public sealed class Image : Graphic
     /// <summary>The shown part as fractions of the rectangle (x, y, width, height from the lower left), for linear fills.</summary>
     public Rect GetFillFraction()
     {
-        if (type != ImageType.Filled) return new Rect(0, 0, 1, 1);
+        if (Type != ImageType.Filled) return new Rect(0, 0, 1, 1);
         var f = _fillAmount;
-        return fillMethod switch
+        return FillMethod switch
         {
-            FillMethod.Horizontal => fillOrigin == 1 ? new Rect(1 - f, 0, f, 1) : new Rect(0, 0, f, 1),
-            FillMethod.Vertical => fillOrigin == 1 ? new Rect(0, 1 - f, 1, f) : new Rect(0, 0, 1, f),
+            FillMethod.Horizontal => FillOrigin == 1 ? new Rect(1 - f, 0, f, 1) : new Rect(0, 0, f, 1),
+            FillMethod.Vertical => FillOrigin == 1 ? new Rect(0, 1 - f, 1, f) : new Rect(0, 0, 1, f),
             _ => new Rect(0, 0, 1, 1),
         };
     }
@@ -47,8 +47,8 @@ public sealed class Image : Graphic
     /// </summary>
     public void GetRadialSweep(out float startDegrees, out float sweepDegrees)
     {
-        startDegrees = fillOrigin switch { 1 => 0f, 2 => 90f, 3 => 180f, _ => 270f };
-        var sweep = 360f * (type == ImageType.Filled ? _fillAmount : 1f);
-        sweepDegrees = fillClockwise ? -sweep : sweep;
+        startDegrees = FillOrigin switch { 1 => 0f, 2 => 90f, 3 => 180f, _ => 270f };
+        var sweep = 360f * (Type == ImageType.Filled ? _fillAmount : 1f);
+        sweepDegrees = FillClockwise ? -sweep : sweep;
     }
 }

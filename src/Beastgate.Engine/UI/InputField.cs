@@ -4,12 +4,10 @@ namespace Beastgate.Engine;
 /// A one-line text entry. A click focuses it; while focused it takes the characters typed this
 /// frame (from a host that reports only keys, the digit, letter and minus keys pressed);
 /// backspace deletes, enter ends the edit, escape restores the text it had when focused. Ending
-/// the edit, or pressing elsewhere, calls <see cref="onEndEdit"/> with the text.
+/// the edit, or pressing elsewhere, calls <see cref="OnEndEdit"/> with the text.
 /// </summary>
 public sealed class InputField : Selectable, IPointerClickHandler
 {
-    public enum ContentType { Standard, IntegerNumber, DecimalNumber, Alphanumeric }
-
     private static readonly string[] CharacterKeys =
     {
         "0", "1", "2", "3", "4", "5", "6", "7", "8", "9", "-",
@@ -21,18 +19,18 @@ public sealed class InputField : Selectable, IPointerClickHandler
     private string _textBeforeEdit = "";
 
     /// <summary>The label that shows the text.</summary>
-    public Label? textComponent;
+    public Label? TextComponent;
     /// <summary>Shown while the text is empty.</summary>
-    public Graphic? placeholder;
+    public Graphic? Placeholder;
     /// <summary>Most characters kept; 0 for no limit.</summary>
-    public int characterLimit;
-    public ContentType contentType = ContentType.Standard;
-    public event Action<string>? onValueChanged;
-    public event Action<string>? onEndEdit;
+    public int CharacterLimit;
+    public ContentType ContentType = ContentType.Standard;
+    public event Action<string>? OnValueChanged;
+    public event Action<string>? OnEndEdit;
 
-    public bool isFocused { get; private set; }
+    public bool IsFocused { get; private set; }
 
-    public string text
+    public string Text
     {
         get => _text;
         set
@@ -41,7 +39,7 @@ public sealed class InputField : Selectable, IPointerClickHandler
             if (v == _text) return;
             _text = v;
             Refresh();
-            onValueChanged?.Invoke(_text);
+            OnValueChanged?.Invoke(_text);
         }
     }
 
@@ -54,7 +52,7 @@ public sealed class InputField : Selectable, IPointerClickHandler
     protected internal override void Awake()
     {
         base.Awake();
-        if (textComponent != null) textComponent.richText = false;
+        if (TextComponent != null) TextComponent.RichText = false;
     }
 
     protected internal override void Start() => Refresh();
@@ -72,39 +70,39 @@ public sealed class InputField : Selectable, IPointerClickHandler
 
     public void ActivateInputField()
     {
-        if (isFocused || !isActiveAndEnabled) return;
+        if (IsFocused || !IsActiveAndEnabled) return;
         World.Ui.SetFocus(this);
-        isFocused = true;
+        IsFocused = true;
         _textBeforeEdit = _text;
     }
 
     public void DeactivateInputField()
     {
-        if (!isFocused) return;
-        isFocused = false;
+        if (!IsFocused) return;
+        IsFocused = false;
         if (gameObject != null) World.Ui.ClearFocus(this);
-        onEndEdit?.Invoke(_text);
+        OnEndEdit?.Invoke(_text);
     }
 
     protected internal override void Update()
     {
-        if (!isFocused) return;
+        if (!IsFocused) return;
         var input = World.Input;
         if (input.GetKeyDown("escape"))
         {
-            text = _textBeforeEdit;
+            Text = _textBeforeEdit;
             DeactivateInputField();
             return;
         }
         var typed = input.TypedText;
-        if (typed.Length > 0) text = _text + typed;
+        if (typed.Length > 0) Text = _text + typed;
         else
         {
             // A host or script that only reports key presses still types digits, letters and the minus sign.
             foreach (var key in CharacterKeys)
-                if (input.GetKeyDown(key)) text = _text + key;
+                if (input.GetKeyDown(key)) Text = _text + key;
         }
-        if (input.GetKeyDown("backspace") && _text.Length > 0) text = _text[..^1];
+        if (input.GetKeyDown("backspace") && _text.Length > 0) Text = _text[..^1];
         if (input.GetKeyDown("enter") || input.GetKeyDown("return")) DeactivateInputField();
     }
 
@@ -114,7 +112,7 @@ public sealed class InputField : Selectable, IPointerClickHandler
         for (var i = 0; i < value.Length; i++)
         {
             var c = value[i];
-            var keep = contentType switch
+            var keep = ContentType switch
             {
                 ContentType.IntegerNumber => char.IsAsciiDigit(c) || (c == '-' && i == 0),
                 ContentType.DecimalNumber => char.IsAsciiDigit(c) || c == '.' || (c == '-' && i == 0),
@@ -125,13 +123,15 @@ public sealed class InputField : Selectable, IPointerClickHandler
             sb ??= new System.Text.StringBuilder(value, 0, i, value.Length);
         }
         var result = sb?.ToString() ?? value;
-        if (characterLimit > 0 && result.Length > characterLimit) result = result[..characterLimit];
+        if (CharacterLimit > 0 && result.Length > CharacterLimit) result = result[..CharacterLimit];
         return result;
     }
 
     private void Refresh()
     {
-        if (textComponent != null) textComponent.text = _text;
-        if (placeholder != null) placeholder.enabled = _text.Length == 0;
+        if (TextComponent != null) TextComponent.Text = _text;
+        if (Placeholder != null) Placeholder.enabled = _text.Length == 0;
     }
 }
+
+public enum ContentType { Standard, IntegerNumber, DecimalNumber, Alphanumeric }

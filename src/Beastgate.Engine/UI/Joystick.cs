@@ -11,23 +11,21 @@ namespace Beastgate.Engine;
 /// </summary>
 public class Joystick : Component, IPointerDownHandler, IDragHandler, IPointerUpHandler
 {
-    public enum AxisOptions { Both, Horizontal, Vertical }
-
     /// <summary>The ring; its half size in canvas units is the stick's radius.</summary>
-    public RectTransform? background;
+    public RectTransform? Background;
     /// <summary>The knob, a child of the background, moved with the drag.</summary>
-    public RectTransform? handle;
+    public RectTransform? Handle;
     /// <summary>How far the knob travels, in background radii.</summary>
-    public float handleRange = 1f;
+    public float HandleRange = 1f;
     /// <summary>Deflections shorter than this (in radii) count as none.</summary>
-    public float deadZone;
-    public AxisOptions axisOptions = AxisOptions.Both;
+    public float DeadZone;
+    public AxisOptions AxisOptions = AxisOptions.Both;
     /// <summary>Adds the input's steering axis (keys, a gamepad's stick) to the drag.</summary>
-    public bool useSteerAxis = true;
+    public bool UseSteerAxis = true;
 
-    protected Vector2 input;
+    protected Vector2 Input;
 
-    public bool isPressed { get; private set; }
+    public bool IsPressed { get; private set; }
 
     public float Horizontal => Direction.X;
     public float Vertical => Direction.Y;
@@ -35,76 +33,78 @@ public class Joystick : Component, IPointerDownHandler, IDragHandler, IPointerUp
     /// <summary>The stick's direction. Setting it from code (a script or the autoplay) replaces the drag's input.</summary>
     public Vector2 Direction
     {
-        set => input = value.LengthSquared() > 1f ? Vector2.Normalize(value) : value;
+        set => Input = value.LengthSquared() > 1f ? Vector2.Normalize(value) : value;
         get
         {
-            var d = input;
-            if (useSteerAxis && gameObject != null)
+            var d = Input;
+            if (UseSteerAxis && gameObject != null)
             {
                 d += World.Input.SteerAxis;
                 if (d.LengthSquared() > 1f) d = Vector2.Normalize(d);
             }
-            if (axisOptions == AxisOptions.Horizontal) d.Y = 0f;
-            else if (axisOptions == AxisOptions.Vertical) d.X = 0f;
+            if (AxisOptions == AxisOptions.Horizontal) d.Y = 0f;
+            else if (AxisOptions == AxisOptions.Vertical) d.X = 0f;
             return d;
         }
     }
 
     public virtual void OnPointerDown(PointerEventData eventData)
     {
-        isPressed = true;
+        IsPressed = true;
         OnDrag(eventData);
     }
 
     public void OnDrag(PointerEventData eventData)
     {
-        if (!isPressed || background == null) return;
-        var f = background.frame;
+        if (!IsPressed || Background == null) return;
+        var f = Background.Frame;
         var radius = f.Size * 0.5f * f.PixelsPerUnit;
         if (radius.X <= 0f || radius.Y <= 0f) return;
-        var d = (eventData.position - f.PivotPixels) / radius;
-        if (axisOptions == AxisOptions.Horizontal) d.Y = 0f;
-        else if (axisOptions == AxisOptions.Vertical) d.X = 0f;
+        var d = (eventData.Position - f.PivotPixels) / radius;
+        if (AxisOptions == AxisOptions.Horizontal) d.Y = 0f;
+        else if (AxisOptions == AxisOptions.Vertical) d.X = 0f;
         var len = d.Length();
-        input = len <= deadZone || len == 0f ? Vector2.Zero : len > 1f ? d / len : d;
-        if (handle != null) handle.anchoredPosition = input * (background.sizeDelta * 0.5f) * handleRange;
+        Input = len <= DeadZone || len == 0f ? Vector2.Zero : len > 1f ? d / len : d;
+        if (Handle != null) Handle.AnchoredPosition = Input * (Background.SizeDelta * 0.5f) * HandleRange;
     }
 
     public virtual void OnPointerUp(PointerEventData eventData)
     {
-        isPressed = false;
-        input = Vector2.Zero;
-        if (handle != null) handle.anchoredPosition = Vector2.Zero;
+        IsPressed = false;
+        Input = Vector2.Zero;
+        if (Handle != null) Handle.AnchoredPosition = Vector2.Zero;
     }
 
     protected internal override void OnDisable()
     {
-        isPressed = false;
-        input = Vector2.Zero;
+        IsPressed = false;
+        Input = Vector2.Zero;
     }
 }
+
+public enum AxisOptions { Both, Horizontal, Vertical }
 
 /// <summary>A joystick that appears where the press goes down and hides on release.</summary>
 public sealed class FloatingJoystick : Joystick
 {
     protected internal override void Start()
     {
-        if (!isPressed) background?.gameObject.SetActive(false);
+        if (!IsPressed) Background?.gameObject.SetActive(false);
     }
 
     public override void OnPointerDown(PointerEventData eventData)
     {
-        if (background != null)
+        if (Background != null)
         {
-            background.SetScreenPosition(eventData.position);
-            background.gameObject.SetActive(true);
+            Background.SetScreenPosition(eventData.Position);
+            Background.gameObject.SetActive(true);
         }
         base.OnPointerDown(eventData);
     }
 
     public override void OnPointerUp(PointerEventData eventData)
     {
-        background?.gameObject.SetActive(false);
+        Background?.gameObject.SetActive(false);
         base.OnPointerUp(eventData);
     }
 }

@@ -7,13 +7,13 @@ public enum TextAnchor { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleC
 /// <summary>
 /// A rich-text label (see <see cref="TextMarkup"/> for the tags). The text is parsed into runs and
 /// laid out into lines when it is read after a change of text, size, font or rectangle, and
-/// only then: an unchanged label costs nothing per frame. With <see cref="bestFit"/> the size
-/// shrinks from <see cref="fontSize"/> (the largest it may be) towards <see cref="minFontSize"/>
-/// until the text fits its rectangle; <see cref="resolvedFontSize"/> is the size chosen.
-/// To draw it: with the label's <see cref="Graphic.frame"/> (rectangle R in pixels, P pixels per
+/// only then: an unchanged label costs nothing per frame. With <see cref="BestFit"/> the size
+/// shrinks from <see cref="FontSize"/> (the largest it may be) towards <see cref="MinFontSize"/>
+/// until the text fits its rectangle; <see cref="ResolvedFontSize"/> is the size chosen.
+/// To draw it: with the label's <see cref="Graphic.Frame"/> (rectangle R in pixels, P pixels per
 /// unit), segment s of line l starts at x = R.X + (l.x + s.x) × P.X, the line's top is at
 /// y = R.Y + R.Height − l.top × P.Y and its baseline l.baseline × P.Y below that; the glyphs are
-/// s.size × P.Y pixels tall, coloured <see cref="TextSegment.ColorOn"/> of <see cref="Graphic.drawColor"/>.
+/// s.size × P.Y pixels tall, coloured <see cref="TextSegment.ColorOn"/> of <see cref="Graphic.DrawColor"/>.
 /// </summary>
 public sealed class Label : Graphic
 {
@@ -38,40 +38,40 @@ public sealed class Label : Graphic
     private readonly List<TextLine> _lines = new();
     private readonly List<TextSegment> _segments = new();
 
-    public Label() => raycastTarget = false;
+    public Label() => RaycastTarget = false;
 
-    public string text { get => _text; set => Set(ref _text, value ?? ""); }
+    public string Text { get => _text; set => Set(ref _text, value ?? ""); }
     /// <summary>The designed size; with best fit, the largest size tried.</summary>
-    public float fontSize { get => _fontSize; set => Set(ref _fontSize, float.IsFinite(value) ? Math.Max(0f, value) : 0f); }
-    public bool bestFit { get => _bestFit; set => Set(ref _bestFit, value); }
+    public float FontSize { get => _fontSize; set => Set(ref _fontSize, float.IsFinite(value) ? Math.Max(0f, value) : 0f); }
+    public bool BestFit { get => _bestFit; set => Set(ref _bestFit, value); }
     /// <summary>The smallest size best fit may choose.</summary>
-    public float minFontSize { get => _minFontSize; set => Set(ref _minFontSize, float.IsFinite(value) ? Math.Max(1f, value) : 1f); }
+    public float MinFontSize { get => _minFontSize; set => Set(ref _minFontSize, float.IsFinite(value) ? Math.Max(1f, value) : 1f); }
     /// <summary>The font by name; the host maps names to real fonts.</summary>
-    public string font { get => _font; set => Set(ref _font, string.IsNullOrEmpty(value) ? DefaultFont : value); }
-    public TextAnchor alignment { get => _alignment; set => Set(ref _alignment, value); }
-    public float lineSpacing { get => _lineSpacing; set => Set(ref _lineSpacing, value); }
+    public string Font { get => _font; set => Set(ref _font, string.IsNullOrEmpty(value) ? DefaultFont : value); }
+    public TextAnchor Alignment { get => _alignment; set => Set(ref _alignment, value); }
+    public float LineSpacing { get => _lineSpacing; set => Set(ref _lineSpacing, value); }
     /// <summary>Breaks lines at spaces to fit the rectangle's width.</summary>
-    public bool wordWrap { get => _wordWrap; set => Set(ref _wordWrap, value); }
-    public bool richText { get => _richText; set => Set(ref _richText, value); }
+    public bool WordWrap { get => _wordWrap; set => Set(ref _wordWrap, value); }
+    public bool RichText { get => _richText; set => Set(ref _richText, value); }
 
-    /// <summary>The size the last layout used: the best-fit choice, or <see cref="fontSize"/>.</summary>
-    public float resolvedFontSize { get { EnsureLayout(); return _resolvedFontSize; } }
+    /// <summary>The size the last layout used: the best-fit choice, or <see cref="FontSize"/>.</summary>
+    public float ResolvedFontSize { get { EnsureLayout(); return _resolvedFontSize; } }
     /// <summary>The runs of the parsed text, in order, with their sizes and colours.</summary>
-    public IReadOnlyList<TextRun> runs { get { EnsureLayout(); return _runs; } }
-    public IReadOnlyList<TextLine> lines { get { EnsureLayout(); return _lines; } }
-    /// <summary>The pieces of all lines; a line's are <see cref="TextLine.firstSegment"/> onwards.</summary>
-    public IReadOnlyList<TextSegment> segments { get { EnsureLayout(); return _segments; } }
+    public IReadOnlyList<TextRun> Runs { get { EnsureLayout(); return _runs; } }
+    public IReadOnlyList<TextLine> Lines { get { EnsureLayout(); return _lines; } }
+    /// <summary>The pieces of all lines; a line's are <see cref="TextLine.FirstSegment"/> onwards.</summary>
+    public IReadOnlyList<TextSegment> Segments { get { EnsureLayout(); return _segments; } }
     /// <summary>Width and height of the laid-out text, in canvas units.</summary>
-    public Vector2 preferredSize { get { EnsureLayout(); return _preferredSize; } }
-    public float preferredWidth => preferredSize.X;
-    public float preferredHeight => preferredSize.Y;
+    public Vector2 PreferredSize { get { EnsureLayout(); return _preferredSize; } }
+    public float PreferredWidth => PreferredSize.X;
+    public float PreferredHeight => PreferredSize.Y;
 
     /// <summary>The text without tags, lines joined by line breaks.</summary>
     public string GetParsedText()
     {
         EnsureLayout();
         var sb = new System.Text.StringBuilder();
-        foreach (var r in _runs) sb.Append(r.lineBreak ? "\n" : r.text);
+        foreach (var r in _runs) sb.Append(r.LineBreak ? "\n" : r.Text);
         return sb.ToString();
     }
 

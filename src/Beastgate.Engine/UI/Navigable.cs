@@ -9,27 +9,27 @@ namespace Beastgate.Engine;
 public sealed class Navigable : Component
 {
     /// <summary>The number key (1 to 9) that takes this control at once; 0 for none.</summary>
-    public int shortcut;
+    public int Shortcut;
 
     /// <summary>Selected first when its controls come on screen; otherwise the first in reading order is.</summary>
-    public bool isDefault;
+    public bool IsDefault;
 
     /// <summary>Enabled while this control is selected and the player drives with keys or a gamepad (an outline, say).</summary>
-    public Component? highlight;
+    public Component? Highlight;
 
     /// <summary>Selected by the navigation now.</summary>
-    public bool selected { get; internal set; }
+    public bool Selected { get; internal set; }
 
     protected internal override void OnEnable()
     {
         World.Ui.Navigation.Add(this);
-        if (highlight != null) highlight.enabled = false;
+        if (Highlight != null) Highlight.enabled = false;
     }
 
     protected internal override void OnDisable()
     {
         World.Ui.Navigation.Remove(this);
-        selected = false;
-        if (highlight != null) highlight.enabled = false;
+        Selected = false;
+        if (Highlight != null) Highlight.enabled = false;
     }
 }

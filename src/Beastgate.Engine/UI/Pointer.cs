@@ -6,17 +6,17 @@ namespace Beastgate.Engine;
 public sealed class PointerEventData
 {
     /// <summary>Pointer position in screen pixels, origin bottom left.</summary>
-    public Vector2 position { get; internal set; }
+    public Vector2 Position { get; internal set; }
     /// <summary>Where the current press began.</summary>
-    public Vector2 pressPosition { get; internal set; }
+    public Vector2 PressPosition { get; internal set; }
     /// <summary>Movement since the last event of this press.</summary>
-    public Vector2 delta { get; internal set; }
+    public Vector2 Delta { get; internal set; }
     /// <summary>The object under the pointer when the press began (the topmost raycast target), if any.</summary>
-    public GameObject? pointerPressRaycast { get; internal set; }
+    public GameObject? PointerPressRaycast { get; internal set; }
     /// <summary>The object that took the press (its down or click handler).</summary>
-    public GameObject? pointerPress { get; internal set; }
+    public GameObject? PointerPress { get; internal set; }
     /// <summary>The pointer has moved while pressed.</summary>
-    public bool dragging { get; internal set; }
+    public bool Dragging { get; internal set; }
 }
 
 public interface IPointerDownHandler { void OnPointerDown(PointerEventData eventData); }

@@ -11,65 +11,65 @@ namespace Beastgate.Engine;
 /// </summary>
 public sealed class RectTransform : Component
 {
-    public Vector2 anchorMin = new(0.5f, 0.5f);
-    public Vector2 anchorMax = new(0.5f, 0.5f);
-    public Vector2 pivot = new(0.5f, 0.5f);
+    public Vector2 AnchorMin = new(0.5f, 0.5f);
+    public Vector2 AnchorMax = new(0.5f, 0.5f);
+    public Vector2 Pivot = new(0.5f, 0.5f);
     /// <summary>Position of the pivot relative to the anchors' reference point, in the parent's units.</summary>
-    public Vector2 anchoredPosition;
+    public Vector2 AnchoredPosition;
     /// <summary>Size beyond the anchors' span; with both anchors at one point it is the size itself.</summary>
-    public Vector2 sizeDelta = new(100, 100);
+    public Vector2 SizeDelta = new(100, 100);
 
     /// <summary>Lower left corner relative to the lower left anchor.</summary>
-    public Vector2 offsetMin
+    public Vector2 OffsetMin
     {
-        get => anchoredPosition - sizeDelta * pivot;
+        get => AnchoredPosition - SizeDelta * Pivot;
         set
         {
-            var shift = value - offsetMin;
-            sizeDelta -= shift;
-            anchoredPosition += shift * (Vector2.One - pivot);
+            var shift = value - OffsetMin;
+            SizeDelta -= shift;
+            AnchoredPosition += shift * (Vector2.One - Pivot);
         }
     }
 
     /// <summary>Upper right corner relative to the upper right anchor.</summary>
-    public Vector2 offsetMax
+    public Vector2 OffsetMax
     {
-        get => anchoredPosition + sizeDelta * (Vector2.One - pivot);
+        get => AnchoredPosition + SizeDelta * (Vector2.One - Pivot);
         set
         {
-            var shift = value - offsetMax;
-            sizeDelta += shift;
-            anchoredPosition += shift * pivot;
+            var shift = value - OffsetMax;
+            SizeDelta += shift;
+            AnchoredPosition += shift * Pivot;
         }
     }
 
     /// <summary>The element's rectangle in its own units, relative to its pivot.</summary>
-    public Rect rect => frame.LocalRect;
+    public Rect Rect => Frame.LocalRect;
 
     /// <summary>The laid-out rectangle in screen pixels (origin bottom left).</summary>
-    public ScreenRect screenRect => frame.ScreenRect;
+    public ScreenRect ScreenRect => Frame.ScreenRect;
 
     /// <summary>Where the element is on the screen now.</summary>
-    public UiFrame frame => UiLayout.Resolve(transform);
+    public UiFrame Frame => UiLayout.Resolve(transform);
 
     /// <summary>Rotation on the screen in degrees, counter-clockwise, including the parents'.</summary>
-    public float screenRotation => UiLayout.RotationDegrees(transform);
+    public float ScreenRotation => UiLayout.RotationDegrees(transform);
 
     /// <summary>Stretches to fill the parent completely.</summary>
     public void Stretch()
     {
-        anchorMin = Vector2.Zero;
-        anchorMax = Vector2.One;
-        anchoredPosition = Vector2.Zero;
-        sizeDelta = Vector2.Zero;
+        AnchorMin = Vector2.Zero;
+        AnchorMax = Vector2.One;
+        AnchoredPosition = Vector2.Zero;
+        SizeDelta = Vector2.Zero;
     }
 
     /// <summary>Sets the size along one axis, keeping the anchors.</summary>
     public void SetSizeWithCurrentAnchors(int axis, float size)
     {
         var parentSize = ParentFrame().Size;
-        if (axis == 0) sizeDelta.X = size - parentSize.X * (anchorMax.X - anchorMin.X);
-        else sizeDelta.Y = size - parentSize.Y * (anchorMax.Y - anchorMin.Y);
+        if (axis == 0) SizeDelta.X = size - parentSize.X * (AnchorMax.X - AnchorMin.X);
+        else SizeDelta.Y = size - parentSize.Y * (AnchorMax.Y - AnchorMin.Y);
     }
 
     /// <summary>Moves the element so that its pivot lands on a screen point.</summary>
@@ -77,21 +77,21 @@ public sealed class RectTransform : Component
     {
         var p = ParentFrame();
         var pr = p.LocalRect;
-        var aMin = pr.min + pr.size * anchorMin;
-        var aMax = pr.min + pr.size * anchorMax;
-        var reference = aMin + (aMax - aMin) * pivot;
-        var lp = transform.localPosition;
-        anchoredPosition = p.ScreenToLocal(screenPoint) - reference - new Vector2(lp.X, lp.Y);
+        var aMin = pr.Min + pr.Size * AnchorMin;
+        var aMax = pr.Min + pr.Size * AnchorMax;
+        var reference = aMin + (aMax - aMin) * Pivot;
+        var lp = transform.LocalPosition;
+        AnchoredPosition = p.ScreenToLocal(screenPoint) - reference - new Vector2(lp.X, lp.Y);
     }
 
     /// <summary>A screen point in this element's units, relative to its pivot.</summary>
-    public Vector2 ScreenToLocalPoint(Vector2 screenPoint) => frame.ScreenToLocal(screenPoint);
+    public Vector2 ScreenToLocalPoint(Vector2 screenPoint) => Frame.ScreenToLocal(screenPoint);
 
-    public bool ContainsScreenPoint(Vector2 screenPoint) => screenRect.Contains(screenPoint);
+    public bool ContainsScreenPoint(Vector2 screenPoint) => ScreenRect.Contains(screenPoint);
 
     private UiFrame ParentFrame()
     {
-        var parent = transform.parent;
+        var parent = transform.Parent;
         return parent == null ? UiLayout.ScreenFrame(World.Screen) : UiLayout.Resolve(parent);
     }
 }

@@ -3,20 +3,20 @@ namespace Beastgate.Engine;
 /// <summary>Tints of a control in each state, multiplied into its target graphic's colour.</summary>
 public struct ColorBlock
 {
-    public Color normalColor;
-    public Color pressedColor;
-    public Color disabledColor;
-    public float colorMultiplier;
+    public Color NormalColor;
+    public Color PressedColor;
+    public Color DisabledColor;
+    public float ColorMultiplier;
     /// <summary>Seconds of real time to blend from one tint to the next.</summary>
-    public float fadeDuration;
+    public float FadeDuration;
 
-    public static ColorBlock defaultColorBlock => new()
+    public static ColorBlock DefaultColorBlock => new()
     {
-        normalColor = Color.white,
-        pressedColor = new Color(0.78f, 0.78f, 0.78f),
-        disabledColor = new Color(0.78f, 0.78f, 0.78f, 0.5f),
-        colorMultiplier = 1f,
-        fadeDuration = 0.1f,
+        NormalColor = Color.White,
+        PressedColor = new Color(0.78f, 0.78f, 0.78f),
+        DisabledColor = new Color(0.78f, 0.78f, 0.78f, 0.5f),
+        ColorMultiplier = 1f,
+        FadeDuration = 0.1f,
     };
 }
 
@@ -26,46 +26,46 @@ public struct ColorBlock
 /// </summary>
 public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHandler
 {
-    public bool interactable = true;
+    public bool Interactable = true;
     /// <summary>The graphic that shows the tint; the graphic on the same object when not set.</summary>
-    public Graphic? targetGraphic;
-    public ColorBlock colors = ColorBlock.defaultColorBlock;
+    public Graphic? TargetGraphic;
+    public ColorBlock Colors = ColorBlock.DefaultColorBlock;
     /// <summary>Whether the control tints its target graphic at all.</summary>
-    public bool tintTransition = true;
+    public bool TintTransition = true;
 
-    public bool isPressed { get; private set; }
+    public bool IsPressed { get; private set; }
 
     /// <summary>Interactable here and in every canvas group above.</summary>
-    public bool IsInteractable() => interactable && CanvasGroup.InteractableAt(transform);
+    public bool IsInteractable() => Interactable && CanvasGroup.InteractableAt(transform);
 
     protected internal override void Awake()
     {
-        targetGraphic ??= GetComponent<Graphic>();
+        TargetGraphic ??= GetComponent<Graphic>();
     }
 
     protected internal override void OnDisable()
     {
-        isPressed = false;
-        if (targetGraphic != null) targetGraphic.tint = Color.white;
+        IsPressed = false;
+        if (TargetGraphic != null) TargetGraphic.Tint = Color.White;
     }
 
     public virtual void OnPointerDown(PointerEventData eventData)
     {
-        if (IsInteractable()) isPressed = true;
+        if (IsInteractable()) IsPressed = true;
     }
 
-    public virtual void OnPointerUp(PointerEventData eventData) => isPressed = false;
+    public virtual void OnPointerUp(PointerEventData eventData) => IsPressed = false;
 
     protected internal override void LateUpdate()
     {
-        targetGraphic ??= GetComponent<Graphic>();
-        if (!tintTransition || targetGraphic == null) return;
-        var goal = !IsInteractable() ? colors.disabledColor : isPressed ? colors.pressedColor : colors.normalColor;
-        goal *= colors.colorMultiplier;
+        TargetGraphic ??= GetComponent<Graphic>();
+        if (!TintTransition || TargetGraphic == null) return;
+        var goal = !IsInteractable() ? Colors.DisabledColor : IsPressed ? Colors.PressedColor : Colors.NormalColor;
+        goal *= Colors.ColorMultiplier;
         // A straight blend that reaches the goal within the fade time, on real time (menus work while paused).
-        var step = colors.fadeDuration <= 0f ? float.PositiveInfinity : Time.UnscaledDeltaTime / colors.fadeDuration;
-        var c = targetGraphic.tint;
-        targetGraphic.tint = new Color(Toward(c.r, goal.r, step), Toward(c.g, goal.g, step), Toward(c.b, goal.b, step), Toward(c.a, goal.a, step));
+        var step = Colors.FadeDuration <= 0f ? float.PositiveInfinity : Time.UnscaledDeltaTime / Colors.FadeDuration;
+        var c = TargetGraphic.Tint;
+        TargetGraphic.Tint = new Color(Toward(c.R, goal.R, step), Toward(c.G, goal.G, step), Toward(c.B, goal.B, step), Toward(c.A, goal.A, step));
     }
 
     private static float Toward(float from, float to, float step) =>

@@ -15,15 +15,15 @@ public sealed class SpritePainter
     {
         if (width <= 0 || height <= 0 || width > 4096 || height > 4096)
             throw new ArgumentOutOfRangeException(nameof(width), $"An icon must be 1 to 4096 pixels on a side, not {width} x {height}.");
-        this.width = width;
-        this.height = height;
+        Width = width;
+        Height = height;
         _pixels = new Color[width * height];
     }
 
-    public int width { get; }
-    public int height { get; }
+    public int Width { get; }
+    public int Height { get; }
 
-    public Color GetPixel(int x, int y) => _pixels[y * width + x];
+    public Color GetPixel(int x, int y) => _pixels[y * Width + x];
 
     public SpritePainter Disc(Vector2 centre, float radius, Color color) =>
         Shape(centre - new Vector2(radius), centre + new Vector2(radius), color, p => Vector2.Distance(p, centre) - radius);
@@ -94,9 +94,9 @@ public sealed class SpritePainter
         for (var i = 0; i < data.Length; i++)
         {
             var c = _pixels[i];
-            data[i] = (Byte(c.r) << 24) | (Byte(c.g) << 16) | (Byte(c.b) << 8) | Byte(c.a);
+            data[i] = (Byte(c.R) << 24) | (Byte(c.G) << 16) | (Byte(c.B) << 8) | Byte(c.A);
         }
-        return new Sprite(name, width, height, data);
+        return new Sprite(name, Width, Height, data);
     }
 
     private static uint Byte(float v) => (uint)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
@@ -114,21 +114,21 @@ public sealed class SpritePainter
     {
         var x0 = Math.Max(0, (int)MathF.Floor(min.X) - 1);
         var y0 = Math.Max(0, (int)MathF.Floor(min.Y) - 1);
-        var x1 = Math.Min(width - 1, (int)MathF.Ceiling(max.X) + 1);
-        var y1 = Math.Min(height - 1, (int)MathF.Ceiling(max.Y) + 1);
+        var x1 = Math.Min(Width - 1, (int)MathF.Ceiling(max.X) + 1);
+        var y1 = Math.Min(Height - 1, (int)MathF.Ceiling(max.Y) + 1);
         for (var y = y0; y <= y1; y++)
         for (var x = x0; x <= x1; x++)
         {
             var coverage = Math.Clamp(0.5f - distance(new Vector2(x + 0.5f, y + 0.5f)), 0f, 1f);
             if (coverage <= 0f) continue;
-            ref var dst = ref _pixels[y * width + x];
-            var a = color.a * coverage;
-            var outA = a + dst.a * (1f - a);
+            ref var dst = ref _pixels[y * Width + x];
+            var a = color.A * coverage;
+            var outA = a + dst.A * (1f - a);
             if (outA <= 0f) continue;
             dst = new Color(
-                (color.r * a + dst.r * dst.a * (1f - a)) / outA,
-                (color.g * a + dst.g * dst.a * (1f - a)) / outA,
-                (color.b * a + dst.b * dst.a * (1f - a)) / outA,
+                (color.R * a + dst.R * dst.A * (1f - a)) / outA,
+                (color.G * a + dst.G * dst.A * (1f - a)) / outA,
+                (color.B * a + dst.B * dst.A * (1f - a)) / outA,
                 outA);
         }
         return this;

@@ -3,17 +3,17 @@ using System.Numerics;
 namespace Beastgate.Engine;
 
 /// <summary>A piece of one line: text in one size and colour, placed from the line's left edge.</summary>
-public readonly record struct TextSegment(string text, float size, Color? markupColor, float x, float width)
+public readonly record struct TextSegment(string Text, float Size, Color? MarkupColor, float X, float Width)
 {
-    public Color ColorOn(Color labelColor) => markupColor is { } c ? c with { a = c.a * labelColor.a } : labelColor;
+    public Color ColorOn(Color labelColor) => MarkupColor is { } c ? c with { A = c.A * labelColor.A } : labelColor;
 }
 
 /// <summary>
-/// One laid-out line: its segments are <see cref="firstSegment"/> onwards in the label's segment
-/// list. <see cref="x"/> and <see cref="top"/> place it from the rectangle's upper left corner
-/// (y downward), <see cref="baseline"/> is measured from the line's top, all in canvas units.
+/// One laid-out line: its segments are <see cref="FirstSegment"/> onwards in the label's segment
+/// list. <see cref="X"/> and <see cref="Top"/> place it from the rectangle's upper left corner
+/// (y downward), <see cref="Baseline"/> is measured from the line's top, all in canvas units.
 /// </summary>
-public readonly record struct TextLine(int firstSegment, int segmentCount, float x, float top, float width, float height, float baseline);
+public readonly record struct TextLine(int FirstSegment, int SegmentCount, float X, float Top, float Width, float Height, float Baseline);
 
 /// <summary>Lays runs out into lines: wraps at spaces when a width is given, aligns each line.</summary>
 internal static class TextLayout
@@ -51,9 +51,9 @@ internal static class TextLayout
         var lastSize = baseSize;
         foreach (var run in runs)
         {
-            lastSize = run.size;
-            if (run.lineBreak) { EndLine(run.size); continue; }
-            var text = run.text;
+            lastSize = run.Size;
+            if (run.LineBreak) { EndLine(run.Size); continue; }
+            var text = run.Text;
             var pos = 0;
             var pieceStart = 0;
             var pieceX = x;
@@ -64,24 +64,24 @@ internal static class TextLayout
                 while (wordEnd < text.Length && text[wordEnd] != ' ') wordEnd++;
                 var spaceEnd = wordEnd;
                 while (spaceEnd < text.Length && text[spaceEnd] == ' ') spaceEnd++;
-                var wordWidth = metrics.MeasureWidth(font, run.size, text.AsSpan(pos, wordEnd - pos));
-                var fullWidth = metrics.MeasureWidth(font, run.size, text.AsSpan(pos, spaceEnd - pos));
+                var wordWidth = metrics.MeasureWidth(font, run.Size, text.AsSpan(pos, wordEnd - pos));
+                var fullWidth = metrics.MeasureWidth(font, run.Size, text.AsSpan(pos, spaceEnd - pos));
                 var lineHasContent = x > 0f;
                 if (wrap && lineHasContent && x + wordWidth > wrapWidth + 0.001f)
                 {
                     if (pos > pieceStart) AddSegment(text, pieceStart, pos, run, pieceX, x);
-                    EndLine(run.size);
+                    EndLine(run.Size);
                     pieceStart = pos;
                     pieceX = 0f;
                 }
                 x += fullWidth;
-                lineHeight = MathF.Max(lineHeight, metrics.LineHeight(font, run.size) * lineSpacing);
-                lineAscent = MathF.Max(lineAscent, metrics.Ascent(font, run.size));
+                lineHeight = MathF.Max(lineHeight, metrics.LineHeight(font, run.Size) * lineSpacing);
+                lineAscent = MathF.Max(lineAscent, metrics.Ascent(font, run.Size));
                 pos = spaceEnd;
             }
             if (text.Length > pieceStart) AddSegment(text, pieceStart, text.Length, run, pieceX, x);
         }
-        if (segments.Count > lineStart || lines.Count == 0 || (runs.Count > 0 && runs[^1].lineBreak)) EndLine(lastSize);
+        if (segments.Count > lineStart || lines.Count == 0 || (runs.Count > 0 && runs[^1].LineBreak)) EndLine(lastSize);
 
         Align(lines, alignment, box, top);
         return new Vector2(maxWidth, top);
@@ -89,7 +89,7 @@ internal static class TextLayout
         void AddSegment(string text, int from, int to, TextRun run, float startX, float endX)
         {
             var piece = from == 0 && to == text.Length ? text : text[from..to];
-            segments.Add(new TextSegment(piece, run.size, run.markupColor, startX, endX - startX));
+            segments.Add(new TextSegment(piece, run.Size, run.MarkupColor, startX, endX - startX));
         }
     }
 
@@ -97,9 +97,9 @@ internal static class TextLayout
     {
         if (segments.Count == first) return 0f;
         var last = segments[^1];
-        var kept = last.text.AsSpan().TrimEnd(' ').Length;
-        if (kept == last.text.Length) return x;
-        var trailing = metrics.MeasureWidth(font, last.size, last.text.AsSpan(kept));
+        var kept = last.Text.AsSpan().TrimEnd(' ').Length;
+        if (kept == last.Text.Length) return x;
+        var trailing = metrics.MeasureWidth(font, last.Size, last.Text.AsSpan(kept));
         return MathF.Max(0f, x - trailing);
     }
 
@@ -111,8 +111,8 @@ internal static class TextLayout
         for (var i = 0; i < lines.Count; i++)
         {
             var l = lines[i];
-            var xOffset = col switch { 0 => 0f, 1 => (box.X - l.width) * 0.5f, _ => box.X - l.width };
-            lines[i] = l with { x = xOffset, top = l.top + yOffset };
+            var xOffset = col switch { 0 => 0f, 1 => (box.X - l.Width) * 0.5f, _ => box.X - l.Width };
+            lines[i] = l with { X = xOffset, Top = l.Top + yOffset };
         }
     }
 }

@@ -1,13 +1,13 @@
 namespace Beastgate.Engine;
 
 /// <summary>
-/// A stretch of a label's text with one size and one colour, tags removed. <see cref="size"/> is in
-/// canvas units; <see cref="markupColor"/> is the colour a tag gave, or none for the label's own.
+/// A stretch of a label's text with one size and one colour, tags removed. <see cref="Size"/> is in
+/// canvas units; <see cref="MarkupColor"/> is the colour a tag gave, or none for the label's own.
 /// </summary>
-public readonly record struct TextRun(string text, float size, Color? markupColor, bool lineBreak)
+public readonly record struct TextRun(string Text, float Size, Color? MarkupColor, bool LineBreak)
 {
     /// <summary>The colour to draw with: the tag's colour (alpha times the label's) or the label's.</summary>
-    public Color ColorOn(Color labelColor) => markupColor is { } c ? c with { a = c.a * labelColor.a } : labelColor;
+    public Color ColorOn(Color labelColor) => MarkupColor is { } c ? c with { A = c.A * labelColor.A } : labelColor;
 }
 
 /// <summary>
@@ -129,13 +129,13 @@ public static class TextMarkup
         if (v.Length > 0 && v[0] == '#') return Color.FromHex(new string(v));
         return v.ToString().ToLowerInvariant() switch
         {
-            "white" => Color.white,
-            "black" => Color.black,
-            "red" => Color.red,
-            "green" => Color.green,
-            "blue" => Color.blue,
-            "yellow" => Color.yellow,
-            "grey" or "gray" => Color.gray,
+            "white" => Color.White,
+            "black" => Color.Black,
+            "red" => Color.Red,
+            "green" => Color.Green,
+            "blue" => Color.Blue,
+            "yellow" => Color.Yellow,
+            "grey" or "gray" => Color.Gray,
             "orange" => new Color(1f, 0.5f, 0f),
             "purple" => new Color(0.63f, 0.13f, 0.94f),
             _ => null,

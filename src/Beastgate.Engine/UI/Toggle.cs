@@ -1,38 +1,38 @@
 namespace Beastgate.Engine;
 
-/// <summary>An on/off control: a click flips <see cref="isOn"/>; its check mark shows while on.</summary>
+/// <summary>An on/off control: a click flips <see cref="IsOn"/>; its check mark shows while on.</summary>
 public sealed class Toggle : Selectable, IPointerClickHandler
 {
     private bool _isOn;
 
     /// <summary>Shown while the toggle is on.</summary>
-    public Graphic? graphic;
-    public event Action<bool>? onValueChanged;
+    public Graphic? Graphic;
+    public event Action<bool>? OnValueChanged;
 
-    public bool isOn
+    public bool IsOn
     {
         get => _isOn;
         set
         {
             if (_isOn == value) return;
             SetIsOnWithoutNotify(value);
-            onValueChanged?.Invoke(value);
+            OnValueChanged?.Invoke(value);
         }
     }
 
     public void SetIsOnWithoutNotify(bool value)
     {
         _isOn = value;
-        if (graphic != null) graphic.enabled = value;
+        if (Graphic != null) Graphic.enabled = value;
     }
 
     protected internal override void Start()
     {
-        if (graphic != null) graphic.enabled = _isOn;
+        if (Graphic != null) Graphic.enabled = _isOn;
     }
 
     public void OnPointerClick(PointerEventData eventData)
     {
-        if (IsInteractable()) isOn = !isOn;
+        if (IsInteractable()) IsOn = !IsOn;
     }
 }

@@ -48,29 +48,29 @@ internal static class UiLayout
     {
         var go = t.gameObject;
         var canvas = go.GetComponent<Canvas>();
-        if (canvas != null && canvas.isRootCanvas) return canvas.ResolveRootFrame();
+        if (canvas != null && canvas.IsRootCanvas) return canvas.ResolveRootFrame();
 
-        var parent = t.parent;
-        var p = parent == null ? ScreenFrame(go.world.Screen) : Resolve(parent);
-        var scale = new Vector2(t.localScale.X, t.localScale.Y);
+        var parent = t.Parent;
+        var p = parent == null ? ScreenFrame(go.World.Screen) : Resolve(parent);
+        var scale = new Vector2(t.LocalScale.X, t.LocalScale.Y);
         var rt = go.GetComponent<RectTransform>();
         if (rt == null)
         {
             // Fills the parent: same rectangle, centred pivot, moved by the local position.
-            var lp0 = t.localPosition;
-            var centre = p.LocalToScreen(p.LocalRect.center + new Vector2(lp0.X, lp0.Y));
+            var lp0 = t.LocalPosition;
+            var centre = p.LocalToScreen(p.LocalRect.Center + new Vector2(lp0.X, lp0.Y));
             return new UiFrame(centre, p.Size, new Vector2(0.5f), p.PixelsPerUnit * scale, p.Visible);
         }
         var pr = p.LocalRect;
-        var aMin = pr.min + pr.size * rt.anchorMin;
-        var aMax = pr.min + pr.size * rt.anchorMax;
+        var aMin = pr.Min + pr.Size * rt.AnchorMin;
+        var aMax = pr.Min + pr.Size * rt.AnchorMax;
         var span = aMax - aMin;
-        var size = span + rt.sizeDelta;
-        var reference = aMin + span * rt.pivot;
+        var size = span + rt.SizeDelta;
+        var reference = aMin + span * rt.Pivot;
         // The transform's local position moves the element too (an animation or effect that shifts it).
-        var lp = t.localPosition;
-        var pivotPx = p.LocalToScreen(reference + rt.anchoredPosition + new Vector2(lp.X, lp.Y));
-        return new UiFrame(pivotPx, size, rt.pivot, p.PixelsPerUnit * scale, p.Visible);
+        var lp = t.LocalPosition;
+        var pivotPx = p.LocalToScreen(reference + rt.AnchoredPosition + new Vector2(lp.X, lp.Y));
+        return new UiFrame(pivotPx, size, rt.Pivot, p.PixelsPerUnit * scale, p.Visible);
     }
 
     /// <summary>The element's size in its own units alone: what text layout needs, without projecting anything.</summary>
@@ -78,10 +78,10 @@ internal static class UiLayout
     {
         var go = t.gameObject;
         var canvas = go.GetComponent<Canvas>();
-        if (canvas != null && canvas.isRootCanvas) return canvas.RootSize();
-        var parentSize = t.parent == null ? new Vector2(go.world.Screen.Width, go.world.Screen.Height) : ResolveSize(t.parent);
+        if (canvas != null && canvas.IsRootCanvas) return canvas.RootSize();
+        var parentSize = t.Parent == null ? new Vector2(go.World.Screen.Width, go.World.Screen.Height) : ResolveSize(t.Parent);
         var rt = go.GetComponent<RectTransform>();
-        return rt == null ? parentSize : parentSize * (rt.anchorMax - rt.anchorMin) + rt.sizeDelta;
+        return rt == null ? parentSize : parentSize * (rt.AnchorMax - rt.AnchorMin) + rt.SizeDelta;
     }
 
     /// <summary>The whole screen at one unit per pixel: the frame of a UI tree that has no canvas.</summary>
@@ -92,11 +92,11 @@ internal static class UiLayout
     public static float RotationDegrees(Transform t)
     {
         var sum = 0f;
-        for (var x = t; x != null; x = x.parent)
+        for (var x = t; x != null; x = x.Parent)
         {
             var c = x.gameObject.GetComponent<Canvas>();
-            if (c != null && c.isRootCanvas) break;
-            var q = x.localRotation;
+            if (c != null && c.IsRootCanvas) break;
+            var q = x.LocalRotation;
             sum += 2f * MathF.Atan2(q.Z, q.W) * (180f / MathF.PI);
         }
         return sum;

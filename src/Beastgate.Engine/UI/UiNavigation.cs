@@ -59,7 +59,7 @@ public sealed class UiNavigation
             if (input.ShortcutPressed != 0)
             {
                 foreach (var t in _targets)
-                    if (t.shortcut == input.ShortcutPressed) press = t;
+                    if (t.Shortcut == input.ShortcutPressed) press = t;
                 if (press != null) _selected = press;
             }
             else if (input.SubmitPressed) press = _selected;
@@ -68,8 +68,8 @@ public sealed class UiNavigation
         for (var i = 0; i < _enabled.Count; i++)
         {
             var t = _enabled[i];
-            t.selected = t == _selected;
-            if (t.highlight != null) t.highlight.enabled = t.selected && input.ShowsFocus;
+            t.Selected = t == _selected;
+            if (t.Highlight != null) t.Highlight.enabled = t.Selected && input.ShowsFocus;
         }
         // A touch of the game's own pointer is under way: a synthetic tap would cut into it.
         if (press != null && !input.PointerHeld && !input.PointerUp) _ui.Tap(_centres[_targets.IndexOf(press)]);
@@ -78,7 +78,7 @@ public sealed class UiNavigation
     private Navigable Default()
     {
         foreach (var t in _targets)
-            if (t.isDefault) return t;
+            if (t.IsDefault) return t;
         return _targets[0];
     }
 
@@ -89,10 +89,10 @@ public sealed class UiNavigation
         for (var i = 0; i < _enabled.Count; i++)
         {
             var n = _enabled[i];
-            if (!n.isActiveAndEnabled) continue;
+            if (!n.IsActiveAndEnabled) continue;
             var rect = n.GetComponent<RectTransform>();
             if (rect == null) continue;
-            var r = rect.screenRect;
+            var r = rect.ScreenRect;
             var centre = new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
             var hit = _ui.Raycast(centre);
             if (hit == null || !UiSystem.IsUnder(hit.gameObject, n.gameObject)) continue;

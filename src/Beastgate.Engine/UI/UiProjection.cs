@@ -18,14 +18,14 @@ public static class UiProjection
         var s = cam.WorldToScreenPoint(world);
         point = new Vector2(s.X, s.Y);
         depth = s.Z;
-        return depth >= cam.nearClipPlane;
+        return depth >= cam.NearClipPlane;
     }
 
     /// <summary>Screen pixels covered by one world unit at the given depth.</summary>
     public static float PixelsPerWorldUnit(Camera cam, ScreenInfo screen, float depth)
     {
-        if (cam.orthographic) return screen.Height * 0.5f / MathF.Max(1e-4f, cam.orthographicSize);
-        var focal = screen.Height * 0.5f / MathF.Tan(Math.Clamp(cam.fieldOfView, 1f, 179f) * (MathF.PI / 360f));
+        if (cam.Orthographic) return screen.Height * 0.5f / MathF.Max(1e-4f, cam.OrthographicSize);
+        var focal = screen.Height * 0.5f / MathF.Tan(Math.Clamp(cam.FieldOfView, 1f, 179f) * (MathF.PI / 360f));
         return focal / MathF.Max(1e-4f, depth);
     }
 }

@@ -63,7 +63,7 @@ public sealed class UiSystem
     public InputField? Focused => _focused;
 
     /// <summary>The world's main camera, through which world-space canvases and markers are seen by default.</summary>
-    public Camera? MainCamera => _world.Cameras.main;
+    public Camera? MainCamera => _world.Cameras.Main;
 
     internal void Register(Canvas canvas)
     {
@@ -81,7 +81,7 @@ public sealed class UiSystem
     {
         _unsorted = false;
         for (var i = 0; i < _canvases.Count; i++)
-            if (_canvases[i].renderMode == CanvasRenderMode.WorldSpace) _canvases[i].ResolveRootFrame();
+            if (_canvases[i].RenderMode == CanvasRenderMode.WorldSpace) _canvases[i].ResolveRootFrame();
         // Insertion sort: few canvases, stable, and no comparer allocation.
         for (var i = 1; i < _canvases.Count; i++)
         {
@@ -94,10 +94,10 @@ public sealed class UiSystem
 
     private static bool Before(Canvas a, Canvas b)
     {
-        var wa = a.renderMode == CanvasRenderMode.WorldSpace;
-        var wb = b.renderMode == CanvasRenderMode.WorldSpace;
+        var wa = a.RenderMode == CanvasRenderMode.WorldSpace;
+        var wb = b.RenderMode == CanvasRenderMode.WorldSpace;
         if (wa != wb) return wa;
-        if (a.sortingOrder != b.sortingOrder) return a.sortingOrder < b.sortingOrder;
+        if (a.SortingOrder != b.SortingOrder) return a.SortingOrder < b.SortingOrder;
         if (wa && a.sortDepth != b.sortDepth) return a.sortDepth > b.sortDepth;
         return a.sequence < b.sequence;
     }
@@ -113,7 +113,7 @@ public sealed class UiSystem
         SortCanvases();
         foreach (var canvas in _canvases)
         {
-            if (!canvas.isActiveAndEnabled || !canvas.isRootCanvas || !canvas.isVisible) continue;
+            if (!canvas.IsActiveAndEnabled || !canvas.IsRootCanvas || !canvas.IsVisible) continue;
             Collect(canvas.transform, into);
         }
     }
@@ -121,11 +121,11 @@ public sealed class UiSystem
     private static void Collect(Transform t, List<Graphic> into)
     {
         var go = t.gameObject;
-        if (!go.activeInHierarchy) return;
-        var comps = go.components;
+        if (!go.ActiveInHierarchy) return;
+        var comps = go.Components;
         for (var i = 0; i < comps.Count; i++)
-            if (comps[i] is Graphic g && g.enabled && !g.destroyed) into.Add(g);
-        for (var i = 0; i < t.childCount; i++) Collect(t.GetChild(i), into);
+            if (comps[i] is Graphic g && g.enabled && !g.Destroyed) into.Add(g);
+        for (var i = 0; i < t.ChildCount; i++) Collect(t.GetChild(i), into);
     }
 
     /// <summary>The topmost raycast target under a screen point, or null.</summary>
@@ -135,7 +135,7 @@ public sealed class UiSystem
         for (var i = _canvases.Count - 1; i >= 0; i--)
         {
             var canvas = _canvases[i];
-            if (!canvas.isActiveAndEnabled || !canvas.isRootCanvas) continue;
+            if (!canvas.IsActiveAndEnabled || !canvas.IsRootCanvas) continue;
             var hit = RaycastTree(canvas.transform, screenPoint);
             if (hit != null) return hit;
         }
@@ -145,13 +145,13 @@ public sealed class UiSystem
     private static Graphic? RaycastTree(Transform t, Vector2 p)
     {
         var go = t.gameObject;
-        if (!go.activeInHierarchy) return null;
-        for (var i = t.childCount - 1; i >= 0; i--)
+        if (!go.ActiveInHierarchy) return null;
+        for (var i = t.ChildCount - 1; i >= 0; i--)
         {
             var hit = RaycastTree(t.GetChild(i), p);
             if (hit != null) return hit;
         }
-        var comps = go.components;
+        var comps = go.Components;
         for (var i = comps.Count - 1; i >= 0; i--)
             if (comps[i] is Graphic g && g.Raycast(p)) return g;
         return null;
@@ -187,42 +187,42 @@ public sealed class UiSystem
         SortCanvases();
         var hit = Raycast(pos)?.gameObject;
         PressStartedOverUi = hit != null;
-        _event.position = pos;
-        _event.pressPosition = pos;
-        _event.delta = Vector2.Zero;
-        _event.dragging = false;
-        _event.pointerPressRaycast = hit;
+        _event.Position = pos;
+        _event.PressPosition = pos;
+        _event.Delta = Vector2.Zero;
+        _event.Dragging = false;
+        _event.PointerPressRaycast = hit;
         if (_focused != null && (hit == null || !IsUnder(hit, _focused.gameObject))) _focused.DeactivateInputField();
 
         _pressTarget = FindHandler<IPointerDownHandler>(hit);
         _clickTarget = FindHandler<IPointerClickHandler>(hit);
         _dragTarget = FindHandler<IDragHandler>(hit);
         _upTarget = FindHandler<IPointerUpHandler>(hit);
-        _event.pointerPress = _pressTarget ?? _clickTarget;
+        _event.PointerPress = _pressTarget ?? _clickTarget;
         if (_pressTarget != null) Send<IPointerDownHandler>(_pressTarget, static (h, e) => h.OnPointerDown(e));
     }
 
     private void Drag(Vector2 pos)
     {
-        _event.delta = pos - _lastPointer;
-        _event.position = pos;
-        _event.dragging = true;
+        _event.Delta = pos - _lastPointer;
+        _event.Position = pos;
+        _event.Dragging = true;
         if (Alive(_dragTarget)) Send<IDragHandler>(_dragTarget!, static (h, e) => h.OnDrag(e));
     }
 
     private void Release(Vector2 pos)
     {
-        _event.delta = pos - _lastPointer;
-        _event.position = pos;
+        _event.Delta = pos - _lastPointer;
+        _event.Position = pos;
         if (Alive(_upTarget)) Send<IPointerUpHandler>(_upTarget!, static (h, e) => h.OnPointerUp(e));
         if (Alive(_clickTarget) && FindHandler<IPointerClickHandler>(Raycast(pos)?.gameObject) == _clickTarget)
             Send<IPointerClickHandler>(_clickTarget!, static (h, e) => h.OnPointerClick(e));
         // The press is over: nothing of it is kept, so an object it met (a button that reloads the
         // scene) does not keep its scene in memory after the scene is gone.
         _pressTarget = _clickTarget = _dragTarget = _upTarget = null;
-        _event.pointerPress = null;
-        _event.pointerPressRaycast = null;
-        _event.dragging = false;
+        _event.PointerPress = null;
+        _event.PointerPressRaycast = null;
+        _event.Dragging = false;
     }
 
     /// <summary>A press and release at one point within this frame, delivered like a quick touch; the input's pointer is not moved.</summary>
@@ -232,11 +232,11 @@ public sealed class UiSystem
         Release(pos);
     }
 
-    private static bool Alive(GameObject? go) => go is { destroyed: false, activeInHierarchy: true };
+    private static bool Alive(GameObject? go) => go is { Destroyed: false, ActiveInHierarchy: true };
 
     internal static bool IsUnder(GameObject go, GameObject ancestor)
     {
-        for (var t = go.transform; t != null; t = t.parent)
+        for (var t = go.transform; t != null; t = t.Parent)
             if (t.gameObject == ancestor) return true;
         return false;
     }
@@ -244,11 +244,11 @@ public sealed class UiSystem
     /// <summary>The first object from <paramref name="start"/> up its parents with an enabled component handling <typeparamref name="T"/>.</summary>
     private static GameObject? FindHandler<T>(GameObject? start) where T : class
     {
-        for (var t = start?.transform; t != null; t = t.parent)
+        for (var t = start?.transform; t != null; t = t.Parent)
         {
-            var comps = t.gameObject.components;
+            var comps = t.gameObject.Components;
             for (var i = 0; i < comps.Count; i++)
-                if (comps[i] is T && comps[i].isActiveAndEnabled) return t.gameObject;
+                if (comps[i] is T && comps[i].IsActiveAndEnabled) return t.gameObject;
         }
         return null;
     }
@@ -256,11 +256,11 @@ public sealed class UiSystem
     /// <summary>Calls every enabled handler of <typeparamref name="T"/> on the target; a failing handler is logged and the rest still run.</summary>
     private void Send<T>(GameObject target, Action<T, PointerEventData> call) where T : class
     {
-        var comps = target.components;
+        var comps = target.Components;
         for (var i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
-            if (c is not T handler || !c.isActiveAndEnabled) continue;
+            if (c is not T handler || !c.IsActiveAndEnabled) continue;
             try { call(handler, _event); }
             catch (Exception e) { _world.Log.Fault(c.ToString(), e); }
         }

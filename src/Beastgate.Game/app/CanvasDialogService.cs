@@ -31,33 +31,33 @@ public sealed class CanvasDialogService : IDialogService
 
         var root = world.CreateObject("Dialog");
         root.AddComponent<RectTransform>().Stretch();
-        root.AddComponent<Canvas>().sortingOrder = 1000;
+        root.AddComponent<Canvas>().SortingOrder = 1000;
         var scaler = root.AddComponent<CanvasScaler>();
-        scaler.referenceResolution = new Vector2(1080, 1920);
-        scaler.matchWidthOrHeight = 0.5f;
+        scaler.ReferenceResolution = new Vector2(1080, 1920);
+        scaler.MatchWidthOrHeight = 0.5f;
         world.DontDestroyOnLoad(root);
         Open = root;
 
         var backdrop = world.CreateObject("Backdrop", root.transform);
         backdrop.AddComponent<RectTransform>().Stretch();
-        backdrop.AddComponent<Image>().color = Backdrop;
-        backdrop.AddComponent<Button>().onClick += () => Answer(world, root, null, onDismissed);
+        backdrop.AddComponent<Image>().Color = Backdrop;
+        backdrop.AddComponent<Button>().OnClick += () => Answer(world, root, null, onDismissed);
 
         var panel = world.CreateObject("Panel", root.transform);
         var panelRect = panel.AddComponent<RectTransform>();
-        panelRect.sizeDelta = new Vector2(920, 760);
+        panelRect.SizeDelta = new Vector2(920, 760);
         var panelImage = panel.AddComponent<Image>();
-        panelImage.color = PanelColor;
-        panelImage.cornerRadius = 40;
+        panelImage.Color = PanelColor;
+        panelImage.CornerRadius = 40;
 
         AddLabel(world, panel.transform, "Title", title, new Vector2(0, 270), new Vector2(820, 120), 64);
         var body = AddLabel(world, panel.transform, "Message", message, new Vector2(0, 40), new Vector2(820, 320), 42);
-        body.bestFit = true;
+        body.BestFit = true;
 
         AddButton(world, panel.transform, "Neutral", neutralButton, new Vector2(-215, -270), NeutralColor)
-            .onClick += () => Answer(world, root, onNeutral, onDismissed);
+            .OnClick += () => Answer(world, root, onNeutral, onDismissed);
         AddButton(world, panel.transform, "Positive", positiveButton, new Vector2(215, -270), PositiveColor)
-            .onClick += () => Answer(world, root, onPositive, onDismissed);
+            .OnClick += () => Answer(world, root, onPositive, onDismissed);
     }
 
     private void Answer(World world, GameObject root, Action? answer, Action onDismissed)
@@ -81,11 +81,11 @@ public sealed class CanvasDialogService : IDialogService
     {
         var go = world.CreateObject(name, parent);
         var rect = go.AddComponent<RectTransform>();
-        rect.anchoredPosition = position;
-        rect.sizeDelta = size;
+        rect.AnchoredPosition = position;
+        rect.SizeDelta = size;
         var label = go.AddComponent<Label>();
-        label.text = text;
-        label.fontSize = fontSize;
+        label.Text = text;
+        label.FontSize = fontSize;
         return label;
     }
 
@@ -93,14 +93,14 @@ public sealed class CanvasDialogService : IDialogService
     {
         var go = world.CreateObject(name, parent);
         var rect = go.AddComponent<RectTransform>();
-        rect.anchoredPosition = position;
-        rect.sizeDelta = new Vector2(380, 130);
+        rect.AnchoredPosition = position;
+        rect.SizeDelta = new Vector2(380, 130);
         var image = go.AddComponent<Image>();
-        image.color = color;
-        image.cornerRadius = 30;
+        image.Color = color;
+        image.CornerRadius = 30;
         var caption = AddLabel(world, go.transform, "Text", text, Vector2.Zero, new Vector2(360, 110), 40);
         // A long caption shrinks rather than running off the button.
-        caption.bestFit = true;
+        caption.BestFit = true;
         return go.AddComponent<Button>();
     }
 }

@@ -35,7 +35,7 @@ public sealed class FadeScript : Component
     public static void StartFade(bool fadeToBlack, Action? action)
     {
         var fade = fadeScript;
-        if (fade == null || fade.destroyed)
+        if (fade == null || fade.Destroyed)
         {
             action?.Invoke();
             return;
@@ -45,15 +45,15 @@ public sealed class FadeScript : Component
 
     private void Begin(bool fadeToBlack, Action? onEnd)
     {
-        colorFrom = Color.black.WithAlpha(fadeToBlack ? 0f : 1f);
-        colorTo = Color.black.WithAlpha(fadeToBlack ? 1f : 0f);
+        colorFrom = Color.Black.WithAlpha(fadeToBlack ? 0f : 1f);
+        colorTo = Color.Black.WithAlpha(fadeToBlack ? 1f : 0f);
         time = 0f;
         animate = true;
         if (image != null)
         {
-            image.color = colorFrom;
+            image.Color = colorFrom;
             // Nothing under the fade can be touched while it runs.
-            image.raycastTarget = true;
+            image.RaycastTarget = true;
         }
         action = onEnd;
     }
@@ -64,11 +64,11 @@ public sealed class FadeScript : Component
         time += Time.UnscaledDeltaTime;
         var fadeTime = SA.Settings?.otherSettings.fadeTime ?? DefaultFadeTime;
         var t = fadeTime > 0f ? Math.Clamp(time / fadeTime, 0f, 1f) : 1f;
-        if (image != null) image.color = colorFrom + (colorTo - colorFrom) * t;
+        if (image != null) image.Color = colorFrom + (colorTo - colorFrom) * t;
         if (time < fadeTime) return;
         time = 0f;
         animate = false;
-        if (image != null) image.raycastTarget = false;
+        if (image != null) image.RaycastTarget = false;
         var done = action;
         action = null;
         done?.Invoke();

@@ -22,7 +22,7 @@ public sealed class Initialize : Component
             World.Destroy(gameObject);
             return;
         }
-        if (World.Scenes.ActiveScene.buildIndex != BootSceneIndex)
+        if (World.Scenes.ActiveScene.BuildIndex != BootSceneIndex)
         {
             World.Scenes.LoadScene(BootSceneIndex);
             return;

@@ -22,6 +22,6 @@ public sealed class LoadBlackImage : Component
         var image = GetComponent<Image>();
         if (load == null || image == null) return;
         image.enabled = load.loadingStyle == SettingsData.LoadingStyle.black;
-        image.color = load.loadingColor;
+        image.Color = load.loadingColor;
     }
 }

@@ -24,7 +24,7 @@ public sealed class LoadFillBar : Component
             enabled = false;
             return;
         }
-        fillImage.fillAmount = 0f;
+        fillImage.FillAmount = 0f;
     }
 
     protected override void Start()
@@ -50,8 +50,8 @@ public sealed class LoadFillBar : Component
         // In the background mode the bar waits until the scene is ready to be switched to.
         if (loadType == SettingsData.LoadingType.async && LoadScript.loadProgress != 1f) return;
         time += Time.UnscaledDeltaTime;
-        fillImage.fillAmount = Math.Clamp(0.5f * time * time * time, 0f, 1f) * LoadScript.loadProgress;
-        if (fillImage.fillAmount != 1f) return;
+        fillImage.FillAmount = Math.Clamp(0.5f * time * time * time, 0f, 1f) * LoadScript.loadProgress;
+        if (fillImage.FillAmount != 1f) return;
         if (loadType == SettingsData.LoadingType.async) World.Log.Info("LoadBarFinished()");
         Finish();
     }

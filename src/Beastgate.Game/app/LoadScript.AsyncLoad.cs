@@ -26,7 +26,7 @@ public sealed partial class LoadScript
 
         protected override void LateUpdate()
         {
-            if (asyncLoad != null) loadProgress = asyncLoad.progress / ReadyProgress;
+            if (asyncLoad != null) loadProgress = asyncLoad.Progress / ReadyProgress;
         }
 
         protected override void OnDestroy()
@@ -42,9 +42,9 @@ public sealed partial class LoadScript
         private IEnumerator LoadInBackground()
         {
             var op = World.Scenes.LoadSceneAsync(GameSceneIndex);
-            op.allowSceneActivation = false;
+            op.AllowSceneActivation = false;
             asyncLoad = op;
-            while (!op.isDone) yield return null;
+            while (!op.IsDone) yield return null;
         }
 
         private void Load()
@@ -58,7 +58,7 @@ public sealed partial class LoadScript
 
         private void Activate()
         {
-            if (asyncLoad != null) asyncLoad.allowSceneActivation = true;
+            if (asyncLoad != null) asyncLoad.AllowSceneActivation = true;
             EventScript.LoadSceneFinished();
         }
     }

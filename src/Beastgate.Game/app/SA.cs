@@ -130,7 +130,7 @@ public partial class SA : Component
     public static string GetHierachyPath(Transform current)
     {
         var names = new List<string>();
-        for (var t = current; t != null; t = t.parent) names.Add(t.gameObject.name);
+        for (var t = current; t != null; t = t.Parent) names.Add(t.gameObject.Name);
         var sb = new StringBuilder();
         for (var i = names.Count - 1; i >= 0; i--)
         {

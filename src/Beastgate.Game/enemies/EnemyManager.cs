@@ -37,7 +37,7 @@ public sealed class EnemyManager : Component
             for (var i = 0; i < max; i++)
             {
                 path ??= TemplateFolder + (SettingsScript.policeDesign ? prefNamePolice : prefName);
-                var world = parent.gameObject.world;
+                var world = parent.gameObject.World;
                 var go = world.Templates.TryInstantiate(path);
                 var enemy = go?.GetComponent<EnemyScript>();
                 if (enemy == null)
@@ -111,12 +111,12 @@ public sealed class EnemyManager : Component
     {
         var player = GameManager.instance?.player;
         if (player == null) return;
-        var pz = player.transform.position.Z;
+        var pz = player.transform.Position.Z;
         foreach (var t in enemyTypes)
         {
             var list = t.activeEnemies;
             for (var i = 0; i < list.Count; i++)
-                if (list[i].transform.position.Z - pz <= -StragglerDistance) ActiveEnemy(list[i]);
+                if (list[i].transform.Position.Z - pz <= -StragglerDistance) ActiveEnemy(list[i]);
         }
     }
 
@@ -133,18 +133,18 @@ public sealed class EnemyManager : Component
         }
         var player = GameManager.instance?.player;
         if (player == null) return;
-        var p = player.transform.position;
+        var p = player.transform.Position;
         var d = spawnRadius + 17.5f * s;
         var offset = d;
         var gate = PlayerScript.CurrentGate();
         // Behind the player the point stays short of the straggler line: from the fourth stage on the
         // distance passes 100, and an enemy placed that far back would be re-placed on every frame
         // and never reach the player, so a player waiting at a closed gate would meet no one.
-        if (gate != null && d > gate.transform.position.Z - p.Z) offset = -MathF.Min(d, StragglerDistance - BehindMargin);
+        if (gate != null && d > gate.transform.Position.Z - p.Z) offset = -MathF.Min(d, StragglerDistance - BehindMargin);
         var x = World.Random.Range(-22.5f, 22.5f) * (1f + 0.5f * s);
         spawnPoint = new Vector3(x, p.Y, p.Z + offset);
         if (e.agent != null) e.agent.Warp(spawnPoint);
-        else e.transform.position = spawnPoint;
+        else e.transform.Position = spawnPoint;
     }
 
     public void SetSpawnTime(float t) => spawnTime = MathF.Max(t, MinSpawnTime);

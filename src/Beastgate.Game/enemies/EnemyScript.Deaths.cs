@@ -66,7 +66,7 @@ public sealed partial class EnemyScript
             var p = voronoiTr[i];
             p.SetParent(transform, true);
             var body = voronoiBodies[i];
-            if (body != null) body.isKinematic = false;
+            if (body != null) body.IsKinematic = false;
             p.gameObject.SetActive(true);
         }
         Invoke(nameof(StartSacleDown), 1.5f);
@@ -83,7 +83,7 @@ public sealed partial class EnemyScript
         if (!scaleIt) return;
         scaleTime += ShrinkRate * Time.DeltaTime;
         var k = Math.Clamp(scaleTime, 0f, 1f);
-        for (var i = 0; i < voronoiTr.Length; i++) voronoiTr[i].localScale = Vector3.Lerp(voronoiScale[i], Vector3.Zero, k);
+        for (var i = 0; i < voronoiTr.Length; i++) voronoiTr[i].LocalScale = Vector3.Lerp(voronoiScale[i], Vector3.Zero, k);
         if (scaleTime < 1f) return;
         scaleTime = 0f;
         scaleIt = false;
@@ -96,18 +96,18 @@ public sealed partial class EnemyScript
         dashed = true;
         AddHealth(-health);
         if (agent != null) agent.enabled = false;
-        var d = new Vector3(pos.X - transform.position.X, 0f, pos.Z - transform.position.Z);
+        var d = new Vector3(pos.X - transform.Position.X, 0f, pos.Z - transform.Position.Z);
         d = d.Length() > 0.00001f ? Vector3.Normalize(d) : Vector3.Zero;
         var lift = World.Random.Range(1f, 2f);
         var power = World.Random.Range(5f, 8f);
         if (rb != null)
         {
-            rb.isKinematic = false;
-            rb.velocity = new Vector3(d.X * power, lift * power, d.Z * power);
-            rb.angularVelocity = new Vector3(d.X * power * 0.5f, 0f, d.Z * power * 0.5f);
+            rb.IsKinematic = false;
+            rb.Velocity = new Vector3(d.X * power, lift * power, d.Z * power);
+            rb.AngularVelocity = new Vector3(d.X * power * 0.5f, 0f, d.Z * power * 0.5f);
         }
         anim?.SetBool("fall", true);
-        normalScale = transform.localScale;
+        normalScale = transform.LocalScale;
         Invoke(nameof(StartFullScaleDown), 1f);
     }
 
@@ -122,16 +122,16 @@ public sealed partial class EnemyScript
         dashed = true;
         StopTrail();
         if (agent != null) agent.enabled = false;
-        var d = new Vector3(transform.position.X - from.X, 0f, transform.position.Z - from.Z);
+        var d = new Vector3(transform.Position.X - from.X, 0f, transform.Position.Z - from.Z);
         d = d.LengthSquared() > 1e-8f ? Vector3.Normalize(d) : Vector3.UnitZ;
         if (rb != null)
         {
-            rb.isKinematic = false;
-            rb.velocity = new Vector3(d.X * 9f, 7f, d.Z * 9f);
-            rb.angularVelocity = new Vector3(d.Z * 4f, 0f, -d.X * 4f);
+            rb.IsKinematic = false;
+            rb.Velocity = new Vector3(d.X * 9f, 7f, d.Z * 9f);
+            rb.AngularVelocity = new Vector3(d.Z * 4f, 0f, -d.X * 4f);
         }
         anim?.SetBool("fall", true);
-        normalScale = transform.localScale;
+        normalScale = transform.LocalScale;
         Invoke(nameof(StartFullScaleDown), 0.6f);
     }
 
@@ -141,12 +141,12 @@ public sealed partial class EnemyScript
     {
         if (!scaleDown) return;
         scaleDelta += ShrinkRate * Time.DeltaTime;
-        transform.localScale = Vector3.Lerp(normalScale, Vector3.Zero, Math.Clamp(scaleDelta, 0f, 1f));
+        transform.LocalScale = Vector3.Lerp(normalScale, Vector3.Zero, Math.Clamp(scaleDelta, 0f, 1f));
         if (scaleDelta < 1f) return;
         scaleDelta = 0f;
         dashed = false;
         scaleDown = false;
-        if (rb != null) rb.isKinematic = true;
+        if (rb != null) rb.IsKinematic = true;
         if (agent != null) agent.enabled = true;
         anim?.SetBool("fall", false);
         myTypeClass?.DeactiveEnemy(this);

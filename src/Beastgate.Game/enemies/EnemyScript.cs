@@ -75,10 +75,10 @@ public sealed partial class EnemyScript : Component
         for (var i = 0; i < n; i++)
         {
             var p = voronoiTr[i];
-            voronoiParent[i] = p.parent;
-            voronoiPos[i] = p.localPosition;
-            voronoiRot[i] = EulerAngles.FromQuaternion(p.localRotation);
-            voronoiScale[i] = p.localScale;
+            voronoiParent[i] = p.Parent;
+            voronoiPos[i] = p.LocalPosition;
+            voronoiRot[i] = EulerAngles.FromQuaternion(p.LocalRotation);
+            voronoiScale[i] = p.LocalScale;
             voronoiBodies[i] = p.gameObject.GetComponent<Rigidbody>();
         }
         maxHealth = health;
@@ -89,7 +89,7 @@ public sealed partial class EnemyScript : Component
         alive = a;
         active = a;
         health = maxHealth;
-        if (agent != null) agent.speed = speed;
+        if (agent != null) agent.Speed = speed;
         Enable(a);
         if (weapons != null) weapons.SetActive(a && World.Random.Value <= 0.5f);
         if (a) SetAttack(false);
@@ -108,15 +108,15 @@ public sealed partial class EnemyScript : Component
         {
             var p = voronoiTr[i];
             p.SetParent(voronoiParent[i]);
-            p.localPosition = voronoiPos[i];
-            p.localRotation = EulerAngles.ToQuaternion(voronoiRot[i]);
-            p.localScale = voronoiScale[i];
+            p.LocalPosition = voronoiPos[i];
+            p.LocalRotation = EulerAngles.ToQuaternion(voronoiRot[i]);
+            p.LocalScale = voronoiScale[i];
             p.gameObject.SetActive(false);
             var body = voronoiBodies[i];
-            if (body != null) body.isKinematic = true;
+            if (body != null) body.IsKinematic = true;
         }
         anim?.SetFloat("speed", 1f);
-        if (normalScale != Vector3.Zero) transform.localScale = normalScale;
+        if (normalScale != Vector3.Zero) transform.LocalScale = normalScale;
     }
 
     protected override void Update()
@@ -130,7 +130,7 @@ public sealed partial class EnemyScript : Component
                 return;
             }
             Move();
-            var visible = renderer != null && renderer.isVisible;
+            var visible = renderer != null && renderer.IsVisible;
             moveWithNavMesh = visible;
             if (visible)
             {
@@ -158,22 +158,22 @@ public sealed partial class EnemyScript : Component
             if (agent != null)
             {
                 if (!agent.enabled) agent.enabled = true;
-                agent.SetDestination(target.position);
+                agent.SetDestination(target.Position);
             }
         }
         else
         {
             if (agent != null && agent.enabled) agent.enabled = false;
-            v = target.position - transform.position;
+            v = target.Position - transform.Position;
             v.Y = 0f;
             if (v.LengthSquared() > 1e-10f)
             {
                 var dir = Vector3.Normalize(v);
-                transform.position += dir * speed * Time.DeltaTime;
-                transform.rotation = Transform.LookRotation(dir, Vector3.UnitY);
+                transform.Position += dir * speed * Time.DeltaTime;
+                transform.Rotation = Transform.LookRotation(dir, Vector3.UnitY);
             }
         }
-        anim?.SetFloat("speed", agent != null ? agent.velocity.Length() : speed);
+        anim?.SetFloat("speed", agent != null ? agent.Velocity.Length() : speed);
     }
 
     private void CheckDistToPlayer()
@@ -181,7 +181,7 @@ public sealed partial class EnemyScript : Component
         var player = GameManager.instance?.player;
         if (player == null || target == null) return;
         var r = (SettingsScript.GrowthPerLevel * 0.5f * player.level + 1f) * 3f;
-        SetAttack(Vector3.DistanceSquared(transform.position, target.position) <= r * r);
+        SetAttack(Vector3.DistanceSquared(transform.Position, target.Position) <= r * r);
     }
 
     private void SetAttack(bool attack)
@@ -212,7 +212,7 @@ public sealed partial class EnemyScript : Component
     public void Hit()
     {
         if (target == null) return;
-        if (Vector3.Distance(target.position, transform.position) > HitReach) return;
+        if (Vector3.Distance(target.Position, transform.Position) > HitReach) return;
         target.gameObject.GetComponent<PlayerScript>()?.AddHealth(-damage);
     }
 

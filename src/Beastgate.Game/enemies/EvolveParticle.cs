@@ -10,7 +10,7 @@ public sealed class EvolveParticle : Component
     public void Play(float s)
     {
         if (ps == null) return;
-        ps.transform.localScale = new System.Numerics.Vector3(s, s, s);
+        ps.transform.LocalScale = new System.Numerics.Vector3(s, s, s);
         ps.Play();
     }
 }

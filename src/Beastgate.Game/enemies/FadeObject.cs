@@ -24,7 +24,7 @@ public sealed class FadeObject : Component
     {
         if (!fade) return;
         f = Math.Clamp(f + (fadeIn ? Rate : -Rate) * Time.UnscaledDeltaTime, 0f, 1f);
-        if (cg != null) cg.alpha = f;
+        if (cg != null) cg.Alpha = f;
         if (f == 1f || f == 0f) fade = false;
     }
 }

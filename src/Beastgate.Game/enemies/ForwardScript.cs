@@ -13,10 +13,10 @@ public sealed class ForwardScript : Component
     {
         var player = GameManager.instance?.player;
         if (player == null) return;
-        var p = player.transform.position;
+        var p = player.transform.Position;
         v = new Vector3(0f, p.Y, p.Z + 15f);
-        if (tr != null) tr.position = v;
+        if (tr != null) tr.Position = v;
         var gate = PlayerScript.CurrentGate();
-        if (gate != null && v.Z >= gate.transform.position.Z - 10f) gameObject.SetActive(false);
+        if (gate != null && v.Z >= gate.transform.Position.Z - 10f) gameObject.SetActive(false);
     }
 }

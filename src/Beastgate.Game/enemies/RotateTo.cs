@@ -14,6 +14,6 @@ public sealed class RotateTo : Component
 
     protected override void LateUpdate()
     {
-        if (tr != null) tr.rotation = EulerAngles.ToQuaternion(rot);
+        if (tr != null) tr.Rotation = EulerAngles.ToQuaternion(rot);
     }
 }

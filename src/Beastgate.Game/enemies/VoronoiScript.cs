@@ -56,7 +56,7 @@ public sealed class VoronoiScript : Component
         foreach (var piece in voronois)
         {
             piece.gameObject.SetActive(v);
-            piece.isKinematic = !v;
+            piece.IsKinematic = !v;
         }
     }
 
@@ -83,7 +83,7 @@ public sealed class VoronoiScript : Component
         if (!scaleIt) return;
         scaleTime += 2f * Time.DeltaTime;
         var scale = Vector3.Lerp(Vector3.One, Vector3.Zero, Math.Clamp(scaleTime, 0f, 1f));
-        foreach (var tr in trs) tr.localScale = scale;
+        foreach (var tr in trs) tr.LocalScale = scale;
         if (scaleTime >= 1f)
         {
             scaleTime = 0f;

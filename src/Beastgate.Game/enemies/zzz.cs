@@ -14,6 +14,6 @@ public sealed class zzz : Component
 
     protected override void Update()
     {
-        World.Log.Info(m_Renderer != null && m_Renderer.isVisible ? "Object is visible" : "Object is no longer visible");
+        World.Log.Info(m_Renderer != null && m_Renderer.IsVisible ? "Object is visible" : "Object is no longer visible");
     }
 }

@@ -31,7 +31,7 @@ public sealed class CameraShake : Component
     /// <summary>Plays a pattern of pauses and pulses; without amplitudes every pulse is at full strength.</summary>
     public void Play(long[] patternTimings, int[]? patternAmplitudes)
     {
-        if (!shaking) restPosition = transform.localPosition;
+        if (!shaking) restPosition = transform.LocalPosition;
         timings = patternTimings;
         amplitudes = patternAmplitudes;
         fullWhenPulsing = patternAmplitudes == null;
@@ -60,11 +60,11 @@ public sealed class CameraShake : Component
         {
             shaking = false;
             Strength = 0f;
-            transform.localPosition = restPosition;
+            transform.LocalPosition = restPosition;
             return;
         }
         Strength = strength;
-        transform.localPosition = restPosition + Jitter(elapsedMs) * (maxOffset * strength);
+        transform.LocalPosition = restPosition + Jitter(elapsedMs) * (maxOffset * strength);
     }
 
     /// <summary>
@@ -82,6 +82,6 @@ public sealed class CameraShake : Component
         if (!shaking) return;
         shaking = false;
         Strength = 0f;
-        transform.localPosition = restPosition;
+        transform.LocalPosition = restPosition;
     }
 }

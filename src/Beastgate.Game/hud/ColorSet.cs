@@ -11,6 +11,6 @@ public sealed partial class FeedbackScript
 
         public string n = "";
         public ColorType colorType;
-        public Color color = Color.white;
+        public Color color = Color.White;
     }
 }

@@ -17,7 +17,7 @@ public sealed class DamageText : Component
 
     /// <summary>The running sum shown; 0 while no number is shown.</summary>
     public int Value => value;
-    public string Text => text?.text ?? "";
+    public string Text => text?.Text ?? "";
 
     public void Init()
     {
@@ -25,7 +25,7 @@ public sealed class DamageText : Component
         text = GetComponent<Label>() ?? GetComponentInChildren<Label>(true);
         popup = GetComponent<AnimationPopup>();
         anim = GetComponent<Animator>();
-        cam = World.Cameras.main?.transform;
+        cam = World.Cameras.Main?.transform;
     }
 
     public void AddValue(int v)
@@ -38,7 +38,7 @@ public sealed class DamageText : Component
             Face();
         }
         value += v;
-        if (text != null) text.text = Numbers.Of(value);
+        if (text != null) text.Text = Numbers.Of(value);
         t = 0f;
     }
 

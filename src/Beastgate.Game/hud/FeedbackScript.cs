@@ -26,7 +26,7 @@ public sealed partial class FeedbackScript : Component
     public void StartFeedback(string txt, ColorType color)
     {
         SetColor(color);
-        if (feedbackText != null) feedbackText.text = txt;
+        if (feedbackText != null) feedbackText.Text = txt;
         isMoving = true;
         elapsedTime = 0f;
     }
@@ -45,7 +45,7 @@ public sealed partial class FeedbackScript : Component
         foreach (var c in colors)
         {
             if (c.colorType != type) continue;
-            feedbackText.color = c.color;
+            feedbackText.Color = c.color;
             return;
         }
     }
@@ -55,12 +55,12 @@ public sealed partial class FeedbackScript : Component
         if (!isMoving) return;
         elapsedTime += Time.UnscaledDeltaTime * speed;
         Scale(popupCurve.Evaluate(elapsedTime));
-        var n = popupCurve.length;
-        if (n == 0 || elapsedTime >= popupCurve[n - 1].time) isMoving = false;
+        var n = popupCurve.Length;
+        if (n == 0 || elapsedTime >= popupCurve[n - 1].Time) isMoving = false;
     }
 
     private void Scale(float s)
     {
-        if (scaleObj != null) scaleObj.localScale = new Vector3(s, s, s);
+        if (scaleObj != null) scaleObj.LocalScale = new Vector3(s, s, s);
     }
 }

@@ -22,18 +22,18 @@ public sealed class HealthBar : Component
     private void Setup()
     {
         tr = transform;
-        cam = World.Cameras.main?.transform;
+        cam = World.Cameras.Main?.transform;
     }
 
     public void SetPosition()
     {
         if (tr == null) Setup();
-        if (target != null) tr!.position = target.position;
+        if (target != null) tr!.Position = target.Position;
     }
 
     public void Fill(float f)
     {
-        if (fill != null) fill.fillAmount = f;
+        if (fill != null) fill.FillAmount = f;
     }
 
     protected override void LateUpdate() => FaceCamera(tr, cam, ref dir);
@@ -42,9 +42,9 @@ public sealed class HealthBar : Component
     internal static void FaceCamera(Transform? t, Transform? camera, ref Vector3 dir)
     {
         if (t == null || camera == null) return;
-        var p = t.position;
-        var c = camera.position;
+        var p = t.Position;
+        var c = camera.Position;
         dir = new Vector3(0f, p.Y - c.Y, p.Z - c.Z);
-        if (dir.LengthSquared() > 1e-10f) t.rotation = Transform.LookRotation(dir, Vector3.UnitY);
+        if (dir.LengthSquared() > 1e-10f) t.Rotation = Transform.LookRotation(dir, Vector3.UnitY);
     }
 }

@@ -34,15 +34,15 @@ public sealed class HealthBarLook : Component
 
     protected override void Start()
     {
-        if (body != null) rest = body.localScale;
-        if (fill != null) shown = fill.fillAmount;
+        if (body != null) rest = body.LocalScale;
+        if (fill != null) shown = fill.FillAmount;
     }
 
     protected override void LateUpdate()
     {
         if (fill == null) return;
-        var f = Math.Clamp(fill.fillAmount, 0f, 1f);
-        fill.color = f >= 0.5f ? Color.Lerp(half, full, (f - 0.5f) * 2f) : Color.Lerp(empty, half, f * 2f);
+        var f = Math.Clamp(fill.FillAmount, 0f, 1f);
+        fill.Color = f >= 0.5f ? Color.Lerp(half, full, (f - 0.5f) * 2f) : Color.Lerp(empty, half, f * 2f);
 
         var dt = Time.UnscaledDeltaTime;
         if (f >= shown)
@@ -51,18 +51,18 @@ public sealed class HealthBarLook : Component
             hold = 0f;
         }
         else if ((hold += dt) >= trailHold) shown = MathF.Max(f, shown - trailRate * dt);
-        if (trail != null) trail.fillAmount = shown;
+        if (trail != null) trail.FillAmount = shown;
 
         IsLow = f > 0f && f < lowHealth;
         if (body == null) return;
         if (!IsLow)
         {
             beat = 0f;
-            body.localScale = rest;
+            body.LocalScale = rest;
             return;
         }
         beat = (beat + dt * 1.6f) % 1f;
         var pulse = beat < 0.15f ? beat / 0.15f : 1f - (beat - 0.15f) / 0.85f;
-        body.localScale = rest * (1f + 0.12f * pulse);
+        body.LocalScale = rest * (1f + 0.12f * pulse);
     }
 }

@@ -66,6 +66,6 @@ public sealed class HitFlash : Component
         Strength = a;
         if (edge == null) return;
         edge.enabled = a > 0.001f;
-        edge.color = edge.color.WithAlpha(a);
+        edge.Color = edge.Color.WithAlpha(a);
     }
 }

@@ -15,7 +15,7 @@ public sealed class HudZone : Component
 
     private RectTransform? rect;
 
-    public ScreenRect ScreenRect => (rect ??= GetComponent<RectTransform>())?.screenRect ?? default;
+    public ScreenRect ScreenRect => (rect ??= GetComponent<RectTransform>())?.ScreenRect ?? default;
 
     protected override void OnEnable()
     {

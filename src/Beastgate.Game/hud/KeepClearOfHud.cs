@@ -23,11 +23,11 @@ public sealed class KeepClearOfHud : Component
     protected override void LateUpdate()
     {
         if (sign == null || group == null) return;
-        Covered = Overlaps(sign.screenRect);
+        Covered = Overlaps(sign.ScreenRect);
         var target = Covered ? 0f : 1f;
         var step = fadeRate * Time.UnscaledDeltaTime;
-        var a = group.alpha;
-        group.alpha = MathF.Abs(target - a) <= step ? target : a + MathF.Sign(target - a) * step;
+        var a = group.Alpha;
+        group.Alpha = MathF.Abs(target - a) <= step ? target : a + MathF.Sign(target - a) * step;
     }
 
     private bool Overlaps(ScreenRect r)

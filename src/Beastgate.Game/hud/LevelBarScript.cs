@@ -17,14 +17,14 @@ public sealed class LevelBarScript : Component
 
     public void SetLevelText(int level)
     {
-        if (textMesh != null) textMesh.text = lvlText + level;
+        if (textMesh != null) textMesh.Text = lvlText + level;
     }
 
     public void Fill(float f)
     {
-        if (fill != null) fill.fillAmount = f;
+        if (fill != null) fill.FillAmount = f;
     }
 
-    public float FillAmount => fill?.fillAmount ?? 0f;
-    public string Text => textMesh?.text ?? "";
+    public float FillAmount => fill?.FillAmount ?? 0f;
+    public string Text => textMesh?.Text ?? "";
 }

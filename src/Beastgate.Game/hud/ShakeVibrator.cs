@@ -36,7 +36,7 @@ public sealed class ShakeVibrator : IVibrator
     {
         if (!PlayerSettings.VibrationOn) return;
         var shake = CameraShake.instance;
-        if (shake == null || shake.destroyed) return;
+        if (shake == null || shake.Destroyed) return;
         shake.Play(timings, amplitudes);
     }
 }

@@ -98,7 +98,7 @@ public sealed class SoundManager : Component
         if (s == null || !s.canPlay || s.audioSource == null) return;
         s.canPlay = false;
         if (s.audioClip.Length == 0) return;
-        s.audioSource.pitch = pitch;
+        s.audioSource.Pitch = pitch;
         var clip = s.audioClip[m.variants.Range(0, s.audioClip.Length)];
         s.audioSource.PlayOneShot(clip, volume);
         var k = (int)sound;

@@ -23,7 +23,7 @@ public sealed class ChestScript : Component
         if (!active || waypoint == null) return;
         var player = GameManager.instance?.player;
         if (player == null) return;
-        var behind = transform.position.Z < player.transform.position.Z;
+        var behind = transform.Position.Z < player.transform.Position.Z;
         if (waypoint.enabled != behind) waypoint.enabled = behind;
     }
 
@@ -31,7 +31,7 @@ public sealed class ChestScript : Component
     public void Active()
     {
         active = true;
-        if (!gameObject.activeSelf) gameObject.SetActive(true);
+        if (!gameObject.ActiveSelf) gameObject.SetActive(true);
         anim?.Play("close");
         popup?.StartPopup(false);
         light?.SetActive(true);
@@ -66,5 +66,5 @@ public sealed class ChestScript : Component
     }
 
     /// <summary>Keeps the chest's size in step with the growing monster.</summary>
-    public void Grow() => transform.localScale = PickupGrowth.Scale();
+    public void Grow() => transform.LocalScale = PickupGrowth.Scale();
 }

@@ -41,7 +41,7 @@ public sealed class ChestSpawner : Component
             var c = chest[i];
             if (c == null || c.active) continue;
             SetPosition();
-            c.transform.position = pos;
+            c.transform.Position = pos;
             c.Active();
             return;
         }
@@ -51,11 +51,11 @@ public sealed class ChestSpawner : Component
     {
         var player = GameManager.instance?.player;
         if (player == null) return;
-        var p = player.transform.position;
+        var p = player.transform.Position;
         var x = World.Random.Range(-HeartSpawner.SpreadX, HeartSpawner.SpreadX);
         var gate = PlayerScript.CurrentGate();
-        if (gate != null && spawnRadius > gate.transform.position.Z - p.Z)
-            pos = new Vector3(x, 0f, gate.transform.position.Z - BeforeGate);
+        if (gate != null && spawnRadius > gate.transform.Position.Z - p.Z)
+            pos = new Vector3(x, 0f, gate.transform.Position.Z - BeforeGate);
         else
             pos = new Vector3(x, p.Y, p.Z + spawnRadius);
     }

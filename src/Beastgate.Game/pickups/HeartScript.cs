@@ -47,11 +47,11 @@ public sealed class HeartScript : Component
     }
 
     /// <summary>Keeps the heart's size in step with the growing monster.</summary>
-    public void Grow() => transform.localScale = PickupGrowth.Scale();
+    public void Grow() => transform.LocalScale = PickupGrowth.Scale();
 
     private void SetInPlay(bool on)
     {
-        if (mesh != null && mesh.activeSelf != on) mesh.SetActive(on);
+        if (mesh != null && mesh.ActiveSelf != on) mesh.SetActive(on);
         if (col != null) col.enabled = on;
     }
 
@@ -64,7 +64,7 @@ public sealed class HeartScript : Component
         var player = GameManager.instance?.player;
         if (player == null || waypoint == null) return;
         show = active && player.maxHealth != 0 && (float)player.health / player.maxHealth <= LowHealth;
-        var behind = transform.position.Z < player.transform.position.Z;
+        var behind = transform.Position.Z < player.transform.Position.Z;
         var on = waypoint.enabled;
         if (show && !on) waypoint.enabled = behind;
         else if (!show && on) waypoint.enabled = active && behind;

@@ -33,7 +33,7 @@ public sealed class HeartSpawner : Component
             var heart = hearts[i];
             if (heart == null || heart.active) continue;
             SetPosition();
-            heart.transform.position = pos;
+            heart.transform.Position = pos;
             heart.Active();
             return;
         }
@@ -44,10 +44,10 @@ public sealed class HeartSpawner : Component
     {
         var player = GameManager.instance?.player;
         if (player == null) return;
-        var p = player.transform.position;
+        var p = player.transform.Position;
         var offset = spawnRadius;
         var gate = PlayerScript.CurrentGate();
-        if (gate != null && spawnRadius > gate.transform.position.Z - p.Z) offset = -spawnRadius;
+        if (gate != null && spawnRadius > gate.transform.Position.Z - p.Z) offset = -spawnRadius;
         pos = new Vector3(World.Random.Range(-SpreadX, SpreadX), p.Y, p.Z + offset);
     }
 

@@ -30,15 +30,15 @@ public sealed class ChargeRingView : Component
     protected override void Start()
     {
         markScales = new Vector3[marks.Length];
-        for (var i = 0; i < marks.Length; i++) markScales[i] = marks[i].localScale;
+        for (var i = 0; i < marks.Length; i++) markScales[i] = marks[i].LocalScale;
     }
 
     protected override void LateUpdate()
     {
         if (image == null) return;
-        var on = image.enabled && image.fillAmount > 0.01f;
-        if (visual != null && visual.activeSelf != on) visual.SetActive(on);
-        var n = (int)(Math.Clamp(image.fillAmount, 0f, 1f) * segments.Length + 0.5f);
+        var on = image.enabled && image.FillAmount > 0.01f;
+        if (visual != null && visual.ActiveSelf != on) visual.SetActive(on);
+        var n = (int)(Math.Clamp(image.FillAmount, 0f, 1f) * segments.Length + 0.5f);
         if (n != lit)
         {
             for (var i = 0; i < segments.Length; i++) segments[i].SetActive(i < n);
@@ -51,7 +51,7 @@ public sealed class ChargeRingView : Component
         {
             bounce[i] = MathF.Max(0f, bounce[i] - Time.DeltaTime);
             var k = bounce[i] > 0f ? 1f + 0.8f * MathF.Sin(MathF.PI * bounce[i] / BounceTime) : 1f;
-            marks[i].localScale = markScales[i] * k;
+            marks[i].LocalScale = markScales[i] * k;
         }
     }
 }

@@ -7,9 +7,9 @@ public sealed class DashTrailLook : Component
 {
     public PlayerScript? player;
     public ParticleSystem? trail;
-    public Color satan = Color.red;
-    public Color medusa = Color.green;
-    public Color plain = Color.white;
+    public Color satan = Color.Red;
+    public Color medusa = Color.Green;
+    public Color plain = Color.White;
 
     private MonsterType shown = (MonsterType)(-1);
 
@@ -19,7 +19,7 @@ public sealed class DashTrailLook : Component
         var kind = player.CurrentKind;
         if (kind == shown) return;
         shown = kind;
-        trail.startColor = kind switch
+        trail.StartColor = kind switch
         {
             MonsterType.Satan => satan,
             MonsterType.Medusa => medusa,

@@ -78,7 +78,7 @@ public sealed class JoystickMovement : Component
         var previous = currentGravity;
         currentGravity += gravity * Time.DeltaTime;
         if (currentGravity.Length() > maxGravity) currentGravity = Vector3.Normalize(currentGravity) * maxGravity;
-        if (characterController != null && characterController.isGrounded && currentGravity.Length() >= 0.1f && !jumpTrigger)
+        if (characterController != null && characterController.IsGrounded && currentGravity.Length() >= 0.1f && !jumpTrigger)
             currentGravity = Vector3.Normalize(currentGravity) * 0.1f;
         jumpTrigger = false;
         return previous;
@@ -88,12 +88,12 @@ public sealed class JoystickMovement : Component
     {
         var boost = SpeedBoost();
         movement = GetMoveDirection() + GetGravity();
-        if (isDash && rotate != null) movement += rotate.forward * dashSpeed / boost;
+        if (isDash && rotate != null) movement += rotate.Forward * dashSpeed / boost;
         var level = player?.level ?? 0;
         var levelFactor = SettingsScript.GrowthPerLevel * level * 0.5f + 1f;
         var step = movement * speed * levelFactor * boost * Time.DeltaTime;
         if (characterController != null) characterController.Move(step);
-        else transform.position += step;
+        else transform.Position += step;
         if (GetMoveDirection().Length() >= 0.001f) Rotate();
     }
 
@@ -103,7 +103,7 @@ public sealed class JoystickMovement : Component
         var look = new Vector3(movement.X, 0f, movement.Z);
         if (look.LengthSquared() < 1e-12f) return;
         var target = Transform.LookRotation(look, Vector3.UnitY);
-        rotate.rotation = Quaternion.Slerp(rotate.rotation, target, Math.Clamp(rotationSpeed * Time.DeltaTime, 0f, 1f));
+        rotate.Rotation = Quaternion.Slerp(rotate.Rotation, target, Math.Clamp(rotationSpeed * Time.DeltaTime, 0f, 1f));
     }
 
     private void SetDashSpeed()

@@ -25,15 +25,15 @@ public sealed class LevelUpLight : Component
 
     protected override void Start()
     {
-        colors = System.Array.ConvertAll(beams, b => b.color);
-        emissions = System.Array.ConvertAll(beams, b => b.emission);
-        last = transform.position;
+        colors = System.Array.ConvertAll(beams, b => b.Color);
+        emissions = System.Array.ConvertAll(beams, b => b.Emission);
+        last = transform.Position;
         Show(0f);
     }
 
     protected override void LateUpdate()
     {
-        var at = transform.position;
+        var at = transform.Position;
         if (at != last)
         {
             last = at;
@@ -56,8 +56,8 @@ public sealed class LevelUpLight : Component
         {
             var b = beams[i];
             b.gameObject.SetActive(k > 0f);
-            b.color = colors[i].WithAlpha(colors[i].a * k);
-            b.emission = emissions[i] * k;
+            b.Color = colors[i].WithAlpha(colors[i].A * k);
+            b.Emission = emissions[i] * k;
         }
     }
 }

@@ -15,6 +15,6 @@ public sealed class MedusaHair : Component
         if (anim == null) return;
         var rnd = World.Random;
         anim.Play(IdleStates[rnd.Range(0, 3)], 0, rnd.Value);
-        anim.speed = rnd.Range(0.4f, 0.6f);
+        anim.Speed = rnd.Range(0.4f, 0.6f);
     }
 }

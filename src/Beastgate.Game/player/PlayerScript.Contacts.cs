@@ -15,7 +15,7 @@ public sealed partial class PlayerScript
             var enemy = go.GetComponent<EnemyScript>();
             if (enemy != null)
             {
-                if (joystick != null && joystick.isDash) enemy.GetDashed(transform.position);
+                if (joystick != null && joystick.isDash) enemy.GetDashed(transform.Position);
                 // A body still flying from a dash kill is dead: it does not bite.
                 else if (enemy.alive) AddHealth(-enemy.damage);
             }

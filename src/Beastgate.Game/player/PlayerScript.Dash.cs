@@ -70,8 +70,8 @@ public sealed partial class PlayerScript
     public void RefresDashCircle()
     {
         if (imgDash == null) return;
-        var fill = imgDash.fillAmount;
-        imgDash.fillAmount = fill + (ChargeRatio() - fill) * Math.Clamp(10f * Time.DeltaTime, 0f, 1f);
+        var fill = imgDash.FillAmount;
+        imgDash.FillAmount = fill + (ChargeRatio() - fill) * Math.Clamp(10f * Time.DeltaTime, 0f, 1f);
     }
 
     /// <summary>Releases a charged dash: the fuller the ring, the longer the dash.</summary>
@@ -83,7 +83,7 @@ public sealed partial class PlayerScript
         dashTimeHave = 0f;
         var duration = DashTiers.Duration(r);
         // The dash starts faster at higher levels; the later keys keep their authored values.
-        if (dashSpeed.length > 0) dashSpeed.RemoveKey(0);
+        if (dashSpeed.Length > 0) dashSpeed.RemoveKey(0);
         dashSpeed.AddKey(0f, (SettingsScript.GrowthPerLevel * level / 6f + 1f) * 6f);
         joystick?.Dash(dashSpeed, duration);
         dashes++;
@@ -127,6 +127,6 @@ public sealed partial class PlayerScript
         var look = currentMonster?.currentStage?.look;
         if (look == null) return;
         headWeightDelta = Math.Clamp(headWeightDelta + (plus ? HeadFadeRate : -HeadFadeRate) * Time.DeltaTime, 0f, 1f);
-        look.weight = headWeightDelta;
+        look.Weight = headWeightDelta;
     }
 }

@@ -68,7 +68,7 @@ public sealed partial class PlayerScript : Component
         set
         {
             health_ = value;
-            if (healthBar?.fill != null) healthBar.fill.fillAmount = maxHealth == 0 ? 0f : (float)value / maxHealth;
+            if (healthBar?.fill != null) healthBar.fill.FillAmount = maxHealth == 0 ? 0f : (float)value / maxHealth;
         }
     }
 
@@ -88,7 +88,7 @@ public sealed partial class PlayerScript : Component
         startDamage = damage;
         activeManagers = gameObject.GetComponentsInChildren<ActiveManager>(true).ToArray();
         foreach (var m in monsters) m.owner = this;
-        lastZ = transform.position.Z;
+        lastZ = transform.Position.Z;
         ChangeMonster(MonsterType.None, announce: false);
         needEXP = startExp + plusExp * level;
     }
@@ -127,7 +127,7 @@ public sealed partial class PlayerScript : Component
 
     public void Die()
     {
-        LevelFinale.instance?.Lose(transform.position);
+        LevelFinale.instance?.Lose(transform.Position);
         alive = false;
         gameObject.SetActive(false);
         SA.PlayHaptic(HapticTypes.Failure);
@@ -179,10 +179,10 @@ public sealed partial class PlayerScript : Component
     private void Grow()
     {
         var s = startSize + SettingsScript.GrowthPerLevel * level;
-        transform.localScale = new Vector3(s, s, s);
+        transform.LocalScale = new Vector3(s, s, s);
         popup?.StartPopup(false);
         PlaceHealthBar();
-        if (trLight != null) trLight.position = transform.position + new Vector3(0f, 8f, 0f);
+        if (trLight != null) trLight.Position = transform.Position + new Vector3(0f, 8f, 0f);
     }
 
     private void PlaceHealthBar()
@@ -210,7 +210,7 @@ public sealed partial class PlayerScript : Component
         if (checkForwardTime + TimeSlack < 20f) return;
         checkForwardTime = 0f;
         var guide = GameManager.instance?.trForward;
-        var z = transform.position.Z;
+        var z = transform.Position.Z;
         if (guide != null)
         {
             if (z - lastZ < 50f) guide.gameObject.SetActive(true);

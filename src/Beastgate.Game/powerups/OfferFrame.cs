@@ -31,7 +31,7 @@ public sealed class OfferFrame : Component
     protected override void LateUpdate()
     {
         var open = AnyCardUp();
-        if (open && !IsOpen && header != null) header.text = manager != null && manager.lastOfferWasStart ? FirstHeader : Header;
+        if (open && !IsOpen && header != null) header.Text = manager != null && manager.lastOfferWasStart ? FirstHeader : Header;
         IsOpen = open;
         var target = open ? 1f : 0f;
         var step = fadeRate * Time.UnscaledDeltaTime;
@@ -43,7 +43,7 @@ public sealed class OfferFrame : Component
     {
         if (manager == null) return false;
         foreach (var b in manager.buttons)
-            if (b.gameObject.activeSelf) return true;
+            if (b.gameObject.ActiveSelf) return true;
         return false;
     }
 
@@ -51,10 +51,10 @@ public sealed class OfferFrame : Component
     {
         if (group != null)
         {
-            group.alpha = a;
+            group.Alpha = a;
             // Catches stray taps around the cards only while it is up.
-            group.blocksRaycasts = a > 0.01f;
+            group.BlocksRaycasts = a > 0.01f;
         }
-        foreach (var g in stepAside) g.alpha = 1f - a;
+        foreach (var g in stepAside) g.Alpha = 1f - a;
     }
 }

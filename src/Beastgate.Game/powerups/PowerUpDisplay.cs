@@ -24,14 +24,14 @@ public sealed class PowerUpDisplay : Component
             if (icon != null)
             {
                 icon.gameObject.SetActive(true);
-                icon.sprite = ico;
+                icon.Sprite = ico;
             }
             iconLock?.SetActive(false);
         }
 
         public void CheckCooldown(float f)
         {
-            if (coolDown != null) coolDown.fillAmount = f;
+            if (coolDown != null) coolDown.FillAmount = f;
         }
     }
 

@@ -40,7 +40,7 @@ public sealed class UpgradeButton : Component
     protected override void Awake()
     {
         button = GetComponent<Button>();
-        if (button != null) button.onClick += Click;
+        if (button != null) button.OnClick += Click;
     }
 
     public void Init() => manager = GameManager.instance?.powerUpManager;
@@ -57,13 +57,13 @@ public sealed class UpgradeButton : Component
         var entry = m?.GetPowerUp(type);
         if (m == null || entry == null)
         {
-            if (title != null) title.text = type.ToString();
-            if (valueText != null) valueText.text = "";
+            if (title != null) title.Text = type.ToString();
+            if (valueText != null) valueText.Text = "";
             return;
         }
-        if (title != null) title.text = entry.title;
-        if (imgIcon != null) imgIcon.sprite = PowerUpManager.Icon(entry);
-        if (valueText != null) valueText.text = ValueText(m, entry, type);
+        if (title != null) title.Text = entry.title;
+        if (imgIcon != null) imgIcon.Sprite = PowerUpManager.Icon(entry);
+        if (valueText != null) valueText.Text = ValueText(m, entry, type);
         ShowFigures(m, entry, type);
     }
 
@@ -77,31 +77,31 @@ public sealed class UpgradeButton : Component
         var owned = m.havePowerUp.TryGetValue(type, out var level);
         var last = owned && m.GetValues(type, level + 1) == null;
         if (levelTag != null)
-            levelTag.text = !owned ? NewText : last ? "MAX" : "LV " + Numbers.Of(level) + " \u2192 " + Numbers.Of(level + 1);
-        if (statText != null) statText.text = owned ? "" : FirstStats(m, entry, type);
+            levelTag.Text = !owned ? NewText : last ? "MAX" : "LV " + Numbers.Of(level) + " \u2192 " + Numbers.Of(level + 1);
+        if (statText != null) statText.Text = owned ? "" : FirstStats(m, entry, type);
         FitValueBox(owned);
         if (afterText == null) return;
-        afterText.text = owned ? AfterText(m, entry, type) : "";
+        afterText.Text = owned ? AfterText(m, entry, type) : "";
         if (valueText == null) return;
-        afterText.fontSize = valueText.resolvedFontSize;
-        afterText.lineSpacing = valueText.lineSpacing;
+        afterText.FontSize = valueText.ResolvedFontSize;
+        afterText.LineSpacing = valueText.LineSpacing;
     }
 
     /// <summary>A first pick's description keeps above the figures under it; a comparison has the whole plate.</summary>
     private void FitValueBox(bool owned)
     {
-        var rect = valueText?.rectTransform;
-        var statRect = statText?.rectTransform;
+        var rect = valueText?.RectTransform;
+        var statRect = statText?.RectTransform;
         if (rect == null || statRect == null) return;
         if (valueSize == Vector2.Zero)
         {
             // The authored box, taken before the first show changes it.
-            valueSize = rect.sizeDelta;
-            valuePlace = rect.anchoredPosition;
+            valueSize = rect.SizeDelta;
+            valuePlace = rect.AnchoredPosition;
         }
-        var reserve = owned ? 0f : statRect.sizeDelta.Y + 6f;
-        rect.sizeDelta = new Vector2(valueSize.X, valueSize.Y - reserve);
-        rect.anchoredPosition = valuePlace + new Vector2(0f, reserve * 0.5f);
+        var reserve = owned ? 0f : statRect.SizeDelta.Y + 6f;
+        rect.SizeDelta = new Vector2(valueSize.X, valueSize.Y - reserve);
+        rect.AnchoredPosition = valuePlace + new Vector2(0f, reserve * 0.5f);
     }
 
     /// <summary>
@@ -233,8 +233,8 @@ public sealed class UpgradeButton : Component
     private void SetDesign()
     {
         if (buttonDesign == null) return;
-        if (PowerUpManager.IsPassive(currentType)) buttonDesign.sprite = blueButton;
-        else if (PowerUpManager.IsActive(currentType)) buttonDesign.sprite = redButton;
+        if (PowerUpManager.IsPassive(currentType)) buttonDesign.Sprite = blueButton;
+        else if (PowerUpManager.IsActive(currentType)) buttonDesign.Sprite = redButton;
     }
 
     private void SetOff()

@@ -24,7 +24,7 @@ public sealed class AnimationPopup : Component
     protected override void Awake()
     {
         tr = transform;
-        currentScale = tr.localScale;
+        currentScale = tr.LocalScale;
     }
 
     protected override void OnEnable()
@@ -57,7 +57,7 @@ public sealed class AnimationPopup : Component
     public void ResetScale()
     {
         if (tr == null || scaleCurve == null) return;
-        tr.localScale = currentScale * scaleCurve.Evaluate(t);
+        tr.LocalScale = currentScale * scaleCurve.Evaluate(t);
     }
 
     /// <summary>Pops in (false) or out (true), restarting from the start of that direction.</summary>
@@ -77,9 +77,9 @@ public sealed class AnimationPopup : Component
         if (!startAnimation || tr == null || scaleCurve == null) return;
         var dt = unscaleTime ? Time.UnscaledDeltaTime : Time.DeltaTime;
         t += (reverse ? -Speed : Speed) * dt;
-        tr.localScale = currentScale * scaleCurve.Evaluate(t);
+        tr.LocalScale = currentScale * scaleCurve.Evaluate(t);
         if (reverse ? t <= 0f : t >= LastKeyTime()) startAnimation = false;
     }
 
-    private float LastKeyTime() => scaleCurve is { length: > 0 } c ? c[c.length - 1].time : 0f;
+    private float LastKeyTime() => scaleCurve is { Length: > 0 } c ? c[c.Length - 1].Time : 0f;
 }

@@ -99,7 +99,7 @@ public sealed class AnimationPopupList : Component
 
     public void RemoveBreakPoint()
     {
-        if (gameObject.activeInHierarchy) ActivateElement();
+        if (gameObject.ActiveInHierarchy) ActivateElement();
     }
 
     /// <summary>Resumes the list paused most recently, past its break group.</summary>
@@ -118,14 +118,14 @@ public sealed class AnimationPopupList : Component
     {
         // The timer ends without a call if this component is disabled first.
         next ??= ActivateElement;
-        if (isActiveAndEnabled) StartCoroutine(SA.Timer(Step, next));
+        if (IsActiveAndEnabled) StartCoroutine(SA.Timer(Step, next));
     }
 
     private void Show(List<GameObject?> objects)
     {
         foreach (var go in objects)
         {
-            if (go == null) { World.Log.Warning("SA: AnimationPopupList - Null object in the list of " + name); continue; }
+            if (go == null) { World.Log.Warning("SA: AnimationPopupList - Null object in the list of " + Name); continue; }
             go.SetActive(true);
         }
     }

@@ -40,7 +40,7 @@ public sealed class ButtonClick : Component, IPointerDownHandler, IPointerUpHand
         tr ??= transform;
         if (!firstDown)
         {
-            currentScale = tr.localScale;
+            currentScale = tr.LocalScale;
             firstDown = true;
         }
         startAnimate = true;
@@ -66,8 +66,8 @@ public sealed class ButtonClick : Component, IPointerDownHandler, IPointerUpHand
     {
         if (!startAnimate || tr == null) return;
         var target = animateUp ? currentScale : currentScale * PressedScale;
-        tr.localScale = MoveTowards(tr.localScale, target, ScaleSpeed * Time.UnscaledDeltaTime);
-        if (animateUp && Vector3.DistanceSquared(tr.localScale, currentScale) < RestEpsilon)
+        tr.LocalScale = MoveTowards(tr.LocalScale, target, ScaleSpeed * Time.UnscaledDeltaTime);
+        if (animateUp && Vector3.DistanceSquared(tr.LocalScale, currentScale) < RestEpsilon)
         {
             startAnimate = false;
             animateUp = false;

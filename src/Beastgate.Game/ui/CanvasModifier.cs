@@ -28,7 +28,7 @@ public sealed class CanvasModifier : Component
     public void Init()
     {
         var canvas = GetComponent<Canvas>();
-        if (canvas != null) canvas.worldCamera = World.Cameras.main;
+        if (canvas != null) canvas.WorldCamera = World.Cameras.Main;
         SetCanvasScaling();
     }
 
@@ -36,12 +36,12 @@ public sealed class CanvasModifier : Component
     {
         var scaler = GetComponent<CanvasScaler>();
         if (scaler == null) return;
-        scaler.uiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
-        scaler.screenMatchMode = CanvasScaler.ScreenMatchMode.MatchWidthOrHeight;
-        scaler.referenceResolution = ReferenceResolution;
-        var camera = World.Cameras.main;
+        scaler.UiScaleMode = ScaleMode.ScaleWithScreenSize;
+        scaler.ScreenMatchMode = ScreenMatchMode.MatchWidthOrHeight;
+        scaler.ReferenceResolution = ReferenceResolution;
+        var camera = World.Cameras.Main;
         if (camera == null) return;
         // Narrower than 0.6 (portrait phones) follows the width, tablets the height.
-        scaler.matchWidthOrHeight = MathF.Floor(camera.aspect * 10f) / 10f <= 0.5f ? 0f : 1f;
+        scaler.MatchWidthOrHeight = MathF.Floor(camera.Aspect * 10f) / 10f <= 0.5f ? 0f : 1f;
     }
 }

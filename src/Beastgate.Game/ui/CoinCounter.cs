@@ -11,6 +11,6 @@ public sealed class CoinCounter : Component
     protected override void OnEnable()
     {
         text ??= GetComponent<Label>();
-        if (text != null) text.text = (SA.SaveData?.coins ?? 0).ToString(CultureInfo.InvariantCulture);
+        if (text != null) text.Text = (SA.SaveData?.coins ?? 0).ToString(CultureInfo.InvariantCulture);
     }
 }

@@ -22,7 +22,7 @@ public sealed class DevPanel : Component
     public void Call()
     {
         if (ipf == null) return;
-        if (!int.TryParse(ipf.text, NumberStyles.None, CultureInfo.InvariantCulture, out var level)) return;
+        if (!int.TryParse(ipf.Text, NumberStyles.None, CultureInfo.InvariantCulture, out var level)) return;
         SA.SaveData.level = level;
         SaveStorage.AskToLowerLevel();
     }
@@ -35,6 +35,6 @@ public sealed class DevPanel : Component
 
     public void ChangePoliceMode()
     {
-        if (toggle != null) SettingsScript.policeDesign = toggle.isOn;
+        if (toggle != null) SettingsScript.policeDesign = toggle.IsOn;
     }
 }

@@ -21,7 +21,7 @@ public sealed class GetCurrentLevel : Component
         var saved = SA.SaveData?.level ?? 0;
         // After a win the stored level has been raised already, so both give the level just played.
         var n = (textType == TextType.levelCompleted ? saved : SA.LevelShown(saved)).ToString(CultureInfo.InvariantCulture);
-        text.text = textType switch
+        text.Text = textType switch
         {
             TextType.levelCompleted => ui.levelText + " " + n + " " + ui.levelCompletedText,
             TextType.levelFailed => ui.levelText + " " + n + " " + ui.levelFailedText,

@@ -16,19 +16,19 @@ public sealed class ImageFadeIn : Component
     protected override void Awake()
     {
         _image = GetComponent<Image>();
-        if (_image != null) _imageColor = _image.color;
+        if (_image != null) _imageColor = _image.Color;
         _startColor = new Color(0, 0, 0, 0);
     }
 
     protected override void OnEnable()
     {
-        if (_image != null) _image.color = _startColor;
+        if (_image != null) _image.Color = _startColor;
         _animate = true;
     }
 
     protected override void OnDisable()
     {
-        if (_image != null) _image.color = _startColor;
+        if (_image != null) _image.Color = _startColor;
         _time = 0f;
     }
 
@@ -38,7 +38,7 @@ public sealed class ImageFadeIn : Component
         _time += Time.UnscaledDeltaTime;
         var fadeTime = SA.Settings?.otherSettings.imageFadeInTime ?? DefaultFadeTime;
         var k = fadeTime > 0f ? Math.Clamp(_time / fadeTime, 0f, 1f) : 1f;
-        if (_image != null) _image.color = Color.Lerp(_startColor, _imageColor, k);
+        if (_image != null) _image.Color = Color.Lerp(_startColor, _imageColor, k);
         if (_time > fadeTime) _animate = false;
     }
 }

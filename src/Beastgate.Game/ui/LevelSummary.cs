@@ -25,23 +25,23 @@ public sealed class LevelSummary : Component
     public void Fill()
     {
         var seconds = (int)(EventScript.eventScript?.LevelTime ?? 0f);
-        if (time != null) time.text = Clock(seconds);
+        if (time != null) time.Text = Clock(seconds);
         var manager = GameManager.instance?.enemyManager;
-        if (kills != null) kills.text = (manager?.killed ?? 0).ToString(CultureInfo.InvariantCulture);
+        if (kills != null) kills.Text = (manager?.killed ?? 0).ToString(CultureInfo.InvariantCulture);
 
         var (best, damage) = TopWeapon();
         var entry = best == null ? null : GameManager.instance?.powerUpManager?.GetPowerUp(best.Value);
-        if (weapon != null) weapon.text = entry == null ? DashName : entry.title;
+        if (weapon != null) weapon.Text = entry == null ? DashName : entry.title;
         if (weaponDamage != null)
         {
-            weaponDamage.text = entry == null
+            weaponDamage.Text = entry == null
                 ? (DamageLedger.ledger?.dashKills ?? 0).ToString(CultureInfo.InvariantCulture) + " KILLS"
                 : Amount(damage) + " DAMAGE";
         }
         if (weaponIcon != null)
         {
             weaponIcon.gameObject.SetActive(entry != null);
-            if (entry != null) weaponIcon.sprite = PowerUpManager.Icon(entry);
+            if (entry != null) weaponIcon.Sprite = PowerUpManager.Icon(entry);
         }
     }
 

@@ -33,7 +33,7 @@ public sealed class PanelManager : Component
     private void GetAllPanels()
     {
         var root = transform;
-        while (root.parent != null) root = root.parent;
+        while (root.Parent != null) root = root.Parent;
         root.gameObject.GetComponentsInChildren(allPanels, includeInactive: true);
     }
 

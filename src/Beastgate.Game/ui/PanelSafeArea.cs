@@ -24,9 +24,9 @@ public sealed class PanelSafeArea : Component
     {
         Panel = GetComponent<RectTransform>();
         if (Panel == null) return;
-        Panel.anchoredPosition = Vector2.Zero;
-        Panel.sizeDelta = Vector2.Zero;
-        gameObject.name = "pan_safeArea";
+        Panel.AnchoredPosition = Vector2.Zero;
+        Panel.SizeDelta = Vector2.Zero;
+        gameObject.Name = "pan_safeArea";
         Refresh();
     }
 
@@ -43,7 +43,7 @@ public sealed class PanelSafeArea : Component
         LastSafeArea = r;
         if (Panel == null) return;
         var screen = new Vector2(World.Screen.Width, World.Screen.Height);
-        Panel.anchorMin = new Vector2(r.X, r.Y) / screen;
-        Panel.anchorMax = new Vector2(r.X + r.Width, r.Y + r.Height) / screen;
+        Panel.AnchorMin = new Vector2(r.X, r.Y) / screen;
+        Panel.AnchorMax = new Vector2(r.X + r.Width, r.Y + r.Height) / screen;
     }
 }

@@ -81,7 +81,7 @@ public sealed class PauseMenu : Component
 
     private void Show(bool paused)
     {
-        var asking = confirm != null && confirm.activeSelf;
+        var asking = confirm != null && confirm.ActiveSelf;
         if (!paused) confirm?.SetActive(false);
         panel?.SetActive(paused && !asking);
         restartButton?.SetActive(SA.IsGame);

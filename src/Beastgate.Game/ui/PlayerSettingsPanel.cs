@@ -26,7 +26,7 @@ public sealed class PlayerSettingsPanel : Component
     public void ChangeMute()
     {
         if (muteToggle == null) return;
-        Settings.mute = muteToggle.isOn;
+        Settings.mute = muteToggle.IsOn;
         Commit();
     }
 
@@ -34,7 +34,7 @@ public sealed class PlayerSettingsPanel : Component
     public void ChangeVibration()
     {
         if (vibrationToggle == null) return;
-        Settings.vibration = vibrationToggle.isOn;
+        Settings.vibration = vibrationToggle.IsOn;
         Commit();
     }
 
@@ -58,8 +58,8 @@ public sealed class PlayerSettingsPanel : Component
     private void Show()
     {
         var s = Settings;
-        if (volumeFill != null) volumeFill.fillAmount = s.volume;
-        if (volumeLabel != null) volumeLabel.text = ((int)MathF.Round(s.volume * 100f)).ToString(CultureInfo.InvariantCulture) + "%";
+        if (volumeFill != null) volumeFill.FillAmount = s.volume;
+        if (volumeLabel != null) volumeLabel.Text = ((int)MathF.Round(s.volume * 100f)).ToString(CultureInfo.InvariantCulture) + "%";
         muteToggle?.SetIsOnWithoutNotify(s.mute);
         vibrationToggle?.SetIsOnWithoutNotify(s.vibration);
     }

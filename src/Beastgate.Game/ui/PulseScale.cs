@@ -14,7 +14,7 @@ public sealed class PulseScale : Component
     private Vector3 restScale;
     private float time;
 
-    protected override void Awake() => restScale = transform.localScale;
+    protected override void Awake() => restScale = transform.LocalScale;
 
     protected override void OnEnable() => time = 0f;
 
@@ -22,6 +22,6 @@ public sealed class PulseScale : Component
     {
         time += Time.UnscaledDeltaTime;
         var wave = 0.5f - 0.5f * MathF.Cos(time * rate * MathF.Tau);
-        transform.localScale = restScale * (1f + amount * wave);
+        transform.LocalScale = restScale * (1f + amount * wave);
     }
 }

@@ -16,12 +16,12 @@ public sealed class SaveReplayButton : Component
     protected override void OnEnable()
     {
         // A panel opened again starts without the last save's message.
-        if (status != null) status.text = "";
+        if (status != null) status.Text = "";
     }
 
     public void Save()
     {
         var told = AppServices.replays?.SaveLevelReplay() ?? NoRecording;
-        if (status != null) status.text = told;
+        if (status != null) status.Text = told;
     }
 }

@@ -16,8 +16,8 @@ public sealed class SwitchLook : Component
     private void Sync()
     {
         if (toggle == null) return;
-        var on = toggle.isOn;
-        if (onFace != null && onFace.activeSelf != on) onFace.SetActive(on);
-        if (offFace != null && offFace.activeSelf == on) offFace.SetActive(!on);
+        var on = toggle.IsOn;
+        if (onFace != null && onFace.ActiveSelf != on) onFace.SetActive(on);
+        if (offFace != null && offFace.ActiveSelf == on) offFace.SetActive(!on);
     }
 }

@@ -27,7 +27,7 @@ public sealed class TextScript : Component
     {
         text = GetComponent<Label>();
         if (text == null) return;
-        text.fontSize = realFontSize;
+        text.FontSize = realFontSize;
 
         var style = Style();
         if (style == null)
@@ -45,21 +45,21 @@ public sealed class TextScript : Component
             World.Log.Error("textSettings " + textType + " FontSettings Font null");
             return;
         }
-        text.font = style.fontSettings.font;
-        text.fontSize = (int)(style.fontSettings.fontScaleSize * realFontSize);
+        text.Font = style.fontSettings.font;
+        text.FontSize = (int)(style.fontSettings.fontScaleSize * realFontSize);
         if (textType == TextType.b1) return;
 
         // The distances of a style are for a 36-point label and scale with the size it is drawn
         // at: for a best-fit label, the size its layout chose.
-        var k = (text.bestFit ? text.resolvedFontSize : text.fontSize) / ReferenceSize;
+        var k = (text.BestFit ? text.ResolvedFontSize : text.FontSize) / ReferenceSize;
         var shadow = Effect<Shadow>();
         shadow.enabled = style.shadow;
-        shadow.effectDistance = Vector2.Clamp(style.shadowEffectDistance * k, new Vector2(-ShadowLimit), new Vector2(ShadowLimit));
-        shadow.effectColor = style.shadowEffectColor;
+        shadow.EffectDistance = Vector2.Clamp(style.shadowEffectDistance * k, new Vector2(-ShadowLimit), new Vector2(ShadowLimit));
+        shadow.EffectColor = style.shadowEffectColor;
         var outline = Effect<Outline>();
         outline.enabled = style.outline;
-        outline.effectDistance = style.outlineEffectDistance * k;
-        outline.effectColor = style.outlineEffectColor;
+        outline.EffectDistance = style.outlineEffectDistance * k;
+        outline.EffectColor = style.outlineEffectColor;
     }
 
     private TextSettingsData.TextSettings? Style()
@@ -80,8 +80,8 @@ public sealed class TextScript : Component
     /// <summary>The effect of exactly this kind on the object (an outline is not a shadow here), added when missing.</summary>
     private T Effect<T>() where T : Shadow, new()
     {
-        foreach (var c in gameObject.components)
-            if (c.GetType() == typeof(T) && !c.destroyed) return (T)c;
+        foreach (var c in gameObject.Components)
+            if (c.GetType() == typeof(T) && !c.Destroyed) return (T)c;
         return gameObject.AddComponent<T>();
     }
 }

@@ -26,9 +26,9 @@ public sealed class TextSettingsData
         public FontSettings? fontSettings;
         public bool outline;
         public Vector2 outlineEffectDistance = new(2, 2);
-        public Color outlineEffectColor = Color.black;
+        public Color outlineEffectColor = Color.Black;
         public bool shadow;
         public Vector2 shadowEffectDistance = new(0, -5);
-        public Color shadowEffectColor = Color.black;
+        public Color shadowEffectColor = Color.Black;
     }
 }

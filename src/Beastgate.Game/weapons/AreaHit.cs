@@ -12,9 +12,9 @@ internal static class AreaHit
     {
         if (!WeaponValues.TryRead(power, type, ValueType.Radius, out var radius)) return;
         var r = radius * power.GetRadiusBoost();
-        var count = owner.World.Physics.OverlapSphere(owner.transform.position, r * WeaponValues.Growth(), found, mask);
+        var count = owner.World.Physics.OverlapSphere(owner.transform.Position, r * WeaponValues.Growth(), found, mask);
         // The effect sits under the growing player, so its own scale stays at r.
-        if (effect != null) effect.transform.localScale = new System.Numerics.Vector3(r, r, r);
+        if (effect != null) effect.transform.LocalScale = new System.Numerics.Vector3(r, r, r);
         for (var i = 0; i < count; i++)
         {
             var enemy = found[i].gameObject.GetComponent<EnemyScript>();

@@ -17,7 +17,7 @@ public sealed class AuraScript : Component
     {
         var power = WeaponValues.Owner(PowerUpType.Aura);
         if (power == null) return;
-        if (psNova != null && !psNova.isPlaying) psNova.Play();
+        if (psNova != null && !psNova.IsPlaying) psNova.Play();
         t += Time.DeltaTime;
         if (t < Tick) return;
         // The remainder is dropped: a long frame does not bring the next tick closer.

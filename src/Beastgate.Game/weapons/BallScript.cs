@@ -21,7 +21,7 @@ public sealed class BallScript : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.tag != "Enemy") return;
+        if (other.Tag != "Enemy") return;
         var enemy = other.gameObject.GetComponent<EnemyScript>();
         if (enemy == null) return;
         var p = power ?? GameManager.instance?.powerUpManager;

@@ -45,8 +45,8 @@ public sealed class BoltShape : Component
     {
         var d = b - a;
         var length = d.Length();
-        segment.localPosition = (a + b) * 0.5f;
-        if (length > 1e-5f) segment.localRotation = Transform.LookRotation(d / length, MathF.Abs(d.Y) > 0.99f * length ? Vector3.UnitX : Vector3.UnitY);
-        segment.localScale = new Vector3(width, width, length);
+        segment.LocalPosition = (a + b) * 0.5f;
+        if (length > 1e-5f) segment.LocalRotation = Transform.LookRotation(d / length, MathF.Abs(d.Y) > 0.99f * length ? Vector3.UnitX : Vector3.UnitY);
+        segment.LocalScale = new Vector3(width, width, length);
     }
 }

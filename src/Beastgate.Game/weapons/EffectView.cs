@@ -27,7 +27,7 @@ public sealed class EffectView : Component
     protected override void LateUpdate()
     {
         if (ps == null || visual == null) return;
-        var on = ps.isEmitting;
+        var on = ps.IsEmitting;
         if (on != shown)
         {
             shown = on;
@@ -35,7 +35,7 @@ public sealed class EffectView : Component
             if (on) bolt?.Reshape(World.Random);
         }
         if (!on) return;
-        var k = ps.duration > 0f ? Math.Clamp(ps.time / ps.duration, 0f, 1f) : 0f;
-        visual.transform.localScale = Vector3.Lerp(fromScale, toScale, k);
+        var k = ps.Duration > 0f ? Math.Clamp(ps.CycleTime / ps.Duration, 0f, 1f) : 0f;
+        visual.transform.LocalScale = Vector3.Lerp(fromScale, toScale, k);
     }
 }

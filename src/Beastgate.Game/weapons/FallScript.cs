@@ -41,8 +41,8 @@ public sealed class FallScript : Component
             move = true;
             tr?.gameObject.SetActive(true);
             target = enemy;
-            a = enemy.transform.position + new Vector3(5f, 15f, 0f) * WeaponValues.Growth();
-            if (tr != null) tr.position = a;
+            a = enemy.transform.Position + new Vector3(5f, 15f, 0f) * WeaponValues.Growth();
+            if (tr != null) tr.Position = a;
             psTrail?.Clear();
             mesh?.SetActive(true);
             psTrail?.Play();
@@ -53,7 +53,7 @@ public sealed class FallScript : Component
         {
             if (!move || tr == null || target == null || owner == null) return;
             t += 2f * owner.Time.DeltaTime;
-            tr.position = Vector3.Lerp(a, target.transform.position, Math.Clamp(t, 0f, 1f));
+            tr.Position = Vector3.Lerp(a, target.transform.Position, Math.Clamp(t, 0f, 1f));
             if (t < 1f) return;
             t = 0f;
             move = false;
@@ -64,7 +64,7 @@ public sealed class FallScript : Component
             if (power == null || !WeaponValues.TryTruncatedDamage(power, PowerUpType.Fall, out var d)) return;
             DamageLedger.Deal(target, d, PowerUpType.Fall);
             var buffer = owner.blast;
-            var n = owner.World.Physics.OverlapSphere(tr.position, WeaponValues.Growth(), buffer);
+            var n = owner.World.Physics.OverlapSphere(tr.Position, WeaponValues.Growth(), buffer);
             for (var i = 0; i < n; i++)
             {
                 var e = buffer[i].gameObject.GetComponent<EnemyScript>();

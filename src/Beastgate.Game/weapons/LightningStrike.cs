@@ -40,7 +40,7 @@ public sealed class LightningStrike : Component
             if (i < psLights.Length)
             {
                 var bolt = psLights[i];
-                bolt.transform.position = e.transform.position;
+                bolt.transform.Position = e.transform.Position;
                 bolt.Play();
             }
             DamageLedger.Deal(e, (int)(d0 * power.GetDamageBoost()), PowerUpType.Lightning);

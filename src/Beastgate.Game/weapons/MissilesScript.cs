@@ -60,7 +60,7 @@ public sealed class MissilesScript : Component
         for (var i = 0; i < currentC; i++)
         {
             var m = balls[i].tr;
-            if (m != null) m.position += m.forward * step;
+            if (m != null) m.Position += m.Forward * step;
         }
     }
 
@@ -70,9 +70,9 @@ public sealed class MissilesScript : Component
         var power = WeaponValues.Manager();
         if (power == null || !WeaponValues.TryRead(power, PowerUpType.Missiles, ValueType.Count, out var count)) return;
         var c = Math.Clamp((int)count + power.GetProjectileCount(), 0, balls.Length);
-        var q = Transform.Yaw(ModelYaw() - 90f);
-        var own = transform.position;
-        var scale = transform.lossyScale;
+        var q = Transform.YawRotation(ModelYaw() - 90f);
+        var own = transform.Position;
+        var scale = transform.LossyScale;
         for (var i = 0; i < c; i++)
         {
             var m = balls[i];
@@ -83,9 +83,9 @@ public sealed class MissilesScript : Component
             lookAt = new Vector3(at.X - own.X, 0f, at.Z - own.Z);
             m.tr.gameObject.SetActive(true);
             m.tr.SetParent(null);
-            m.tr.position = at;
-            if (lookAt.LengthSquared() > 1e-12f) m.tr.rotation = Transform.LookRotation(lookAt, Vector3.UnitY);
-            m.tr.localScale = scale;
+            m.tr.Position = at;
+            if (lookAt.LengthSquared() > 1e-12f) m.tr.Rotation = Transform.LookRotation(lookAt, Vector3.UnitY);
+            m.tr.LocalScale = scale;
             m.mesh?.SetActive(true);
             if (m.col != null) m.col.enabled = true;
             m.trail?.Play();
@@ -107,7 +107,7 @@ public sealed class MissilesScript : Component
     {
         var rotate = GameManager.instance?.player?.joystick?.rotate;
         if (rotate == null) return 0f;
-        var f = Vector3.Transform(Vector3.UnitZ, rotate.localRotation);
+        var f = Vector3.Transform(Vector3.UnitZ, rotate.LocalRotation);
         return MathF.Atan2(f.X, f.Z) * (180f / MathF.PI);
     }
 }

@@ -67,16 +67,16 @@ public sealed class RotateScript : Component
     public void ReplaceBalls()
     {
         var n = activeBalls;
-        var own = tr?.localPosition ?? transform.localPosition;
+        var own = tr?.LocalPosition ?? transform.LocalPosition;
         for (var i = 0; i < n; i++)
         {
             var angle = i * MathF.PI * 2f / n;
             var x = MathF.Cos(angle) * radius;
             var z = MathF.Sin(angle) * radius;
             var ball = balls[i].transform;
-            ball.localPosition = new Vector3(x, 1f, z);
+            ball.LocalPosition = new Vector3(x, 1f, z);
             var look = new Vector3(x - own.X, 0f, z - own.Z);
-            if (look.LengthSquared() > 1e-12f) ball.localRotation = Transform.LookRotation(look, Vector3.UnitY);
+            if (look.LengthSquared() > 1e-12f) ball.LocalRotation = Transform.LookRotation(look, Vector3.UnitY);
         }
     }
 }

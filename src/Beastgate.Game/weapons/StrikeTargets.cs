@@ -10,7 +10,7 @@ internal static class StrikeTargets
     public static void Find(Component owner, float reach, int mask, Collider[] found, List<EnemyScript> inRadius)
     {
         inRadius.Clear();
-        var count = owner.World.Physics.OverlapSphere(owner.transform.position, reach * WeaponValues.Growth(), found, mask);
+        var count = owner.World.Physics.OverlapSphere(owner.transform.Position, reach * WeaponValues.Growth(), found, mask);
         for (var i = 0; i < count; i++)
         {
             var enemy = found[i].gameObject.GetComponent<EnemyScript>();

@@ -19,6 +19,6 @@ public sealed class CameraFocus : Component
 
     private void Follow()
     {
-        if (target != null) transform.position = target.position + offset;
+        if (target != null) transform.Position = target.Position + offset;
     }
 }

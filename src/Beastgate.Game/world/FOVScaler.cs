@@ -22,7 +22,7 @@ public sealed class FOVScaler : Component
 
     protected override void Start()
     {
-        cam = World.Cameras.main;
+        cam = World.Cameras.Main;
         if (!isVirtualCamera) Fit();
     }
 
@@ -34,9 +34,9 @@ public sealed class FOVScaler : Component
     private void Fit()
     {
         if (cam == null) return;
-        var a = MathF.Min(cam.aspect, defaultAspect);
+        var a = MathF.Min(cam.Aspect, defaultAspect);
         if (a <= 0f) return;
         var half = MathF.Tan(defaultFOV * 0.5f * DegreesToRadians) / a;
-        cam.fieldOfView = 2f * MathF.Atan(half) / DegreesToRadians;
+        cam.FieldOfView = 2f * MathF.Atan(half) / DegreesToRadians;
     }
 }

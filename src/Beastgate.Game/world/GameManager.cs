@@ -40,8 +40,8 @@ public sealed partial class GameManager : Component
         instance = this;
         if (virtualCamera != null)
         {
-            defaultCameraDist = virtualCamera.cameraDistance;
-            virtualCamera.orthographicSize = defaultCameraDist / OrthographicDivisor;
+            defaultCameraDist = virtualCamera.CameraDistance;
+            virtualCamera.OrthographicSize = defaultCameraDist / OrthographicDivisor;
         }
         Time.TimeScale = 1f;
     }
@@ -53,8 +53,8 @@ public sealed partial class GameManager : Component
     {
         if (virtualCamera == null) return;
         var plus = player?.currentMonster?.currentStage?.cameraPlus ?? 0;
-        virtualCamera.cameraDistance = defaultCameraDist * mul + plus;
-        virtualCamera.orthographicSize = virtualCamera.cameraDistance / OrthographicDivisor;
+        virtualCamera.CameraDistance = defaultCameraDist * mul + plus;
+        virtualCamera.OrthographicSize = virtualCamera.CameraDistance / OrthographicDivisor;
     }
 
     /// <summary>The camera distance as authored, read when the manager was created.</summary>

@@ -38,7 +38,7 @@ public sealed class GateDoor : Component
         dust?.Play();
         SoundManager.PlaySound(SoundType.GateOpen, 1f, 1f);
         if (door == null) return;
-        rest = door.localPosition;
+        rest = door.LocalPosition;
         t = 0f;
         IsMoving = true;
     }
@@ -52,10 +52,10 @@ public sealed class GateDoor : Component
         // A short shudder while the bolts give, then a fall that speeds up into the ground.
         var shake = k < 0.25f ? MathF.Sin(t * 70f) * 0.12f * (1f - k * 4f) : 0f;
         var fall = k < 0.2f ? 0f : MathF.Pow((k - 0.2f) / 0.8f, 2f);
-        door.localPosition = rest + new Vector3(shake, -depth * fall, 0f);
+        door.LocalPosition = rest + new Vector3(shake, -depth * fall, 0f);
         if (k < 1f) return;
         IsMoving = false;
-        door.localPosition = rest;
+        door.LocalPosition = rest;
         door.gameObject.SetActive(false);
     }
 }

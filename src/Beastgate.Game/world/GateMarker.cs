@@ -23,12 +23,12 @@ public sealed class GateMarker : Component
         var signReadable = false;
         if (closed && gate!.txt != null)
         {
-            var keep = gate.txt.transform.parent?.gameObject.GetComponent<KeepClearOfHud>();
-            var rect = gate.txt.transform.parent?.gameObject.GetComponent<RectTransform>();
+            var keep = gate.txt.transform.Parent?.gameObject.GetComponent<KeepClearOfHud>();
+            var rect = gate.txt.transform.Parent?.gameObject.GetComponent<RectTransform>();
             var screen = World.Screen;
             if (rect != null)
             {
-                var r = rect.screenRect;
+                var r = rect.ScreenRect;
                 signReadable = r.Y >= 0f && r.Y + r.Height <= screen.Height && (keep == null || !keep.Covered);
             }
         }
@@ -36,8 +36,8 @@ public sealed class GateMarker : Component
         if (show && gate != shown)
         {
             shown = gate;
-            marker.target = gate!.transform;
-            if (text != null) text.text = "POWER " + Numbers.Of(gate.needLevel);
+            marker.Target = gate!.transform;
+            if (text != null) text.Text = "POWER " + Numbers.Of(gate.needLevel);
         }
         if (marker.enabled != show) marker.enabled = show;
     }

@@ -45,7 +45,7 @@ public sealed class LevelFinale : Component
         Dismissed = DismissEnemies(at);
         if (winBurst != null)
         {
-            winBurst.transform.position = at + new Vector3(0f, 2f, 0f);
+            winBurst.transform.Position = at + new Vector3(0f, 2f, 0f);
             winBurst.Play();
         }
         SoundManager.PlaySound(SoundType.Win, 1f, 1f);
@@ -57,11 +57,11 @@ public sealed class LevelFinale : Component
         if (Over || !SA.IsGame) return;
         Over = true;
         var kind = (int)(GameManager.instance?.player?.CurrentKind ?? MonsterType.None);
-        if (deathBurst != null && kind < kindColors.Length) deathBurst.startColor = kindColors[kind];
+        if (deathBurst != null && kind < kindColors.Length) deathBurst.StartColor = kindColors[kind];
         foreach (var ps in new[] { deathBurst, deathSmoke })
         {
             if (ps == null) continue;
-            ps.transform.position = at + new Vector3(0f, 1f, 0f);
+            ps.transform.Position = at + new Vector3(0f, 1f, 0f);
             ps.Play();
         }
         SoundManager.PlaySound(SoundType.Lose, 1f, 1f);

@@ -99,9 +99,9 @@ public sealed class LevelStats : Component
         if (s < 0 || s >= stageSeconds.Length) return;
         stageSeconds[s] += dt;
         var gate = PlayerScript.CurrentGate();
-        if (gate == null || gate.destroyed) return;
+        if (gate == null || gate.Destroyed) return;
         if (player.level + 1 >= gate.needLevel) return;
-        var ahead = gate.transform.position.Z - player.transform.position.Z;
+        var ahead = gate.transform.Position.Z - player.transform.Position.Z;
         if (ahead <= GateReach) closedGateSeconds[s] += dt;
     }
 

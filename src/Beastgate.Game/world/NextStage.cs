@@ -22,7 +22,7 @@ public sealed class NextStage : Component
 
     protected override void Start()
     {
-        if (txt != null) txt.text = t + needLevel;
+        if (txt != null) txt.Text = t + needLevel;
     }
 
     /// <summary>Called by the player at every level-up with the new level.</summary>
@@ -47,7 +47,7 @@ public sealed class NextStage : Component
         if (LevelManager.currentStage >= count - 1)
         {
             LevelResult.Note(true);
-            LevelFinale.instance?.Win(player.transform.position);
+            LevelFinale.instance?.Win(player.transform.Position);
             SA.EndGame(true, 1, false, true);
             return;
         }

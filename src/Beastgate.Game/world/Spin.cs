@@ -14,14 +14,14 @@ public sealed class Spin : Component
     private float angle;
     private float t;
 
-    protected override void Start() => rest = transform.localPosition;
+    protected override void Start() => rest = transform.LocalPosition;
 
     protected override void Update()
     {
         var dt = Time.DeltaTime;
         t += dt;
         angle = (angle + speed * dt) % 360f;
-        transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle * MathF.PI / 180f);
-        if (bob != 0f) transform.localPosition = rest + new Vector3(0f, MathF.Sin(t * 2.2f) * bob, 0f);
+        transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle * MathF.PI / 180f);
+        if (bob != 0f) transform.LocalPosition = rest + new Vector3(0f, MathF.Sin(t * 2.2f) * bob, 0f);
     }
 }

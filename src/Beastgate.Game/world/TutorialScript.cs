@@ -26,7 +26,7 @@ public sealed class TutorialScript : Component
     private bool dragWatched;
 
     /// <summary>The group's opacity now, 0 to 1.</summary>
-    public float Alpha => cg?.alpha ?? 0f;
+    public float Alpha => cg?.Alpha ?? 0f;
     public bool IsFading => fade;
 
     protected override void Awake()
@@ -43,9 +43,9 @@ public sealed class TutorialScript : Component
         if (!fade || cg == null) return;
         var target = fadeIn ? 1f : 0f;
         var step = FadeRate * Time.UnscaledDeltaTime;
-        var a = cg.alpha;
-        cg.alpha = MathF.Abs(target - a) <= step ? target : a + MathF.Sign(target - a) * step;
-        if (cg.alpha == target) fade = false;
+        var a = cg.Alpha;
+        cg.Alpha = MathF.Abs(target - a) <= step ? target : a + MathF.Sign(target - a) * step;
+        if (cg.Alpha == target) fade = false;
     }
 
     /// <summary>The move prompt leaves once the monster has walked a few steps: what it asked for is done.</summary>
@@ -54,7 +54,7 @@ public sealed class TutorialScript : Component
         if (currentTutorial != Tutorial.Drag || !SA.IsGame) return;
         var player = GameManager.instance?.player;
         if (player == null) return;
-        var at = player.transform.position;
+        var at = player.transform.Position;
         if (!dragWatched)
         {
             dragWatched = true;
@@ -81,7 +81,7 @@ public sealed class TutorialScript : Component
         fade = true;
         txt?.gameObject.SetActive(true);
         objFinger?.SetActive(true);
-        if (txt != null) txt.text = Text(tut);
+        if (txt != null) txt.Text = Text(tut);
         animFinger?.Play(State(tut), 0, 0f);
     }
 

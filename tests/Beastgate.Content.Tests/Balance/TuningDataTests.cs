@@ -45,8 +45,8 @@ public sealed class TuningDataTests : IDisposable
         {
             var enemy = _game.World.Templates.Instantiate(EnemyManager.TemplateFolder + stats.name).GetComponent<EnemyScript>()!;
             Assert.Equal((stats.health, stats.damage, stats.exp, stats.speed), (enemy.health, enemy.damage, enemy.exp, enemy.speed));
-            var swing = enemy.anim!.runtimeAnimatorController!.layers[1].FindState("attack")!;
-            Assert.Equal(stats.attackSeconds, swing.length);
+            var swing = enemy.anim!.RuntimeAnimatorController!.Layers[1].FindState("attack")!;
+            Assert.Equal(stats.attackSeconds, swing.Length);
         }
     }
 }

@@ -41,11 +41,11 @@ public class PowerUpCatalogueTests
             foreach (var icon in new[] { entry.iconDevil, entry.iconMedusa })
             {
                 Assert.NotNull(icon);
-                Assert.False(icon!.isProcedural);
-                Assert.Equal(IconPainter.Size * IconPainter.Size, icon.pixels!.Length);
-                Assert.True(names.Add(icon.name), icon.name + " is used twice");
+                Assert.False(icon!.IsProcedural);
+                Assert.Equal(IconPainter.Size * IconPainter.Size, icon.Pixels!.Length);
+                Assert.True(names.Add(icon.Name), icon.Name + " is used twice");
             }
-            Assert.NotEqual(entry.iconDevil!.pixels, entry.iconMedusa!.pixels);
+            Assert.NotEqual(entry.iconDevil!.Pixels, entry.iconMedusa!.Pixels);
         }
         Assert.Equal("DPS", Array.Find(m.GetPowerUp(PowerUpType.Aura)!.valueTexts, t => t.type == ValueType.Damage)!.valueText);
     }

@@ -69,12 +69,12 @@ public class LevelSetsTests
                 var gate = level.Gates[i];
                 Assert.Same(gate.Script, level.Manager.stagesCity[i].nextStage);
                 Assert.Equal(i == level.Gates.Length - 1, gate.Last);
-                Assert.True(gate.Trigger.isTrigger);
+                Assert.True(gate.Trigger.IsTrigger);
                 Assert.Same(gate.Root, gate.Trigger.gameObject);
-                Assert.Equal("POWER " + gate.NeedLevel, gate.Sign.text);
+                Assert.Equal("POWER " + gate.NeedLevel, gate.Sign.Text);
                 if (i > 0)
                 {
-                    Assert.True(gate.Root.transform.position.Z > level.Gates[i - 1].Root.transform.position.Z, where);
+                    Assert.True(gate.Root.transform.Position.Z > level.Gates[i - 1].Root.transform.Position.Z, where);
                     Assert.True(gate.NeedLevel > level.Gates[i - 1].NeedLevel, where);
                 }
             }
@@ -84,25 +84,25 @@ public class LevelSetsTests
             Assert.Equal(new[] { MonsterType.Satan, MonsterType.Medusa }, Array.ConvertAll(level.Portals, p => p.Kind));
             foreach (var portal in level.Portals)
             {
-                Assert.Equal("Portal", portal.Trigger.gameObject.tag);
-                Assert.True(portal.Trigger.isTrigger);
+                Assert.Equal("Portal", portal.Trigger.gameObject.Tag);
+                Assert.True(portal.Trigger.IsTrigger);
                 Assert.Same(portal.Trigger, portal.Script.col);
                 Assert.NotNull(portal.Script.blockBox);
                 Assert.Single(portal.Script.otherPortals);
                 Assert.NotSame(portal.Script, portal.Script.otherPortals[0]);
-                Assert.True(portal.Root.transform.position.Z < portal.Script.blockBox!.transform.position.Z, where);
-                Assert.True(portal.Script.blockBox.transform.position.Z < level.Gates[0].Root.transform.position.Z, where);
+                Assert.True(portal.Root.transform.Position.Z < portal.Script.blockBox!.transform.Position.Z, where);
+                Assert.True(portal.Script.blockBox.transform.Position.Z < level.Gates[0].Root.transform.Position.Z, where);
             }
 
             // Props of every kind along both sides, their requirements rising stage by stage.
-            Assert.Contains(level.Props, p => p.transform.position.X < 0);
-            Assert.Contains(level.Props, p => p.transform.position.X > 0);
+            Assert.Contains(level.Props, p => p.transform.Position.X < 0);
+            Assert.Contains(level.Props, p => p.transform.Position.X > 0);
             foreach (var kind in Enum.GetValues<ObjectType>())
                 Assert.Contains(level.Props, p => p.type == kind);
             var stageOf = new Func<VoronoiScript, int>(p =>
             {
                 var s = 0;
-                while (s < level.Gates.Length - 1 && p.transform.position.Z > level.Gates[s].Root.transform.position.Z) s++;
+                while (s < level.Gates.Length - 1 && p.transform.Position.Z > level.Gates[s].Root.transform.Position.Z) s++;
                 return s;
             });
             for (var s = 1; s < level.Gates.Length; s++)
@@ -118,14 +118,14 @@ public class LevelSetsTests
             for (var s = 0; s < level.Gates.Length; s++)
             {
                 var power = s == 0 ? 1 : level.Gates[s - 1].NeedLevel;
-                var inTheWay = level.Props.Count(p => stageOf(p) == s && MathF.Abs(p.transform.position.X) < data.stages[s].halfWidth - 8f && p.needLevel <= power);
+                var inTheWay = level.Props.Count(p => stageOf(p) == s && MathF.Abs(p.transform.Position.X) < data.stages[s].halfWidth - 8f && p.needLevel <= power);
                 Assert.True(inTheWay >= 6, $"{where}: stage {s + 1} has {inTheWay} props in the way that break at POWER {power}");
             }
 
             // The ground round the portals stays clear of scattered details.
             foreach (var t in level.Root.GetComponentsInChildren<Renderer>())
-                if (t.name is "Ring" or "Skull" or "ArrowShaft" or "Manhole" && t.GetComponentInParent<PortalScript>() == null)
-                    Assert.True(t.transform.position.Z > data.portals.barrierZ, $"{where}: {t.name} at {t.transform.position}");
+                if (t.Name is "Ring" or "Skull" or "ArrowShaft" or "Manhole" && t.GetComponentInParent<PortalScript>() == null)
+                    Assert.True(t.transform.Position.Z > data.portals.barrierZ, $"{where}: {t.Name} at {t.transform.Position}");
         }
         Assert.True(firstGates[^1] > firstGates[0], "gate requirements rise through the set");
         for (var i = 1; i < firstGates.Count; i++) Assert.True(firstGates[i] >= firstGates[i - 1]);
@@ -139,15 +139,15 @@ public class LevelSetsTests
         var level = LevelBuilder.Build(world, null, Design.City, 2, data);
         foreach (var prop in level.Props)
         {
-            var box = prop.cols[0].bounds;
+            var box = prop.cols[0].Bounds;
             var stage = 0;
-            while (stage < data.stages.Length - 1 && prop.transform.position.Z > level.Gates[stage].Root.transform.position.Z) stage++;
+            while (stage < data.stages.Length - 1 && prop.transform.Position.Z > level.Gates[stage].Root.transform.Position.Z) stage++;
             var edge = data.stages[stage].halfWidth + LevelBuilder.Verge;
             // The side nearest the centre line lies inside the walkable corridor.
-            Assert.True(MathF.Abs(prop.transform.position.X) - box.size.X <= edge || box.min.X <= edge && box.max.X >= -edge,
-                $"{prop.type} at {prop.transform.position} is out of reach");
+            Assert.True(MathF.Abs(prop.transform.Position.X) - box.Size.X <= edge || box.Min.X <= edge && box.Max.X >= -edge,
+                $"{prop.type} at {prop.transform.Position} is out of reach");
             if (prop.type == ObjectType.Building)
-                Assert.True(prop.transform.position.Z > data.portals.barrierZ);
+                Assert.True(prop.transform.Position.Z > data.portals.barrierZ);
         }
     }
 
@@ -161,23 +161,23 @@ public class LevelSetsTests
         var manager = root.GetComponent<LevelManager>()!;
         var gate = manager.stagesCity[0].nextStage!;
         var door = gate.transform.Find("Door")!.gameObject;
-        Assert.Equal("POWER " + gate.needLevel, gate.txt!.text);
-        Assert.True(door.activeSelf);
+        Assert.Equal("POWER " + gate.needLevel, gate.txt!.Text);
+        Assert.True(door.ActiveSelf);
 
         var wall = door.GetComponent<BoxCollider>()!;
         gate.Unlock(gate.needLevel - 2);
-        Assert.True(door.activeSelf);
+        Assert.True(door.ActiveSelf);
         Assert.True(wall.enabled);
         gate.Unlock(gate.needLevel - 1);
         // The way is free at once; the door sinks out of sight over a second, and later unlocks change nothing.
         Assert.False(wall.enabled);
-        Assert.True(gate.transform.Find("OpenGlow")!.gameObject.activeSelf);
-        var top = door.transform.position.Y;
+        Assert.True(gate.transform.Find("OpenGlow")!.gameObject.ActiveSelf);
+        var top = door.transform.Position.Y;
         for (var i = 0; i < 40; i++) world.Step(1f / 60f);
-        Assert.True(door.transform.position.Y < top - 1f, "the door sinks");
+        Assert.True(door.transform.Position.Y < top - 1f, "the door sinks");
         gate.Unlock(gate.needLevel);
         for (var i = 0; i < 30; i++) world.Step(1f / 60f);
-        Assert.False(door.activeSelf);
+        Assert.False(door.ActiveSelf);
     }
 
     [Fact]
@@ -187,10 +187,10 @@ public class LevelSetsTests
         var level = LevelBuilder.Build(world, null, Design.Dungeon, 4, LevelSets.Load(DataFolder.Shipped, Design.Dungeon, 4)!);
         var gate = level.Gates[1];
         Assert.True(gate.Trigger.enabled);
-        Assert.True(gate.Sign.gameObject.activeInHierarchy);
+        Assert.True(gate.Sign.gameObject.ActiveInHierarchy);
         gate.Passed();
         Assert.False(gate.Trigger.enabled);
-        Assert.False(gate.Sign.gameObject.activeInHierarchy);
+        Assert.False(gate.Sign.gameObject.ActiveInHierarchy);
         Assert.True(level.Gates[2].Trigger.enabled);
     }
 
@@ -205,7 +205,7 @@ public class LevelSetsTests
         var level = LevelBuilder.Build(world, null, design, 2, data);
         var edge = data.stages[0].halfWidth + LevelBuilder.Verge;
         var walker = world.CreateObject("Walker");
-        walker.transform.position = level.PlayerStart.position + new Vector3(side * (edge - 1f), 1.2f, 0f);
+        walker.transform.Position = level.PlayerStart.Position + new Vector3(side * (edge - 1f), 1.2f, 0f);
         var controller = walker.AddComponent<CharacterController>();
         world.Step(1f / 60f);
 
@@ -215,7 +215,7 @@ public class LevelSetsTests
             controller.Move(new Vector3(side * 0.05f, -0.2f, -0.25f));
             world.Step(1f / 60f);
         }
-        var at = walker.transform.position;
+        var at = walker.transform.Position;
         Assert.InRange(at.Z, -LevelBuilder.Behind, -LevelBuilder.Behind + 3f);
         Assert.InRange(at.X, -edge, edge);
         Assert.True(at.Y > 0f, $"the walker fell to {at}");
@@ -232,9 +232,9 @@ public class LevelSetsTests
         portals[1].Disable(true);
         Assert.All(portals, p =>
         {
-            Assert.False(p.gameObject.activeSelf);
+            Assert.False(p.gameObject.ActiveSelf);
             Assert.False(p.blockBox!.enabled);
-            Assert.False(p.blockBox.gameObject.activeInHierarchy);
+            Assert.False(p.blockBox.gameObject.ActiveInHierarchy);
         });
     }
 

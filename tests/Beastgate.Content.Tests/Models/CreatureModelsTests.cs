@@ -22,7 +22,7 @@ public class CreatureModelsTests
             foreach (var j in joints) Assert.NotNull(m.Rig.Joint(j));
             Assert.Same(m.Root.GetComponent<Animator>(), m.Animator);
             Assert.Same(m.Rig.Joint("Head")!.gameObject, m.Look.gameObject);
-            Assert.True(m.TopPoint.position.Y * 1f >= m.Height * 0.9f, "the health bar sits above the head");
+            Assert.True(m.TopPoint.Position.Y * 1f >= m.Height * 0.9f, "the health bar sits above the head");
             Assert.True(m.Height > lastHeight * 1.15f, $"stage {stage + 1} of {kind} is clearly bigger than the one before");
             Assert.NotEmpty(m.Root.GetComponentsInChildren<Renderer>());
             lastHeight = m.Height;
@@ -76,14 +76,14 @@ public class CreatureModelsTests
         Assert.True(e.StonePieces.Length >= 6);
         Assert.All(e.StonePieces, p =>
         {
-            Assert.False(p.gameObject.activeSelf);
+            Assert.False(p.gameObject.ActiveSelf);
             var body = p.gameObject.GetComponent<Rigidbody>();
             Assert.NotNull(body);
-            Assert.True(body!.isKinematic);
+            Assert.True(body!.IsKinematic);
         });
-        Assert.False(e.FireDie.loop);
+        Assert.False(e.FireDie.Loop);
         Assert.NotSame(e.TrailSatan, e.TrailMedusa);
-        Assert.True(e.Top.localPosition.Y > 2f);
+        Assert.True(e.Top.LocalPosition.Y > 2f);
         Assert.False(string.IsNullOrEmpty(EnemyModels.Name(design, tier)));
     }
 
@@ -98,8 +98,8 @@ public class CreatureModelsTests
             var strongest = EnemyModels.Build(world, null, d, EnemyModels.TierCount - 1).Height;
             Assert.True(strongest > weakest * 1.2f);
         }
-        var city = EnemyModels.Build(world, null, Design.City, 1).Body.color;
-        var dungeon = EnemyModels.Build(world, null, Design.Dungeon, 1).Body.color;
+        var city = EnemyModels.Build(world, null, Design.City, 1).Body.Color;
+        var dungeon = EnemyModels.Build(world, null, Design.Dungeon, 1).Body.Color;
         Assert.NotEqual(city, dungeon);
     }
 
@@ -112,11 +112,11 @@ public class CreatureModelsTests
         var ring = EffectModels.ChargeRing(world, parent);
         Assert.NotNull(ring.transform.Find("Fill"));
         for (var m = 1; m <= 3; m++) Assert.NotNull(ring.transform.Find("Mark" + m));
-        Assert.True(ring.transform.position.Y < 0.2f, "the ring lies on the ground");
+        Assert.True(ring.transform.Position.Y < 0.2f, "the ring lies on the ground");
         Assert.NotNull(EffectModels.DirectionArrow(world, parent).transform.Find("Head"));
         foreach (var kind in new[] { MonsterType.Satan, MonsterType.Medusa })
-            Assert.True(EffectModels.Trail(world, parent, kind).sendCollisionMessages);
-        Assert.False(EffectModels.EvolveBurst(world, parent).playOnAwake);
+            Assert.True(EffectModels.Trail(world, parent, kind).SendCollisionMessages);
+        Assert.False(EffectModels.EvolveBurst(world, parent).PlayOnAwake);
     }
 }
 
@@ -135,15 +135,15 @@ public class StonePiecesTests
         var e = EnemyModels.Build(world, root.transform, design, tier);
         foreach (var piece in e.StonePieces)
         {
-            var before = piece.lossyScale;
-            var at = piece.position;
+            var before = piece.LossyScale;
+            var at = piece.Position;
             piece.SetParent(root.transform, true);
-            Assert.Equal(before.X, piece.lossyScale.X, 3);
-            Assert.Equal(at.Y, piece.position.Y, 3);
+            Assert.Equal(before.X, piece.LossyScale.X, 3);
+            Assert.Equal(at.Y, piece.Position.Y, 3);
         }
         // The pieces cover the body: the highest is at head height.
         var top = 0f;
-        foreach (var p in e.StonePieces) top = MathF.Max(top, p.position.Y);
+        foreach (var p in e.StonePieces) top = MathF.Max(top, p.Position.Y);
         Assert.InRange(top, e.Height * 0.7f, e.Height * 1.1f);
     }
 }

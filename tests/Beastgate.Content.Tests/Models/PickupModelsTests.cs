@@ -15,17 +15,17 @@ public class PickupModelsTests
         var chest = PickupModels.Chest(world, null);
         var joint = heart.Joint("Heart")!;
         var lid = chest.Joint("Lid")!;
-        var heartRest = joint.localPosition;
-        var lidRest = lid.localRotation;
+        var heartRest = joint.LocalPosition;
+        var lidRest = lid.LocalRotation;
         foreach (var (rig, clip) in new[] { (heart, PickupModels.HeartHover()), (chest, PickupModels.ChestOpen()) })
         {
-            var c = new AnimatorController(clip.name);
-            c.AddLayer("Base").AddState("Play", 1f, loop: false).motion = clip;
-            rig.Animator.runtimeAnimatorController = c;
+            var c = new AnimatorController(clip.Name);
+            c.AddLayer("Base").AddState("Play", 1f, loop: false).Motion = clip;
+            rig.Animator.RuntimeAnimatorController = c;
         }
         for (var i = 0; i < 20; i++) world.Step(1f / 60f);
-        Assert.NotEqual(heartRest, joint.localPosition);
-        Assert.NotEqual(lidRest, lid.localRotation);
-        Assert.True(joint.position.Y > 0.5f, "the heart floats above the ground");
+        Assert.NotEqual(heartRest, joint.LocalPosition);
+        Assert.NotEqual(lidRest, lid.LocalRotation);
+        Assert.True(joint.Position.Y > 0.5f, "the heart floats above the ground");
     }
 }

@@ -33,25 +33,25 @@ public class PropModelsTests
         Assert.True(script.voronois.Length >= 4, "a prop breaks into several pieces");
         // The solid box sits on the script's own object, so a touch finds the script.
         Assert.All(script.cols, c => Assert.Same(prop, c.gameObject));
-        Assert.All(script.normalMesh, m => Assert.True(m.activeSelf));
+        Assert.All(script.normalMesh, m => Assert.True(m.ActiveSelf));
         Assert.All(script.voronois, b =>
         {
-            Assert.False(b.gameObject.activeSelf);
-            Assert.True(b.isKinematic);
-            Assert.Equal(Vector3.One, b.transform.localScale);
+            Assert.False(b.gameObject.ActiveSelf);
+            Assert.True(b.IsKinematic);
+            Assert.Equal(Vector3.One, b.transform.LocalScale);
             Assert.NotNull(b.GetComponentInChildren<Renderer>(includeInactive: true));
         });
 
         // The pieces cover the intact model: their boxes together span its height.
         var top = 0f;
-        foreach (var b in script.voronois) top = MathF.Max(top, b.transform.localPosition.Y);
+        foreach (var b in script.voronois) top = MathF.Max(top, b.transform.LocalPosition.Y);
         Assert.True(top > 0.2f);
 
         script.StartVoronoi();
-        Assert.All(script.voronois, b => Assert.True(b.gameObject.activeSelf));
-        Assert.All(script.normalMesh, m => Assert.False(m.activeSelf));
+        Assert.All(script.voronois, b => Assert.True(b.gameObject.ActiveSelf));
+        Assert.All(script.normalMesh, m => Assert.False(m.ActiveSelf));
         for (var i = 0; i < 230; i++) world.Step(Dt);
-        Assert.All(script.voronois, b => Assert.False(b.gameObject.activeSelf));
+        Assert.All(script.voronois, b => Assert.False(b.gameObject.ActiveSelf));
         Assert.All(script.cols, c => Assert.False(c.enabled));
     }
 
@@ -63,7 +63,7 @@ public class PropModelsTests
         Vector3[] Cut(int seed)
         {
             var s = PropModels.Build(world, null, Design.City, ObjectType.Building, 1, seed);
-            return Array.ConvertAll(s.voronois, b => b.transform.localPosition);
+            return Array.ConvertAll(s.voronois, b => b.transform.LocalPosition);
         }
         Assert.Equal(Cut(3), Cut(3));
         Assert.NotEqual(Cut(3), Cut(4));
@@ -79,11 +79,11 @@ public class PropModelsTests
         var s = PropModels.Build(world, null, Design.City, ObjectType.Building, 1, seed: 2, facing: facing);
         var box = (BoxCollider)s.cols[0];
         // The origin is the middle of the front wall; the body lies behind it.
-        Assert.Equal(0f, box.center.X + facing * box.size.X / 2, 3);
+        Assert.Equal(0f, box.Center.X + facing * box.Size.X / 2, 3);
         var model = s.normalMesh[0].transform;
         var front = 0;
-        for (var i = 0; i < model.childCount; i++)
-            if (model.GetChild(i).localPosition.X * facing > 0) front++;
+        for (var i = 0; i < model.ChildCount; i++)
+            if (model.GetChild(i).LocalPosition.X * facing > 0) front++;
         Assert.True(front >= 4, $"expected window rows on the front, found {front} parts there");
     }
 }
@@ -98,14 +98,14 @@ public class PropBreakPhysicsTests
         var world = new World();
         PropModels.InstallLayers(world);
         var ground = world.CreateObject("Ground");
-        ground.layer = LayerMask.NameToLayer("Ground");
+        ground.Layer = LayerMask.NameToLayer("Ground");
         var box = ground.AddComponent<BoxCollider>();
-        box.center = new Vector3(0, -1, 0);
-        box.size = new Vector3(200, 2, 200);
+        box.Center = new Vector3(0, -1, 0);
+        box.Size = new Vector3(200, 2, 200);
         var prop = world.Templates.Build((w, p) => PropModels.Build(w, p, Design.City, ObjectType.Building, 1, seed: 5).gameObject)
             .GetComponent<VoronoiScript>()!;
         world.Step(1f / 60f);
-        var start = Array.ConvertAll(prop.voronois, b => b.transform.position);
+        var start = Array.ConvertAll(prop.voronois, b => b.transform.Position);
         var height = 0f;
         foreach (var p in start) height = MathF.Max(height, p.Y);
 
@@ -115,7 +115,7 @@ public class PropBreakPhysicsTests
         var highest = 0f;
         for (var i = 0; i < start.Length; i++)
         {
-            var now = prop.voronois[i].transform.position;
+            var now = prop.voronois[i].transform.Position;
             highest = MathF.Max(highest, now.Y);
             Assert.True(now.Y > -0.5f, $"piece {i} fell through the ground to {now.Y}");
             spread = MathF.Max(spread, new Vector2(now.X - start[i].X, now.Z - start[i].Z).Length());

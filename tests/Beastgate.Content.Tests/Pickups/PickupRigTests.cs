@@ -25,20 +25,20 @@ public sealed class PickupRigTests : ShippedGameTest
         Assert.NotEmpty(gm.chestSpawner!.chest);
         foreach (var heart in gm.heartSpawner.hearts)
         {
-            Assert.Equal("Heart", heart.gameObject.tag);
+            Assert.Equal("Heart", heart.gameObject.Tag);
             Assert.Same(heart.gameObject, heart.col!.gameObject);
-            Assert.True(heart.col.isTrigger);
+            Assert.True(heart.col.IsTrigger);
             Assert.False(heart.col.enabled);
-            Assert.False(heart.mesh!.activeSelf);
+            Assert.False(heart.mesh!.ActiveSelf);
             Assert.True(heart.health > 0);
             Assert.NotNull(heart.ps);
             AssertMarkerHidden(heart.waypoint!);
         }
         foreach (var chest in gm.chestSpawner.chest)
         {
-            Assert.Equal("Chest", chest.gameObject.tag);
-            Assert.True(chest.GetComponent<BoxCollider>()!.isTrigger);
-            Assert.False(chest.gameObject.activeSelf);
+            Assert.Equal("Chest", chest.gameObject.Tag);
+            Assert.True(chest.GetComponent<BoxCollider>()!.IsTrigger);
+            Assert.False(chest.gameObject.ActiveSelf);
             Assert.False(chest.active);
             AssertMarkerHidden(chest.waypoint!);
         }
@@ -61,17 +61,17 @@ public sealed class PickupRigTests : ShippedGameTest
         var hurt = player.health;
 
         var heart = gm.heartSpawner!.hearts[0];
-        heart.transform.position = player.transform.position;
+        heart.transform.Position = player.transform.Position;
         heart.Active();
-        Assert.True(heart.mesh!.activeSelf);
+        Assert.True(heart.mesh!.ActiveSelf);
         for (var i = 0; i < 3; i++) world.Step(Dt);
         Assert.False(heart.active);
         Assert.Equal(Math.Min(player.maxHealth, hurt + heart.health), player.health);
 
         var chest = gm.chestSpawner!.chest[0];
-        chest.transform.position = player.transform.position;
+        chest.transform.Position = player.transform.Position;
         chest.Active();
-        Assert.True(chest.light!.activeSelf);
+        Assert.True(chest.light!.ActiveSelf);
         Assert.True(chest.waypoint!.enabled);
         for (var i = 0; i < 3; i++) world.Step(Dt);
         Assert.False(chest.active);

@@ -54,7 +54,7 @@ public sealed class RestartMemoryTests
             PanelManager.manager!.ReloadScene();
             game.Seconds(2f);
             Assert.NotSame(scene, game.World.Scenes.ActiveScene);
-            Assert.Equal(GameContent.GameSceneIndex, game.World.Scenes.ActiveScene.buildIndex);
+            Assert.Equal(GameContent.GameSceneIndex, game.World.Scenes.ActiveScene.BuildIndex);
         }
         return old;
     }

@@ -23,15 +23,15 @@ public class SoundSetTests
             Assert.InRange(e.audioClip.Length, 2, 3);
             foreach (var clip in e.audioClip)
             {
-                Assert.InRange(clip.length, 0.05f, 1.5f);
-                var peak = SoundMeter.Peak(clip.samples);
+                Assert.InRange(clip.Length, 0.05f, 1.5f);
+                var peak = SoundMeter.Peak(clip.Samples);
                 Assert.InRange(peak, 0.03f, 1f);
                 // Every clip leaves a decibel of room under full scale.
-                Assert.True(SoundMeter.Decibels(peak) <= -1f + 1e-3f, $"{clip.name} peaks at {SoundMeter.Decibels(peak):F2} dBFS");
+                Assert.True(SoundMeter.Decibels(peak) <= -1f + 1e-3f, $"{clip.Name} peaks at {SoundMeter.Decibels(peak):F2} dBFS");
             }
             for (var a = 0; a < e.audioClip.Length; a++)
                 for (var b = a + 1; b < e.audioClip.Length; b++)
-                    Assert.NotEqual(e.audioClip[a].samples, e.audioClip[b].samples);
+                    Assert.NotEqual(e.audioClip[a].Samples, e.audioClip[b].Samples);
         }
     }
 
@@ -41,8 +41,8 @@ public class SoundSetTests
         float peak = 0f, loud = 0f;
         foreach (var c in clips.byType[(int)type])
         {
-            peak = MathF.Max(peak, SoundMeter.Peak(c.samples));
-            loud = MathF.Max(loud, SoundMeter.LoudestRms(c.samples, c.sampleRate));
+            peak = MathF.Max(peak, SoundMeter.Peak(c.Samples));
+            loud = MathF.Max(loud, SoundMeter.LoudestRms(c.Samples, c.SampleRate));
         }
         var v = SoundSet.RequestVolume(type);
         return (SoundMeter.Decibels(peak * v), SoundMeter.Decibels(loud * v));
@@ -77,8 +77,8 @@ public class SoundSetTests
     {
         foreach (var clip in SoundSet.BuildClips().byType[(int)type])
         {
-            var low = SoundMeter.ShareBelow(clip.samples, clip.sampleRate, 150f);
-            Assert.True(low <= 0.2f, $"{clip.name} has {low:P0} of its energy below 150 Hz");
+            var low = SoundMeter.ShareBelow(clip.Samples, clip.SampleRate, 150f);
+            Assert.True(low <= 0.2f, $"{clip.Name} has {low:P0} of its energy below 150 Hz");
         }
     }
 

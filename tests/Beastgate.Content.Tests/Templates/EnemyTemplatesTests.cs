@@ -43,16 +43,16 @@ public sealed class EnemyTemplatesTests
             var go = world.Templates.Instantiate(EnemyManager.TemplateFolder + stats.name);
             var e = go.GetComponent<EnemyScript>()!;
             Assert.Equal((stats.health, stats.damage, stats.exp, stats.speed), (e.health, e.damage, e.exp, e.speed));
-            Assert.Equal("Enemy", go.tag);
+            Assert.Equal("Enemy", go.Tag);
             Assert.Same(go, e.col!.gameObject);
-            Assert.True(e.col.isTrigger);
+            Assert.True(e.col.IsTrigger);
             Assert.NotNull(e.colCollision);
             Assert.NotNull(e.rb);
-            Assert.True(e.rb!.isKinematic);
+            Assert.True(e.rb!.IsKinematic);
             Assert.NotNull(go.GetComponent<NavMeshAgent>());
             Assert.NotEmpty(e.voronoiTr);
-            Assert.All(e.voronoiTr, p => Assert.False(p.gameObject.activeSelf));
-            Assert.NotNull(e.anim!.runtimeAnimatorController);
+            Assert.All(e.voronoiTr, p => Assert.False(p.gameObject.ActiveSelf));
+            Assert.NotNull(e.anim!.RuntimeAnimatorController);
             Assert.True(e.anim.HasState(1, "attack"));
             Assert.NotNull(e.damageText);
             Assert.NotNull(e.renderer);
@@ -61,9 +61,9 @@ public sealed class EnemyTemplatesTests
             var pool = new EnemyManager.EnemyTypeClass { n = stats.name, max = 1 };
             e.Init(pool);
             pool.DeactiveEnemy(e);
-            Assert.False(e.mesh!.activeSelf);
+            Assert.False(e.mesh!.ActiveSelf);
             Assert.Same(e, pool.ActiveEnemy());
-            Assert.True(e.mesh.activeSelf);
+            Assert.True(e.mesh.ActiveSelf);
             Assert.True(e.col.enabled);
         }
         Assert.Equal(0, world.Log.Count(LogSeverity.Warning) + world.Log.Count(LogSeverity.Error));
@@ -82,7 +82,7 @@ public sealed class EnemyTemplatesTests
         var pool = new EnemyManager.EnemyTypeClass { max = 1 };
         e.Init(pool);
         e.target = playerGo.transform;
-        e.transform.position = new System.Numerics.Vector3(0, 0, 1.5f);
+        e.transform.Position = new System.Numerics.Vector3(0, 0, 1.5f);
         e.speed = 0f;
         world.Step(1f / 60f);
         e.anim!.SetLayerWeight(1, 1f);

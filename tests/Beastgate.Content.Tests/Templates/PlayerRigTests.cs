@@ -27,19 +27,19 @@ public sealed class PlayerRigTests : ShippedGameTest
         Assert.NotNull(player.joystick!.joystick);
         Assert.Equal(new[] { 1, 4, 4 }, player.monsters.Select(m => m.stages.Length).ToArray());
         Assert.Equal(MonsterType.None, player.CurrentKind);
-        Assert.True(player.monsters[0].stages[0].active[0].activeInHierarchy);
-        Assert.All(player.monsters[1].stages, s => Assert.False(s.active[0].activeInHierarchy));
+        Assert.True(player.monsters[0].stages[0].active[0].ActiveInHierarchy);
+        Assert.All(player.monsters[1].stages, s => Assert.False(s.active[0].ActiveInHierarchy));
         Assert.Equal(player.maxHealth, player.health);
         Assert.Equal("POWER 1", gm.levelBar!.Text);
         Assert.Equal(3, gm.powerUpManager!.buttons.Length);
-        Assert.All(gm.powerUpManager.buttons, b => Assert.False(b.gameObject.activeSelf));
+        Assert.All(gm.powerUpManager.buttons, b => Assert.False(b.gameObject.ActiveSelf));
         Assert.NotNull(gm.trForward);
-        Assert.False(gm.trForward!.gameObject.activeSelf);
+        Assert.False(gm.trForward!.gameObject.ActiveSelf);
         var pools = gm.enemyManager!.enemyTypes;
         Assert.True(pools.Length >= 3);
         Assert.All(pools, p => Assert.Equal(p.max, p.availableEnemies.Count));
         Assert.NotNull(TutorialScript.scr);
-        Assert.Equal("DRAG TO MOVE", TutorialScript.scr!.txt!.text);
+        Assert.Equal("DRAG TO MOVE", TutorialScript.scr!.txt!.Text);
         Assert.Empty(world.Log.Lines.Where(l => l.Severity != LogSeverity.Info).Select(l => l.Text));
     }
 
@@ -66,7 +66,7 @@ public sealed class PlayerRigTests : ShippedGameTest
             manager.buttons.Select(b => b.currentType).ToArray());
         Assert.True(GameManager.instance.upgradeFade!.fadeIn);
 
-        var rect = manager.buttons[1].GetComponent<RectTransform>()!.screenRect;
+        var rect = manager.buttons[1].GetComponent<RectTransform>()!.ScreenRect;
         Tap(new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2));
         Assert.Equal(1, manager.havePowerUp[PowerUpType.Nova]);
         Assert.True(manager.needClick);

@@ -35,35 +35,35 @@ public sealed class HudLayoutTests : ShippedGameTest
                 if (owned) manager.havePowerUp[entry.type] = level;
                 card.Show(entry.type);
                 world.Step(Dt);
-                var what = $"{entry.type} at {level}: \"{card.valueText!.text}\"";
+                var what = $"{entry.type} at {level}: \"{card.valueText!.Text}\"";
 
                 var title = card.title!;
                 var value = card.valueText!;
-                Assert.False(value.text.Length == 0, what);
+                Assert.False(value.Text.Length == 0, what);
                 // The title's box and the text's box do not overlap, and each text lies inside its box.
-                var titleBox = title.rectTransform!.screenRect;
-                var valueBox = value.rectTransform!.screenRect;
+                var titleBox = title.RectTransform!.ScreenRect;
+                var valueBox = value.RectTransform!.ScreenRect;
                 Assert.True(valueBox.Y + valueBox.Height <= titleBox.Y + 0.5f, $"{what}: the text's box reaches into the title's");
                 var labels = new[] { title, value, card.afterText!, card.statText!, card.levelTag! };
                 foreach (var label in labels)
                 {
-                    var box = label.rectTransform!.rect;
-                    Assert.True(label.preferredHeight <= box.height + 0.5f, $"{what}: {label.name} is {label.preferredHeight} tall in {box.height}");
-                    Assert.True(label.preferredWidth <= box.width + 0.5f, $"{what}: {label.name} is {label.preferredWidth} wide in {box.width}");
+                    var box = label.RectTransform!.Rect;
+                    Assert.True(label.PreferredHeight <= box.Height + 0.5f, $"{what}: {label.Name} is {label.PreferredHeight} tall in {box.Height}");
+                    Assert.True(label.PreferredWidth <= box.Width + 0.5f, $"{what}: {label.Name} is {label.PreferredWidth} wide in {box.Width}");
                 }
                 // Nothing touches an edge: every text box keeps clear of the card's rim, the figures of their plate's edge.
-                var cardRect = card.GetComponent<RectTransform>()!.screenRect;
+                var cardRect = card.GetComponent<RectTransform>()!.ScreenRect;
                 var scale = cardRect.Width / 640f;
                 var body = Shrink(cardRect, 12f * scale);
-                foreach (var label in labels) Assert.True(Inside(label.rectTransform!.screenRect, body), $"{what}: {label.name} touches the card's edge");
-                var plate = value.transform.parent!.gameObject.GetComponent<RectTransform>()!.screenRect;
+                foreach (var label in labels) Assert.True(Inside(label.RectTransform!.ScreenRect, body), $"{what}: {label.Name} touches the card's edge");
+                var plate = value.transform.Parent!.gameObject.GetComponent<RectTransform>()!.ScreenRect;
                 foreach (var label in new[] { value, card.afterText!, card.statText! })
-                    Assert.True(Inside(label.rectTransform!.screenRect, Shrink(plate, 6f * scale)), $"{what}: {label.name} touches its plate's edge");
+                    Assert.True(Inside(label.RectTransform!.ScreenRect, Shrink(plate, 6f * scale)), $"{what}: {label.Name} touches its plate's edge");
                 // The comparison never repeats the card's title on the line under it.
-                Assert.DoesNotContain(title.text, value.GetParsedText().Split('\n'));
+                Assert.DoesNotContain(title.Text, value.GetParsedText().Split('\n'));
                 // Every card says the number it changes: a first pick its first figures, a raise the value after.
-                Assert.False((owned ? card.afterText! : card.statText!).text.Length == 0, $"{what}: no figure");
-                Assert.True(value.resolvedFontSize >= 20f, $"{what} shrinks to {value.resolvedFontSize}");
+                Assert.False((owned ? card.afterText! : card.statText!).Text.Length == 0, $"{what}: no figure");
+                Assert.True(value.ResolvedFontSize >= 20f, $"{what} shrinks to {value.ResolvedFontSize}");
             }
         }
     }
@@ -79,10 +79,10 @@ public sealed class HudLayoutTests : ShippedGameTest
         for (var i = 0; i < 120 && feedback.IsPlaying(); i++)
         {
             world.Step(Dt);
-            var box = label.rectTransform!.screenRect;
+            var box = label.RectTransform!.ScreenRect;
             widest = MathF.Max(widest, box.Width);
             Assert.True(box.X >= 0f && box.X + box.Width <= world.Screen.Width, $"frame {i}: {box} leaves the {world.Screen.Width} pixel wide screen");
-            Assert.True(label.preferredWidth <= label.rectTransform.rect.width + 0.5f, $"frame {i}: the text runs out of its box");
+            Assert.True(label.PreferredWidth <= label.RectTransform.Rect.Width + 0.5f, $"frame {i}: the text runs out of its box");
         }
         Assert.False(feedback.IsPlaying());
         Assert.True(widest > 0.6f * world.Screen.Width, $"the announcement peaks at only {widest} pixels");
@@ -105,32 +105,32 @@ public sealed class HudLayoutTests : ShippedGameTest
         game.upgradeFade!.StartFade(true);
         var feedback = FeedbackScript.instance!;
         feedback.StartFeedback("NEW EVOLUTION!", ColorType.White);
-        var label = feedback.feedbackText!.rectTransform!;
+        var label = feedback.feedbackText!.RectTransform!;
         // The pop peaks at 1.2 times the size a tenth of a second in; the widest and tallest box it takes.
-        var peak = label.screenRect;
+        var peak = label.ScreenRect;
         for (var i = 0; i < 40; i++)
         {
             world.Step(Dt);
-            var r = label.screenRect;
+            var r = label.ScreenRect;
             if (r.Height > peak.Height) peak = r;
         }
         var frame = world.FindObjectsOfType<OfferFrame>(true).Single();
         Assert.True(frame.IsOpen);
-        Assert.Equal(1f, frame.group!.alpha);
+        Assert.Equal(1f, frame.group!.Alpha);
 
         RectTransform Rect(GameObject go) => go.GetComponent<RectTransform>()!;
         var boxes = new List<(string name, ScreenRect box)>
         {
             ("announcement", peak),
-            ("offer header", Rect(frame.header!.transform.parent!.gameObject).screenRect),
-            ("first offer's hint", game.upgradeFade!.GetComponentInChildren<Label>(true)!.rectTransform!.screenRect),
-            ("portal hint", Rect(game.tutPick!).screenRect),
-            ("power bar", Rect(game.levelBar!.gameObject).screenRect),
-            ("level counter", Rect(world.AllObjects.First(o => o.name == "Level Pill")).screenRect),
-            ("coin counter", Rect(world.AllObjects.First(o => o.name == "Coin Pill")).screenRect),
-            ("power-up rows", Rect(game.powerUpDisplay!.gameObject).screenRect),
+            ("offer header", Rect(frame.header!.transform.Parent!.gameObject).ScreenRect),
+            ("first offer's hint", game.upgradeFade!.GetComponentInChildren<Label>(true)!.RectTransform!.ScreenRect),
+            ("portal hint", Rect(game.tutPick!).ScreenRect),
+            ("power bar", Rect(game.levelBar!.gameObject).ScreenRect),
+            ("level counter", Rect(world.AllObjects.First(o => o.Name == "Level Pill")).ScreenRect),
+            ("coin counter", Rect(world.AllObjects.First(o => o.Name == "Coin Pill")).ScreenRect),
+            ("power-up rows", Rect(game.powerUpDisplay!.gameObject).ScreenRect),
         };
-        foreach (var card in manager.buttons) boxes.Add((card.gameObject.name, Rect(card.gameObject).screenRect));
+        foreach (var card in manager.buttons) boxes.Add((card.gameObject.Name, Rect(card.gameObject).ScreenRect));
         // The portal hint goes when the monster walks into a portal, before the offer it opens: it
         // never shows with the offer's pieces.
         static bool Offer(string name) => name.StartsWith("Offer", StringComparison.Ordinal) || name.StartsWith("offer", StringComparison.Ordinal) || name == "first offer's hint";
@@ -142,12 +142,12 @@ public sealed class HudLayoutTests : ShippedGameTest
             }
 
         var prompt = world.FindObjectsOfType<TutorialScript>(true).Single();
-        var promptBox = Rect(prompt.gameObject).screenRect;
+        var promptBox = Rect(prompt.gameObject).ScreenRect;
         foreach (var (name, box) in boxes)
             if (!name.StartsWith("Offer", StringComparison.Ordinal))
                 Assert.False(Overlap(promptBox, box), $"the prompt ({promptBox}) overlaps the {name} ({box})");
         Assert.Equal(0f, CanvasGroup.AlphaOf(prompt.transform), 3);
-        Assert.Single(game.upgradeFade!.GetComponentInChildren<Label>(true)!.lines);
+        Assert.Single(game.upgradeFade!.GetComponentInChildren<Label>(true)!.Lines);
     }
 
     /// <summary>Each hint leaves once what it asks for is done: the move prompt after a few steps, the offer's header and hint with the cards.</summary>
@@ -162,11 +162,11 @@ public sealed class HudLayoutTests : ShippedGameTest
         Game.Seconds(0.5f);
         Assert.Equal(TutorialScript.Tutorial.Drag, prompt.currentTutorial);
         Assert.Equal(1f, prompt.Alpha);
-        Assert.True(game.tutPick!.activeInHierarchy);
+        Assert.True(game.tutPick!.ActiveInHierarchy);
 
         // A few steps up the corridor: the prompt has done its job.
         var player = game.player!;
-        player.transform.position += new System.Numerics.Vector3(0f, 0f, TutorialScript.DragDoneDistance + 0.5f);
+        player.transform.Position += new System.Numerics.Vector3(0f, 0f, TutorialScript.DragDoneDistance + 0.5f);
         Game.Seconds(0.5f);
         Assert.Equal(TutorialScript.Tutorial.None, prompt.currentTutorial);
         Assert.Equal(0f, prompt.Alpha);
@@ -176,13 +176,13 @@ public sealed class HudLayoutTests : ShippedGameTest
         player.EnterPortal(portal);
         Game.Seconds(0.6f);
         var frame = world.FindObjectsOfType<OfferFrame>(true).Single();
-        Assert.False(game.tutPick.activeInHierarchy);
-        Assert.Equal(OfferFrame.FirstHeader, frame.header!.text);
-        Assert.Equal(1f, frame.group!.alpha);
+        Assert.False(game.tutPick.ActiveInHierarchy);
+        Assert.Equal(OfferFrame.FirstHeader, frame.header!.Text);
+        Assert.Equal(1f, frame.group!.Alpha);
         Assert.Equal(1f, game.upgradeFade!.f);
         game.powerUpManager!.buttons[0].Click();
         Game.Seconds(0.6f);
-        Assert.Equal(0f, frame.group.alpha);
+        Assert.Equal(0f, frame.group.Alpha);
         Assert.Equal(0f, game.upgradeFade.f);
         Assert.Equal(TutorialScript.Tutorial.Hold, prompt.currentTutorial);
     }

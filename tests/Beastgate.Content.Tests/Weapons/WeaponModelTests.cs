@@ -19,9 +19,9 @@ public class WeaponModelTests
         Assert.True(extra > 0);
 
         var ring = player.ballRotate!;
-        Assert.Same(player.transform, ring.transform.parent!.parent);
+        Assert.Same(player.transform, ring.transform.Parent!.Parent);
         Assert.True(ring.balls.Length >= Most(PowerUpType.Balls) + extra);
-        Assert.All(ring.balls, b => Assert.False(b.gameObject.activeSelf));
+        Assert.All(ring.balls, b => Assert.False(b.gameObject.ActiveSelf));
         var launcher = world.FindObjectsOfType<MissilesScript>().Single();
         Assert.True(launcher.balls.Length >= Most(PowerUpType.Missiles) + extra);
         Assert.All(launcher.balls, m => Assert.Equal(PowerUpType.Missiles, m.tr!.gameObject.GetComponent<BallScript>()!.type));
@@ -45,17 +45,17 @@ public class WeaponModelTests
         });
         var shape = bolt.transform.Find("Shape")!.gameObject;
         world.Step(1f / 60f);
-        Assert.False(shape.activeSelf);
-        bolt.transform.position = new Vector3(3f, 0f, 5f);
+        Assert.False(shape.ActiveSelf);
+        bolt.transform.Position = new Vector3(3f, 0f, 5f);
         bolt.Play();
         world.Step(1f / 60f);
-        Assert.True(shape.activeSelf);
+        Assert.True(shape.ActiveSelf);
         var trunk = shape.GetComponent<BoltShape>()!.trunk;
-        var top = trunk[0].position;
-        var bottom = trunk[^1].position;
+        var top = trunk[0].Position;
+        var bottom = trunk[^1].Position;
         Assert.True(top.Y > 10f, $"top {top}");
         Assert.InRange(bottom.Y, 0f, 2f);
         for (var i = 0; i < 30; i++) world.Step(1f / 60f);
-        Assert.False(shape.activeSelf);
+        Assert.False(shape.ActiveSelf);
     }
 }

@@ -26,10 +26,10 @@ public sealed class LevelMixTests
         // Every start asked for the volume the clips were made for.
         foreach (var start in mix.Starts)
         {
-            var type = Enum.Parse<SoundType>(start.clip.name.Split(' ')[0]);
-            Assert.Equal(SoundSet.RequestVolume(type), start.volume, 3);
+            var type = Enum.Parse<SoundType>(start.Clip.Name.Split(' ')[0]);
+            Assert.Equal(SoundSet.RequestVolume(type), start.Volume, 3);
         }
-        var heard = mix.Starts.Select(s => s.clip.name.Split(' ')[0]).ToHashSet();
+        var heard = mix.Starts.Select(s => s.Clip.Name.Split(' ')[0]).ToHashSet();
         foreach (var type in new[] { SoundType.Dash, SoundType.Kill, SoundType.GateOpen, SoundType.Win, SoundType.Button, SoundType.Evolve, SoundType.Upgrade })
             Assert.Contains(type.ToString(), heard);
     }

@@ -29,16 +29,16 @@ public sealed class CrowdTests
                 var group = enemy.GetComponent<RendererGroup>();
                 Assert.NotNull(group);
                 var parts = enemy.gameObject.GetComponentsInChildren<Renderer>().Count(r => r.enabled);
-                Assert.Equal(parts, group.rendererCount);
-                Assert.Equal(AnimatorCullingMode.CullUpdateTransforms, enemy.anim!.cullingMode);
+                Assert.Equal(parts, group.RendererCount);
+                Assert.Equal(AnimatorCullingMode.CullUpdateTransforms, enemy.anim!.CullingMode);
                 renderers += parts;
             }
         // The enemies' and props' parts out of view are not looked at, yet the camera sees a crowd.
         var registered = world.FindObjectsOfType<Renderer>().Count(r => r.enabled);
-        Assert.InRange(world.Cameras.testedRenderers, 1, registered * 2 / 3);
-        Assert.InRange(world.Cameras.visibleRenderers.Count, 100, world.Cameras.testedRenderers);
+        Assert.InRange(world.Cameras.TestedRenderers, 1, registered * 2 / 3);
+        Assert.InRange(world.Cameras.VisibleRenderers.Count, 100, world.Cameras.TestedRenderers);
         Assert.True(renderers > 800, $"{renderers} enemy parts");
         // Only the player, its balls and the gates look for contacts: a handful of pairs, not the crowd's hundreds.
-        Assert.InRange(world.Physics.triggerPairCount, 0, 40);
+        Assert.InRange(world.Physics.TriggerPairCount, 0, 40);
     }
 }

@@ -76,14 +76,14 @@ public sealed class OfferContrastWindowTests(XvfbDisplay x, ITestOutputHelper ou
             for (var c = 0; c < manager.buttons.Length; c++)
             {
                 var b = manager.buttons[c];
-                ScreenRect Of(Component x) => x.gameObject.GetComponent<RectTransform>()!.screenRect;
+                ScreenRect Of(Component x) => x.gameObject.GetComponent<RectTransform>()!.ScreenRect;
                 cards.Add(Of(b));
                 list.Add((c, new Region("title", Of(b.title!))));
-                list.Add((c, new Region("level tag", Of(b.levelTag!.transform.parent!.gameObject.GetComponent<RectTransform>()!))));
-                list.Add((c, new Region("plate", Of(b.valueText!.transform.parent!.gameObject.GetComponent<RectTransform>()!))));
+                list.Add((c, new Region("level tag", Of(b.levelTag!.transform.Parent!.gameObject.GetComponent<RectTransform>()!))));
+                list.Add((c, new Region("plate", Of(b.valueText!.transform.Parent!.gameObject.GetComponent<RectTransform>()!))));
             }
             var frame = session.World.FindObjectsOfType<OfferFrame>(true).Single();
-            list.Add((-1, new Region("header", frame.header!.transform.parent!.gameObject.GetComponent<RectTransform>()!.screenRect)));
+            list.Add((-1, new Region("header", frame.header!.transform.Parent!.gameObject.GetComponent<RectTransform>()!.ScreenRect)));
             return list;
         }
         finally

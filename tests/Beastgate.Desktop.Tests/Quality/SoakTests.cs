@@ -119,7 +119,7 @@ public sealed class SoakTests(ITestOutputHelper output) : IDisposable
             var panels = PanelManager.manager;
             var fade = FadeScript.fadeScript;
             if (panels != null && !ReferenceEquals(panels, previous) && MenuShown(panels) && LevelSpawnManager.scr != null
-                && (fade == null || fade.destroyed || !fade.animate))
+                && (fade == null || fade.Destroyed || !fade.animate))
                 return panels;
             _session.Step(Dt);
         }
@@ -129,7 +129,7 @@ public sealed class SoakTests(ITestOutputHelper output) : IDisposable
     private static bool MenuShown(PanelManager panels)
     {
         foreach (var p in panels.allPanels)
-            if (p.panelType == PanelType.menu && !p.destroyed) return p.gameObject.activeInHierarchy;
+            if (p.panelType == PanelType.menu && !p.Destroyed) return p.gameObject.ActiveInHierarchy;
         return false;
     }
 }

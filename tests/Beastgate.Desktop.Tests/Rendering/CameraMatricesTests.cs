@@ -11,9 +11,9 @@ public class CameraMatricesTests
         var world = new World();
         var go = world.CreateObject("Main Camera");
         var camera = go.AddComponent<Camera>();
-        camera.orthographic = orthographic;
-        camera.orthographicSize = 5f;
-        go.transform.position = new Vector3(0f, 0f, -10f);
+        camera.Orthographic = orthographic;
+        camera.OrthographicSize = 5f;
+        go.transform.Position = new Vector3(0f, 0f, -10f);
         return CameraMatrices.From(camera, 0.5625f);
     }
 

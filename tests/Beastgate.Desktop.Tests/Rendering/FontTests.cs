@@ -36,14 +36,14 @@ public class FontTests
         var world = new World();
         world.Ui.FontMetrics = GameFont.Metrics;
         var go = world.CreateObject("Sound");
-        go.AddComponent<RectTransform>().sizeDelta = new System.Numerics.Vector2(600, 100);
+        go.AddComponent<RectTransform>().SizeDelta = new System.Numerics.Vector2(600, 100);
         var label = go.AddComponent<Label>();
-        label.fontSize = 40;
-        label.text = "SOUND";
-        var bold = label.preferredWidth;
-        label.font = GameFont.RegularName;
-        Assert.Equal(regular.MeasureWidth(label.font, 40f, "SOUND"), label.preferredWidth, 2);
-        Assert.True(label.preferredWidth < bold, "the regular face is no narrower than the bold one");
+        label.FontSize = 40;
+        label.Text = "SOUND";
+        var bold = label.PreferredWidth;
+        label.Font = GameFont.RegularName;
+        Assert.Equal(regular.MeasureWidth(label.Font, 40f, "SOUND"), label.PreferredWidth, 2);
+        Assert.True(label.PreferredWidth < bold, "the regular face is no narrower than the bold one");
         Assert.Same(GameFont.Bold, GameFont.Face("Bold"));
         Assert.Same(GameFont.Bold, GameFont.Face("Fancy"));
     }
@@ -71,19 +71,19 @@ public class FontTests
         var world = new World();
         world.Ui.FontMetrics = Metrics;
         var go = world.CreateObject("Label");
-        go.AddComponent<RectTransform>().sizeDelta = new System.Numerics.Vector2(400, 100);
+        go.AddComponent<RectTransform>().SizeDelta = new System.Numerics.Vector2(400, 100);
         var label = go.AddComponent<Label>();
-        label.text = "<color=#FF0000>-</color>12";
+        label.Text = "<color=#FF0000>-</color>12";
         var glyphs = new LabelGlyphs();
 
-        Assert.True(glyphs.Refresh(label.segments, Metrics));
-        Assert.False(glyphs.Refresh(label.segments, Metrics), "an unchanged label reuses its glyphs");
+        Assert.True(glyphs.Refresh(label.Segments, Metrics));
+        Assert.False(glyphs.Refresh(label.Segments, Metrics), "an unchanged label reuses its glyphs");
         Assert.Equal('-', glyphs.Codepoints[glyphs.Start(0)]);
         Assert.Equal("12", new string([(char)glyphs.Codepoints[glyphs.Start(1)], (char)glyphs.Codepoints[glyphs.Start(1) + 1]]));
         Assert.Equal(Metrics.Advance('1'), glyphs.Advances[glyphs.Start(1)]);
 
-        label.text = "<color=#FF0000>-</color>24";
-        Assert.True(glyphs.Refresh(label.segments, Metrics));
+        label.Text = "<color=#FF0000>-</color>24";
+        Assert.True(glyphs.Refresh(label.Segments, Metrics));
         Assert.Equal('2', glyphs.Codepoints[glyphs.Start(1)]);
     }
 }

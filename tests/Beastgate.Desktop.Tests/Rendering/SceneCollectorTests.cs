@@ -10,9 +10,9 @@ public class SceneCollectorTests
     {
         var world = new World();
         var go = world.CreateObject("Main Camera");
-        go.tag = "MainCamera";
+        go.Tag = "MainCamera";
         var camera = go.AddComponent<Camera>();
-        go.transform.position = new Vector3(0f, 8f, -10f);
+        go.transform.Position = new Vector3(0f, 8f, -10f);
         go.transform.LookAt(new Vector3(0f, 0f, 4f));
         return (world, camera);
     }
@@ -20,10 +20,10 @@ public class SceneCollectorTests
     private static Renderer Add(World world, PrimitiveShape shape, Vector3 at, bool shadow = true)
     {
         var go = world.CreateObject(shape.ToString());
-        go.transform.position = at;
+        go.transform.Position = at;
         var r = go.AddComponent<Renderer>();
-        r.shape = shape;
-        r.castShadow = shadow;
+        r.Shape = shape;
+        r.CastShadow = shadow;
         return r;
     }
 
@@ -117,7 +117,7 @@ public class SceneCollectorTests
         var world = new World();
         var other = world.CreateObject("Other").AddComponent<Camera>();
         var main = world.CreateObject("Main");
-        main.tag = "MainCamera";
+        main.Tag = "MainCamera";
         var camera = main.AddComponent<Camera>();
         world.Step(1f / 60f);
         var c = new SceneCollector();

@@ -25,11 +25,11 @@ public class ShowcaseSceneTests
         foreach (PrimitiveShape s in Enum.GetValues<PrimitiveShape>()) lit += c.Count(s);
         Assert.True(lit >= 12, $"{lit} shapes in view");
         Assert.True(c.Shadows.Count >= 10, $"{c.Shadows.Count} blob shadows");
-        Assert.Contains(c.ParticleSystems, p => p.particleCount > 20);
+        Assert.Contains(c.ParticleSystems, p => p.ParticleCount > 20);
 
         var stick = world.FindObjectOfType<FloatingJoystick>()!;
-        Assert.True(stick.isPressed);
+        Assert.True(stick.IsPressed);
         Assert.True(stick.Direction.X > 0.3f && stick.Direction.Y > 0.3f, $"the stick points {stick.Direction}");
-        Assert.True(stick.background!.gameObject.activeSelf, "the floating stick shows where the press began");
+        Assert.True(stick.Background!.gameObject.ActiveSelf, "the floating stick shows where the press began");
     }
 }

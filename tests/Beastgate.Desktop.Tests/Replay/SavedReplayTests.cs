@@ -101,12 +101,12 @@ public sealed class SavedReplayTests : IDisposable
         Assert.True(world.Paused);
 
         // A tap on the button where the panel shows it, through the input the recording keeps.
-        var button = world.AllObjects.Single(o => o.name == "Save Replay Button" && o.activeInHierarchy).GetComponent<RectTransform>()!.screenRect;
+        var button = world.AllObjects.Single(o => o.Name == "Save Replay Button" && o.ActiveInHierarchy).GetComponent<RectTransform>()!.ScreenRect;
         Tap(new System.Numerics.Vector2(button.X + button.Width / 2, button.Y + button.Height / 2));
         var saved = Assert.Single(Directory.GetFiles(DataDir, "replay-*.txt"));
         Assert.True(world.Paused, "the press landed off the button and resumed the game");
-        var panelStatus = world.AllObjects.Single(o => o.name == "Replay Status" && o.activeInHierarchy).GetComponent<Label>()!;
-        Assert.StartsWith("SAVED: " + Path.GetFileName(saved), panelStatus.text);
+        var panelStatus = world.AllObjects.Single(o => o.Name == "Replay Status" && o.ActiveInHierarchy).GetComponent<Label>()!;
+        Assert.StartsWith("SAVED: " + Path.GetFileName(saved), panelStatus.Text);
         var opened = session.Recorder.PlayedLevel.Frame;
         Assert.Contains($"watch-from {opened}", File.ReadAllLines(saved));
         Assert.True(session.Recorder.Finish(_error));
@@ -123,6 +123,6 @@ public sealed class SavedReplayTests : IDisposable
     {
         var label = GameManager.instance!.World.AllObjects.Single(o => o.GetComponent<PlayerSettingsPanel>() != null)
             .GetComponent<SaveReplayButton>()!.status!;
-        return label.text;
+        return label.Text;
     }
 }

@@ -38,7 +38,7 @@ public class AnimatorTests
         var world = new World();
         var go = world.CreateObject("enemy");
         var anim = go.AddComponent<Animator>();
-        anim.runtimeAnimatorController = controller ?? EnemyController();
+        anim.RuntimeAnimatorController = controller ?? EnemyController();
         var hits = go.AddComponent<ImpactListener>();
         return (world, anim, hits);
     }
@@ -60,7 +60,7 @@ public class AnimatorTests
 
         // Half speed: the impact comes at one second, then every two.
         hits.Hits.Clear();
-        anim.speed = 0.5f;
+        anim.Speed = 0.5f;
         anim.Play("attack", 1, 0f);
         Run(world, 310);
         Assert.Equal(3, hits.Hits.Count);
@@ -79,8 +79,8 @@ public class AnimatorTests
         Assert.Single(hits.Hits);
         var info = anim.GetCurrentAnimatorStateInfo(1);
         Assert.True(info.IsName("attack"));
-        Assert.True(info.normalizedTime > 3.9f);
-        Assert.Equal(4f, info.timeInState, 2);
+        Assert.True(info.NormalizedTime > 3.9f);
+        Assert.Equal(4f, info.TimeInState, 2);
     }
 
     [Theory]
@@ -96,7 +96,7 @@ public class AnimatorTests
         anim.Play("attack", 1, start);
         Run(world, 60);
         Assert.Equal(expected, hits.Hits.Count);
-        Assert.Equal(start + 1f, anim.GetCurrentAnimatorStateInfo(1).normalizedTime, 3);
+        Assert.Equal(start + 1f, anim.GetCurrentAnimatorStateInfo(1).NormalizedTime, 3);
     }
 
     [Fact]
@@ -107,9 +107,9 @@ public class AnimatorTests
         anim.Play("attack", 1);
         Run(world, 20);
         anim.Play("attack", 1);
-        Assert.Equal(20f / 60f, anim.GetCurrentAnimatorStateInfo(1).normalizedTime, 3);
+        Assert.Equal(20f / 60f, anim.GetCurrentAnimatorStateInfo(1).NormalizedTime, 3);
         anim.Play("attack", 1, 0f);
-        Assert.Equal(0f, anim.GetCurrentAnimatorStateInfo(1).normalizedTime);
+        Assert.Equal(0f, anim.GetCurrentAnimatorStateInfo(1).NormalizedTime);
         Run(world, 30);
         Assert.Single(hits.Hits); // the restart pushed the impact back by a third of a second
         Assert.Equal(20.0 / 60 + 0.5, hits.Hits[0], 3);
@@ -123,7 +123,7 @@ public class AnimatorTests
         Assert.Equal(0f, anim.GetLayerWeight(1));
         Run(world, 120);
         Assert.Empty(hits.Hits);
-        Assert.Equal(2f, anim.GetCurrentAnimatorStateInfo(1).normalizedTime, 3); // it still plays
+        Assert.Equal(2f, anim.GetCurrentAnimatorStateInfo(1).NormalizedTime, 3); // it still plays
 
         anim.SetLayerWeight(1, 0.25f);
         Run(world, 60);
@@ -146,7 +146,7 @@ public class AnimatorTests
         Run(world, 1);
         Assert.True(anim.GetCurrentAnimatorStateInfo(0).IsName("fall"));
         Assert.True(anim.IsInTransition(0));
-        Assert.Equal("walk", anim.GetPreviousAnimatorStateInfo(0).name);
+        Assert.Equal("walk", anim.GetPreviousAnimatorStateInfo(0).Name);
         Run(world, 10);
         Assert.False(anim.IsInTransition(0));
         Assert.Equal(1f, anim.GetTransitionProgress(0));
@@ -155,7 +155,7 @@ public class AnimatorTests
         anim.SetBool("fall", false);
         Run(world, 1);
         Assert.True(anim.GetCurrentAnimatorStateInfo(0).IsName("walk"));
-        Assert.Equal(Dt, anim.GetCurrentAnimatorStateInfo(0).timeInState, 4);
+        Assert.Equal(Dt, anim.GetCurrentAnimatorStateInfo(0).TimeInState, 4);
     }
 
     [Fact]
@@ -165,30 +165,30 @@ public class AnimatorTests
         var layer = c.AddLayer("Base");
         var idle = layer.AddState("idle", 2f);
         var run = layer.AddState("run", 1f);
-        run.speedParameter = "speedAnim";
+        run.SpeedParameter = "speedAnim";
         var land = layer.AddState("land", 0.5f, loop: false);
         idle.AddTransition(run).When(AnimatorConditionMode.Greater, "speed", 0.5f).WithDuration(0f);
         run.AddTransition(land).When(AnimatorConditionMode.Less, "speed", 0.5f).WithExitTime(1f).WithDuration(0f);
         var world = new World();
         var anim = world.CreateObject("monster").AddComponent<Animator>();
-        anim.runtimeAnimatorController = c;
+        anim.RuntimeAnimatorController = c;
 
         anim.SetFloat("speed", 0.5f);
         Run(world, 5);
-        Assert.Equal("idle", anim.GetCurrentAnimatorStateInfo(0).name);
+        Assert.Equal("idle", anim.GetCurrentAnimatorStateInfo(0).Name);
         anim.SetFloat("speed", 1f);
         anim.SetFloat("speedAnim", 2f);
         Run(world, 15);
         var info = anim.GetCurrentAnimatorStateInfo(0);
-        Assert.Equal("run", info.name);
-        Assert.Equal(2f, info.speed);
-        Assert.Equal(0.5f, info.normalizedTime, 3); // 15 frames at twice the speed of a one-second state
+        Assert.Equal("run", info.Name);
+        Assert.Equal(2f, info.Speed);
+        Assert.Equal(0.5f, info.NormalizedTime, 3); // 15 frames at twice the speed of a one-second state
 
         anim.SetFloat("speed", 0f);
         Run(world, 10);
-        Assert.Equal("run", anim.GetCurrentAnimatorStateInfo(0).name); // waits for the end of the pass
+        Assert.Equal("run", anim.GetCurrentAnimatorStateInfo(0).Name); // waits for the end of the pass
         Run(world, 8);
-        Assert.Equal("land", anim.GetCurrentAnimatorStateInfo(0).name);
+        Assert.Equal("land", anim.GetCurrentAnimatorStateInfo(0).Name);
     }
 
     [Fact]
@@ -203,7 +203,7 @@ public class AnimatorTests
         run.AddTransition(hop).When(AnimatorConditionMode.Greater, "height", 1f);
         var world = new World();
         var anim = world.CreateObject("a").AddComponent<Animator>();
-        anim.runtimeAnimatorController = c;
+        anim.RuntimeAnimatorController = c;
         // Declared twice: one value, the later default.
         Assert.Equal(3f, anim.GetFloat("speed"));
         anim.SetFloat("speed", 5f);
@@ -213,22 +213,22 @@ public class AnimatorTests
         // Not declared: read as false or 0 until set, and a transition on it waits for it.
         Assert.False(anim.GetBool("go"));
         Run(world, 3);
-        Assert.Equal("idle", anim.GetCurrentAnimatorStateInfo(0).name);
+        Assert.Equal("idle", anim.GetCurrentAnimatorStateInfo(0).Name);
         anim.SetBool("go", true);
         Run(world, 1);
-        Assert.Equal("run", anim.GetCurrentAnimatorStateInfo(0).name);
+        Assert.Equal("run", anim.GetCurrentAnimatorStateInfo(0).Name);
 
         // Declared after the animator took the controller: what it sets still drives the transition.
         c.AddFloat("height", 0f);
         Assert.Equal(0f, anim.GetFloat("height"));
         Run(world, 2);
-        Assert.Equal("run", anim.GetCurrentAnimatorStateInfo(0).name);
+        Assert.Equal("run", anim.GetCurrentAnimatorStateInfo(0).Name);
         anim.SetFloat("height", 2f);
         Run(world, 1);
-        Assert.Equal("hop", anim.GetCurrentAnimatorStateInfo(0).name);
+        Assert.Equal("hop", anim.GetCurrentAnimatorStateInfo(0).Name);
 
         // Taking the controller again starts from its defaults, what was set aside forgotten.
-        anim.runtimeAnimatorController = c;
+        anim.RuntimeAnimatorController = c;
         Assert.Equal(0f, anim.GetFloat("height"));
         Assert.False(anim.GetBool("go"));
         Assert.Equal(3f, anim.GetFloat("speed"));
@@ -239,12 +239,12 @@ public class AnimatorTests
     {
         var (world, anim, _) = Enemy();
         var ui = world.CreateObject("finger").AddComponent<Animator>();
-        ui.runtimeAnimatorController = EnemyController();
-        ui.updateMode = AnimatorUpdateMode.UnscaledTime;
+        ui.RuntimeAnimatorController = EnemyController();
+        ui.UpdateMode = AnimatorUpdateMode.UnscaledTime;
         world.Time.TimeScale = 0f;
         Run(world, 30);
-        Assert.Equal(0f, anim.GetCurrentAnimatorStateInfo(0).normalizedTime);
-        Assert.Equal(0.5f, ui.GetCurrentAnimatorStateInfo(0).normalizedTime, 3);
+        Assert.Equal(0f, anim.GetCurrentAnimatorStateInfo(0).NormalizedTime);
+        Assert.Equal(0.5f, ui.GetCurrentAnimatorStateInfo(0).NormalizedTime, 3);
     }
 
     [Fact]
@@ -270,15 +270,15 @@ public class AnimatorTests
         var anim = world.CreateObject("x").AddComponent<Animator>();
         anim.Play("a");
         Assert.Equal(1, world.Log.Count(LogSeverity.Warning)); // no controller yet
-        anim.runtimeAnimatorController = c;
+        anim.RuntimeAnimatorController = c;
         anim.Play("missing", 0, 0f);
         anim.Play("missing", 0, 0f); // asked for again on the next frame: told once
         Assert.Equal(2, world.Log.Count(LogSeverity.Warning));
-        Assert.Equal("a", anim.GetCurrentAnimatorStateInfo(0).name);
+        Assert.Equal("a", anim.GetCurrentAnimatorStateInfo(0).Name);
         Run(world, 180);
         Assert.Equal(3, world.Log.Count(LogSeverity.Warning)); // the deaf event, once
         Assert.Equal(0, world.Log.Count(LogSeverity.Error));
-        Assert.Equal("", anim.GetCurrentAnimatorStateInfo(5).name);
+        Assert.Equal("", anim.GetCurrentAnimatorStateInfo(5).Name);
     }
 
     [Fact]
@@ -286,15 +286,15 @@ public class AnimatorTests
     {
         var (world, anim, _) = Enemy();
         var poser = new CountingPoser();
-        anim.poser = poser;
+        anim.Poser = poser;
         Run(world, 30);
         anim.enabled = false;
         Run(world, 30);
-        Assert.Equal(0.5f, anim.GetCurrentAnimatorStateInfo(0).normalizedTime, 3);
+        Assert.Equal(0.5f, anim.GetCurrentAnimatorStateInfo(0).NormalizedTime, 3);
         Assert.Equal(30, poser.Calls);
         anim.enabled = true;
         Run(world, 30);
-        Assert.Equal(1f, anim.GetCurrentAnimatorStateInfo(0).normalizedTime, 3);
+        Assert.Equal(1f, anim.GetCurrentAnimatorStateInfo(0).NormalizedTime, 3);
         Assert.Equal(60, poser.Calls);
     }
 
@@ -310,7 +310,7 @@ public class AnimatorTests
         var world = new World();
         var go = world.CreateObject("enemy");
         var anim = go.AddComponent<Animator>();
-        anim.runtimeAnimatorController = EnemyController();
+        anim.RuntimeAnimatorController = EnemyController();
         var hits = go.AddComponent<QuietListener>();
         anim.SetLayerWeight(1, 1f);
         anim.Play("attack", 1);

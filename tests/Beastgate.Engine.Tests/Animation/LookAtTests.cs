@@ -12,13 +12,13 @@ public class LookAtTests
     {
         var w = new World();
         var body = w.CreateObject("body");
-        body.transform.rotation = Transform.Yaw(30f); // the body faces a little to the right
+        body.transform.Rotation = Transform.YawRotation(30f); // the body faces a little to the right
         var head = w.CreateObject("Head", body.transform);
-        head.transform.localPosition = new Vector3(0, 2, 0);
+        head.transform.LocalPosition = new Vector3(0, 2, 0);
         var ik = body.AddComponent<LookAtIK>();
-        ik.head = head.transform;
+        ik.Head = head.transform;
         var target = w.CreateObject("target").transform;
-        target.position = new Vector3(-6, 2, 6); // 45° to the left of world forward: 75° from the body's facing
+        target.Position = new Vector3(-6, 2, 6); // 45° to the left of world forward: 75° from the body's facing
         return (w, ik, head.transform, target);
     }
 
@@ -26,66 +26,66 @@ public class LookAtTests
     public void TheWeightBlendsTheHeadFromRestToTheTarget()
     {
         var (w, ik, head, target) = Monster();
-        ik.target = target;
-        ik.maxAngle = 180f;
+        ik.Target = target;
+        ik.MaxAngle = 180f;
         w.Step(1f / 60f);
-        var rest = head.forward;
-        Assert.Equal(30f, head.yaw, 2);
+        var rest = head.Forward;
+        Assert.Equal(30f, head.Yaw, 2);
 
-        ik.weight = 1f;
+        ik.Weight = 1f;
         w.Step(1f / 60f);
-        Assert.True(Degrees(head.forward, target.position - head.position) < 0.5f, "at full weight the head looks at the target");
+        Assert.True(Degrees(head.Forward, target.Position - head.Position) < 0.5f, "at full weight the head looks at the target");
 
-        ik.weight = 0.5f;
+        ik.Weight = 0.5f;
         w.Step(1f / 60f);
-        Assert.InRange(Degrees(rest, head.forward), 37f, 38f);
+        Assert.InRange(Degrees(rest, head.Forward), 37f, 38f);
 
-        ik.weight = 0f;
+        ik.Weight = 0f;
         w.Step(1f / 60f);
-        Assert.True(Degrees(rest, head.forward) < 0.01f, "back at rest when the weight is gone");
+        Assert.True(Degrees(rest, head.Forward) < 0.01f, "back at rest when the weight is gone");
     }
 
     [Fact]
     public void TheHeadTurnsNoFurtherThanItsLimitAndFallsBackOnTheMainCamera()
     {
         var (w, ik, head, target) = Monster();
-        ik.target = target;
-        ik.maxAngle = 40f;
-        ik.weight = 1f;
+        ik.Target = target;
+        ik.MaxAngle = 40f;
+        ik.Weight = 1f;
         w.Step(1f / 60f);
-        Assert.InRange(MathF.Abs(head.yaw - 30f), 39.5f, 40.5f);
+        Assert.InRange(MathF.Abs(head.Yaw - 30f), 39.5f, 40.5f);
 
-        ik.target = null;
-        ik.maxAngle = 180f;
+        ik.Target = null;
+        ik.MaxAngle = 180f;
         var cam = w.CreateObject("cam");
-        cam.tag = Camera.MainCameraTag;
+        cam.Tag = Camera.MainCameraTag;
         cam.AddComponent<Camera>();
-        cam.transform.position = new Vector3(0, 2, 20);
+        cam.transform.Position = new Vector3(0, 2, 20);
         w.Step(1f / 60f);
-        Assert.True(Degrees(head.forward, cam.transform.position - head.position) < 0.5f);
+        Assert.True(Degrees(head.Forward, cam.transform.Position - head.Position) < 0.5f);
     }
 
     [Fact]
     public void TheLookStartsFromTheHeadsMotionWhenOneTurnsIt()
     {
         var c = new AnimatorController("Monster");
-        c.AddLayer("Base").AddState("Idle", 1f).motion = new AnimationClip("nod").Hold("Head", JointChannel.RotateX, 30f);
+        c.AddLayer("Base").AddState("Idle", 1f).Motion = new AnimationClip("nod").Hold("Head", JointChannel.RotateX, 30f);
         var (w, ik, head, target) = Monster();
-        var anim = head.parent!.gameObject.AddComponent<Animator>();
-        anim.runtimeAnimatorController = c;
-        ik.target = target;
-        ik.maxAngle = 180f;
+        var anim = head.Parent!.gameObject.AddComponent<Animator>();
+        anim.RuntimeAnimatorController = c;
+        ik.Target = target;
+        ik.MaxAngle = 180f;
         w.Step(1f / 60f);
-        var nodded = head.localRotation; // the motion's pose, the look still weightless
-        ik.weight = 0.5f;
+        var nodded = head.LocalRotation; // the motion's pose, the look still weightless
+        ik.Weight = 0.5f;
         for (var i = 0; i < 5; i++) w.Step(1f / 60f);
-        var half = head.localRotation;
+        var half = head.LocalRotation;
         // Frame after frame the look blends from the nod, not from its own last turn: it stays put.
         w.Step(1f / 60f);
-        Assert.True(Quaternion.Dot(half, head.localRotation) > 0.99999f);
+        Assert.True(Quaternion.Dot(half, head.LocalRotation) > 0.99999f);
         Assert.True(MathF.Abs(Quaternion.Dot(nodded, half)) < 0.9999f);
-        ik.weight = 0f;
+        ik.Weight = 0f;
         w.Step(1f / 60f);
-        Assert.True(MathF.Abs(Quaternion.Dot(nodded, head.localRotation)) > 0.99999f, "back to the nod when the look is gone");
+        Assert.True(MathF.Abs(Quaternion.Dot(nodded, head.LocalRotation)) > 0.99999f, "back to the nod when the look is gone");
     }
 }

@@ -20,8 +20,8 @@ public class AudioSourceTests
     {
         var (world, output, source) = Scene();
         var kill = Clip("kill", 0.5f);
-        source.volume = 0.5f;
-        source.pitch = 1.05f;
+        source.Volume = 0.5f;
+        source.Pitch = 1.05f;
         world.Audio.Volume = 0.8f;
 
         source.PlayOneShot(kill, 0.1f);
@@ -29,9 +29,9 @@ public class AudioSourceTests
         source.PlayOneShot(Clip("heal", 0.2f));
 
         Assert.Equal(3, output.Started.Count);
-        Assert.Equal(0.5f * 0.1f * 0.8f, output.Started[0].volume, 5);
-        Assert.Equal(1.05f, output.Started[1].pitch, 5);
-        Assert.NotEqual(output.Started[0].voice, output.Started[1].voice);
+        Assert.Equal(0.5f * 0.1f * 0.8f, output.Started[0].Volume, 5);
+        Assert.Equal(1.05f, output.Started[1].Pitch, 5);
+        Assert.NotEqual(output.Started[0].Voice, output.Started[1].Voice);
         Assert.Equal(2, world.Audio.StartCount("kill"));
         Assert.Equal(1, world.Audio.StartCount("heal"));
         Assert.Equal(3, world.Audio.Starts);
@@ -43,16 +43,16 @@ public class AudioSourceTests
     public void PlayKeepsOneClipSoundingForItsLengthOnRealTime()
     {
         var (world, output, source) = Scene();
-        source.clip = Clip("music", 0.5f);
-        source.pitch = 2f; // twice as fast: 0.25 s
+        source.Clip = Clip("music", 0.5f);
+        source.Pitch = 2f; // twice as fast: 0.25 s
         source.Play();
-        Assert.True(source.isPlaying);
+        Assert.True(source.IsPlaying);
 
         world.Time.TimeScale = 0f; // a paused game does not pause sound
         for (var i = 0; i < 10; i++) world.Step(Dt);
-        Assert.True(source.isPlaying);
+        Assert.True(source.IsPlaying);
         for (var i = 0; i < 8; i++) world.Step(Dt);
-        Assert.False(source.isPlaying);
+        Assert.False(source.IsPlaying);
 
         // Play again replaces the running voice.
         source.Play();
@@ -65,16 +65,16 @@ public class AudioSourceTests
     public void LoopingPlaysUntilStoppedAndDisablingStopsEverything()
     {
         var (world, output, source) = Scene();
-        source.clip = Clip("engine", 0.1f);
-        source.loop = true;
+        source.Clip = Clip("engine", 0.1f);
+        source.Loop = true;
         source.Play();
         source.PlayOneShot(Clip("pop", 5f));
         for (var i = 0; i < 60; i++) world.Step(Dt);
-        Assert.True(source.isPlaying);
-        Assert.True(output.Started[0].loop);
+        Assert.True(source.IsPlaying);
+        Assert.True(output.Started[0].Loop);
 
         source.enabled = false;
-        Assert.False(source.isPlaying);
+        Assert.False(source.IsPlaying);
         Assert.Equal(2, output.Stopped.Count);
         Assert.Equal(0, world.Audio.PlayingCount);
 
@@ -82,9 +82,9 @@ public class AudioSourceTests
         source.PlayOneShot(Clip("pop", 1f));
         Assert.Equal(2, output.Started.Count);
         source.enabled = true;
-        source.mute = true;
+        source.Mute = true;
         source.PlayOneShot(Clip("pop", 1f));
-        Assert.Equal(0f, output.Started[^1].volume);
+        Assert.Equal(0f, output.Started[^1].Volume);
     }
 
     [Fact]

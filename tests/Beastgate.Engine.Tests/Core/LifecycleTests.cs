@@ -8,17 +8,17 @@ public class LifecycleTests
     private sealed class Recorder : Component
     {
         public List<string> Calls = new();
-        public string Tag = "";
-        protected internal override void Awake() => Calls.Add($"{Tag}awake");
-        protected internal override void OnEnable() => Calls.Add($"{Tag}enable");
-        protected internal override void Start() => Calls.Add($"{Tag}start");
-        protected internal override void FixedUpdate() => Calls.Add($"{Tag}fixed");
-        protected internal override void Update() => Calls.Add($"{Tag}update");
-        protected internal override void LateUpdate() => Calls.Add($"{Tag}late");
-        protected internal override void OnDisable() => Calls.Add($"{Tag}disable");
-        protected internal override void OnDestroy() => Calls.Add($"{Tag}destroy");
-        public void Timed() => Calls.Add($"{Tag}timed");
-        public IEnumerator Routine() { while (true) { Calls.Add($"{Tag}routine"); yield return null; } }
+        public string Prefix = "";
+        protected internal override void Awake() => Calls.Add($"{Prefix}awake");
+        protected internal override void OnEnable() => Calls.Add($"{Prefix}enable");
+        protected internal override void Start() => Calls.Add($"{Prefix}start");
+        protected internal override void FixedUpdate() => Calls.Add($"{Prefix}fixed");
+        protected internal override void Update() => Calls.Add($"{Prefix}update");
+        protected internal override void LateUpdate() => Calls.Add($"{Prefix}late");
+        protected internal override void OnDisable() => Calls.Add($"{Prefix}disable");
+        protected internal override void OnDestroy() => Calls.Add($"{Prefix}destroy");
+        public void Timed() => Calls.Add($"{Prefix}timed");
+        public IEnumerator Routine() { while (true) { Calls.Add($"{Prefix}routine"); yield return null; } }
     }
 
     private sealed class Quiet : Component { }
@@ -42,7 +42,7 @@ public class LifecycleTests
         public bool sleepsAfterUpdate;
         protected internal override void Update()
         {
-            Order.Add(name);
+            Order.Add(Name);
             if (wakes != null) World.Lifecycle.Updates.SetAsleep(wakes, false);
             if (sleepsAfterUpdate) World.Lifecycle.Updates.SetAsleep(this, true);
         }
@@ -131,7 +131,7 @@ public class LifecycleTests
         {
             var root = w.CreateObject("root", parent);
             var r = root.AddComponent<Recorder>();
-            r.Tag = "set-by-builder:";
+            r.Prefix = "set-by-builder:";
             seen = string.Join(",", r.Calls);
             return root;
         });
@@ -149,9 +149,9 @@ public class LifecycleTests
         world.Step(0.016f);
         r.Calls.Clear();
         world.Destroy(go);
-        Assert.False(go.destroyed);
+        Assert.False(go.Destroyed);
         world.Step(0.016f);
-        Assert.True(go.destroyed);
+        Assert.True(go.Destroyed);
         Assert.Equal(new[] { "fixed", "update", "late", "disable", "destroy" }, r.Calls);
         Assert.DoesNotContain(go, world.AllObjects);
     }

@@ -26,7 +26,7 @@ public class PauseTests
         var ticker = world.CreateObject("Ticker").AddComponent<Ticker>();
         var canvas = UiScene.Canvas(world);
         var resume = UiScene.Button(world, canvas.transform, "Resume", Vector2.Zero, new Vector2(200, 200));
-        resume.onClick += () => world.SetPaused(false);
+        resume.OnClick += () => world.SetPaused(false);
         UiScene.Run(world, 1);
         return (world, ticker, resume);
     }
@@ -62,7 +62,7 @@ public class PauseTests
     public void AControlThatPausesStopsItsOwnFrameAtThePress()
     {
         var (world, ticker, resume) = Scene();
-        resume.onClick += () => world.SetPaused(true);
+        resume.OnClick += () => world.SetPaused(true);
         // The first listener resumes, the second pauses again: the tap ends paused.
         world.Input.PressPointer(new Vector2(100, 100));
         world.Step(Dt);

@@ -13,7 +13,7 @@ public class SceneTests
         return world;
     }
 
-    private static bool Has(World w, string name) => w.AllObjects.Any(o => o.name == name);
+    private static bool Has(World w, string name) => w.AllObjects.Any(o => o.Name == name);
 
     [Fact]
     public void LoadSceneSwitchesAtEndOfFrameAndKeepsPersistentObjects()
@@ -22,9 +22,9 @@ public class SceneTests
         var keep = world.CreateObject("keep");
         world.DontDestroyOnLoad(keep);
         world.Scenes.LoadScene(1);
-        Assert.Equal(0, world.Scenes.ActiveScene.buildIndex);
+        Assert.Equal(0, world.Scenes.ActiveScene.BuildIndex);
         world.Step(0.016f);
-        Assert.Equal(1, world.Scenes.ActiveScene.buildIndex);
+        Assert.Equal(1, world.Scenes.ActiveScene.BuildIndex);
         Assert.True(Has(world, "game"));
         Assert.False(Has(world, "boot"));
         Assert.True(Has(world, "keep"));
@@ -35,14 +35,14 @@ public class SceneTests
     {
         var world = Make();
         var op = world.Scenes.LoadSceneAsync(1);
-        op.allowSceneActivation = false;
+        op.AllowSceneActivation = false;
         for (var i = 0; i < 10; i++) world.Step(0.016f);
-        Assert.Equal(0.9f, op.progress);
-        Assert.False(op.isDone);
-        Assert.Equal(0, world.Scenes.ActiveScene.buildIndex);
-        op.allowSceneActivation = true;
+        Assert.Equal(0.9f, op.Progress);
+        Assert.False(op.IsDone);
+        Assert.Equal(0, world.Scenes.ActiveScene.BuildIndex);
+        op.AllowSceneActivation = true;
         world.Step(0.016f);
-        Assert.True(op.isDone);
-        Assert.Equal(1, world.Scenes.ActiveScene.buildIndex);
+        Assert.True(op.IsDone);
+        Assert.Equal(1, world.Scenes.ActiveScene.BuildIndex);
     }
 }

@@ -41,30 +41,30 @@ public class SceneUnloadTests
     private static void Level(World w, int crowd)
     {
         var floor = w.CreateObject("floor");
-        floor.transform.position = new Vector3(0, -0.5f, 0);
-        floor.AddComponent<BoxCollider>().size = new Vector3(60, 1, 80);
+        floor.transform.Position = new Vector3(0, -0.5f, 0);
+        floor.AddComponent<BoxCollider>().Size = new Vector3(60, 1, 80);
         var pool = w.CreateObject("crowd");
         for (var i = 0; i < crowd; i++)
         {
             var go = w.CreateObject("agent " + i, pool.transform);
-            go.transform.position = new Vector3(i % 6 * 2f - 5f, 0, i / 6 * 2f - 20f);
+            go.transform.Position = new Vector3(i % 6 * 2f - 5f, 0, i / 6 * 2f - 20f);
             var agent = go.AddComponent<NavMeshAgent>();
-            agent.speed = 3f;
-            agent.radius = 0.5f;
-            go.AddComponent<SphereCollider>().isTrigger = true;
-            go.AddComponent<Rigidbody>().isKinematic = true;
+            agent.Speed = 3f;
+            agent.Radius = 0.5f;
+            go.AddComponent<SphereCollider>().IsTrigger = true;
+            go.AddComponent<Rigidbody>().IsKinematic = true;
             go.AddComponent<Renderer>();
             go.AddComponent<Busy>();
         }
         var box = w.CreateObject("box");
-        box.transform.position = new Vector3(8, 4, 0);
+        box.transform.Position = new Vector3(8, 4, 0);
         box.AddComponent<BoxCollider>();
         box.AddComponent<Rigidbody>();
         var cam = w.CreateObject("camera");
-        cam.transform.position = new Vector3(0, 20, -30);
+        cam.transform.Position = new Vector3(0, 20, -30);
         cam.AddComponent<Camera>();
         var sparks = w.CreateObject("sparks").AddComponent<ParticleSystem>();
-        sparks.playOnAwake = true;
+        sparks.PlayOnAwake = true;
     }
 
     private static void Walk(World w)

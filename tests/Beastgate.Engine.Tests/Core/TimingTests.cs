@@ -134,18 +134,18 @@ public class TimingTests
         var dropped = world.Scheduler.After(0.2f, s => order.Add((string)s!), "dropped");
         h.Invoke(nameof(Host.Fire), 0.3f);
         dropped.Cancel();
-        Assert.False(dropped.pending);
-        Assert.True(late.pending);
+        Assert.False(dropped.Pending);
+        Assert.True(late.Pending);
         Assert.Equal(3, world.Scheduler.PendingCount);
         Run(world, 60);
         Assert.Equal(new[] { "early", "late" }, order);
         Assert.Equal(1, h.Fired);
-        Assert.False(late.pending);
+        Assert.False(late.Pending);
         // A handle kept after its call ran cancels nothing, even once its slot serves another call.
         var next = world.Scheduler.After(0.1f, s => order.Add((string)s!), "next");
         late.Cancel();
         dropped.Cancel();
-        Assert.True(next.pending);
+        Assert.True(next.Pending);
         Run(world, 10);
         Assert.Equal("next", order[^1]);
     }

@@ -12,27 +12,27 @@ public class NavigationTests
         var w = new World();
         // A thick floor slab the agents walk on, which must not count as scenery.
         var floor = w.CreateObject("floor");
-        floor.transform.position = new Vector3(0, -0.5f, 0);
-        floor.AddComponent<BoxCollider>().size = new Vector3(60, 1, 80);
+        floor.transform.Position = new Vector3(0, -0.5f, 0);
+        floor.AddComponent<BoxCollider>().Size = new Vector3(60, 1, 80);
         return w;
     }
 
     private static GameObject Building(World w, Vector3 centre, Vector3 size)
     {
         var go = w.CreateObject("building");
-        go.transform.position = centre + new Vector3(0, size.Y / 2, 0);
-        go.AddComponent<BoxCollider>().size = size;
+        go.transform.Position = centre + new Vector3(0, size.Y / 2, 0);
+        go.AddComponent<BoxCollider>().Size = size;
         return go;
     }
 
     private static NavMeshAgent Agent(World w, Vector3 at, float speed = 4f, float radius = 0.5f)
     {
         var go = w.CreateObject("enemy");
-        go.transform.position = at;
+        go.transform.Position = at;
         var a = go.AddComponent<NavMeshAgent>();
-        a.speed = speed;
-        a.acceleration = 20f;
-        a.radius = radius;
+        a.Speed = speed;
+        a.Acceleration = 20f;
+        a.Radius = radius;
         return a;
     }
 
@@ -51,20 +51,20 @@ public class NavigationTests
 
         var widest = 0f;
         var frames = 0;
-        for (; frames < 1200 && Vector3.Distance(a.transform.position, new Vector3(-1, 0, 8)) > 0.01f; frames++)
+        for (; frames < 1200 && Vector3.Distance(a.transform.Position, new Vector3(-1, 0, 8)) > 0.01f; frames++)
         {
             w.Step(Dt);
-            var p = a.transform.position;
+            var p = a.transform.Position;
             Assert.False(Inside(p, Vector3.Zero, size), $"frame {frames}: the agent walked into the building at {p}");
             Assert.Equal(0f, p.Y);
             widest = MathF.Max(widest, MathF.Abs(p.X));
         }
-        Assert.True(frames < 1200, $"never arrived; ended at {a.transform.position}");
+        Assert.True(frames < 1200, $"never arrived; ended at {a.transform.Position}");
         Assert.True(widest > 5f, "it went round the end of the building");
         Assert.True(frames < 60 * 10, "it took a sensible way round, not a wander");
         w.Step(Dt);
-        Assert.True(a.velocity.Length() < 0.2f, "it stopped at the destination");
-        Assert.True(a.remainingDistance < 0.01f);
+        Assert.True(a.Velocity.Length() < 0.2f, "it stopped at the destination");
+        Assert.True(a.RemainingDistance < 0.01f);
         Assert.True(w.Navigation.IsBlocked(Vector3.Zero));
         Assert.False(w.Navigation.IsBlocked(new Vector3(0, 0, 6)));
     }
@@ -76,7 +76,7 @@ public class NavigationTests
     public void AFieldBuiltOverSeveralFramesStillLeadsRoundTheBuilding(int cellsPerFrame, int framesAtLeast)
     {
         var w = Level();
-        w.Navigation.fieldCellsPerFrame = cellsPerFrame;
+        w.Navigation.FieldCellsPerFrame = cellsPerFrame;
         var size = new Vector3(10, 6, 3);
         Building(w, Vector3.Zero, size);
         var a = Agent(w, new Vector3(1, 0, -8));
@@ -84,16 +84,16 @@ public class NavigationTests
         Assert.True(a.SetDestination(new Vector3(-1, 0, 8)));
         var building = 0;
         var frames = 0;
-        for (; frames < 1200 && Vector3.Distance(a.transform.position, new Vector3(-1, 0, 8)) > 0.01f; frames++)
+        for (; frames < 1200 && Vector3.Distance(a.transform.Position, new Vector3(-1, 0, 8)) > 0.01f; frames++)
         {
             w.Step(Dt);
-            if (w.Navigation.fieldBuilding) building++;
-            Assert.False(Inside(a.transform.position, Vector3.Zero, size), $"frame {frames}: the agent walked into the building");
+            if (w.Navigation.FieldBuilding) building++;
+            Assert.False(Inside(a.transform.Position, Vector3.Zero, size), $"frame {frames}: the agent walked into the building");
         }
         Assert.True(frames < 60 * 10, $"arrived after {frames} frames");
         // The first field took this many frames to finish (the range of 30 units is some 3,600 cells).
         Assert.InRange(building + 1, framesAtLeast, 200);
-        Assert.Equal(1, w.Navigation.fieldBuilds);
+        Assert.Equal(1, w.Navigation.FieldBuilds);
     }
 
     [Fact]
@@ -110,12 +110,12 @@ public class NavigationTests
         a.SetDestination(goal);
         var lowest = 1f;
         var frames = 0;
-        for (; frames < 1500 && Vector3.Distance(a.transform.position, goal) > 0.01f; frames++)
+        for (; frames < 1500 && Vector3.Distance(a.transform.Position, goal) > 0.01f; frames++)
         {
             w.Step(Dt);
-            lowest = MathF.Min(lowest, a.transform.position.Z);
+            lowest = MathF.Min(lowest, a.transform.Position.Z);
         }
-        Assert.True(frames < 1500, $"stuck at {a.transform.position}");
+        Assert.True(frames < 1500, $"stuck at {a.transform.Position}");
         Assert.True(lowest < -4.5f, "it left the pocket by its open side");
     }
 
@@ -130,12 +130,12 @@ public class NavigationTests
         var goal = new Vector3(0, 0, 28);
         a.SetDestination(goal);
         var frames = 0;
-        for (; frames < 900 && Vector3.Distance(a.transform.position, goal) > 0.01f; frames++)
+        for (; frames < 900 && Vector3.Distance(a.transform.Position, goal) > 0.01f; frames++)
         {
             w.Step(Dt);
-            Assert.False(Inside(a.transform.position, Vector3.Zero, size));
+            Assert.False(Inside(a.transform.Position, Vector3.Zero, size));
         }
-        Assert.True(frames < 900, $"stuck at {a.transform.position}");
+        Assert.True(frames < 900, $"stuck at {a.transform.Position}");
     }
 
     [Fact]
@@ -144,19 +144,19 @@ public class NavigationTests
         var w = Level();
         Building(w, new Vector3(20, 0, 0), new Vector3(4, 4, 4)); // scenery elsewhere: the grid exists
         var a = Agent(w, new Vector3(0, 0, -10), speed: 5f);
-        a.acceleration = 1000f;
-        a.angularSpeed = 100000f;
+        a.Acceleration = 1000f;
+        a.AngularSpeed = 100000f;
         w.Step(Dt);
         a.SetDestination(new Vector3(0, 0, 10));
         for (var i = 0; i < 60; i++)
         {
             w.Step(Dt);
-            Assert.Equal(0f, a.transform.position.X, 5);
+            Assert.Equal(0f, a.transform.Position.X, 5);
         }
-        Assert.Equal(-5f, a.transform.position.Z, 1); // five units in one second
-        Assert.Equal(5f, a.velocity.Length(), 2);
-        Assert.Equal(0f, a.transform.yaw, 1);
-        Assert.Equal(0, w.Navigation.fieldBuilds); // no field is needed for a clear line
+        Assert.Equal(-5f, a.transform.Position.Z, 1); // five units in one second
+        Assert.Equal(5f, a.Velocity.Length(), 2);
+        Assert.Equal(0f, a.transform.Yaw, 1);
+        Assert.Equal(0, w.Navigation.FieldBuilds); // no field is needed for a clear line
     }
 
     [Fact]
@@ -173,20 +173,20 @@ public class NavigationTests
         for (var f = 0; f < 60 * 15; f++)
         {
             w.Step(Dt);
-            foreach (var a in agents) Assert.False(Inside(a.transform.position, Vector3.Zero, size));
+            foreach (var a in agents) Assert.False(Inside(a.transform.Position, Vector3.Zero, size));
         }
         // Forty agents, one destination: one field, built once more when the first frame learns how far back the crowd reaches.
-        Assert.InRange(w.Navigation.fieldBuilds, 1, 2);
+        Assert.InRange(w.Navigation.FieldBuilds, 1, 2);
         // Forty agents settle in a loose crowd round the spot, none left walking.
         foreach (var a in agents)
         {
-            Assert.True(Vector3.Distance(a.transform.position, goal) < 9f, $"{a.transform.position} did not get there");
-            Assert.True(a.velocity.Length() < 0.5f, $"{a.transform.position} is still walking at {a.velocity}");
+            Assert.True(Vector3.Distance(a.transform.Position, goal) < 9f, $"{a.transform.Position} did not get there");
+            Assert.True(a.Velocity.Length() < 0.5f, $"{a.transform.Position} is still walking at {a.Velocity}");
         }
         var closest = float.MaxValue;
         for (var i = 0; i < agents.Count; i++)
             for (var j = i + 1; j < agents.Count; j++)
-                closest = MathF.Min(closest, Vector3.Distance(agents[i].transform.position, agents[j].transform.position));
+                closest = MathF.Min(closest, Vector3.Distance(agents[i].transform.Position, agents[j].transform.Position));
         Assert.True(closest > 0.6f, $"two agents stand {closest} apart; they should not stack");
     }
 
@@ -199,7 +199,7 @@ public class NavigationTests
         for (var f = 0; f < 120; f++) w.Step(Dt);
         for (var i = 0; i < agents.Count; i++)
             for (var j = i + 1; j < agents.Count; j++)
-                Assert.True(Vector3.Distance(agents[i].transform.position, agents[j].transform.position) > 0.7f);
+                Assert.True(Vector3.Distance(agents[i].transform.Position, agents[j].transform.Position) > 0.7f);
     }
 
     [Fact]
@@ -207,7 +207,7 @@ public class NavigationTests
     {
         var w = Level();
         Building(w, Vector3.Zero, new Vector3(12, 4, 2));
-        w.Navigation.maxFieldBuildsPerFrame = 1;
+        w.Navigation.MaxFieldBuildsPerFrame = 1;
         var a = Agent(w, new Vector3(0, 0, -6));
         var b = Agent(w, new Vector3(3, 0, -6));
         w.Step(Dt);
@@ -218,14 +218,14 @@ public class NavigationTests
             goal += new Vector3(0.6f, 0, 0);
             a.SetDestination(goal);
             b.SetDestination(goal + new Vector3(0, 0, 3));
-            var before = w.Navigation.fieldBuilds;
+            var before = w.Navigation.FieldBuilds;
             w.Step(Dt);
-            Assert.InRange(w.Navigation.fieldBuilds - before, 0, 1);
+            Assert.InRange(w.Navigation.FieldBuilds - before, 0, 1);
         }
-        Assert.True(w.Navigation.fieldBuilds >= 10);
-        var still = w.Navigation.fieldBuilds;
+        Assert.True(w.Navigation.FieldBuilds >= 10);
+        var still = w.Navigation.FieldBuilds;
         for (var f = 0; f < 30; f++) w.Step(Dt);
-        Assert.InRange(w.Navigation.fieldBuilds - still, 0, 2); // a resting destination costs nothing more
+        Assert.InRange(w.Navigation.FieldBuilds - still, 0, 2); // a resting destination costs nothing more
     }
 
     [Fact]
@@ -233,26 +233,26 @@ public class NavigationTests
     {
         var w = new World();
         var player = w.CreateObject("player");
-        player.transform.position = new Vector3(0, 0, 10);
+        player.transform.Position = new Vector3(0, 0, 10);
         var obstacle = player.AddComponent<NavMeshObstacle>();
-        obstacle.size = new Vector3(2, 2, 2);
+        obstacle.Size = new Vector3(2, 2, 2);
         var a = Agent(w, new Vector3(0, 0, 0));
         w.Step(Dt);
         for (var f = 0; f < 240; f++)
         {
-            a.SetDestination(player.transform.position);
+            a.SetDestination(player.transform.Position);
             w.Step(Dt);
-            Assert.True(a.transform.position.Z <= 10f - 1f - 0.5f + 1e-4f, "kept at the obstacle's edge plus its radius");
+            Assert.True(a.transform.Position.Z <= 10f - 1f - 0.5f + 1e-4f, "kept at the obstacle's edge plus its radius");
         }
-        Assert.True(a.transform.position.Z > 8f);
+        Assert.True(a.transform.Position.Z > 8f);
 
         obstacle.enabled = false; // the dashing player: enemies may reach it
         for (var f = 0; f < 60; f++)
         {
-            a.SetDestination(player.transform.position);
+            a.SetDestination(player.transform.Position);
             w.Step(Dt);
         }
-        Assert.True(Vector3.Distance(a.transform.position, player.transform.position) < 0.05f);
+        Assert.True(Vector3.Distance(a.transform.Position, player.transform.Position) < 0.05f);
     }
 
     [Fact]
@@ -260,10 +260,10 @@ public class NavigationTests
     {
         var w = Level();
         var wall = w.CreateObject("fence");
-        wall.transform.position = new Vector3(0, 1, 0);
+        wall.transform.Position = new Vector3(0, 1, 0);
         var carve = wall.AddComponent<NavMeshObstacle>();
-        carve.carving = true;
-        carve.size = new Vector3(30, 2, 1);
+        carve.Carving = true;
+        carve.Size = new Vector3(30, 2, 1);
         var prop = Building(w, new Vector3(0, 0, 5), new Vector3(2, 2, 2));
         w.Step(Dt);
         Assert.True(w.Navigation.IsBlocked(new Vector3(10, 0, 0)));
@@ -285,32 +285,32 @@ public class NavigationTests
         w.Step(Dt);
         a.SetDestination(new Vector3(0, 0, 10));
         for (var f = 0; f < 30; f++) w.Step(Dt);
-        Assert.True(a.velocity.Length() > 1f);
+        Assert.True(a.Velocity.Length() > 1f);
         a.enabled = false;
-        Assert.Equal(Vector3.Zero, a.velocity);
+        Assert.Equal(Vector3.Zero, a.Velocity);
         Assert.False(a.SetDestination(new Vector3(5, 0, 5)));
-        var at = a.transform.position;
+        var at = a.transform.Position;
         for (var f = 0; f < 30; f++) w.Step(Dt);
-        Assert.Equal(at, a.transform.position);
+        Assert.Equal(at, a.transform.Position);
 
         Assert.False(a.Warp(new Vector3(float.NaN, 0, 0)));
-        Assert.Equal(at, a.transform.position);
+        Assert.Equal(at, a.transform.Position);
         Assert.True(a.Warp(new Vector3(-3, 0, 2)));
-        Assert.Equal(new Vector3(-3, 0, 2), a.transform.position);
+        Assert.Equal(new Vector3(-3, 0, 2), a.transform.Position);
         a.enabled = true;
         Assert.False(a.SetDestination(new Vector3(0, float.PositiveInfinity, 0)));
         Assert.True(a.SetDestination(new Vector3(-3, 0, 4)));
-        a.isStopped = true;
+        a.IsStopped = true;
         for (var f = 0; f < 30; f++) w.Step(Dt);
-        Assert.Equal(new Vector3(-3, 0, 2), a.transform.position);
-        a.isStopped = false;
+        Assert.Equal(new Vector3(-3, 0, 2), a.transform.Position);
+        a.IsStopped = false;
         for (var f = 0; f < 120; f++) w.Step(Dt);
-        Assert.True(Vector3.Distance(new Vector3(-3, 0, 4), a.transform.position) < 0.01f);
+        Assert.True(Vector3.Distance(new Vector3(-3, 0, 4), a.transform.Position) < 0.01f);
 
         w.Time.TimeScale = 0f;
         a.SetDestination(new Vector3(10, 0, 10));
         for (var f = 0; f < 30; f++) w.Step(Dt);
-        Assert.True(Vector3.Distance(new Vector3(-3, 0, 4), a.transform.position) < 0.01f); // paused
+        Assert.True(Vector3.Distance(new Vector3(-3, 0, 4), a.transform.Position) < 0.01f); // paused
     }
 
     [Fact]
@@ -342,14 +342,14 @@ public class NavigationTests
             w.Step(Dt);
             foreach (var a in agents)
             {
-                var p = a.transform.position;
+                var p = a.transform.Position;
                 Assert.True(float.IsFinite(p.X) && float.IsFinite(p.Z));
                 foreach (var (centre, size) in props)
                     Assert.False(Inside(p, centre, size with { X = size.X - 0.02f, Z = size.Z - 0.02f }), $"frame {f}: {p} stands inside the prop at {centre}");
             }
         }
         // Eighty agents gather round the target among the props: none left behind, most close by.
-        var distances = agents.Select(a => a.remainingDistance).OrderBy(d => d).ToList();
+        var distances = agents.Select(a => a.RemainingDistance).OrderBy(d => d).ToList();
         Assert.True(distances[^1] < 22f, $"an agent fell {distances[^1]} behind");
         Assert.True(distances[distances.Count / 2] < 12f, $"half the crowd is further than {distances[distances.Count / 2]}");
     }
@@ -401,7 +401,7 @@ public class NavigationTests
             w.Step(Dt);
             foreach (var a in groups[0]) a.SetDestination(new Vector3(0, 0, 8));
             for (var f = 0; f < 60; f++) w.Navigation.Step(Dt);
-            var buildsBefore = w.Navigation.fieldBuilds;
+            var buildsBefore = w.Navigation.FieldBuilds;
 
             var bytes = Allocations.During(() =>
             {
@@ -411,7 +411,7 @@ public class NavigationTests
                     for (var f = 0; f < 10; f++) w.Navigation.Step(Dt);
                 }
             });
-            newFields = w.Navigation.fieldBuilds - buildsBefore;
+            newFields = w.Navigation.FieldBuilds - buildsBefore;
             return bytes;
         });
 

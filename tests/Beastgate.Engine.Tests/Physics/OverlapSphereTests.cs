@@ -38,7 +38,7 @@ public class OverlapSphereTests
     private static Collider ScaledSphere(World w, Vector3 at)
     {
         var s = Sphere(w, at, 0.5f);
-        s.transform.localScale = new Vector3(2f);
+        s.transform.LocalScale = new Vector3(2f);
         return s;
     }
 
@@ -103,11 +103,11 @@ public class OverlapSphereTests
         var s = Sphere(w, new(10, 0, 0));
         var results = new Collider[2];
         Assert.Equal(0, w.Physics.OverlapSphere(Vector3.Zero, 1f, results));
-        s.transform.position = new Vector3(0.5f, 0, 0);
+        s.transform.Position = new Vector3(0.5f, 0, 0);
         Assert.Equal(1, w.Physics.OverlapSphere(Vector3.Zero, 1f, results));
-        s.transform.position = new Vector3(1.6f, 0, 0);
+        s.transform.Position = new Vector3(1.6f, 0, 0);
         Assert.Equal(0, w.Physics.OverlapSphere(Vector3.Zero, 1f, results));
-        s.radius = 0.7f;
+        s.Radius = 0.7f;
         Assert.Equal(1, w.Physics.OverlapSphere(Vector3.Zero, 1f, results));
         w.DestroyImmediate(s.gameObject);
         Assert.Equal(0, w.Physics.OverlapSphere(Vector3.Zero, 1f, results));
@@ -124,16 +124,16 @@ public class OverlapSphereTests
         var results = new Collider[2];
         Assert.Equal(0, w.Physics.OverlapSphere(Vector3.Zero, 1f, results));
         // Moved twice before any look, then once after its parent alone was read: each time where it is.
-        root.transform.position = new Vector3(-5, 0, 0);
-        arm.transform.localPosition = new Vector3(-5, 0, 0);
+        root.transform.Position = new Vector3(-5, 0, 0);
+        arm.transform.LocalPosition = new Vector3(-5, 0, 0);
         Assert.Equal(1, w.Physics.OverlapSphere(Vector3.Zero, 1f, results));
-        _ = arm.transform.position;
-        root.transform.position = new Vector3(-7, 0, 0);
+        _ = arm.transform.Position;
+        root.transform.Position = new Vector3(-7, 0, 0);
         Assert.Equal(0, w.Physics.OverlapSphere(Vector3.Zero, 1f, results));
         Assert.Equal(1, w.Physics.OverlapSphere(new Vector3(-2, 0, 0), 1f, results));
         // Taken off and put back while its parent moved: found at its new place.
         s.enabled = false;
-        root.transform.position = Vector3.Zero;
+        root.transform.Position = Vector3.Zero;
         Assert.Equal(0, w.Physics.OverlapSphere(new Vector3(-2, 0, 0), 1f, results));
         s.enabled = true;
         Assert.Equal(1, w.Physics.OverlapSphere(new Vector3(5, 0, 0), 1f, results));
@@ -157,7 +157,7 @@ public class OverlapSphereTests
                 1 => Box(w, at, new Vector3(R(0.2f, 3), R(0.2f, 3), R(0.2f, 3)), yaw: R(0, 90)),
                 _ => Capsule(w, at, R(0.2f, 1f), R(0.5f, 4f)),
             };
-            c.gameObject.layer = i % 4;
+            c.gameObject.Layer = i % 4;
             colliders.Add(c);
         }
         var results = new Collider[400];
@@ -168,7 +168,7 @@ public class OverlapSphereTests
             var mask = q % 2 == 0 ? PhysicsWorld.AllLayers : (1 << 1) | (1 << 3);
             var n = w.Physics.OverlapSphere(center, radius, results, mask);
             var expected = colliders
-                .Where(c => (mask & (1 << c.gameObject.layer)) != 0)
+                .Where(c => (mask & (1 << c.gameObject.Layer)) != 0)
                 .Where(c => Vector3.Distance(c.ClosestPoint(center), center) <= radius)
                 .ToHashSet();
             Assert.Equal(expected, results.Take(n).ToHashSet());

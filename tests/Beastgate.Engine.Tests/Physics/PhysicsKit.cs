@@ -11,33 +11,33 @@ internal static class PhysicsKit
     public static SphereCollider Sphere(World w, Vector3 at, float radius = 0.5f, string name = "sphere", int layer = 0, bool trigger = false)
     {
         var go = w.CreateObject(name);
-        go.layer = layer;
-        go.transform.position = at;
+        go.Layer = layer;
+        go.transform.Position = at;
         var c = go.AddComponent<SphereCollider>();
-        c.radius = radius;
-        c.isTrigger = trigger;
+        c.Radius = radius;
+        c.IsTrigger = trigger;
         return c;
     }
 
     public static BoxCollider Box(World w, Vector3 at, Vector3 size, string name = "box", int layer = 0, bool trigger = false, float yaw = 0f)
     {
         var go = w.CreateObject(name);
-        go.layer = layer;
-        go.transform.position = at;
-        go.transform.rotation = Transform.Yaw(yaw);
+        go.Layer = layer;
+        go.transform.Position = at;
+        go.transform.Rotation = Transform.YawRotation(yaw);
         var c = go.AddComponent<BoxCollider>();
-        c.size = size;
-        c.isTrigger = trigger;
+        c.Size = size;
+        c.IsTrigger = trigger;
         return c;
     }
 
     public static CapsuleCollider Capsule(World w, Vector3 at, float radius, float height, string name = "capsule")
     {
         var go = w.CreateObject(name);
-        go.transform.position = at;
+        go.transform.Position = at;
         var c = go.AddComponent<CapsuleCollider>();
-        c.radius = radius;
-        c.height = height;
+        c.Radius = radius;
+        c.Height = height;
         return c;
     }
 
@@ -51,9 +51,9 @@ internal static class PhysicsKit
 internal sealed class TriggerLog : Component
 {
     public readonly List<string> Calls = new();
-    protected internal override void OnTriggerEnter(Collider other) => Calls.Add("enter " + other.name);
-    protected internal override void OnTriggerStay(Collider other) => Calls.Add("stay " + other.name);
-    protected internal override void OnTriggerExit(Collider other) => Calls.Add("exit " + other.name);
+    protected internal override void OnTriggerEnter(Collider other) => Calls.Add("enter " + other.Name);
+    protected internal override void OnTriggerStay(Collider other) => Calls.Add("stay " + other.Name);
+    protected internal override void OnTriggerExit(Collider other) => Calls.Add("exit " + other.Name);
 
     public int Count(string call) => Calls.FindAll(c => c == call).Count;
 }

@@ -10,7 +10,7 @@ public class RigidbodyTests
     {
         var c = Box(w, at, new Vector3(size), "crate");
         var b = c.gameObject.AddComponent<Rigidbody>();
-        b.isKinematic = kinematic;
+        b.IsKinematic = kinematic;
         return b;
     }
 
@@ -19,15 +19,15 @@ public class RigidbodyTests
     {
         var w = new World();
         var b = Crate(w, new Vector3(0, 5, 0));
-        b.velocity = new Vector3(3, 0, 1);
-        b.angularVelocity = new Vector3(2, 1, 0);
+        b.Velocity = new Vector3(3, 0, 1);
+        b.AngularVelocity = new Vector3(2, 1, 0);
         Run(w, 60 * 4);
         Assert.True(b.IsSleeping());
-        var y = b.GetComponent<BoxCollider>()!.bounds.min.Y;
+        var y = b.GetComponent<BoxCollider>()!.Bounds.Min.Y;
         Assert.Equal(0f, y, 3);
-        var p = b.transform.position;
+        var p = b.transform.Position;
         Run(w, 60);
-        Assert.Equal(p, b.transform.position);
+        Assert.Equal(p, b.transform.Position);
     }
 
     [Fact]
@@ -37,12 +37,12 @@ public class RigidbodyTests
         var table = Box(w, new Vector3(0, 1, 0), new Vector3(4, 2, 4), "table");
         var b = Crate(w, new Vector3(0, 6, 0));
         Run(w, 60 * 3);
-        Assert.Equal(2.5f, b.transform.position.Y, 2);
+        Assert.Equal(2.5f, b.transform.Position.Y, 2);
         Assert.True(b.IsSleeping());
 
         table.enabled = false;
         Run(w, 60 * 3);
-        Assert.Equal(0.5f, b.transform.position.Y, 2);
+        Assert.Equal(0.5f, b.transform.Position.Y, 2);
     }
 
     [Fact]
@@ -50,15 +50,15 @@ public class RigidbodyTests
     {
         var w = new World();
         var b = Crate(w, new Vector3(0, 5, 0), kinematic: true);
-        b.velocity = new Vector3(1, 0, 0);
+        b.Velocity = new Vector3(1, 0, 0);
         b.AddForce(new Vector3(0, 100, 0), ForceMode.Impulse);
         Run(w, 30);
-        Assert.Equal(new Vector3(0, 5, 0), b.transform.position);
+        Assert.Equal(new Vector3(0, 5, 0), b.transform.Position);
 
-        b.isKinematic = false;
+        b.IsKinematic = false;
         Run(w, 30);
-        Assert.True(b.transform.position.Y < 5f);
-        Assert.True(b.transform.position.X > 0f);
+        Assert.True(b.transform.Position.Y < 5f);
+        Assert.True(b.transform.Position.X > 0f);
     }
 
     [Fact]
@@ -69,13 +69,13 @@ public class RigidbodyTests
         var mid = Crate(w, new Vector3(0, 0.5f, 3.5f), 1f);
         var far = Crate(w, new Vector3(-7, 0.5f, 0), 1f);
         foreach (var b in new[] { near, mid, far }) b.AddExplosionForce(10f, Vector3.Zero, 5f, 0f, ForceMode.Impulse);
-        Assert.True(near.velocity.X > 0 && mid.velocity.Z > 0);
-        Assert.True(near.velocity.Length() > mid.velocity.Length());
-        Assert.Equal(Vector3.Zero, far.velocity);
+        Assert.True(near.Velocity.X > 0 && mid.Velocity.Z > 0);
+        Assert.True(near.Velocity.Length() > mid.Velocity.Length());
+        Assert.Equal(Vector3.Zero, far.Velocity);
         // The upward modifier lifts a body that lies level with the blast.
         var lifted = Crate(w, new Vector3(2, 0.5f, 0), 1f);
         lifted.AddExplosionForce(10f, new Vector3(0, 0.5f, 0), 5f, 1f, ForceMode.Impulse);
-        Assert.True(lifted.velocity.Y > 0f);
+        Assert.True(lifted.Velocity.Y > 0f);
     }
 
     [Fact]
@@ -83,19 +83,19 @@ public class RigidbodyTests
     {
         var w = new World();
         var enemy = w.CreateObject("enemy");
-        enemy.transform.position = new Vector3(0, 1, 0);
+        enemy.transform.Position = new Vector3(0, 1, 0);
         var col = enemy.AddComponent<CapsuleCollider>();
-        col.radius = 0.5f;
-        col.height = 2f;
+        col.Radius = 0.5f;
+        col.Height = 2f;
         var b = enemy.AddComponent<Rigidbody>();
-        b.velocity = new Vector3(5, 10, 0);
-        b.angularVelocity = new Vector3(2.5f, 0, 0);
+        b.Velocity = new Vector3(5, 10, 0);
+        b.AngularVelocity = new Vector3(2.5f, 0, 0);
         Run(w, 20);
-        Assert.True(enemy.transform.position.Y > 3f);
+        Assert.True(enemy.transform.Position.Y > 3f);
         Run(w, 60 * 5);
         Assert.True(b.IsSleeping());
-        Assert.True(col.bounds.min.Y > -0.01f);
-        Assert.True(enemy.transform.position.X > 5f);
+        Assert.True(col.Bounds.Min.Y > -0.01f);
+        Assert.True(enemy.transform.Position.X > 5f);
     }
 
     [Fact]
@@ -109,8 +109,8 @@ public class RigidbodyTests
         Run(w, 60 * 3);
         foreach (var p in pieces)
         {
-            Assert.InRange(p.transform.position.X, -0.01f, 1.01f);
-            Assert.Equal(0.25f, p.transform.position.Y, 2);
+            Assert.InRange(p.transform.Position.X, -0.01f, 1.01f);
+            Assert.Equal(0.25f, p.transform.Position.Y, 2);
         }
     }
 
@@ -121,6 +121,6 @@ public class RigidbodyTests
         var b = Crate(w, new Vector3(0, 5, 0));
         w.Time.TimeScale = 0f;
         Run(w, 30);
-        Assert.Equal(5f, b.transform.position.Y);
+        Assert.Equal(5f, b.transform.Position.Y);
     }
 }

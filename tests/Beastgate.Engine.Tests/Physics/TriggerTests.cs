@@ -14,8 +14,8 @@ public class TriggerTests
         var gateLog = gate.gameObject.AddComponent<TriggerLog>();
         var ball = Sphere(w, new Vector3(-3, 5, 0), 0.5f, "ball");
         var body = ball.gameObject.AddComponent<Rigidbody>();
-        body.useGravity = false;
-        body.velocity = new Vector3(6, 0, 0);
+        body.UseGravity = false;
+        body.Velocity = new Vector3(6, 0, 0);
         var ballLog = ball.gameObject.AddComponent<TriggerLog>();
         return (w, ballLog, gateLog, ball, gate);
     }
@@ -40,7 +40,7 @@ public class TriggerTests
         var w = new World();
         var gate = Box(w, Vector3.Zero, new Vector3(2, 2, 2), "gate", trigger: true);
         var log = gate.gameObject.AddComponent<TriggerLog>();
-        Sphere(w, Vector3.Zero, 0.5f, "rock").gameObject.AddComponent<Rigidbody>().isKinematic = true;
+        Sphere(w, Vector3.Zero, 0.5f, "rock").gameObject.AddComponent<Rigidbody>().IsKinematic = true;
         w.Time.FixedDeltaTime = 1f / 30f;
         Run(w, 60); // one second of 60 frames is 30 physics steps
         Assert.Equal(new[] { "enter rock" }.Concat(Enumerable.Repeat("stay rock", 29)), log.Calls);
@@ -90,14 +90,14 @@ public class TriggerTests
         var w = new World();
         var gate = Box(w, Vector3.Zero, new Vector3(2, 2, 2), "gate", trigger: true);
         var root = w.CreateObject("enemy");
-        root.AddComponent<Rigidbody>().isKinematic = true;
+        root.AddComponent<Rigidbody>().IsKinematic = true;
         var rootLog = root.AddComponent<TriggerLog>();
         var child = w.CreateObject("hitbox", root.transform);
         child.AddComponent<SphereCollider>();
         var childLog = child.AddComponent<TriggerLog>();
-        root.transform.position = new Vector3(0, 0, 10);
+        root.transform.Position = new Vector3(0, 0, 10);
         Run(w, 2);
-        root.transform.position = Vector3.Zero;
+        root.transform.Position = Vector3.Zero;
         Run(w, 1);
         Assert.Equal(new[] { "enter gate" }, childLog.Calls);
         Assert.Equal(new[] { "enter gate" }, rootLog.Calls);
@@ -110,13 +110,13 @@ public class TriggerTests
         var w = new World();
         Box(w, Vector3.Zero, new Vector3(2, 2, 2), "gate", trigger: true);
         var root = w.CreateObject("enemy");
-        root.transform.position = new Vector3(0, 0, 10);
-        root.AddComponent<Rigidbody>().isKinematic = true;
+        root.transform.Position = new Vector3(0, 0, 10);
+        root.AddComponent<Rigidbody>().IsKinematic = true;
         var rootLog = root.AddComponent<TriggerLog>();
         var piece = Sphere(w, new Vector3(0, 0, 10), 0.5f, "piece");
         Run(w, 1);
         piece.transform.SetParent(root.transform, worldPositionStays: true);
-        root.transform.position = Vector3.Zero;
+        root.transform.Position = Vector3.Zero;
         Run(w, 1);
         Assert.Equal(new[] { "enter gate" }, rootLog.Calls);
     }
@@ -126,12 +126,12 @@ public class TriggerTests
     {
         var w = new World();
         var root = w.CreateObject("player");
-        root.AddComponent<Rigidbody>().isKinematic = true;
+        root.AddComponent<Rigidbody>().IsKinematic = true;
         root.AddComponent<CapsuleCollider>();
         var volume = w.CreateObject("volume", root.transform);
         var v = volume.AddComponent<SphereCollider>();
-        v.isTrigger = true;
-        v.radius = 2f;
+        v.IsTrigger = true;
+        v.Radius = 2f;
         var log = root.AddComponent<TriggerLog>();
         var ghost = Sphere(w, new Vector3(1, 0, 0), 0.5f, "ghost", layer: 7);
         w.Physics.IgnoreLayerCollision(0, 7);
@@ -148,17 +148,17 @@ public class TriggerTests
     public void SceneryMeetsOnlyWhatMovesAndTouchingIsNotInside()
     {
         var w = new World();
-        w.Physics.useFloorPlane = false;
+        w.Physics.UseFloorPlane = false;
         var gate = Box(w, new Vector3(0, 1, 0), new Vector3(4, 2, 4), "gate", trigger: true);
         var log = gate.gameObject.AddComponent<TriggerLog>();
         Box(w, new Vector3(0, -1, 0), new Vector3(20, 2, 20), "ground"); // shares the gate's floor face
         Sphere(w, new Vector3(1, 1, 1), 0.5f, "statue"); // scenery inside scenery
         var enemy = Sphere(w, new Vector3(0, 2.5f, 0), 0.5f, "enemy"); // resting on the gate's top face
-        enemy.gameObject.AddComponent<Rigidbody>().isKinematic = true;
+        enemy.gameObject.AddComponent<Rigidbody>().IsKinematic = true;
         Run(w, 3);
         Assert.Empty(log.Calls);
 
-        enemy.transform.position = new Vector3(0, 2.4f, 0);
+        enemy.transform.Position = new Vector3(0, 2.4f, 0);
         Run(w, 1);
         Assert.Equal(new[] { "enter enemy" }, log.Calls);
     }
@@ -171,11 +171,11 @@ public class TriggerTests
         gate.gameObject.AddComponent<Eater>();
         var a = Sphere(w, new Vector3(-1, 0, 0), 0.5f, "a");
         var b = Sphere(w, new Vector3(1, 0, 0), 0.5f, "b");
-        a.gameObject.AddComponent<Rigidbody>().isKinematic = true;
-        b.gameObject.AddComponent<Rigidbody>().isKinematic = true;
+        a.gameObject.AddComponent<Rigidbody>().IsKinematic = true;
+        b.gameObject.AddComponent<Rigidbody>().IsKinematic = true;
         Run(w, 3);
-        Assert.False(a.gameObject.activeSelf);
-        Assert.False(b.gameObject.activeSelf);
+        Assert.False(a.gameObject.ActiveSelf);
+        Assert.False(b.gameObject.ActiveSelf);
         Assert.Equal(0, w.Log.Count(LogSeverity.Error));
     }
 
@@ -196,7 +196,7 @@ public class TriggerListenerTests
         for (var i = 0; i < count; i++)
         {
             var c = Sphere(w, new Vector3(i * 0.45f, 5, 0), 0.5f, "c" + i, layer, trigger: true);
-            c.gameObject.AddComponent<Rigidbody>().isKinematic = true;
+            c.gameObject.AddComponent<Rigidbody>().IsKinematic = true;
             crowd.Add(c);
         }
         return (w, crowd);
@@ -207,12 +207,12 @@ public class TriggerListenerTests
     {
         var (w, crowd) = Crowd(40);
         Run(w, 3);
-        Assert.Equal(0, w.Physics.triggerPairCount);
+        Assert.Equal(0, w.Physics.TriggerPairCount);
 
         // One listener: only its own neighbours pair (spheres 0.45 apart overlap two to each side).
         var log = crowd[20].gameObject.AddComponent<TriggerLog>();
         Run(w, 1);
-        Assert.Equal(4, w.Physics.triggerPairCount);
+        Assert.Equal(4, w.Physics.TriggerPairCount);
         Assert.Equal(new[] { "enter c18", "enter c19", "enter c21", "enter c22" }, log.Calls.Order());
     }
 
@@ -221,13 +221,13 @@ public class TriggerListenerTests
     {
         var w = new World();
         var body = w.CreateObject("body");
-        body.transform.position = new Vector3(0, 5, 0);
-        body.AddComponent<Rigidbody>().isKinematic = true;
+        body.transform.Position = new Vector3(0, 5, 0);
+        body.AddComponent<Rigidbody>().IsKinematic = true;
         var log = body.AddComponent<TriggerLog>();
         var child = w.CreateObject("hitbox", body.transform);
-        child.transform.localPosition = Vector3.Zero;
+        child.transform.LocalPosition = Vector3.Zero;
         var c = child.AddComponent<SphereCollider>();
-        c.isTrigger = true;
+        c.IsTrigger = true;
         Box(w, new Vector3(0, 5, 0), Vector3.One, "wall");
         Run(w, 2);
         Assert.Equal(new[] { "enter wall", "stay wall" }, log.Calls);
@@ -245,6 +245,6 @@ public class TriggerListenerTests
         Run(w, 1);
         // The player meets the four it overlaps; the crowd meets none of its own.
         Assert.Equal(new[] { "enter c3", "enter c4", "enter c5", "enter c6" }, log.Calls.Order());
-        Assert.Equal(4, w.Physics.triggerPairCount);
+        Assert.Equal(4, w.Physics.TriggerPairCount);
     }
 }

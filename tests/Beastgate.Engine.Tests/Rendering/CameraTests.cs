@@ -8,12 +8,12 @@ public class CameraTests
     private static Camera MakeCamera(World world, bool orthographic, Vector3 position, Vector3 lookAt, string tag = Camera.MainCameraTag)
     {
         var go = world.CreateObject("camera");
-        go.tag = tag;
+        go.Tag = tag;
         var cam = go.AddComponent<Camera>();
-        cam.orthographic = orthographic;
-        cam.orthographicSize = 8f;
-        cam.fieldOfView = 60f;
-        go.transform.position = position;
+        cam.Orthographic = orthographic;
+        cam.OrthographicSize = 8f;
+        cam.FieldOfView = 60f;
+        go.transform.Position = position;
         go.transform.LookAt(lookAt);
         return cam;
     }
@@ -44,10 +44,10 @@ public class CameraTests
         Assert.True(Vector3.Distance(world, back) < 1e-3f, $"{world} came back as {back}");
 
         var ray = cam.ScreenPointToRay(new Vector2(screen.X, screen.Y));
-        var along = Vector3.Dot(world - ray.origin, ray.direction);
+        var along = Vector3.Dot(world - ray.Origin, ray.Direction);
         Assert.True(along > 0f);
         Assert.True(Vector3.Distance(ray.GetPoint(along), world) < 1e-3f, "the ray through the pixel passes through the point");
-        Assert.Equal(1f, ray.direction.Length(), 4);
+        Assert.Equal(1f, ray.Direction.Length(), 4);
 
         var viewport = cam.WorldToViewportPoint(world);
         Assert.Equal(screen.X / 540f, viewport.X, 4);
@@ -71,11 +71,11 @@ public class CameraTests
         Assert.True(cam.WorldToScreenPoint(new Vector3(1, 0, 0)).X > 270f);
         Assert.True(cam.WorldToScreenPoint(new Vector3(0, 1, 0)).Y > 480f);
 
-        var clip = Vector4.Transform(new Vector4(0, 0, cam.nearClipPlane, 1), cam.projectionMatrix);
+        var clip = Vector4.Transform(new Vector4(0, 0, cam.NearClipPlane, 1), cam.ProjectionMatrix);
         Assert.Equal(0f, clip.Z / clip.W, 4); // depth 0 at the near plane
-        clip = Vector4.Transform(new Vector4(0, 0, cam.farClipPlane, 1), cam.projectionMatrix);
+        clip = Vector4.Transform(new Vector4(0, 0, cam.FarClipPlane, 1), cam.ProjectionMatrix);
         Assert.Equal(1f, clip.Z / clip.W, 3); // and 1 at the far plane
-        var view = Vector3.Transform(new Vector3(0, 0, 5), cam.worldToCameraMatrix);
+        var view = Vector3.Transform(new Vector3(0, 0, 5), cam.WorldToCameraMatrix);
         Assert.True(Vector3.Distance(new Vector3(0, 0, 15), view) < 1e-4f);
     }
 
@@ -85,17 +85,17 @@ public class CameraTests
         var w = new World();
         w.Screen.SetSize(540, 960);
         var cam = MakeCamera(w, false, new Vector3(0, 0, -10), Vector3.Zero);
-        Assert.Equal(540f / 960f, cam.aspect, 5);
+        Assert.Equal(540f / 960f, cam.Aspect, 5);
         // At 60° the top of the view at distance 10 is 10·tan 30° above the axis.
         var top = cam.ViewportToWorldPoint(new Vector3(0.5f, 1f, 10f));
         Assert.Equal(10f * MathF.Tan(MathF.PI / 6f), top.Y, 3);
-        cam.aspect = 2f;
+        cam.Aspect = 2f;
         var right = cam.ViewportToWorldPoint(new Vector3(1f, 0.5f, 10f));
         Assert.Equal(2f * 10f * MathF.Tan(MathF.PI / 6f), right.X, 3);
         cam.ResetAspect();
-        Assert.Equal(540f / 960f, cam.aspect, 5);
+        Assert.Equal(540f / 960f, cam.Aspect, 5);
 
-        cam.orthographic = true;
+        cam.Orthographic = true;
         Assert.Equal(8f, cam.ViewportToWorldPoint(new Vector3(0.5f, 1f, 3f)).Y, 3);
     }
 
@@ -103,22 +103,22 @@ public class CameraTests
     public void TheMainCameraIsTheTaggedOneElseTheFirstEnabled()
     {
         var w = new World();
-        Assert.Null(w.Cameras.main);
+        Assert.Null(w.Cameras.Main);
         var other = MakeCamera(w, false, Vector3.Zero, Vector3.UnitZ, tag: "Untagged");
-        Assert.Same(other, w.Cameras.main);
+        Assert.Same(other, w.Cameras.Main);
         var main = MakeCamera(w, false, Vector3.Zero, Vector3.UnitZ);
-        Assert.Same(main, w.Cameras.main);
+        Assert.Same(main, w.Cameras.Main);
         main.enabled = false;
-        Assert.Same(other, w.Cameras.main);
+        Assert.Same(other, w.Cameras.Main);
         other.gameObject.SetActive(false);
-        Assert.Null(w.Cameras.main);
+        Assert.Null(w.Cameras.Main);
     }
 
     private static Renderer Shape(World w, Vector3 position, Vector3 scale)
     {
         var go = w.CreateObject("shape");
-        go.transform.position = position;
-        go.transform.localScale = scale;
+        go.transform.Position = position;
+        go.transform.LocalScale = scale;
         return go.AddComponent<Renderer>();
     }
 
@@ -139,11 +139,11 @@ public class CameraTests
         var w = new World();
         w.Screen.SetSize(540, 960);
         var cam = MakeCamera(w, false, new Vector3(0, 0, -10), new Vector3(0, 0, 0));
-        cam.farClipPlane = 100f;
+        cam.FarClipPlane = 100f;
         var r = Shape(w, new Vector3(x, y, z), new Vector3(size));
         w.Step(1f / 60f);
-        Assert.Equal(expected, r.isVisible);
-        Assert.Equal(expected, w.Cameras.visibleRenderers.Contains(r));
+        Assert.Equal(expected, r.IsVisible);
+        Assert.Equal(expected, w.Cameras.VisibleRenderers.Contains(r));
     }
 
     [Fact]
@@ -152,27 +152,27 @@ public class CameraTests
         var w = new World();
         var r = Shape(w, new Vector3(0, 0, 5), Vector3.One);
         w.Step(1f / 60f);
-        Assert.False(r.isVisible); // no camera sees anything
+        Assert.False(r.IsVisible); // no camera sees anything
 
         var cam = MakeCamera(w, true, new Vector3(0, 20, 5), new Vector3(0, 0, 5));
         w.Step(1f / 60f);
-        Assert.True(r.isVisible);
-        cam.transform.position = new Vector3(0, 20, 40);
+        Assert.True(r.IsVisible);
+        cam.transform.Position = new Vector3(0, 20, 40);
         cam.transform.LookAt(new Vector3(0, 0, 40));
         w.Step(1f / 60f);
-        Assert.False(r.isVisible); // the shape is now 35 units to one side of a view 9 units wide
+        Assert.False(r.IsVisible); // the shape is now 35 units to one side of a view 9 units wide
 
-        cam.transform.position = new Vector3(0, 20, 5);
+        cam.transform.Position = new Vector3(0, 20, 5);
         w.Step(1f / 60f);
-        Assert.True(r.isVisible);
+        Assert.True(r.IsVisible);
         r.enabled = false;
-        Assert.False(r.isVisible);
+        Assert.False(r.IsVisible);
         w.Step(1f / 60f);
-        Assert.DoesNotContain(r, w.Cameras.visibleRenderers);
+        Assert.DoesNotContain(r, w.Cameras.VisibleRenderers);
         r.enabled = true;
         r.gameObject.SetActive(false);
         w.Step(1f / 60f);
-        Assert.False(r.isVisible);
+        Assert.False(r.IsVisible);
     }
 
     [Fact]
@@ -182,17 +182,17 @@ public class CameraTests
         var cam = MakeCamera(w, false, new Vector3(0, 10, -10), Vector3.Zero);
         for (var i = 0; i < 500; i++) Shape(w, new Vector3(i % 25 * 3 - 36, 0, i / 25 * 3), Vector3.One);
         w.Step(1f / 60f);
-        var start = cam.transform.position;
+        var start = cam.transform.Position;
         // Every round pans the same way from the same place, so the view keeps part of the field.
         Assert.Equal(0, Allocations.Steady(() =>
         {
             for (var i = 1; i <= 60; i++)
             {
-                cam.transform.position = start + new Vector3(0.5f * i, 0, 0);
+                cam.transform.Position = start + new Vector3(0.5f * i, 0, 0);
                 w.Cameras.UpdateVisibility();
             }
         }));
-        Assert.InRange(w.Cameras.visibleRenderers.Count, 1, 499);
+        Assert.InRange(w.Cameras.VisibleRenderers.Count, 1, 499);
     }
 
     [Fact]
@@ -200,15 +200,15 @@ public class CameraTests
     {
         var w = new World();
         var r = Shape(w, new Vector3(1, 2, 3), new Vector3(2, 4, 6));
-        Assert.Equal(new Vector3(2, 4, 6), r.bounds.size);
-        r.transform.rotation = Transform.Yaw(90f);
-        var s = r.bounds.size;
+        Assert.Equal(new Vector3(2, 4, 6), r.Bounds.Size);
+        r.transform.Rotation = Transform.YawRotation(90f);
+        var s = r.Bounds.Size;
         Assert.Equal(6f, s.X, 4);
         Assert.Equal(2f, s.Z, 4);
-        r.shape = PrimitiveShape.Plane;
-        r.transform.rotation = Quaternion.Identity;
-        Assert.Equal(new Vector3(2, 0, 6), r.bounds.size);
-        Assert.Equal(new Vector3(1, 2, 3), r.bounds.center);
+        r.Shape = PrimitiveShape.Plane;
+        r.transform.Rotation = Quaternion.Identity;
+        Assert.Equal(new Vector3(2, 0, 6), r.Bounds.Size);
+        Assert.Equal(new Vector3(1, 2, 3), r.Bounds.Center);
     }
 
     [Fact]
@@ -216,19 +216,19 @@ public class CameraTests
     {
         var w = new World();
         var player = w.CreateObject("player");
-        player.transform.position = new Vector3(3, 0, 10);
+        player.transform.Position = new Vector3(3, 0, 10);
         var rig = w.CreateObject("rig").AddComponent<FollowCamera>();
-        rig.target = player.transform;
+        rig.Target = player.transform;
         var camGo = w.CreateObject("cam", rig.transform);
-        camGo.tag = Camera.MainCameraTag;
+        camGo.Tag = Camera.MainCameraTag;
         var cam = camGo.AddComponent<Camera>();
-        camGo.transform.localPosition = new Vector3(0.2f, -0.1f, 0f); // a shake's offset
+        camGo.transform.LocalPosition = new Vector3(0.2f, -0.1f, 0f); // a shake's offset
         w.Step(1f / 60f);
-        Assert.Equal(new Vector3(0.2f, -0.1f, 0f), camGo.transform.localPosition);
-        var expected = new Vector3(3, 0, 10) + Vector3.Normalize(rig.viewDirection) * rig.cameraDistance;
-        Assert.True(Vector3.Distance(expected, rig.transform.position) < 1e-4f);
-        Assert.Equal(rig.orthographicSize, cam.orthographicSize);
-        var centre = cam.WorldToViewportPoint(player.transform.position);
+        Assert.Equal(new Vector3(0.2f, -0.1f, 0f), camGo.transform.LocalPosition);
+        var expected = new Vector3(3, 0, 10) + Vector3.Normalize(rig.ViewDirection) * rig.CameraDistance;
+        Assert.True(Vector3.Distance(expected, rig.transform.Position) < 1e-4f);
+        Assert.Equal(rig.OrthographicSize, cam.OrthographicSize);
+        var centre = cam.WorldToViewportPoint(player.transform.Position);
         Assert.InRange(centre.X, 0.45f, 0.55f);
     }
 
@@ -238,33 +238,33 @@ public class CameraTests
         var w = new World();
         var cam = MakeCamera(w, true, Vector3.Zero, Vector3.UnitZ);
         var player = w.CreateObject("player");
-        player.transform.position = new Vector3(0, 0, 20);
+        player.transform.Position = new Vector3(0, 0, 20);
         var rig = w.CreateObject("rig").AddComponent<FollowCamera>();
-        rig.target = player.transform;
-        rig.viewDirection = new Vector3(0, 1, -1);
+        rig.Target = player.transform;
+        rig.ViewDirection = new Vector3(0, 1, -1);
         w.Step(1f / 60f);
         // First frame: in place at once, no easing in from nowhere.
         var expected = new Vector3(0, 0, 20) + Vector3.Normalize(new Vector3(0, 1, -1)) * 14f;
-        Assert.True(Vector3.Distance(expected, cam.transform.position) < 1e-4f);
-        Assert.Equal(8f, cam.orthographicSize, 4);
-        var centre = cam.WorldToViewportPoint(player.transform.position);
+        Assert.True(Vector3.Distance(expected, cam.transform.Position) < 1e-4f);
+        Assert.Equal(8f, cam.OrthographicSize, 4);
+        var centre = cam.WorldToViewportPoint(player.transform.Position);
         Assert.Equal(0.5f, centre.X, 3);
         Assert.Equal(0.5f, centre.Y, 3);
 
-        rig.cameraDistance = 28f;
-        rig.orthographicSize = 16f;
+        rig.CameraDistance = 28f;
+        rig.OrthographicSize = 16f;
         w.Step(1f / 60f);
-        Assert.InRange(cam.orthographicSize, 8.01f, 9f);
-        Assert.InRange(rig.currentDistance, 14.01f, 16f);
-        var previous = cam.orthographicSize;
+        Assert.InRange(cam.OrthographicSize, 8.01f, 9f);
+        Assert.InRange(rig.CurrentDistance, 14.01f, 16f);
+        var previous = cam.OrthographicSize;
         for (var i = 0; i < 30; i++) w.Step(1f / 60f);
-        Assert.InRange(cam.orthographicSize, previous, 16f);
+        Assert.InRange(cam.OrthographicSize, previous, 16f);
         for (var i = 0; i < 300; i++) w.Step(1f / 60f);
-        Assert.Equal(16f, cam.orthographicSize, 2);
-        Assert.Equal(28f, Vector3.Distance(cam.transform.position, player.transform.position), 2);
+        Assert.Equal(16f, cam.OrthographicSize, 2);
+        Assert.Equal(28f, Vector3.Distance(cam.transform.Position, player.transform.Position), 2);
 
-        player.transform.position = new Vector3(0, 0, 50);
+        player.transform.Position = new Vector3(0, 0, 50);
         w.Step(1f / 60f);
-        Assert.Equal(0.5f, cam.WorldToViewportPoint(player.transform.position).Y, 3); // the target stays framed
+        Assert.Equal(0.5f, cam.WorldToViewportPoint(player.transform.Position).Y, 3); // the target stays framed
     }
 }

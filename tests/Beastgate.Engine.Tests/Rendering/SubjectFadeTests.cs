@@ -12,10 +12,10 @@ public class SubjectFadeTests
         world.Screen.SetSize(540, 960);
         var subject = world.CreateObject("monster").transform;
         var go = world.CreateObject("camera");
-        go.tag = Camera.MainCameraTag;
+        go.Tag = Camera.MainCameraTag;
         var cam = go.AddComponent<Camera>();
-        cam.subject = subject;
-        go.transform.position = new Vector3(0f, 18f, -18f);
+        cam.Subject = subject;
+        go.transform.Position = new Vector3(0f, 18f, -18f);
         go.transform.LookAt(new Vector3(0f, 0f, 4f));
         return (world, cam, subject);
     }
@@ -23,12 +23,12 @@ public class SubjectFadeTests
     private static Renderer Box(World world, Vector3 at, Vector3 size, bool fades = true, bool grouped = false)
     {
         var go = world.CreateObject("box");
-        go.transform.position = at;
-        go.transform.localScale = size;
+        go.transform.Position = at;
+        go.transform.LocalScale = size;
         // A model culled as one: wholly in view, its parts are seen without being looked at, and fade all the same.
         if (grouped) go.AddComponent<RendererGroup>();
         var r = go.AddComponent<Renderer>();
-        r.fadeWhenInFront = fades;
+        r.FadeWhenInFront = fades;
         return r;
     }
 
@@ -43,33 +43,33 @@ public class SubjectFadeTests
         var unmarked = Box(world, new Vector3(0f, 5f, -9f), new Vector3(4f, 10f, 4f), fades: false, grouped: grouped);
         var atItsFeet = Box(world, new Vector3(0f, 0.5f, 0.8f), new Vector3(1f, 1f, 1f), grouped: grouped);
         for (var i = 0; i < 30; i++) world.Step(1f / 60f);
-        Assert.Equal(CameraSystem.InFrontFade, tower.fade);
-        Assert.Equal(1f, beside.fade);
-        Assert.Equal(1f, unmarked.fade);
+        Assert.Equal(CameraSystem.InFrontFade, tower.Fade);
+        Assert.Equal(1f, beside.Fade);
+        Assert.Equal(1f, unmarked.Fade);
         // What stands at the subject's feet is beside it, not in front of it.
-        Assert.Equal(1f, atItsFeet.fade);
+        Assert.Equal(1f, atItsFeet.Fade);
 
         // A fade takes a fifth of a second or so, not one frame.
-        subject.position = new Vector3(-14f, 0f, 0f);
+        subject.Position = new Vector3(-14f, 0f, 0f);
         world.Step(1f / 60f);
-        Assert.InRange(tower.fade, CameraSystem.InFrontFade + 0.01f, 0.99f);
+        Assert.InRange(tower.Fade, CameraSystem.InFrontFade + 0.01f, 0.99f);
         for (var i = 0; i < 30; i++) world.Step(1f / 60f);
-        Assert.Equal(1f, tower.fade);
+        Assert.Equal(1f, tower.Fade);
 
         // Out of view it stands at full, ready for when it comes back; unmarked, it is left as it is.
-        subject.position = Vector3.Zero;
+        subject.Position = Vector3.Zero;
         for (var i = 0; i < 30; i++) world.Step(1f / 60f);
-        Assert.Equal(CameraSystem.InFrontFade, tower.fade);
-        tower.transform.position = new Vector3(0f, 5f, 400f);
+        Assert.Equal(CameraSystem.InFrontFade, tower.Fade);
+        tower.transform.Position = new Vector3(0f, 5f, 400f);
         world.Step(1f / 60f);
-        Assert.False(tower.isVisible);
-        Assert.Equal(1f, tower.fade);
-        tower.transform.position = new Vector3(0f, 5f, -8f);
+        Assert.False(tower.IsVisible);
+        Assert.Equal(1f, tower.Fade);
+        tower.transform.Position = new Vector3(0f, 5f, -8f);
         for (var i = 0; i < 30; i++) world.Step(1f / 60f);
-        tower.fadeWhenInFront = false;
-        subject.position = new Vector3(-14f, 0f, 0f);
+        tower.FadeWhenInFront = false;
+        subject.Position = new Vector3(-14f, 0f, 0f);
         for (var i = 0; i < 30; i++) world.Step(1f / 60f);
-        Assert.Equal(CameraSystem.InFrontFade, tower.fade);
+        Assert.Equal(CameraSystem.InFrontFade, tower.Fade);
     }
 
     [Fact]

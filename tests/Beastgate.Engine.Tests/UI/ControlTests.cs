@@ -11,14 +11,14 @@ public class ControlTests
         var canvas = UiScene.Canvas(world);
         var toggle = UiScene.Panel(world, canvas.transform, "Toggle", Vector2.Zero, new Vector2(100, 100)).gameObject.AddComponent<Toggle>();
         var mark = UiScene.Panel(world, toggle.transform, "Mark", new Vector2(10, 10), new Vector2(80, 80), raycastTarget: false);
-        toggle.graphic = mark;
+        toggle.Graphic = mark;
         var seen = new List<bool>();
-        toggle.onValueChanged += seen.Add;
+        toggle.OnValueChanged += seen.Add;
         UiScene.Run(world, 1);
         Assert.False(mark.enabled);
 
         UiScene.Tap(world, new Vector2(50, 50));
-        Assert.True(toggle.isOn);
+        Assert.True(toggle.IsOn);
         Assert.True(mark.enabled);
         UiScene.Tap(world, new Vector2(50, 50));
         toggle.SetIsOnWithoutNotify(true);
@@ -33,7 +33,7 @@ public class ControlTests
         var go = UiScene.Panel(world, canvas.transform, "Field", new Vector2(0, 0), new Vector2(400, 100)).gameObject;
         var shown = UiScene.Rect(world, go.transform, "Text", Vector2.Zero, new Vector2(400, 100)).gameObject.AddComponent<Label>();
         var field = go.AddComponent<InputField>();
-        field.textComponent = shown;
+        field.TextComponent = shown;
         return (world, field, shown);
     }
 
@@ -49,22 +49,22 @@ public class ControlTests
     public void AnInputFieldTakesTypedTextWhileFocusedAndEndsOnEnter()
     {
         var (world, field, shown) = Field();
-        field.contentType = InputField.ContentType.IntegerNumber;
+        field.ContentType = ContentType.IntegerNumber;
         var ended = new List<string>();
-        field.onEndEdit += ended.Add;
+        field.OnEndEdit += ended.Add;
 
         Type(world, "7"); // not focused yet: ignored
-        Assert.Equal("", field.text);
+        Assert.Equal("", field.Text);
 
         UiScene.Tap(world, new Vector2(100, 50));
-        Assert.True(field.isFocused);
+        Assert.True(field.IsFocused);
         Type(world, "1x2");
         Type(world, "3", "backspace");
-        Assert.Equal("12", field.text);
-        Assert.Equal("12", shown.text);
+        Assert.Equal("12", field.Text);
+        Assert.Equal("12", shown.Text);
         Type(world, "", "enter");
 
-        Assert.False(field.isFocused);
+        Assert.False(field.IsFocused);
         Assert.Equal(new[] { "12" }, ended);
     }
 
@@ -75,31 +75,31 @@ public class ControlTests
         UiScene.Tap(world, new Vector2(100, 50));
         Type(world, "", "1");
         Type(world, "", "2", "shift");
-        Assert.Equal("12", field.text);
+        Assert.Equal("12", field.Text);
         // Typed characters win over key names in the same frame, so nothing doubles.
         Type(world, "3", "3");
-        Assert.Equal("123", field.text);
+        Assert.Equal("123", field.Text);
     }
 
     [Fact]
     public void PressingElsewhereEndsTheEditAndEscapeRestoresTheText()
     {
         var (world, field, _) = Field();
-        field.text = "5";
-        field.characterLimit = 3;
+        field.Text = "5";
+        field.CharacterLimit = 3;
         var ended = new List<string>();
-        field.onEndEdit += ended.Add;
+        field.OnEndEdit += ended.Add;
 
         UiScene.Tap(world, new Vector2(100, 50));
         Type(world, "6789");
-        Assert.Equal("567", field.text);
+        Assert.Equal("567", field.Text);
         UiScene.Tap(world, new Vector2(900, 1500));
-        Assert.False(field.isFocused);
+        Assert.False(field.IsFocused);
 
         UiScene.Tap(world, new Vector2(100, 50));
         Type(world, "", "backspace");
         Type(world, "", "escape");
-        Assert.Equal("567", field.text);
+        Assert.Equal("567", field.Text);
         Assert.Equal(new[] { "567", "567" }, ended);
     }
 
@@ -108,18 +108,18 @@ public class ControlTests
     {
         var world = UiScene.NewWorld();
         var img = world.CreateObject("Fill").AddComponent<Image>();
-        img.type = ImageType.Filled;
-        img.fillAmount = 1.7f;
-        Assert.Equal(1f, img.fillAmount);
-        img.fillAmount = 0.25f;
+        img.Type = ImageType.Filled;
+        img.FillAmount = 1.7f;
+        Assert.Equal(1f, img.FillAmount);
+        img.FillAmount = 0.25f;
 
         Assert.Equal(new Rect(0, 0, 0.25f, 1), img.GetFillFraction());
-        img.fillOrigin = 1;
+        img.FillOrigin = 1;
         Assert.Equal(new Rect(0.75f, 0, 0.25f, 1), img.GetFillFraction());
-        img.fillMethod = FillMethod.Vertical;
+        img.FillMethod = FillMethod.Vertical;
         Assert.Equal(new Rect(0, 0.75f, 1, 0.25f), img.GetFillFraction());
-        img.fillMethod = FillMethod.Radial360;
-        img.fillOrigin = 2;
+        img.FillMethod = FillMethod.Radial360;
+        img.FillOrigin = 2;
         img.GetRadialSweep(out var start, out var sweep);
         Assert.Equal((90f, -90f), (start, sweep));
     }
@@ -129,7 +129,7 @@ public class ControlTests
     {
         var world = UiScene.NewWorld();
         var shadow = world.CreateObject("S").AddComponent<Shadow>();
-        shadow.effectDistance = new Vector2(900, -700);
-        Assert.Equal(new Vector2(600, -600), shadow.effectDistance);
+        shadow.EffectDistance = new Vector2(900, -700);
+        Assert.Equal(new Vector2(600, -600), shadow.EffectDistance);
     }
 }

@@ -10,14 +10,14 @@ public class JoystickTests
         var canvas = UiScene.Canvas(world);
         // The stick's area covers the screen; a button lies above it.
         var area = UiScene.Panel(world, canvas.transform, "StickArea", Vector2.Zero, new Vector2(1080, 1920));
-        area.color = Color.clear;
+        area.Color = Color.Clear;
         var stick = area.gameObject.AddComponent<FloatingJoystick>();
         var background = UiScene.Rect(world, area.transform, "Ring", Vector2.Zero, new Vector2(200, 200));
-        background.pivot = new Vector2(0.5f);
+        background.Pivot = new Vector2(0.5f);
         var handle = world.CreateObject("Knob", background.transform).AddComponent<RectTransform>();
-        handle.sizeDelta = new Vector2(80, 80);
-        stick.background = background;
-        stick.handle = handle;
+        handle.SizeDelta = new Vector2(80, 80);
+        stick.Background = background;
+        stick.Handle = handle;
         var button = UiScene.Button(world, canvas.transform, "Pause", new Vector2(900, 1750), new Vector2(150, 150));
         UiScene.Run(world, 1);
         return (world, stick, background, handle, button);
@@ -30,12 +30,12 @@ public class JoystickTests
     public void AppearsWhereThePressGoesDownFollowsTheDragAndHidesOnRelease()
     {
         var (world, stick, background, handle, _) = Scene();
-        Assert.False(background.gameObject.activeSelf);
+        Assert.False(background.gameObject.ActiveSelf);
 
         world.Input.PressPointer(new Vector2(400, 600));
         world.Step(UiScene.Dt);
-        Assert.True(background.gameObject.activeSelf);
-        var r = background.screenRect;
+        Assert.True(background.gameObject.ActiveSelf);
+        var r = background.ScreenRect;
         Near(new Vector2(400, 600), new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2));
         Near(Vector2.Zero, stick.Direction);
 
@@ -43,7 +43,7 @@ public class JoystickTests
         world.Input.MovePointer(new Vector2(450, 600));
         world.Step(UiScene.Dt);
         Near(new Vector2(0.5f, 0f), stick.Direction);
-        Near(new Vector2(50, 0), handle.anchoredPosition);
+        Near(new Vector2(50, 0), handle.AnchoredPosition);
 
         // Far beyond the radius up and left: the direction is clamped to length 1, the knob to the ring.
         world.Input.MovePointer(new Vector2(100, 900));
@@ -52,12 +52,12 @@ public class JoystickTests
         Near(d, stick.Direction);
         Assert.Equal(stick.Direction.X, stick.Horizontal);
         Assert.Equal(stick.Direction.Y, stick.Vertical);
-        Near(d * 100, handle.anchoredPosition);
+        Near(d * 100, handle.AnchoredPosition);
 
         world.Input.ReleasePointer();
         world.Step(UiScene.Dt);
         Near(Vector2.Zero, stick.Direction);
-        Assert.False(background.gameObject.activeSelf);
+        Assert.False(background.gameObject.ActiveSelf);
     }
 
     [Fact]
@@ -65,14 +65,14 @@ public class JoystickTests
     {
         var (world, stick, background, _, button) = Scene();
         var clicks = 0;
-        button.onClick += () => clicks++;
+        button.OnClick += () => clicks++;
 
         world.Input.PressPointer(new Vector2(950, 1800));
         world.Step(UiScene.Dt);
         world.Input.MovePointer(new Vector2(600, 1800));
         world.Step(UiScene.Dt);
 
-        Assert.False(background.gameObject.activeSelf);
+        Assert.False(background.gameObject.ActiveSelf);
         Near(Vector2.Zero, stick.Direction);
         Assert.True(world.Ui.PressStartedOverUi);
         world.Input.ReleasePointer();
@@ -85,7 +85,7 @@ public class JoystickTests
     {
         var (world, stick, _, _, _) = Scene();
         var scaler = world.FindObjectOfType<Canvas>()!.gameObject.AddComponent<CanvasScaler>();
-        scaler.referenceResolution = new Vector2(540, 960); // 2 pixels per unit: the ring is 400 px wide
+        scaler.ReferenceResolution = new Vector2(540, 960); // 2 pixels per unit: the ring is 400 px wide
 
         world.Input.PressPointer(new Vector2(500, 500));
         world.Step(UiScene.Dt);
@@ -105,7 +105,7 @@ public class JoystickTests
         stick.Direction = new Vector2(3, 4);
         Near(new Vector2(0.6f, 0.8f), stick.Direction);
 
-        stick.axisOptions = Joystick.AxisOptions.Horizontal;
+        stick.AxisOptions = AxisOptions.Horizontal;
         Near(new Vector2(0.6f, 0f), stick.Direction);
     }
 }

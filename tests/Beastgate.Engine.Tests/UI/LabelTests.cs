@@ -8,8 +8,8 @@ public class LabelTests
     {
         var canvas = UiScene.Canvas(world);
         var label = UiScene.Rect(world, canvas.transform, "Label", Vector2.Zero, size).gameObject.AddComponent<Label>();
-        label.fontSize = fontSize;
-        label.text = text;
+        label.FontSize = fontSize;
+        label.Text = text;
         return label;
     }
 
@@ -24,14 +24,14 @@ public class LabelTests
         var text = "<size=80%>Cooldown<size=80%>\n<size=100%><color=#FF4000>3</color><color=#00D76C> - 0.5</color><size=100%>";
         var label = MakeLabel(world, new Vector2(800, 400), text);
 
-        var runs = label.runs;
+        var runs = label.Runs;
         Assert.Collection(runs,
-            r => { Assert.Equal("Cooldown", r.text); Assert.Equal(32f, r.size, 3); Assert.Null(r.markupColor); },
-            r => Assert.True(r.lineBreak),
-            r => { Assert.Equal("3", r.text); Assert.Equal(40f, r.size, 3); Assert.Equal(Red, r.markupColor); },
-            r => { Assert.Equal(" - 0.5", r.text); Assert.Equal(40f, r.size, 3); Assert.Equal(Green, r.markupColor); });
+            r => { Assert.Equal("Cooldown", r.Text); Assert.Equal(32f, r.Size, 3); Assert.Null(r.MarkupColor); },
+            r => Assert.True(r.LineBreak),
+            r => { Assert.Equal("3", r.Text); Assert.Equal(40f, r.Size, 3); Assert.Equal(Red, r.MarkupColor); },
+            r => { Assert.Equal(" - 0.5", r.Text); Assert.Equal(40f, r.Size, 3); Assert.Equal(Green, r.MarkupColor); });
         Assert.Equal("Cooldown\n3 - 0.5", label.GetParsedText());
-        Assert.Equal(2, label.lines.Count);
+        Assert.Equal(2, label.Lines.Count);
     }
 
     // Markup → the runs' texts, sizes (base 50) and colours as hex (or "-" for the label's own).
@@ -54,19 +54,19 @@ public class LabelTests
     {
         var runs = new List<TextRun>();
         TextMarkup.Parse(text, 50f, true, runs);
-        Assert.Equal(texts, runs.Select(r => r.text).ToArray());
-        Assert.Equal(sizes, runs.Select(r => r.size).ToArray());
-        Assert.Equal(colors, runs.Select(r => r.markupColor is { } c ? Hex(c) : "-").ToArray());
+        Assert.Equal(texts, runs.Select(r => r.Text).ToArray());
+        Assert.Equal(sizes, runs.Select(r => r.Size).ToArray());
+        Assert.Equal(colors, runs.Select(r => r.MarkupColor is { } c ? Hex(c) : "-").ToArray());
     }
 
-    private static string Hex(Color c) => $"{(int)MathF.Round(c.r * 255):X2}{(int)MathF.Round(c.g * 255):X2}{(int)MathF.Round(c.b * 255):X2}";
+    private static string Hex(Color c) => $"{(int)MathF.Round(c.R * 255):X2}{(int)MathF.Round(c.G * 255):X2}{(int)MathF.Round(c.B * 255):X2}";
 
     [Fact]
     public void RichTextOffShowsTagsAsText()
     {
         var runs = new List<TextRun>();
         TextMarkup.Parse("<color=#FF0000>x</color>", 20f, false, runs);
-        Assert.Equal("<color=#FF0000>x</color>", Assert.Single(runs).text);
+        Assert.Equal("<color=#FF0000>x</color>", Assert.Single(runs).Text);
     }
 
     [Fact]
@@ -74,7 +74,7 @@ public class LabelTests
     {
         var run = new TextRun("x", 10f, new Color(1, 0, 0), false);
         Assert.Equal(new Color(1, 0, 0, 0.5f), run.ColorOn(new Color(0, 1, 0, 0.5f)));
-        Assert.Equal(new Color(0, 1, 0, 0.5f), (run with { markupColor = null }).ColorOn(new Color(0, 1, 0, 0.5f)));
+        Assert.Equal(new Color(0, 1, 0, 0.5f), (run with { MarkupColor = null }).ColorOn(new Color(0, 1, 0, 0.5f)));
     }
 
     [Fact]
@@ -82,19 +82,19 @@ public class LabelTests
     {
         var world = UiScene.NewWorld();
         var label = MakeLabel(world, new Vector2(300, 800), "one two three four five six\nseven", 40f);
-        label.alignment = TextAnchor.UpperLeft;
+        label.Alignment = TextAnchor.UpperLeft;
         var metrics = DefaultFontMetrics.Instance;
 
-        var lines = label.lines;
+        var lines = label.Lines;
         Assert.True(lines.Count >= 3, $"expected wrapping, got {lines.Count} lines");
-        foreach (var line in lines) Assert.True(line.width <= 300.01f, $"line of width {line.width}");
+        foreach (var line in lines) Assert.True(line.Width <= 300.01f, $"line of width {line.Width}");
         var last = lines[^1];
-        Assert.Equal("seven", label.segments[last.firstSegment].text);
+        Assert.Equal("seven", label.Segments[last.FirstSegment].Text);
         // Lines follow each other by the line height from the top.
-        Assert.Equal(0f, lines[0].top, 3);
-        Assert.Equal(metrics.LineHeight("Bold", 40f), lines[1].top, 3);
+        Assert.Equal(0f, lines[0].Top, 3);
+        Assert.Equal(metrics.LineHeight("Bold", 40f), lines[1].Top, 3);
         // All the words survive the wrap, in order.
-        var words = string.Join(" ", label.segments.Select(s => s.text.Trim()));
+        var words = string.Join(" ", label.Segments.Select(s => s.Text.Trim()));
         Assert.Equal("one two three four five six seven", words);
     }
 
@@ -106,12 +106,12 @@ public class LabelTests
         var width = DefaultFontMetrics.Instance.MeasureWidth("Bold", 40f, "hello");
         var height = DefaultFontMetrics.Instance.LineHeight("Bold", 40f);
 
-        label.alignment = TextAnchor.MiddleCenter;
-        Assert.Equal((1000 - width) / 2, label.lines[0].x, 3);
-        Assert.Equal((500 - height) / 2, label.lines[0].top, 3);
-        label.alignment = TextAnchor.LowerRight;
-        Assert.Equal(1000 - width, label.lines[0].x, 3);
-        Assert.Equal(500 - height, label.lines[0].top, 3);
+        label.Alignment = TextAnchor.MiddleCenter;
+        Assert.Equal((1000 - width) / 2, label.Lines[0].X, 3);
+        Assert.Equal((500 - height) / 2, label.Lines[0].Top, 3);
+        label.Alignment = TextAnchor.LowerRight;
+        Assert.Equal(1000 - width, label.Lines[0].X, 3);
+        Assert.Equal(500 - height, label.Lines[0].Top, 3);
     }
 
     [Fact]
@@ -119,27 +119,27 @@ public class LabelTests
     {
         var world = UiScene.NewWorld();
         var label = MakeLabel(world, new Vector2(400, 120), "LEVEL 12 COMPLETED!", 80f);
-        label.wordWrap = false;
-        label.bestFit = true;
-        label.minFontSize = 10;
+        label.WordWrap = false;
+        label.BestFit = true;
+        label.MinFontSize = 10;
 
-        var chosen = label.resolvedFontSize;
+        var chosen = label.ResolvedFontSize;
         Assert.InRange(chosen, 10f, 79f);
-        Assert.True(label.preferredWidth <= 400.01f && label.preferredHeight <= 120.01f);
+        Assert.True(label.PreferredWidth <= 400.01f && label.PreferredHeight <= 120.01f);
         // One size up would not fit.
         var oneUp = DefaultFontMetrics.Instance.MeasureWidth("Bold", chosen + 1, "LEVEL 12 COMPLETED!");
         var upHeight = DefaultFontMetrics.Instance.LineHeight("Bold", chosen + 1);
         Assert.True(oneUp > 400f || upHeight > 120f);
 
         // A short text in a big box keeps the designed size as the largest.
-        label.text = "OK";
-        Assert.Equal(80f, label.resolvedFontSize);
+        label.Text = "OK";
+        Assert.Equal(80f, label.ResolvedFontSize);
         // The minimum holds even when nothing fits.
-        label.text = new string('W', 200);
-        Assert.Equal(10f, label.resolvedFontSize);
+        label.Text = new string('W', 200);
+        Assert.Equal(10f, label.ResolvedFontSize);
         // Sizes in markup follow the chosen size.
-        label.text = "<size=50%>" + new string('W', 20);
-        Assert.Equal(label.resolvedFontSize * 0.5f, label.runs[0].size, 3);
+        label.Text = "<size=50%>" + new string('W', 20);
+        Assert.Equal(label.ResolvedFontSize * 0.5f, label.Runs[0].Size, 3);
     }
 
     [Fact]
@@ -147,21 +147,21 @@ public class LabelTests
     {
         var world = UiScene.NewWorld();
         var label = MakeLabel(world, new Vector2(2000, 200), "alpha beta gamma", 40f);
-        Assert.Single(label.lines);
+        Assert.Single(label.Lines);
 
-        label.GetComponent<RectTransform>()!.sizeDelta = new Vector2(150, 400);
-        Assert.True(label.lines.Count > 1);
+        label.GetComponent<RectTransform>()!.SizeDelta = new Vector2(150, 400);
+        Assert.True(label.Lines.Count > 1);
 
         var wide = new FixedMetrics(100f);
         world.Ui.FontMetrics = wide;
-        Assert.Equal(3, label.lines.Count);
+        Assert.Equal(3, label.Lines.Count);
         Assert.True(wide.Calls > 0);
 
         // Reading an unchanged label lays nothing out again and allocates nothing.
-        _ = label.lines;
+        _ = label.Lines;
         Assert.Equal(0, Allocations.Steady(() =>
         {
-            for (var i = 0; i < 100; i++) { _ = label.lines.Count; _ = label.segments.Count; _ = label.resolvedFontSize; }
+            for (var i = 0; i < 100; i++) { _ = label.Lines.Count; _ = label.Segments.Count; _ = label.ResolvedFontSize; }
         }));
     }
 

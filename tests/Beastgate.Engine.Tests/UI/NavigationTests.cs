@@ -20,17 +20,17 @@ public class NavigationTests
         {
             var name = "B" + i;
             buttons[i] = UiScene.Button(world, canvas.transform, name, at[i], new Vector2(300, 200));
-            buttons[i].onClick += () => clicks.Add(name);
+            buttons[i].OnClick += () => clicks.Add(name);
             rings[i] = buttons[i].gameObject.AddComponent<Outline>();
             var nav = buttons[i].gameObject.AddComponent<Navigable>();
-            nav.highlight = rings[i];
-            nav.shortcut = i < shortcuts.Length ? shortcuts[i] : 0;
+            nav.Highlight = rings[i];
+            nav.Shortcut = i < shortcuts.Length ? shortcuts[i] : 0;
         }
         UiScene.Run(world, 1);
         return new Menu(world, canvas, buttons, rings, clicks);
     }
 
-    private static string[] Order(World world) => world.Ui.Navigation.Targets.Select(t => t.name).ToArray();
+    private static string[] Order(World world) => world.Ui.Navigation.Targets.Select(t => t.Name).ToArray();
 
     [Fact]
     public void ControlsComeInReadingOrderAndStepsWrapRoundThem()
@@ -38,14 +38,14 @@ public class NavigationTests
         var m = Scene();
         var nav = m.World.Ui.Navigation;
         Assert.Equal(["B0", "B1", "B3", "B2"], Order(m.World));
-        Assert.Equal("B0", nav.Selected!.name);
+        Assert.Equal("B0", nav.Selected!.Name);
 
         var seen = new List<string>();
         foreach (var step in new[] { 1, 1, 1, 1, -1 })
         {
             m.World.Input.Navigate(step);
             UiScene.Run(m.World, 1);
-            seen.Add(nav.Selected!.name);
+            seen.Add(nav.Selected!.Name);
         }
         Assert.Equal(["B1", "B3", "B2", "B0", "B2"], seen);
         Assert.Empty(m.Clicks);
@@ -64,7 +64,7 @@ public class NavigationTests
         input.PressShortcut(1);
         UiScene.Run(m.World, 1);
         Assert.Equal(["B1", "B2"], m.Clicks);
-        Assert.Equal("B2", m.World.Ui.Navigation.Selected!.name);
+        Assert.Equal("B2", m.World.Ui.Navigation.Selected!.Name);
         // A shortcut no control carries does nothing.
         input.PressShortcut(5);
         UiScene.Run(m.World, 1);
@@ -79,11 +79,11 @@ public class NavigationTests
         var cover = UiScene.Panel(m.World, m.Canvas.transform, "Cover", Vector2.Zero, new Vector2(1080, 1920));
         var ok = UiScene.Button(m.World, cover.transform, "OK", new Vector2(400, 300), new Vector2(200, 100));
         var back = UiScene.Button(m.World, cover.transform, "Back", new Vector2(400, 800), new Vector2(200, 100));
-        ok.gameObject.AddComponent<Navigable>().isDefault = true;
+        ok.gameObject.AddComponent<Navigable>().IsDefault = true;
         back.gameObject.AddComponent<Navigable>();
         UiScene.Run(m.World, 1);
         Assert.Equal(["Back", "OK"], Order(m.World));
-        Assert.Equal("OK", m.World.Ui.Navigation.Selected!.name);
+        Assert.Equal("OK", m.World.Ui.Navigation.Selected!.Name);
 
         m.World.Input.Submit();
         UiScene.Run(m.World, 1);
@@ -119,7 +119,7 @@ public class NavigationTests
         m.Buttons[1].gameObject.SetActive(false);
         UiScene.Run(m.World, 1);
         Assert.False(m.Rings[1].enabled);
-        Assert.Equal("B0", m.World.Ui.Navigation.Selected!.name);
+        Assert.Equal("B0", m.World.Ui.Navigation.Selected!.Name);
         foreach (var b in m.Buttons) b.gameObject.SetActive(false);
         UiScene.Run(m.World, 1);
         Assert.False(m.World.Ui.Navigation.HasTargets);

@@ -20,8 +20,8 @@ public class PointerTests
         var below = UiScene.Button(world, canvas.transform, "Below", new Vector2(100, 100), new Vector2(400, 400));
         var above = UiScene.Button(world, canvas.transform, "Above", new Vector2(200, 200), new Vector2(400, 400));
         int belowClicks = 0, aboveClicks = 0;
-        below.onClick += () => belowClicks++;
-        above.onClick += () => aboveClicks++;
+        below.OnClick += () => belowClicks++;
+        above.OnClick += () => aboveClicks++;
 
         UiScene.Tap(world, new Vector2(300, 300)); // both overlap here; the later sibling is drawn on top
         Assert.Equal((0, 1), (belowClicks, aboveClicks));
@@ -43,23 +43,23 @@ public class PointerTests
         var cover = UiScene.Panel(world, high.transform, "Cover", new Vector2(0, 0), new Vector2(300, 300));
         var button = UiScene.Button(world, low.transform, "Button", new Vector2(0, 0), new Vector2(600, 600));
         var clicks = 0;
-        button.onClick += () => clicks++;
+        button.OnClick += () => clicks++;
 
         UiScene.Tap(world, new Vector2(100, 100));
         Assert.Equal(0, clicks);
         Assert.Same(cover, world.Ui.Raycast(new Vector2(100, 100)));
 
         // A panel that does not catch the pointer lets it through.
-        cover.raycastTarget = false;
+        cover.RaycastTarget = false;
         UiScene.Tap(world, new Vector2(100, 100));
         Assert.Equal(1, clicks);
 
         // So does one under a group that does not block raycasts, or an inactive one.
-        cover.raycastTarget = true;
+        cover.RaycastTarget = true;
         var group = cover.gameObject.AddComponent<CanvasGroup>();
-        group.blocksRaycasts = false;
+        group.BlocksRaycasts = false;
         UiScene.Tap(world, new Vector2(100, 100));
-        group.blocksRaycasts = true;
+        group.BlocksRaycasts = true;
         cover.gameObject.SetActive(false);
         UiScene.Tap(world, new Vector2(100, 100));
         Assert.Equal(3, clicks);
@@ -107,19 +107,19 @@ public class PointerTests
         var group = canvas.AddComponent<CanvasGroup>();
         var button = UiScene.Button(world, canvas.transform, "B", Vector2.Zero, new Vector2(200, 200));
         var clicks = 0;
-        button.onClick += () => clicks++;
+        button.OnClick += () => clicks++;
 
-        button.interactable = false;
+        button.Interactable = false;
         UiScene.Tap(world, new Vector2(50, 50));
-        button.interactable = true;
-        group.interactable = false;
+        button.Interactable = true;
+        group.Interactable = false;
         UiScene.Tap(world, new Vector2(50, 50));
         Assert.Equal(0, clicks);
         // The disabled look is tinted onto the button's image.
         UiScene.Run(world, 30);
-        Assert.Equal(ColorBlock.defaultColorBlock.disabledColor, button.GetComponent<Image>()!.tint);
+        Assert.Equal(ColorBlock.DefaultColorBlock.DisabledColor, button.GetComponent<Image>()!.Tint);
 
-        group.interactable = true;
+        group.Interactable = true;
         UiScene.Tap(world, new Vector2(50, 50));
         Assert.Equal(1, clicks);
     }
@@ -131,7 +131,7 @@ public class PointerTests
         var canvas = UiScene.Canvas(world);
         var button = UiScene.Button(world, canvas.transform, "B", Vector2.Zero, new Vector2(200, 200));
         var clicks = 0;
-        button.onClick += () => clicks++;
+        button.OnClick += () => clicks++;
 
         world.Input.PressPointer(new Vector2(10, 10));
         world.Input.ReleasePointer();
@@ -144,19 +144,19 @@ public class PointerTests
     {
         var world = UiScene.NewWorld();
         var canvas = UiScene.Canvas(world);
-        canvas.AddComponent<CanvasGroup>().alpha = 0.5f;
+        canvas.AddComponent<CanvasGroup>().Alpha = 0.5f;
         var panel = UiScene.Panel(world, canvas.transform, "Panel", Vector2.Zero, new Vector2(100, 100));
-        panel.gameObject.AddComponent<CanvasGroup>().alpha = 0.5f;
+        panel.gameObject.AddComponent<CanvasGroup>().Alpha = 0.5f;
         var icon = UiScene.Panel(world, panel.transform, "Icon", Vector2.Zero, new Vector2(10, 10));
-        icon.color = new Color(1, 0, 0, 0.8f);
+        icon.Color = new Color(1, 0, 0, 0.8f);
 
-        Assert.Equal(0.25f, icon.groupAlpha, 4);
-        Assert.Equal(0.2f, icon.drawColor.a, 4);
+        Assert.Equal(0.25f, icon.GroupAlpha, 4);
+        Assert.Equal(0.2f, icon.DrawColor.A, 4);
 
         var own = icon.gameObject.AddComponent<CanvasGroup>();
-        own.ignoreParentGroups = true;
-        own.alpha = 0.9f;
-        Assert.Equal(0.9f, icon.groupAlpha, 4);
+        own.IgnoreParentGroups = true;
+        own.Alpha = 0.9f;
+        Assert.Equal(0.9f, icon.GroupAlpha, 4);
     }
 
     [Fact]

@@ -26,13 +26,13 @@ public class RectLayoutTests
         var world = UiScene.NewWorld(1000, 2000);
         var canvas = UiScene.Canvas(world);
         var rt = world.CreateObject("E", canvas.transform).AddComponent<RectTransform>();
-        (rt.anchorMin, rt.anchorMax, rt.pivot, rt.anchoredPosition, rt.sizeDelta) = (aMin, aMax, pivot, pos, size);
+        (rt.AnchorMin, rt.AnchorMax, rt.Pivot, rt.AnchoredPosition, rt.SizeDelta) = (aMin, aMax, pivot, pos, size);
 
-        UiScene.AssertRect(expected, rt.screenRect);
-        Assert.Equal(expected.Width, rt.rect.width, 3);
-        Assert.Equal(-pivot.X * expected.Width, rt.rect.x, 3);
+        UiScene.AssertRect(expected, rt.ScreenRect);
+        Assert.Equal(expected.Width, rt.Rect.Width, 3);
+        Assert.Equal(-pivot.X * expected.Width, rt.Rect.X, 3);
         // Text layout's shortcut for the size agrees with the full placement.
-        Assert.Equal(rt.frame.Size, UiLayout.ResolveSize(rt.transform));
+        Assert.Equal(rt.Frame.Size, UiLayout.ResolveSize(rt.transform));
     }
 
     [Fact]
@@ -41,15 +41,15 @@ public class RectLayoutTests
         var world = UiScene.NewWorld(1000, 2000);
         var canvas = UiScene.Canvas(world);
         var rt = world.CreateObject("E", canvas.transform).AddComponent<RectTransform>();
-        rt.anchorMin = Vector2.Zero;
-        rt.anchorMax = Vector2.One;
-        rt.pivot = new Vector2(0.3f, 0.8f);
-        rt.offsetMin = new Vector2(10, 20);
-        rt.offsetMax = new Vector2(-30, -40);
+        rt.AnchorMin = Vector2.Zero;
+        rt.AnchorMax = Vector2.One;
+        rt.Pivot = new Vector2(0.3f, 0.8f);
+        rt.OffsetMin = new Vector2(10, 20);
+        rt.OffsetMax = new Vector2(-30, -40);
 
-        Assert.True(Vector2.Distance(new Vector2(10, 20), rt.offsetMin) < 1e-3f, $"offsetMin {rt.offsetMin}");
-        Assert.True(Vector2.Distance(new Vector2(-30, -40), rt.offsetMax) < 1e-3f, $"offsetMax {rt.offsetMax}");
-        UiScene.AssertRect(new ScreenRect(10, 20, 960, 1940), rt.screenRect);
+        Assert.True(Vector2.Distance(new Vector2(10, 20), rt.OffsetMin) < 1e-3f, $"offsetMin {rt.OffsetMin}");
+        Assert.True(Vector2.Distance(new Vector2(-30, -40), rt.OffsetMax) < 1e-3f, $"offsetMax {rt.OffsetMax}");
+        UiScene.AssertRect(new ScreenRect(10, 20, 960, 1940), rt.ScreenRect);
     }
 
     [Fact]
@@ -58,22 +58,22 @@ public class RectLayoutTests
         var world = UiScene.NewWorld(1080, 1920);
         var canvasGo = UiScene.Canvas(world);
         var scaler = canvasGo.AddComponent<CanvasScaler>();
-        scaler.referenceResolution = new Vector2(720, 1280);
+        scaler.ReferenceResolution = new Vector2(720, 1280);
         // 1.5 pixels per unit: the canvas is 720 × 1280 units.
         var panel = UiScene.Rect(world, canvasGo.transform, "Panel", new Vector2(100, 100), new Vector2(200, 200));
-        panel.pivot = new Vector2(0.5f);
-        panel.anchoredPosition = new Vector2(200, 200); // centre at (200, 200) units
-        panel.transform.localScale = new Vector3(2, 2, 1);
+        panel.Pivot = new Vector2(0.5f);
+        panel.AnchoredPosition = new Vector2(200, 200); // centre at (200, 200) units
+        panel.transform.LocalScale = new Vector3(2, 2, 1);
         var child = UiScene.Rect(world, panel.transform, "Child", new Vector2(0, 0), new Vector2(50, 50));
 
         // The panel covers 400 × 400 units around (200, 200), i.e. 600 px around (300, 300).
-        UiScene.AssertRect(new ScreenRect(0, 0, 600, 600), panel.screenRect);
+        UiScene.AssertRect(new ScreenRect(0, 0, 600, 600), panel.ScreenRect);
         // The child sits at the panel's lower left corner, 50 units at scale 2 × 1.5 = 150 px.
-        UiScene.AssertRect(new ScreenRect(0, 0, 150, 150), child.screenRect);
+        UiScene.AssertRect(new ScreenRect(0, 0, 150, 150), child.ScreenRect);
 
         // A new screen size is seen at once, without a frame.
         world.Screen.SetSize(720, 1280);
-        UiScene.AssertRect(new ScreenRect(0, 0, 400, 400), panel.screenRect);
+        UiScene.AssertRect(new ScreenRect(0, 0, 400, 400), panel.ScreenRect);
     }
 
     [Fact]
@@ -81,13 +81,13 @@ public class RectLayoutTests
     {
         var world = UiScene.NewWorld(1000, 2000);
         var canvas = UiScene.Canvas(world);
-        canvas.GetComponent<Canvas>()!.scaleFactor = 2f;
+        canvas.GetComponent<Canvas>()!.ScaleFactor = 2f;
         var rt = UiScene.Rect(world, canvas.transform, "Number", new Vector2(100, 100), new Vector2(50, 50));
         var child = world.CreateObject("Fill", rt.transform).AddComponent<Image>();
-        rt.transform.localPosition = new Vector3(0, 30, 0); // an upward drift
+        rt.transform.LocalPosition = new Vector3(0, 30, 0); // an upward drift
 
-        UiScene.AssertRect(new ScreenRect(200, 260, 100, 100), rt.screenRect);
-        UiScene.AssertRect(new ScreenRect(200, 260, 100, 100), child.screenRect);
+        UiScene.AssertRect(new ScreenRect(200, 260, 100, 100), rt.ScreenRect);
+        UiScene.AssertRect(new ScreenRect(200, 260, 100, 100), child.ScreenRect);
     }
 
     [Fact]
@@ -95,15 +95,15 @@ public class RectLayoutTests
     {
         var world = UiScene.NewWorld(1080, 1920);
         var canvasGo = UiScene.Canvas(world);
-        canvasGo.GetComponent<Canvas>()!.scaleFactor = 2f;
+        canvasGo.GetComponent<Canvas>()!.ScaleFactor = 2f;
         var parent = UiScene.Rect(world, canvasGo.transform, "Parent", new Vector2(50, 50), new Vector2(300, 300));
         var rt = world.CreateObject("Marker", parent.transform).AddComponent<RectTransform>();
-        rt.anchorMin = rt.anchorMax = new Vector2(1, 1);
-        rt.sizeDelta = new Vector2(20, 20);
+        rt.AnchorMin = rt.AnchorMax = new Vector2(1, 1);
+        rt.SizeDelta = new Vector2(20, 20);
 
         rt.SetScreenPosition(new Vector2(500, 700));
 
-        var r = rt.screenRect;
+        var r = rt.ScreenRect;
         Assert.Equal(500f, r.X + r.Width / 2, 2);
         Assert.Equal(700f, r.Y + r.Height / 2, 2);
         Assert.Equal(40f, r.Width, 2);
@@ -127,16 +127,16 @@ public class RectLayoutTests
         var world = UiScene.NewWorld(w, h);
         var canvasGo = UiScene.Canvas(world);
         var scaler = canvasGo.AddComponent<CanvasScaler>();
-        scaler.referenceResolution = new Vector2(refW, refH);
-        scaler.matchWidthOrHeight = match;
+        scaler.ReferenceResolution = new Vector2(refW, refH);
+        scaler.MatchWidthOrHeight = match;
         var canvas = canvasGo.GetComponent<Canvas>()!;
 
-        Assert.Equal(expected, canvas.scaleFactor, 4);
+        Assert.Equal(expected, canvas.ScaleFactor, 4);
         // The canvas covers the screen in reference units.
         var full = world.CreateObject("Full", canvasGo.transform).AddComponent<RectTransform>();
         full.Stretch();
-        Assert.Equal(w / expected, full.rect.width, 2);
-        UiScene.AssertRect(new ScreenRect(0, 0, w, h), full.screenRect, 0.05f);
+        Assert.Equal(w / expected, full.Rect.Width, 2);
+        UiScene.AssertRect(new ScreenRect(0, 0, w, h), full.ScreenRect, 0.05f);
     }
 
     [Fact]
@@ -146,15 +146,15 @@ public class RectLayoutTests
         var canvasGo = UiScene.Canvas(world);
         var canvas = canvasGo.GetComponent<Canvas>()!;
         var scaler = canvasGo.AddComponent<CanvasScaler>();
-        scaler.referenceResolution = new Vector2(540, 960);
-        Assert.Equal(2f, canvas.scaleFactor, 4);
+        scaler.ReferenceResolution = new Vector2(540, 960);
+        Assert.Equal(2f, canvas.ScaleFactor, 4);
 
-        scaler.uiScaleMode = CanvasScaler.ScaleMode.ConstantPixelSize;
-        scaler.scaleFactor = 1.25f;
-        Assert.Equal(1.25f, canvas.scaleFactor, 4);
+        scaler.UiScaleMode = ScaleMode.ConstantPixelSize;
+        scaler.ScaleFactor = 1.25f;
+        Assert.Equal(1.25f, canvas.ScaleFactor, 4);
 
         scaler.enabled = false;
-        canvas.scaleFactor = 0.5f;
-        Assert.Equal(0.5f, canvas.scaleFactor, 4);
+        canvas.ScaleFactor = 0.5f;
+        Assert.Equal(0.5f, canvas.ScaleFactor, 4);
     }
 }

@@ -10,23 +10,23 @@ public class UiFrameCostTests
         var world = UiScene.NewWorld();
         UiScene.Camera(world, new Vector3(0, 0, -10));
         var canvas = UiScene.Canvas(world);
-        canvas.AddComponent<CanvasScaler>().referenceResolution = new Vector2(720, 1280);
-        canvas.AddComponent<CanvasGroup>().alpha = 0.9f;
+        canvas.AddComponent<CanvasScaler>().ReferenceResolution = new Vector2(720, 1280);
+        canvas.AddComponent<CanvasGroup>().Alpha = 0.9f;
         var area = UiScene.Panel(world, canvas.transform, "StickArea", Vector2.Zero, new Vector2(720, 1280));
         var stick = area.gameObject.AddComponent<FloatingJoystick>();
-        stick.background = UiScene.Rect(world, area.transform, "Ring", Vector2.Zero, new Vector2(200, 200));
-        stick.handle = world.CreateObject("Knob", stick.background.transform).AddComponent<RectTransform>();
+        stick.Background = UiScene.Rect(world, area.transform, "Ring", Vector2.Zero, new Vector2(200, 200));
+        stick.Handle = world.CreateObject("Knob", stick.Background.transform).AddComponent<RectTransform>();
         var button = UiScene.Button(world, canvas.transform, "Button", new Vector2(500, 1100), new Vector2(200, 150));
         var label = UiScene.Rect(world, button.transform, "Text", Vector2.Zero, new Vector2(200, 150)).gameObject.AddComponent<Label>();
-        label.text = "<size=80%>POWER</size>\n<color=#FF4000>12</color>";
-        label.bestFit = true;
+        label.Text = "<size=80%>POWER</size>\n<color=#FF4000>12</color>";
+        label.BestFit = true;
         var marker = UiScene.Rect(world, canvas.transform, "Marker", Vector2.Zero, new Vector2(60, 60)).gameObject.AddComponent<WaypointMarker>();
-        marker.target = world.CreateObject("Heart").transform;
-        marker.target.position = new Vector3(50, 0, 0);
+        marker.Target = world.CreateObject("Heart").transform;
+        marker.Target.Position = new Vector3(50, 0, 0);
         var bar = world.CreateObject("Bar");
         var barCanvas = bar.AddComponent<Canvas>();
-        barCanvas.renderMode = CanvasRenderMode.WorldSpace;
-        world.CreateObject("Fill", bar.transform).AddComponent<Image>().type = ImageType.Filled;
+        barCanvas.RenderMode = CanvasRenderMode.WorldSpace;
+        world.CreateObject("Fill", bar.transform).AddComponent<Image>().Type = ImageType.Filled;
         var graphics = new List<Graphic>();
 
         void Frame(int i)
@@ -38,9 +38,9 @@ public class UiFrameCostTests
             world.Ui.CollectGraphics(graphics);
             foreach (var g in graphics)
             {
-                _ = g.screenRect;
-                _ = g.drawColor;
-                if (g is Label l) { _ = l.lines.Count; _ = l.segments.Count; }
+                _ = g.ScreenRect;
+                _ = g.DrawColor;
+                if (g is Label l) { _ = l.Lines.Count; _ = l.Segments.Count; }
             }
         }
 
@@ -49,6 +49,6 @@ public class UiFrameCostTests
         {
             for (var i = 0; i < 120; i++) Frame(i);
         }));
-        Assert.True(stick.isPressed || stick.Direction == Vector2.Zero);
+        Assert.True(stick.IsPressed || stick.Direction == Vector2.Zero);
     }
 }

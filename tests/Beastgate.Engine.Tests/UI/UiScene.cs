@@ -19,7 +19,7 @@ internal static class UiScene
     {
         var go = world.CreateObject("Canvas");
         var c = go.AddComponent<Canvas>();
-        c.sortingOrder = sortingOrder;
+        c.SortingOrder = sortingOrder;
         return go;
     }
 
@@ -28,17 +28,17 @@ internal static class UiScene
     {
         var go = world.CreateObject(name, parent);
         var rt = go.AddComponent<RectTransform>();
-        rt.anchorMin = rt.anchorMax = Vector2.Zero;
-        rt.pivot = Vector2.Zero;
-        rt.anchoredPosition = min;
-        rt.sizeDelta = size;
+        rt.AnchorMin = rt.AnchorMax = Vector2.Zero;
+        rt.Pivot = Vector2.Zero;
+        rt.AnchoredPosition = min;
+        rt.SizeDelta = size;
         return rt;
     }
 
     public static Image Panel(World world, Transform parent, string name, Vector2 min, Vector2 size, bool raycastTarget = true)
     {
         var img = Rect(world, parent, name, min, size).gameObject.AddComponent<Image>();
-        img.raycastTarget = raycastTarget;
+        img.RaycastTarget = raycastTarget;
         return img;
     }
 
@@ -65,10 +65,10 @@ internal static class UiScene
     public static Camera Camera(World world, Vector3 position, float fieldOfView = 60f)
     {
         var go = world.CreateObject("Main Camera");
-        go.tag = "MainCamera";
-        go.transform.position = position;
+        go.Tag = "MainCamera";
+        go.transform.Position = position;
         var cam = go.AddComponent<Camera>();
-        cam.fieldOfView = fieldOfView;
+        cam.FieldOfView = fieldOfView;
         return cam;
     }
 

@@ -15,26 +15,26 @@ public class WorldSpaceTests
         var holder = world.CreateObject("Enemy");
         var canvasGo = world.CreateObject("Bar", holder.transform);
         var canvas = canvasGo.AddComponent<Canvas>();
-        canvas.renderMode = CanvasRenderMode.WorldSpace;
-        canvas.worldScale = 0.01f;
-        canvasGo.AddComponent<RectTransform>().sizeDelta = new Vector2(200, 40); // 2 × 0.4 world units
+        canvas.RenderMode = CanvasRenderMode.WorldSpace;
+        canvas.WorldScale = 0.01f;
+        canvasGo.AddComponent<RectTransform>().SizeDelta = new Vector2(200, 40); // 2 × 0.4 world units
         var fill = world.CreateObject("Fill", canvasGo.transform).AddComponent<Image>();
 
-        holder.transform.position = new Vector3(1, 2, 0);
-        var r = fill.screenRect;
+        holder.transform.Position = new Vector3(1, 2, 0);
+        var r = fill.ScreenRect;
         var ppu = Focal / 10f;
         Assert.Equal(540 + ppu, r.X + r.Width / 2, 2);
         Assert.Equal(960 + 2 * ppu, r.Y + r.Height / 2, 2);
         Assert.Equal(2 * ppu, r.Width, 2);
 
         // Twice as far away: half the size.
-        holder.transform.position = new Vector3(0, 0, 10);
-        Assert.Equal(ppu, fill.screenRect.Width, 2);
-        Assert.True(canvas.isVisible);
+        holder.transform.Position = new Vector3(0, 0, 10);
+        Assert.Equal(ppu, fill.ScreenRect.Width, 2);
+        Assert.True(canvas.IsVisible);
 
         // Behind the camera: not drawn, not hit.
-        holder.transform.position = new Vector3(0, 0, -20);
-        Assert.False(canvas.isVisible);
+        holder.transform.Position = new Vector3(0, 0, -20);
+        Assert.False(canvas.IsVisible);
         var list = new List<Graphic>();
         world.Ui.CollectGraphics(list);
         Assert.Empty(list);
@@ -49,8 +49,8 @@ public class WorldSpaceTests
         Image Bar(string name, float z)
         {
             var go = world.CreateObject(name);
-            go.transform.position = new Vector3(0, 0, z);
-            go.AddComponent<Canvas>().renderMode = CanvasRenderMode.WorldSpace;
+            go.transform.Position = new Vector3(0, 0, z);
+            go.AddComponent<Canvas>().RenderMode = CanvasRenderMode.WorldSpace;
             return world.CreateObject(name + "Fill", go.transform).AddComponent<Image>();
         }
         var near = Bar("Near", 0);
@@ -61,7 +61,7 @@ public class WorldSpaceTests
         Assert.Equal(new Graphic[] { far, near, hud }, list);
 
         // Moving changes the order on the next collection.
-        far.transform.parent!.position = new Vector3(0, 0, -5);
+        far.transform.Parent!.Position = new Vector3(0, 0, -5);
         world.Ui.CollectGraphics(list);
         Assert.Equal(new Graphic[] { near, far, hud }, list);
     }
@@ -73,22 +73,22 @@ public class WorldSpaceTests
         var canvas = UiScene.Canvas(world);
         var go = world.CreateObject("Marker", canvas.transform);
         var rt = go.AddComponent<RectTransform>();
-        rt.sizeDelta = new Vector2(80, 80);
-        go.AddComponent<Image>().raycastTarget = false;
+        rt.SizeDelta = new Vector2(80, 80);
+        go.AddComponent<Image>().RaycastTarget = false;
         var marker = go.AddComponent<WaypointMarker>();
         var arrowGo = world.CreateObject("Arrow", go.transform);
         var arrow = arrowGo.AddComponent<RectTransform>();
-        arrowGo.AddComponent<Image>().raycastTarget = false;
-        marker.edgeMargin = 60f;
-        marker.arrow = arrow;
+        arrowGo.AddComponent<Image>().RaycastTarget = false;
+        marker.EdgeMargin = 60f;
+        marker.Arrow = arrow;
         var target = world.CreateObject("Chest").transform;
-        marker.target = target;
+        marker.Target = target;
         return (world, marker, target, arrow);
     }
 
     private static Vector2 Centre(RectTransform rt)
     {
-        var r = rt.screenRect;
+        var r = rt.ScreenRect;
         return new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
     }
 
@@ -96,14 +96,14 @@ public class WorldSpaceTests
     public void TheMarkerSitsOverAnOnScreenTarget()
     {
         var (world, marker, target, arrow) = Marker();
-        target.position = new Vector3(1, -1, 0);
+        target.Position = new Vector3(1, -1, 0);
         UiScene.Run(world, 1);
 
-        Assert.False(marker.isOffScreen);
+        Assert.False(marker.IsOffScreen);
         var c = Centre(marker.GetComponent<RectTransform>()!);
         Assert.Equal(540 + Focal / 10f, c.X, 1);
         Assert.Equal(960 - Focal / 10f, c.Y, 1);
-        Assert.False(arrow.gameObject.activeSelf);
+        Assert.False(arrow.gameObject.ActiveSelf);
     }
 
     // Target position → expected marker centre on the 60-pixel inset border, and the arrow's angle.
@@ -120,37 +120,37 @@ public class WorldSpaceTests
     public void AnOffScreenTargetIsClampedToTheEdgeAndPointedAt(Vector3 position, Vector2 expected, float angle)
     {
         var (world, marker, target, arrow) = Marker();
-        target.position = position;
+        target.Position = position;
         UiScene.Run(world, 1);
 
-        Assert.True(marker.isOffScreen);
+        Assert.True(marker.IsOffScreen);
         var c = Centre(marker.GetComponent<RectTransform>()!);
         Assert.True(Vector2.Distance(expected, c) < 0.5f, $"expected {expected}, got {c}");
-        var diff = MathF.Abs(((marker.angle - angle) % 360f + 540f) % 360f - 180f);
-        Assert.True(diff < 0.1f, $"angle {marker.angle}, expected {angle}");
-        Assert.True(arrow.gameObject.activeSelf);
-        Assert.Equal(marker.angle, arrow.screenRotation - 0f, 1);
+        var diff = MathF.Abs(((marker.Angle - angle) % 360f + 540f) % 360f - 180f);
+        Assert.True(diff < 0.1f, $"angle {marker.Angle}, expected {angle}");
+        Assert.True(arrow.gameObject.ActiveSelf);
+        Assert.Equal(marker.Angle, arrow.ScreenRotation - 0f, 1);
     }
 
     [Fact]
     public void ADiagonalTargetMeetsTheBorderOnTheLineFromTheCentre()
     {
         var (world, marker, target, _) = Marker();
-        target.position = new Vector3(500, 500, 0);
+        target.Position = new Vector3(500, 500, 0);
         UiScene.Run(world, 1);
 
         var c = Centre(marker.GetComponent<RectTransform>()!) - new Vector2(540, 960);
         // On the border of the inset rectangle (480 × 900 half sizes), along the 45° line.
         Assert.Equal(480f, c.X, 1);
         Assert.Equal(480f, c.Y, 1);
-        Assert.Equal(-45f, marker.angle, 1);
+        Assert.Equal(-45f, marker.Angle, 1);
     }
 
     [Fact]
     public void ADisabledMarkerHidesItsGraphics()
     {
         var (world, marker, target, _) = Marker();
-        target.position = new Vector3(100, 0, 0);
+        target.Position = new Vector3(100, 0, 0);
         UiScene.Run(world, 1);
         var list = new List<Graphic>();
         world.Ui.CollectGraphics(list);

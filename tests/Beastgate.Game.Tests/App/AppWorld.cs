@@ -64,7 +64,7 @@ internal sealed class AppWorld : IDisposable
     {
         var fade = world.CreateObject("Fade");
         fade.AddComponent<RectTransform>().Stretch();
-        fade.AddComponent<Image>().color = Color.black;
+        fade.AddComponent<Image>().Color = Color.Black;
         fade.AddComponent<FadeScript>();
     }
 
@@ -79,7 +79,7 @@ internal sealed class AppWorld : IDisposable
         for (var i = 1; i <= limit; i++)
         {
             World.Step(Dt);
-            if (World.Scenes.ActiveScene.buildIndex == 1) return i;
+            if (World.Scenes.ActiveScene.BuildIndex == 1) return i;
         }
         return -1;
     }
@@ -87,7 +87,7 @@ internal sealed class AppWorld : IDisposable
     public bool PanelShown(PanelType kind)
     {
         foreach (var holder in World.FindObjectsOfType<PanelTypeHolder>(includeInactive: true))
-            if (holder.panelType == kind) return holder.gameObject.activeSelf;
+            if (holder.panelType == kind) return holder.gameObject.ActiveSelf;
         return false;
     }
 

@@ -11,11 +11,11 @@ public sealed class BootTests
     {
         using var app = AppWorld.Booted();
         var boot = SA.Init!.gameObject;
-        Assert.Equal(app.World.Scenes.Persistent, boot.scene);
+        Assert.Equal(app.World.Scenes.Persistent, boot.Scene);
         Assert.Equal(
             [typeof(Initialize), typeof(LoadScript), typeof(EventScript), typeof(AdScript), typeof(Development),
              typeof(OtherSettings), typeof(SDKScript), typeof(SA)],
-            boot.components.Select(c => c.GetType()));
+            boot.Components.Select(c => c.GetType()));
         Assert.Same(boot.GetComponent<SA>(), SA.instance);
         Assert.Same(boot.GetComponent<LoadScript>(), LoadScript.loadScript);
         Assert.Equal(60, app.World.Time.TargetFrameRate);
@@ -36,7 +36,7 @@ public sealed class BootTests
         Assert.Null(SA.Init);
 
         app.Run(1);
-        Assert.Equal(0, app.World.Scenes.ActiveScene.buildIndex);
+        Assert.Equal(0, app.World.Scenes.ActiveScene.BuildIndex);
         Assert.NotNull(SA.Init);
         Assert.True(app.RunUntilGameScene() > 0);
         // The game scene's own Initialize found the boot done and stood down.
@@ -51,7 +51,7 @@ public sealed class BootTests
         var first = SA.Init;
         SA.LoadScene(0);
         app.Run(2);
-        Assert.Equal(0, app.World.Scenes.ActiveScene.buildIndex);
+        Assert.Equal(0, app.World.Scenes.ActiveScene.BuildIndex);
         Assert.Same(first, SA.Init);
         Assert.Single(app.World.FindObjectsOfType<Initialize>(includeInactive: true));
         Assert.Single(app.World.FindObjectsOfType<LoadScript>(includeInactive: true));
@@ -71,7 +71,7 @@ public sealed class BootTests
             dev.AddComponent<DisableOnRelease>();
             return dev;
         });
-        Assert.Equal(activeAfter, go.activeSelf);
+        Assert.Equal(activeAfter, go.ActiveSelf);
     }
 
     [Fact]

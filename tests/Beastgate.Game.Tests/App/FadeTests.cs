@@ -6,7 +6,7 @@ namespace Beastgate.Game.Tests;
 [Collection("GameState")]
 public sealed class FadeTests
 {
-    private static float Alpha() => FadeScript.fadeScript!.GetComponent<Image>()!.color.a;
+    private static float Alpha() => FadeScript.fadeScript!.GetComponent<Image>()!.Color.A;
 
     [Fact]
     public void ClosingTheLastOperationDuringTheFirstFadeTurnsItToBlackFromClear()
@@ -18,8 +18,8 @@ public sealed class FadeTests
         // The boot timer runs out on the next frame; the fade to black starts from clear.
         app.Run(1);
         Assert.True(FadeScript.fadeScript!.animate);
-        Assert.Equal(0f, FadeScript.fadeScript.colorFrom.a);
-        Assert.Equal(1f, FadeScript.fadeScript.colorTo.a);
+        Assert.Equal(0f, FadeScript.fadeScript.colorFrom.A);
+        Assert.Equal(1f, FadeScript.fadeScript.colorTo.A);
         Assert.True(Alpha() < 0.1f);
     }
 
@@ -31,11 +31,11 @@ public sealed class FadeTests
         FadeScript.StartFade(true, () => ran.Add("first"));
         app.Run(5);
         FadeScript.StartFade(false, () => ran.Add("second"));
-        Assert.True(FadeScript.fadeScript!.image!.raycastTarget);
+        Assert.True(FadeScript.fadeScript!.image!.RaycastTarget);
         app.Run(30);
         Assert.Equal(["second"], ran);
         Assert.Equal(0f, Alpha());
-        Assert.False(FadeScript.fadeScript.image.raycastTarget);
+        Assert.False(FadeScript.fadeScript.image.RaycastTarget);
     }
 
     [Fact]
@@ -63,7 +63,7 @@ public sealed class FadeTests
         Assert.True(SA.IsGame);
         app.Run(20);
         Assert.NotSame(scene, app.World.Scenes.ActiveScene);
-        Assert.Equal(1, app.World.Scenes.ActiveScene.buildIndex);
+        Assert.Equal(1, app.World.Scenes.ActiveScene.BuildIndex);
         // The new scene opens on the menu; the running flag is the reload button's to clear, not the reload's.
         app.Run(1);
         Assert.True(app.PanelShown(PanelType.menu));

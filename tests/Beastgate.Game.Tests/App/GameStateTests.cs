@@ -230,7 +230,7 @@ public sealed class GameStateTests
 
         // Setting a level by hand asks too; a save without asking keeps what the file holds.
         dev.ipf = app.World.CreateObject("Field", dev.transform).AddComponent<InputField>();
-        dev.ipf.text = "0";
+        dev.ipf.Text = "0";
         dev.Call();
         SA.Save();
         Assert.Equal(0, app.ReadSaveFile().level);

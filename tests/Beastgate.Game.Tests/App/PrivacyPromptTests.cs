@@ -31,21 +31,21 @@ public sealed class PrivacyPromptTests
     private static void Click(CanvasDialogService dialogs, string button)
     {
         var open = dialogs.Open!;
-        var target = open.transform.childCount > 0 ? Find(open.transform, button) : null;
+        var target = open.transform.ChildCount > 0 ? Find(open.transform, button) : null;
         Assert.NotNull(target);
         target!.gameObject.GetComponent<Button>()!.Click();
     }
 
     private static Transform? Find(Transform t, string name)
     {
-        if (t.gameObject.name == name) return t;
-        for (var i = 0; i < t.childCount; i++)
+        if (t.gameObject.Name == name) return t;
+        for (var i = 0; i < t.ChildCount; i++)
             if (Find(t.GetChild(i), name) is { } found) return found;
         return null;
     }
 
     private static string[] Texts(GameObject dialog) =>
-        dialog.GetComponentsInChildren<Label>().Select(l => l.text).ToArray();
+        dialog.GetComponentsInChildren<Label>().Select(l => l.Text).ToArray();
 
     [Fact]
     public void ThePromptHoldsTheBootUntilOkAndRemembersTheAnswer()
@@ -56,7 +56,7 @@ public sealed class PrivacyPromptTests
         Assert.Equal(["Privacy", "We keep your progress here.", "Privacy Policy", "OK"], Texts(dialogs.Open!));
 
         app.Run(120);
-        Assert.Equal(0, app.World.Scenes.ActiveScene.buildIndex);
+        Assert.Equal(0, app.World.Scenes.ActiveScene.BuildIndex);
 
         // A tap beside the dialog dismisses it, and it comes straight back.
         Click(dialogs, "Backdrop");
@@ -65,7 +65,7 @@ public sealed class PrivacyPromptTests
         Assert.Equal(["https://example.invalid/privacy"], browser.Opened);
         Assert.NotNull(dialogs.Open);
         app.Run(60);
-        Assert.Equal(0, app.World.Scenes.ActiveScene.buildIndex);
+        Assert.Equal(0, app.World.Scenes.ActiveScene.BuildIndex);
 
         Click(dialogs, "Positive");
         Assert.Null(dialogs.Open);

@@ -18,10 +18,10 @@ public sealed class SaHelperTests
 
     private static void Near(Color expected, Color actual)
     {
-        Assert.Equal(expected.r, actual.r, 4);
-        Assert.Equal(expected.g, actual.g, 4);
-        Assert.Equal(expected.b, actual.b, 4);
-        Assert.Equal(expected.a, actual.a, 4);
+        Assert.Equal(expected.R, actual.R, 4);
+        Assert.Equal(expected.G, actual.G, 4);
+        Assert.Equal(expected.B, actual.B, 4);
+        Assert.Equal(expected.A, actual.A, 4);
     }
 
     [Theory]

@@ -16,7 +16,7 @@ public class EnemyDeathTests
         s.move.enabled = false;
         var pool = s.gm.enemyManager.enemyTypes[0];
         var e = pool.ActiveEnemy()!;
-        e.transform.position = new Vector3(0, 0, 5);
+        e.transform.Position = new Vector3(0, 0, 5);
         return (s, pool, e);
     }
 
@@ -25,34 +25,34 @@ public class EnemyDeathTests
     {
         GameStatics.ResetAll();
         var (s, pool, e) = InPlay(MonsterType.Satan, exp: 4);
-        e.transform.localScale = new Vector3(1.2f, 1.2f, 1.2f);
+        e.transform.LocalScale = new Vector3(1.2f, 1.2f, 1.2f);
         e.GetDashed(new Vector3(0, 0, 0));
 
         Assert.False(e.alive);
         Assert.Equal(4, s.player.exp);
         Assert.Equal(1, s.gm.enemyManager!.killed);
-        Assert.False(e.rb!.isKinematic);
-        Assert.True(e.rb.velocity.Y >= 5f);
-        Assert.True(e.rb.velocity.Z < 0f, "flung over towards where the player dashed from");
+        Assert.False(e.rb!.IsKinematic);
+        Assert.True(e.rb.Velocity.Y >= 5f);
+        Assert.True(e.rb.Velocity.Z < 0f, "flung over towards where the player dashed from");
         Assert.True(e.anim!.GetBool("fall"));
-        Assert.True(e.mesh!.activeSelf);
+        Assert.True(e.mesh!.ActiveSelf);
         Assert.Contains(e, pool.activeEnemies);
-        Assert.False(e.psFireDie!.isPlaying);
+        Assert.False(e.psFireDie!.IsPlaying);
 
         s.Step(61);
         Assert.True(e.scaleDown);
         s.Step(15);
-        Assert.InRange(e.transform.localScale.X, 0.1f, 1.1f);
+        Assert.InRange(e.transform.LocalScale.X, 0.1f, 1.1f);
         s.Step(15);
         Assert.Contains(e, pool.availableEnemies);
-        Assert.True(e.rb.isKinematic);
+        Assert.True(e.rb.IsKinematic);
         Assert.False(e.anim.GetBool("fall"));
 
         // The next activation brings back the recorded size.
         pool.ActiveEnemy();
         var again = pool.ActiveEnemy()!;
         Assert.Same(e, again);
-        Assert.Equal(1.2f, e.transform.localScale.X, 4);
+        Assert.Equal(1.2f, e.transform.LocalScale.X, 4);
     }
 
     [Fact]
@@ -81,11 +81,11 @@ public class EnemyDeathTests
         Assert.True(e.alive);
         e.AddHealth(-6);
         Assert.False(e.alive);
-        Assert.True(e.psFireDie!.isPlaying);
+        Assert.True(e.psFireDie!.IsPlaying);
         Assert.Contains(e, pool.availableEnemies);
-        Assert.False(e.mesh!.activeSelf);
+        Assert.False(e.mesh!.ActiveSelf);
         Assert.Equal(1, s.player.exp);
-        foreach (var piece in e.voronoiTr) Assert.False(piece.gameObject.activeSelf);
+        foreach (var piece in e.voronoiTr) Assert.False(piece.gameObject.ActiveSelf);
         // A second blow on the dead enemy is ignored.
         e.AddHealth(-5);
         Assert.Equal(1, s.player.exp);
@@ -96,33 +96,33 @@ public class EnemyDeathTests
     {
         GameStatics.ResetAll();
         var (s, pool, e) = InPlay(MonsterType.Medusa);
-        var worldPos = e.voronoiTr[1].position;
+        var worldPos = e.voronoiTr[1].Position;
         e.AddHealth(-10);
 
         Assert.Contains(e, pool.availableEnemies);
-        Assert.False(e.psFireDie!.isPlaying);
+        Assert.False(e.psFireDie!.IsPlaying);
         foreach (var piece in e.voronoiTr)
         {
-            Assert.True(piece.gameObject.activeInHierarchy);
-            Assert.Same(e.transform, piece.parent);
-            Assert.False(piece.gameObject.GetComponent<Rigidbody>()!.isKinematic);
+            Assert.True(piece.gameObject.ActiveInHierarchy);
+            Assert.Same(e.transform, piece.Parent);
+            Assert.False(piece.gameObject.GetComponent<Rigidbody>()!.IsKinematic);
         }
-        Assert.Equal(worldPos, e.voronoiTr[1].position);
+        Assert.Equal(worldPos, e.voronoiTr[1].Position);
 
         s.Step(90);
-        Assert.Equal(0.5f, e.voronoiTr[0].localScale.X, 3);
+        Assert.Equal(0.5f, e.voronoiTr[0].LocalScale.X, 3);
         s.Step(16);
-        Assert.True(e.voronoiTr[0].localScale.X < 0.5f);
+        Assert.True(e.voronoiTr[0].LocalScale.X < 0.5f);
         s.Step(16);
-        foreach (var piece in e.voronoiTr) Assert.False(piece.gameObject.activeSelf);
+        foreach (var piece in e.voronoiTr) Assert.False(piece.gameObject.ActiveSelf);
 
         // Reuse puts every piece back where and how big it was made.
         pool.ActiveEnemy();
         Assert.Same(e, pool.ActiveEnemy());
-        Assert.Same(e.mesh!.transform, e.voronoiTr[1].parent);
-        Assert.Equal(new Vector3(0.3f, 1f, 0f), e.voronoiTr[1].localPosition);
-        Assert.Equal(new Vector3(0.5f, 0.4f, 0.5f), e.voronoiTr[1].localScale);
-        Assert.True(e.voronoiTr[1].gameObject.GetComponent<Rigidbody>()!.isKinematic);
+        Assert.Same(e.mesh!.transform, e.voronoiTr[1].Parent);
+        Assert.Equal(new Vector3(0.3f, 1f, 0f), e.voronoiTr[1].LocalPosition);
+        Assert.Equal(new Vector3(0.5f, 0.4f, 0.5f), e.voronoiTr[1].LocalScale);
+        Assert.True(e.voronoiTr[1].gameObject.GetComponent<Rigidbody>()!.IsKinematic);
     }
 
     [Fact]
@@ -132,8 +132,8 @@ public class EnemyDeathTests
         var (s, pool, e) = InPlay(MonsterType.None, exp: 2);
         e.AddHealth(-100);
         Assert.Equal(2, s.player.exp);
-        Assert.False(e.psFireDie!.isPlaying);
-        foreach (var piece in e.voronoiTr) Assert.False(piece.gameObject.activeSelf);
+        Assert.False(e.psFireDie!.IsPlaying);
+        foreach (var piece in e.voronoiTr) Assert.False(piece.gameObject.ActiveSelf);
         Assert.Contains(e, pool.availableEnemies);
     }
 
@@ -148,7 +148,7 @@ public class EnemyDeathTests
         s.player.level = playerLevel;
         s.world.Time.MaximumDeltaTime = 0.2f;
         e.HitTrail();
-        Assert.True(e.psTrailEffectSatan.isPlaying);
+        Assert.True(e.psTrailEffectSatan.IsPlaying);
         var ticks = new List<int>();
         for (var frame = 1; frame <= 40; frame++)
         {
@@ -162,7 +162,7 @@ public class EnemyDeathTests
         }
         Assert.Equal(new[] { 4, 8, 12, 16, 20, 24, 28, 32 }, ticks);
         Assert.False(e.trailActive);
-        Assert.False(e.psTrailEffectSatan.isPlaying);
+        Assert.False(e.psTrailEffectSatan.IsPlaying);
     }
 
     [Fact]
@@ -188,14 +188,14 @@ public class EnemyDeathTests
         var (s, _, e) = InPlay(MonsterType.Satan);
         s.player.level = playerLevel;
         var cam = s.world.CreateObject("Camera");
-        cam.tag = "MainCamera";
+        cam.Tag = "MainCamera";
         cam.AddComponent<Camera>();
-        cam.transform.position = new Vector3(0f, 12f, -12f);
+        cam.transform.Position = new Vector3(0f, 12f, -12f);
         cam.transform.LookAt(Vector3.Zero);
         e.speed = 0f;
-        e.agent!.speed = 0f;
-        e.agent.isStopped = true;
-        e.transform.position = s.player.transform.position + new Vector3(0, 0, distance);
+        e.agent!.Speed = 0f;
+        e.agent.IsStopped = true;
+        e.transform.Position = s.player.transform.Position + new Vector3(0, 0, distance);
         s.Step(12);
         Assert.Equal(attacks, e.anim!.GetBool("attack"));
     }
@@ -208,7 +208,7 @@ public class EnemyDeathTests
         GameStatics.ResetAll();
         var (s, _, e) = InPlay(MonsterType.Satan);
         e.speed = 0f;
-        e.transform.position = s.player.transform.position + new Vector3(distance, 0, 0);
+        e.transform.Position = s.player.transform.Position + new Vector3(distance, 0, 0);
         s.Step();
         e.renderer!.gameObject.GetComponent<AnimHandler>()!.Hit();
         Assert.Equal(healthAfter, s.player.health);
@@ -219,10 +219,10 @@ public class EnemyDeathTests
     {
         GameStatics.ResetAll();
         var (s, _, e) = InPlay(MonsterType.Satan);
-        e.transform.position = new Vector3(30f, 0f, 40f);
-        var before = Vector3.Distance(e.transform.position, s.player.transform.position);
+        e.transform.Position = new Vector3(30f, 0f, 40f);
+        var before = Vector3.Distance(e.transform.Position, s.player.transform.Position);
         s.Step(60);
-        var after = Vector3.Distance(e.transform.position, s.player.transform.position);
+        var after = Vector3.Distance(e.transform.Position, s.player.transform.Position);
         Assert.Equal(before - 4f, after, 1);
         Assert.False(e.agent!.enabled);
     }

@@ -12,13 +12,13 @@ internal static class EnemyScene
     public static GameObject Build(World w, Transform? parent, int health = 10, int exp = 1, int pieces = 3)
     {
         var go = w.CreateObject("Grunt", parent);
-        go.tag = "Enemy";
+        go.Tag = "Enemy";
         var e = go.AddComponent<EnemyScript>();
         go.AddComponent<NavMeshAgent>();
         e.rb = go.AddComponent<Rigidbody>();
-        e.rb.isKinematic = true;
+        e.rb.IsKinematic = true;
         e.col = go.AddComponent<CapsuleCollider>();
-        e.col.isTrigger = true;
+        e.col.IsTrigger = true;
         e.colCollision = go.AddComponent<CapsuleCollider>();
         var mesh = w.CreateObject("Body", go.transform);
         e.mesh = mesh;
@@ -37,9 +37,9 @@ internal static class EnemyScene
         for (var i = 0; i < pieces; i++)
         {
             var piece = w.CreateObject("Piece " + i, mesh.transform);
-            piece.transform.localPosition = new Vector3(i * 0.3f, 1f, 0f);
-            piece.transform.localScale = new Vector3(0.5f, 0.4f, 0.5f);
-            piece.AddComponent<Rigidbody>().isKinematic = true;
+            piece.transform.LocalPosition = new Vector3(i * 0.3f, 1f, 0f);
+            piece.transform.LocalScale = new Vector3(0.5f, 0.4f, 0.5f);
+            piece.AddComponent<Rigidbody>().IsKinematic = true;
             piece.SetActive(false);
             e.voronoiTr[i] = piece.transform;
         }

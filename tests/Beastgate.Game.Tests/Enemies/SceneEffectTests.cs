@@ -21,14 +21,14 @@ public class SceneEffectTests
         {
             root.SetActive(false);
             root.SetActive(true);
-            Assert.Single(picker.objects, o => o.activeSelf);
-            shown.Add(picker.objects.First(o => o.activeSelf).name);
+            Assert.Single(picker.objects, o => o.ActiveSelf);
+            shown.Add(picker.objects.First(o => o.ActiveSelf).Name);
         }
         Assert.Equal(3, shown.Count);
 
         picker.objects = new[] { picker.objects[1] };
         picker.ActiveRandom();
-        Assert.True(picker.objects[0].activeSelf);
+        Assert.True(picker.objects[0].ActiveSelf);
     }
 
     [Fact]
@@ -43,15 +43,15 @@ public class SceneEffectTests
         // Fading out from the start sets the opacity to 0 at once and stops.
         fade.StartFade(false);
         Frames.Run(w, 1);
-        Assert.Equal(0f, group.alpha);
+        Assert.Equal(0f, group.Alpha);
         Assert.False(fade.fade);
 
         w.Time.TimeScale = 0f;
         fade.StartFade(true);
         Frames.Run(w, 15);
-        Assert.Equal(0.5f, group.alpha, 3);
+        Assert.Equal(0.5f, group.Alpha, 3);
         Frames.Run(w, 15);
-        Assert.Equal(1f, group.alpha);
+        Assert.Equal(1f, group.Alpha);
         Assert.False(fade.fade);
     }
 
@@ -67,15 +67,15 @@ public class SceneEffectTests
             guide.tr = sc.forward;
         });
         s.move.enabled = false;
-        s.player.transform.position = new Vector3(7f, 0f, 40f);
+        s.player.transform.Position = new Vector3(7f, 0f, 40f);
         s.Step();
-        Assert.Equal(new Vector3(0f, 0f, 55f), s.forward.position);
-        Assert.True(s.forward.gameObject.activeSelf);
+        Assert.Equal(new Vector3(0f, 0f, 55f), s.forward.Position);
+        Assert.True(s.forward.gameObject.ActiveSelf);
 
-        s.player.transform.position = new Vector3(-3f, 0f, 80f);
+        s.player.transform.Position = new Vector3(-3f, 0f, 80f);
         s.Step();
         Assert.Equal(95f, guide.v.Z);
-        Assert.False(s.forward.gameObject.activeSelf);
+        Assert.False(s.forward.gameObject.ActiveSelf);
     }
 
     [Fact]
@@ -86,12 +86,12 @@ public class SceneEffectTests
         var parent = w.CreateObject("Parent");
         var child = w.CreateObject("Child", parent.transform);
         child.AddComponent<RotateTo>().rot = new Vector3(0f, 90f, 0f);
-        parent.transform.rotation = Transform.Yaw(37f);
+        parent.transform.Rotation = Transform.YawRotation(37f);
         Frames.Run(w, 1);
-        Assert.Equal(90f, child.transform.yaw, 2);
-        parent.transform.rotation = Transform.Yaw(-120f);
+        Assert.Equal(90f, child.transform.Yaw, 2);
+        parent.transform.Rotation = Transform.YawRotation(-120f);
         Frames.Run(w, 1);
-        Assert.Equal(90f, child.transform.yaw, 2);
+        Assert.Equal(90f, child.transform.Yaw, 2);
     }
 
     [Fact]
@@ -110,8 +110,8 @@ public class SceneEffectTests
         var burst = w.CreateObject("Burst").AddComponent<EvolveParticle>();
         burst.ps = w.CreateObject("Particles", burst.transform).AddComponent<ParticleSystem>();
         burst.Play(2.5f);
-        Assert.Equal(new Vector3(2.5f), burst.ps.transform.localScale);
-        Assert.True(burst.ps.isPlaying);
+        Assert.Equal(new Vector3(2.5f), burst.ps.transform.LocalScale);
+        Assert.True(burst.ps.IsPlaying);
     }
 
     [Fact]
@@ -121,31 +121,31 @@ public class SceneEffectTests
         var w = Frames.NewWorld();
         var go = w.CreateObject("Prompt");
         var group = go.AddComponent<CanvasGroup>();
-        group.alpha = 0f;
+        group.Alpha = 0f;
         var prompt = go.AddComponent<TutorialScript>();
         prompt.txt = w.CreateObject("Text", go.transform).AddComponent<Label>();
         prompt.phone = w.CreateObject("Phone", go.transform);
         prompt.objFinger = w.CreateObject("Finger", go.transform);
         Frames.Run(w, 1);
-        Assert.Equal("DRAG TO MOVE", prompt.txt.text);
-        Assert.False(prompt.phone.activeSelf);
+        Assert.Equal("DRAG TO MOVE", prompt.txt.Text);
+        Assert.False(prompt.phone.ActiveSelf);
         Frames.Run(w, 5);
-        Assert.Equal(0.6f, group.alpha, 3);
+        Assert.Equal(0.6f, group.Alpha, 3);
         prompt.StartTutorial(TutorialScript.Tutorial.Hold);
-        Assert.Equal("HOLD TO\nCHARGE YOUR ATTACK", prompt.txt.text);
-        Assert.True(prompt.phone.activeSelf);
+        Assert.Equal("HOLD TO\nCHARGE YOUR ATTACK", prompt.txt.Text);
+        Assert.True(prompt.phone.ActiveSelf);
         Frames.Run(w, 4);
-        Assert.Equal(1f, group.alpha);
+        Assert.Equal(1f, group.Alpha);
         Assert.False(prompt.IsFading);
 
         prompt.StopTut();
         Frames.Run(w, 10);
-        Assert.Equal(0f, group.alpha);
-        Assert.Equal("HOLD TO\nCHARGE YOUR ATTACK", prompt.txt.text);
+        Assert.Equal(0f, group.Alpha);
+        Assert.Equal("HOLD TO\nCHARGE YOUR ATTACK", prompt.txt.Text);
         prompt.StartTutorial(TutorialScript.Tutorial.Release);
         Frames.Run(w, 10);
-        Assert.Equal(1f, group.alpha);
-        Assert.Equal("RELEASE TO DASH", prompt.txt.text);
+        Assert.Equal(1f, group.Alpha);
+        Assert.Equal("RELEASE TO DASH", prompt.txt.Text);
     }
 
     [Fact]
@@ -160,9 +160,9 @@ public class SceneEffectTests
             look.trail = look.gameObject.AddComponent<ParticleSystem>();
         });
         s.Step();
-        Assert.Equal(look.plain, look.trail!.startColor);
+        Assert.Equal(look.plain, look.trail!.StartColor);
         s.BecomeKind(MonsterType.Medusa);
         s.Step();
-        Assert.Equal(look.medusa, look.trail.startColor);
+        Assert.Equal(look.medusa, look.trail.StartColor);
     }
 }

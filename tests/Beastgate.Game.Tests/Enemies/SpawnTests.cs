@@ -18,9 +18,9 @@ public class SpawnTests
             foreach (var e in t.availableEnemies)
             {
                 Assert.False(e.active);
-                Assert.False(e.mesh!.activeSelf);
+                Assert.False(e.mesh!.ActiveSelf);
                 Assert.False(e.col!.enabled);
-                Assert.Same(m.transform, e.transform.parent);
+                Assert.Same(m.transform, e.transform.Parent);
                 Assert.Same(s.player.transform, e.target);
             }
     }
@@ -57,7 +57,7 @@ public class SpawnTests
         var gates = new[] { playerZ + gateAhead, playerZ + gateAhead, playerZ + gateAhead };
         var s = EnemyScene.With(new[] { 30, 30, 30 }, gates);
         s.Step();
-        s.player.transform.position = new Vector3(3f, 0.5f, playerZ);
+        s.player.transform.Position = new Vector3(3f, 0.5f, playerZ);
         LevelManager.currentStage = stage;
         var m = s.gm.enemyManager!;
         for (var i = 0; i < 30; i++) m.ActiveEnemy(null);
@@ -66,7 +66,7 @@ public class SpawnTests
         var widest = 0f;
         foreach (var e in placed)
         {
-            var p = e.transform.position;
+            var p = e.transform.Position;
             Assert.Equal(playerZ + offset, p.Z, 3);
             Assert.Equal(0.5f, p.Y, 3);
             Assert.InRange(p.X, -halfWidth, halfWidth);
@@ -128,10 +128,10 @@ public class SpawnTests
         var old = m.enemyTypes[0].ActiveEnemy()!;
         old.health = 4;
         LevelManager.currentStage = 1;
-        s.player.transform.position = new Vector3(0, 0, 400f);
-        old.transform.position = new Vector3(5f, 0, 400f + behind);
+        s.player.transform.Position = new Vector3(0, 0, 400f);
+        old.transform.Position = new Vector3(5f, 0, 400f + behind);
         m.CheckPosition();
-        var z = old.transform.position.Z;
+        var z = old.transform.Position.Z;
         if (moved) Assert.Equal(400f + 77.5f, z, 3);
         else Assert.Equal(400f + behind, z, 3);
         Assert.Equal(4, old.health);
@@ -146,21 +146,21 @@ public class SpawnTests
         var s = EnemyScene.With(new[] { 1, 1, 1, 4 }, new[] { 100f, 300f, 500f, playerZ + 30f });
         s.Step();
         s.BecomeKind(MonsterType.Satan);
-        s.player.transform.position = new Vector3(0f, 0f, playerZ);
+        s.player.transform.Position = new Vector3(0f, 0f, playerZ);
         LevelManager.currentStage = 3;
         var m = s.gm.enemyManager!;
         m.ActiveEnemy(null);
         var e = Assert.Single(m.enemyTypes[3].activeEnemies);
-        Assert.Equal(playerZ - 95f, e.transform.position.Z, 3);
+        Assert.Equal(playerZ - 95f, e.transform.Position.Z, 3);
         // It is not re-placed: it stays where it came in and can walk up to the player.
-        var x = e.transform.position.X;
+        var x = e.transform.Position.X;
         m.CheckPosition();
-        Assert.Equal(playerZ - 95f, e.transform.position.Z, 3);
-        Assert.Equal(x, e.transform.position.X, 3);
+        Assert.Equal(playerZ - 95f, e.transform.Position.Z, 3);
+        Assert.Equal(x, e.transform.Position.X, 3);
         // Ahead of the player the full distance still holds.
-        s.gates[3].transform.position = new Vector3(0f, 0f, playerZ + 200f);
+        s.gates[3].transform.Position = new Vector3(0f, 0f, playerZ + 200f);
         m.ActiveEnemy(e);
-        Assert.Equal(playerZ + 112.5f, e.transform.position.Z, 3);
+        Assert.Equal(playerZ + 112.5f, e.transform.Position.Z, 3);
     }
 
     [Theory]

@@ -23,9 +23,9 @@ public class VoronoiScriptTests
         for (var i = 0; i < pieces.Length; i++)
         {
             var piece = world.CreateObject("Piece" + i, root.transform);
-            piece.transform.localPosition = new Vector3(i, 0, 0);
+            piece.transform.LocalPosition = new Vector3(i, 0, 0);
             pieces[i] = piece.AddComponent<Rigidbody>();
-            pieces[i].isKinematic = true;
+            pieces[i].IsKinematic = true;
             piece.SetActive(false);
         }
         prop.normalMesh = new[] { model };
@@ -57,33 +57,33 @@ public class VoronoiScriptTests
 
         prop.StartVoronoi();
         Assert.True(prop.once);
-        Assert.False(model.activeSelf);
+        Assert.False(model.ActiveSelf);
         Assert.False(prop.cols[0].enabled);
         foreach (var piece in prop.voronois)
         {
-            Assert.True(piece.gameObject.activeSelf);
-            Assert.False(piece.isKinematic);
+            Assert.True(piece.gameObject.ActiveSelf);
+            Assert.False(piece.IsKinematic);
         }
 
         Run(world, 2.9f);
         Assert.False(prop.scaleIt);
-        Assert.Equal(Vector3.One, prop.trs[0].localScale);
+        Assert.Equal(Vector3.One, prop.trs[0].LocalScale);
 
         // The shrink starts 3 s after the break and takes 0.5 s of frame time.
         Run(world, 0.35f);
         Assert.True(prop.scaleIt);
-        var mid = prop.trs[0].localScale.X;
+        var mid = prop.trs[0].LocalScale.X;
         Assert.InRange(mid, 0.05f, 0.95f);
-        foreach (var tr in prop.trs) Assert.Equal(mid, tr.localScale.X);
+        foreach (var tr in prop.trs) Assert.Equal(mid, tr.LocalScale.X);
 
         Run(world, 0.4f);
         Assert.False(prop.scaleIt);
         Assert.Equal(0f, prop.scaleTime);
-        Assert.False(model.activeSelf);
+        Assert.False(model.ActiveSelf);
         foreach (var piece in prop.voronois)
         {
-            Assert.False(piece.gameObject.activeSelf);
-            Assert.True(piece.isKinematic);
+            Assert.False(piece.gameObject.ActiveSelf);
+            Assert.True(piece.IsKinematic);
         }
     }
 
@@ -101,8 +101,8 @@ public class VoronoiScriptTests
         Assert.True(prop.scaleIt);
         Run(world, 1f);
         prop.StartVoronoi();
-        Assert.False(model.activeSelf);
-        foreach (var piece in prop.voronois) Assert.False(piece.gameObject.activeSelf);
+        Assert.False(model.ActiveSelf);
+        foreach (var piece in prop.voronois) Assert.False(piece.gameObject.ActiveSelf);
         Assert.False(prop.scaleIt);
     }
 
@@ -112,9 +112,9 @@ public class VoronoiScriptTests
         GameStatics.ResetAll();
         var (world, prop, _) = Prop(ObjectType.Building);
         prop.StartVoronoi(new Vector3(-1, 0, 0), 500f);
-        foreach (var piece in prop.voronois) Assert.True(piece.velocity.X > 0f);
+        foreach (var piece in prop.voronois) Assert.True(piece.Velocity.X > 0f);
         Run(world, 3.6f);
-        foreach (var piece in prop.voronois) Assert.False(piece.gameObject.activeSelf);
+        foreach (var piece in prop.voronois) Assert.False(piece.gameObject.ActiveSelf);
     }
 
     [Fact]
@@ -123,14 +123,14 @@ public class VoronoiScriptTests
         GameStatics.ResetAll();
         var (_, prop, model) = Prop();
         prop.Active(true, true);
-        Assert.True(model.activeSelf);
+        Assert.True(model.ActiveSelf);
         Assert.True(prop.cols[0].enabled);
-        Assert.True(prop.voronois[0].gameObject.activeSelf);
-        Assert.False(prop.voronois[0].isKinematic);
+        Assert.True(prop.voronois[0].gameObject.ActiveSelf);
+        Assert.False(prop.voronois[0].IsKinematic);
         prop.Active(false, false);
-        Assert.False(model.activeSelf);
+        Assert.False(model.ActiveSelf);
         Assert.False(prop.cols[0].enabled);
-        Assert.False(prop.voronois[0].gameObject.activeSelf);
-        Assert.True(prop.voronois[0].isKinematic);
+        Assert.False(prop.voronois[0].gameObject.ActiveSelf);
+        Assert.True(prop.voronois[0].IsKinematic);
     }
 }

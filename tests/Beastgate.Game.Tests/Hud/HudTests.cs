@@ -20,7 +20,7 @@ public class HudTests
         go.SetActive(false);
 
         number.AddValue(-4);
-        Assert.True(go.activeSelf);
+        Assert.True(go.ActiveSelf);
         Assert.Equal("-4", number.Text);
         Frames.Run(w, 30);
         number.AddValue(-4);
@@ -78,26 +78,26 @@ public class HudTests
         fb.popupCurve = new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(0.5f, 1f), new Keyframe(1f, 0f));
         fb.colors = new[]
         {
-            new FeedbackScript.ColorSet { colorType = ColorType.White, color = Color.white },
-            new FeedbackScript.ColorSet { colorType = ColorType.Red, color = Color.red },
+            new FeedbackScript.ColorSet { colorType = ColorType.White, color = Color.White },
+            new FeedbackScript.ColorSet { colorType = ColorType.Red, color = Color.Red },
         };
         Frames.Run(w, 1);
         Assert.Same(fb, FeedbackScript.instance);
 
         fb.StartFeedback("NEW EVOLUTION!", ColorType.Red);
         Frames.Run(w, 30);
-        Assert.Equal(1f, label.transform.localScale.X, 2);
+        Assert.Equal(1f, label.transform.LocalScale.X, 2);
         fb.StartFeedback("AGAIN", ColorType.Green);
-        Assert.Equal("AGAIN", label.text);
-        Assert.Equal(Color.red, label.color);
+        Assert.Equal("AGAIN", label.Text);
+        Assert.Equal(Color.Red, label.Color);
         Frames.Run(w, 15);
-        Assert.InRange(label.transform.localScale.X, 0.2f, 0.9f);
+        Assert.InRange(label.transform.LocalScale.X, 0.2f, 0.9f);
 
         // The pop runs on real time: a pause does not hold it.
         w.Time.TimeScale = 0f;
         Frames.Run(w, 50);
         Assert.False(fb.IsPlaying());
-        Assert.Equal(0f, label.transform.localScale.X, 3);
+        Assert.Equal(0f, label.transform.LocalScale.X, 3);
     }
 
     [Fact]
@@ -119,16 +119,16 @@ public class HudTests
         GameStatics.ResetAll();
         var w = Frames.NewWorld();
         var cam = w.CreateObject("Camera");
-        cam.tag = "MainCamera";
+        cam.Tag = "MainCamera";
         cam.AddComponent<Camera>();
-        cam.transform.position = new Vector3(10f, 20f, -10f);
+        cam.transform.Position = new Vector3(10f, 20f, -10f);
         var top = w.CreateObject("Top");
-        top.transform.position = new Vector3(2f, 3f, 5f);
+        top.transform.Position = new Vector3(2f, 3f, 5f);
         var bar = w.CreateObject("Bar").AddComponent<HealthBar>();
         bar.target = top.transform;
         Frames.Run(w, 1);
-        Assert.Equal(top.transform.position, bar.transform.position);
-        var f = bar.transform.forward;
+        Assert.Equal(top.transform.Position, bar.transform.Position);
+        var f = bar.transform.Forward;
         Assert.Equal(0f, f.X, 4);
         Assert.True(f.Z > 0f && f.Y < 0f);
     }

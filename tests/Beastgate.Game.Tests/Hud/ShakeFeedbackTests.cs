@@ -47,7 +47,7 @@ public class ShakeFeedbackTests
         Assert.Contains(seen, s => s == 1f);
         Assert.Equal(0f, seen[^1]);
         Assert.False(shake.IsShaking);
-        Assert.Equal(Vector3.Zero, shake.transform.localPosition);
+        Assert.Equal(Vector3.Zero, shake.transform.LocalPosition);
     }
 
     [Fact]

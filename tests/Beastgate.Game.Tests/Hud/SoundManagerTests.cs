@@ -8,7 +8,7 @@ public class SoundManagerTests
     private sealed class CountingOutput : IAudioOutput
     {
         public readonly List<(string clip, float volume, float pitch)> Played = new();
-        public void Play(AudioClip clip, float volume, float pitch) => Played.Add((clip.name, volume, pitch));
+        public void Play(AudioClip clip, float volume, float pitch) => Played.Add((clip.Name, volume, pitch));
     }
 
     private static (World world, CountingOutput output, SoundManager manager) Scene(params SoundType[] types)
@@ -47,7 +47,7 @@ public class SoundManagerTests
         Assert.Equal(2, output.Played.Count);
         Assert.StartsWith("Kill", output.Played[0].clip);
         Assert.Equal(0.1f, output.Played[0].volume, 5);
-        Assert.Equal(1.02f, manager.sounds[0].audioSource!.pitch, 5);
+        Assert.Equal(1.02f, manager.sounds[0].audioSource!.Pitch, 5);
         Assert.StartsWith("Heal", output.Played[1].clip);
 
         Frames.Run(world, 3); // 0.05 s later: still cooling down
@@ -85,7 +85,7 @@ public class SoundManagerTests
         SoundManager.PlaySound(SoundType.Nova, 0.8f, 1f);
         Assert.Empty(output.Played);
         Assert.NotNull(manager.sounds[0].audioSource);
-        Assert.Equal(1, manager.transform.childCount);
+        Assert.Equal(1, manager.transform.ChildCount);
     }
 
     [Fact]

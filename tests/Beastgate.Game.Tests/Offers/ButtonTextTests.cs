@@ -23,7 +23,7 @@ public class ButtonTextTests
         var b = w.CreateObject("Button").AddComponent<UpgradeButton>();
         b.valueText = b.gameObject.AddComponent<Label>();
         b.Show(entry.type);
-        return b.valueText.text;
+        return b.valueText.Text;
     }
 
     /// <summary>Each case shows a button and pairs its text with the expected one; built when the test runs.</summary>

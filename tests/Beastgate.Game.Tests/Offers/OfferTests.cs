@@ -102,9 +102,9 @@ public class OfferTests
         Assert.Equal(new List<PowerUpType> { PowerUpType.Nova, PowerUpType.Aura }, Draw(s));
 
         s.powerUps.ShowButtons(false);
-        Assert.True(s.powerUps.buttons[0].gameObject.activeSelf);
-        Assert.True(s.powerUps.buttons[1].gameObject.activeSelf);
-        Assert.False(s.powerUps.buttons[2].gameObject.activeSelf);
+        Assert.True(s.powerUps.buttons[0].gameObject.ActiveSelf);
+        Assert.True(s.powerUps.buttons[1].gameObject.ActiveSelf);
+        Assert.False(s.powerUps.buttons[2].gameObject.ActiveSelf);
         Assert.Equal(0f, s.world.Time.TimeScale);
 
         s.powerUps.havePowerUp[PowerUpType.Nova] = 3;
@@ -122,7 +122,7 @@ public class OfferTests
         s.powerUps.ShowButtons(false);
         Assert.Equal(1f, s.world.Time.TimeScale);
         Assert.Equal(0, s.player.stack);
-        Assert.All(s.powerUps.buttons, b => Assert.False(b.gameObject.activeSelf));
+        Assert.All(s.powerUps.buttons, b => Assert.False(b.gameObject.ActiveSelf));
 
         // The same after a choice made during the pause: the next touch resumes.
         s.powerUps.havePowerUp[PowerUpType.Aura] = 2;
@@ -146,11 +146,11 @@ public class OfferTests
         s.powerUps.ShowButtons(true);
         var b = s.powerUps.buttons;
         Assert.Equal(new[] { PowerUpType.Aura, PowerUpType.Nova, PowerUpType.Fall }, b.Select(x => x.currentType).ToArray());
-        Assert.Equal("NEW Aura", b[0].valueText!.text);
-        Assert.NotEqual("NEW Nova", b[1].valueText!.text);
-        Assert.Equal("red", b[0].buttonDesign!.sprite!.name);
-        Assert.Equal("devil-Aura", b[0].imgIcon!.sprite!.name);
-        Assert.Equal("AURA", b[0].title!.text);
+        Assert.Equal("NEW Aura", b[0].valueText!.Text);
+        Assert.NotEqual("NEW Nova", b[1].valueText!.Text);
+        Assert.Equal("red", b[0].buttonDesign!.Sprite!.Name);
+        Assert.Equal("devil-Aura", b[0].imgIcon!.Sprite!.Name);
+        Assert.Equal("AURA", b[0].title!.Text);
     }
 
     [Fact]
@@ -162,23 +162,23 @@ public class OfferTests
         s.player.stack = 2;
         s.powerUps.ShowButtons(true);
         var b = s.powerUps.buttons;
-        Assert.Equal("medusa-Fall", b[2].imgIcon!.sprite!.name);
+        Assert.Equal("medusa-Fall", b[2].imgIcon!.Sprite!.Name);
 
         b[2].GetComponent<Button>()!.Click();
         Assert.Equal(1, s.powerUps.havePowerUp[PowerUpType.Fall]);
         Assert.Equal(1, s.player.stack);
         Assert.Equal(0f, s.world.Time.TimeScale);
-        Assert.Contains(b, x => x.gameObject.activeSelf);
+        Assert.Contains(b, x => x.gameObject.ActiveSelf);
         var display = s.gm.powerUpDisplay!;
         Assert.True(display.powerUpsActive[0].have);
-        Assert.Equal("medusa-Fall", display.powerUpsActive[0].icon!.sprite!.name);
-        Assert.True(display.powerUpsActive[0].icon!.gameObject.activeSelf);
-        Assert.False(display.powerUpsActive[0].iconLock!.activeSelf);
+        Assert.Equal("medusa-Fall", display.powerUpsActive[0].icon!.Sprite!.Name);
+        Assert.True(display.powerUpsActive[0].icon!.gameObject.ActiveSelf);
+        Assert.False(display.powerUpsActive[0].iconLock!.ActiveSelf);
 
-        var next = b.First(x => x.gameObject.activeSelf);
+        var next = b.First(x => x.gameObject.ActiveSelf);
         next.Click();
         Assert.Equal(0, s.player.stack);
-        Assert.All(b, x => Assert.False(x.gameObject.activeSelf));
+        Assert.All(b, x => Assert.False(x.gameObject.ActiveSelf));
         Assert.True(s.powerUps.needClick);
         s.Step(10);
         Assert.Equal(0f, s.world.Time.TimeScale);
@@ -256,9 +256,9 @@ public class OfferTests
         d.CheckPowerups(PowerUpType.Lightning, null, false);
         d.CheckPowerups(PowerUpType.Range, null, true);
         d.CheckCooldown(PowerUpType.Lightning, 0.25f);
-        Assert.Equal(1f, d.powerUpsActive[0].coolDown!.fillAmount);
-        Assert.Equal(0.25f, d.powerUpsActive[1].coolDown!.fillAmount);
-        Assert.Equal(1f, d.powerUpsPassive[0].coolDown!.fillAmount);
+        Assert.Equal(1f, d.powerUpsActive[0].coolDown!.FillAmount);
+        Assert.Equal(0.25f, d.powerUpsActive[1].coolDown!.FillAmount);
+        Assert.Equal(1f, d.powerUpsPassive[0].coolDown!.FillAmount);
         // A full row takes nothing more.
         d.CheckPowerups(PowerUpType.Aura, null, false);
         d.CheckPowerups(PowerUpType.Fall, null, false);

@@ -28,16 +28,16 @@ public class PickupPlacementTests
             s.chests.Active();
 
             Assert.True(heart.active);
-            Assert.Equal(playerZ + heartOffset, heart.transform.position.Z, 3);
-            Assert.Equal(2f, heart.transform.position.Y, 3);
-            Assert.InRange(heart.transform.position.X, -6f, 6f);
-            Assert.Equal(s.hearts.pos, heart.transform.position);
+            Assert.Equal(playerZ + heartOffset, heart.transform.Position.Z, 3);
+            Assert.Equal(2f, heart.transform.Position.Y, 3);
+            Assert.InRange(heart.transform.Position.X, -6f, 6f);
+            Assert.Equal(s.hearts.pos, heart.transform.Position);
 
             Assert.True(chest.active);
-            Assert.True(chest.gameObject.activeSelf);
-            Assert.Equal(chestAhead ? playerZ + 60f : 190f, chest.transform.position.Z, 3);
-            Assert.Equal(chestY, chest.transform.position.Y, 3);
-            Assert.InRange(chest.transform.position.X, -6f, 6f);
+            Assert.True(chest.gameObject.ActiveSelf);
+            Assert.Equal(chestAhead ? playerZ + 60f : 190f, chest.transform.Position.Z, 3);
+            Assert.Equal(chestY, chest.transform.Position.Y, 3);
+            Assert.InRange(chest.transform.Position.X, -6f, 6f);
         }
         Assert.False(s.chests.CheckAvailable());
     }
@@ -52,10 +52,10 @@ public class PickupPlacementTests
         // 5 + 15 + … + 95 experience climbs exactly ten levels.
         s.player.GetEXP(500);
         Assert.Equal(10, s.player.level);
-        foreach (var heart in s.hearts.hearts) Assert.Equal(new Vector3(1.5f), heart.transform.localScale);
-        foreach (var chest in s.chests.chest) Assert.Equal(new Vector3(1.5f), chest.transform.localScale);
+        foreach (var heart in s.hearts.hearts) Assert.Equal(new Vector3(1.5f), heart.transform.LocalScale);
+        foreach (var chest in s.chests.chest) Assert.Equal(new Vector3(1.5f), chest.transform.LocalScale);
         s.player.GetEXP(105);
-        Assert.Equal(new Vector3(1.55f), s.Heart(0).transform.localScale);
+        Assert.Equal(new Vector3(1.55f), s.Heart(0).transform.LocalScale);
     }
 
     [Fact]
@@ -74,15 +74,15 @@ public class PickupPlacementTests
         Assert.False(s.Heart(0).active);
         s.Step();
         Assert.True(s.Heart(0).active);
-        Assert.True(s.Heart(0).mesh!.activeSelf);
+        Assert.True(s.Heart(0).mesh!.ActiveSelf);
         Assert.True(s.Heart(0).col!.enabled);
-        Assert.Equal(60f, s.Heart(0).transform.position.Z - s.player.transform.position.Z, 1);
+        Assert.Equal(60f, s.Heart(0).transform.Position.Z - s.player.transform.Position.Z, 1);
 
         s.Step(15 * 60 - 1);
         Assert.False(s.Chest(0).active);
         s.Step();
         Assert.True(s.Chest(0).active);
-        Assert.True(s.Chest(0).light!.activeSelf);
+        Assert.True(s.Chest(0).light!.ActiveSelf);
         Assert.True(s.Chest(0).anim!.GetCurrentAnimatorStateInfo(0).IsName("close"));
     }
 

@@ -41,15 +41,15 @@ internal sealed class PickupScene
     private static HeartScript NewHeart(World w, Transform parent, int i)
     {
         var go = w.CreateObject("Heart " + i, parent);
-        go.tag = "Heart";
+        go.Tag = "Heart";
         var col = go.AddComponent<SphereCollider>();
-        col.isTrigger = true;
+        col.IsTrigger = true;
         var heart = go.AddComponent<HeartScript>();
         heart.health = 4;
         heart.col = col;
         heart.mesh = w.CreateObject("Mesh", go.transform);
         heart.waypoint = w.CreateObject("Heart marker").AddComponent<WaypointMarker>();
-        heart.waypoint.target = go.transform;
+        heart.waypoint.Target = go.transform;
         heart.waypoint.enabled = false;
         return heart;
     }
@@ -57,8 +57,8 @@ internal sealed class PickupScene
     private static ChestScript NewChest(World w, Transform parent, int i)
     {
         var go = w.CreateObject("Chest " + i, parent);
-        go.tag = "Chest";
-        go.AddComponent<BoxCollider>().isTrigger = true;
+        go.Tag = "Chest";
+        go.AddComponent<BoxCollider>().IsTrigger = true;
         var model = w.CreateObject("Model", go.transform);
         var chest = go.AddComponent<ChestScript>();
         chest.popup = model.AddComponent<AnimationPopup>();
@@ -67,18 +67,18 @@ internal sealed class PickupScene
         var layer = c.AddLayer("Base");
         layer.AddState("close", 1f);
         layer.AddState("open", 0.3f, loop: false);
-        chest.anim.runtimeAnimatorController = c;
+        chest.anim.RuntimeAnimatorController = c;
         chest.light = w.CreateObject("Light", go.transform);
         chest.light.SetActive(false);
         chest.waypoint = w.CreateObject("Chest marker").AddComponent<WaypointMarker>();
-        chest.waypoint.target = go.transform;
+        chest.waypoint.Target = go.transform;
         chest.waypoint.enabled = false;
         go.SetActive(false);
         return chest;
     }
 
     /// <summary>Puts the player at <paramref name="z"/> (and <paramref name="y"/>) along the corridor.</summary>
-    public void PlacePlayer(float z, float y = 0f) => player.transform.position = new Vector3(0f, y, z);
+    public void PlacePlayer(float z, float y = 0f) => player.transform.Position = new Vector3(0f, y, z);
 
     public void Step(int frames = 1) => play.Step(frames);
 }

@@ -23,7 +23,7 @@ public class PickupUseTests
         s.player.health = health;
         s.PlacePlayer(100f);
         var heart = s.Heart(0);
-        heart.transform.position = new Vector3(0f, 0f, behind ? 90f : 110f);
+        heart.transform.Position = new Vector3(0f, 0f, behind ? 90f : 110f);
         heart.Active();
         heart.waypoint!.enabled = onBefore;
         s.Step();
@@ -40,7 +40,7 @@ public class PickupUseTests
         s.player.health = 3;
         s.PlacePlayer(100f);
         var heart = s.Heart(0);
-        heart.transform.position = new Vector3(0f, 0f, 90f);
+        heart.transform.Position = new Vector3(0f, 0f, 90f);
         heart.Active();
         s.Step();
         Assert.True(heart.waypoint!.enabled);
@@ -48,7 +48,7 @@ public class PickupUseTests
         s.player.Contact(heart.col!);
         Assert.Equal(7, s.player.health);
         Assert.False(heart.active);
-        Assert.False(heart.mesh!.activeSelf);
+        Assert.False(heart.mesh!.ActiveSelf);
         Assert.False(heart.col!.enabled);
         s.Step();
         Assert.False(heart.waypoint.enabled);
@@ -104,8 +104,8 @@ public class PickupUseTests
         var chest = s.Chest(0);
         var offers = s.play.powerUps.offers;
         s.Step(30);
-        Assert.Equal(Vector3.One, chest.popup!.transform.localScale);
-        Assert.True(chest.waypoint!.enabled == chest.transform.position.Z < s.player.transform.position.Z);
+        Assert.Equal(Vector3.One, chest.popup!.transform.LocalScale);
+        Assert.True(chest.waypoint!.enabled == chest.transform.Position.Z < s.player.transform.Position.Z);
 
         s.player.Contact(chest.GetComponent<BoxCollider>()!);
         Assert.Equal(0f, s.world.Time.TimeScale);
@@ -117,14 +117,14 @@ public class PickupUseTests
 
         // A second of the paused choice: the light stays on and the chest keeps its size.
         s.Step(60);
-        Assert.True(chest.light!.activeSelf);
-        Assert.Equal(Vector3.One, chest.popup.transform.localScale);
+        Assert.True(chest.light!.ActiveSelf);
+        Assert.Equal(Vector3.One, chest.popup.transform.LocalScale);
 
         s.world.Time.TimeScale = 1f;
         s.Step(30);
-        Assert.False(chest.light.activeSelf);
-        Assert.Equal(Vector3.Zero, chest.popup.transform.localScale);
-        Assert.True(chest.gameObject.activeSelf);
+        Assert.False(chest.light.ActiveSelf);
+        Assert.Equal(Vector3.Zero, chest.popup.transform.LocalScale);
+        Assert.True(chest.gameObject.ActiveSelf);
         Assert.False(chest.waypoint.enabled);
     }
 
@@ -140,13 +140,13 @@ public class PickupUseTests
         s.player.stack = 1;
         s.player.Contact(chest.GetComponent<BoxCollider>()!);
         s.Step(30);
-        Assert.Equal(Vector3.Zero, chest.popup!.transform.localScale);
+        Assert.Equal(Vector3.Zero, chest.popup!.transform.LocalScale);
 
         s.chests.Active();
         s.Step(30);
         Assert.True(chest.active);
-        Assert.True(chest.light!.activeSelf);
-        Assert.Equal(Vector3.One, chest.popup.transform.localScale);
+        Assert.True(chest.light!.ActiveSelf);
+        Assert.Equal(Vector3.One, chest.popup.transform.LocalScale);
         Assert.True(chest.anim!.GetCurrentAnimatorStateInfo(0).IsName("close"));
     }
 }

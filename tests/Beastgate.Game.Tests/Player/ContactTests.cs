@@ -59,13 +59,13 @@ public class ContactTests
         s.Step();
         var plain = s.Kind(MonsterType.None);
         Assert.Same(plain.stages[0], plain.currentStage);
-        Assert.True(plain.stages[0].active[0].activeSelf);
+        Assert.True(plain.stages[0].active[0].ActiveSelf);
         Assert.Same(plain.stages[0].topPoint, s.healthBar.target);
-        Assert.Equal("", text.text);
+        Assert.Equal("", text.Text);
         Assert.False(FeedbackScript.instance!.IsPlaying());
 
         s.BecomeKind(MonsterType.Satan);
-        Assert.Equal("NEW EVOLUTION!", text.text);
+        Assert.Equal("NEW EVOLUTION!", text.Text);
         Assert.True(FeedbackScript.instance.IsPlaying());
     }
 
@@ -77,7 +77,7 @@ public class ContactTests
         s.Step();
         s.player.AddHealth(-6);
         var go = s.world.CreateObject("Heart");
-        go.tag = "Heart";
+        go.Tag = "Heart";
         var col = go.AddComponent<SphereCollider>();
         var heart = go.AddComponent<HeartScript>();
         heart.health = 4;
@@ -87,7 +87,7 @@ public class ContactTests
         s.player.Contact(col);
         Assert.Equal(8, s.player.health);
         Assert.False(heart.active);
-        Assert.False(heart.mesh.activeSelf);
+        Assert.False(heart.mesh.ActiveSelf);
         Assert.False(col.enabled);
     }
 }

@@ -42,7 +42,7 @@ public class DashTests
         s.Hold(held);
         Assert.Equal(tier, s.player.dashLevel);
         Assert.Equal(held >= 30, s.player.CanRelease);
-        Assert.Equal(held >= 30, s.player.direction!.activeSelf);
+        Assert.Equal(held >= 30, s.player.direction!.ActiveSelf);
 
         s.Release();
 
@@ -125,9 +125,9 @@ public class DashTests
         s.player.level = level;
         s.Hold(30);
         s.Release();
-        Assert.Equal(0f, s.player.dashSpeed[0].time);
-        Assert.Equal(firstKey, s.player.dashSpeed[0].value, 4);
-        Assert.Equal(3, s.player.dashSpeed.length);
+        Assert.Equal(0f, s.player.dashSpeed[0].Time);
+        Assert.Equal(firstKey, s.player.dashSpeed[0].Value, 4);
+        Assert.Equal(3, s.player.dashSpeed.Length);
     }
 
     [Fact]
@@ -135,12 +135,12 @@ public class DashTests
     {
         GameStatics.ResetAll();
         var s = Ready();
-        s.move.rotate!.rotation = Transform.LookRotation(Vector3.UnitX, Vector3.UnitY);
+        s.move.rotate!.Rotation = Transform.LookRotation(Vector3.UnitX, Vector3.UnitY);
         s.Hold(90);
-        var start = s.player.transform.position;
+        var start = s.player.transform.Position;
         s.Release();
         DashFrames(s);
-        var moved = s.player.transform.position - start;
+        var moved = s.player.transform.Position - start;
         Assert.True(moved.X > 3f, $"moved {moved}");
         Assert.Equal(0f, moved.Z, 3);
     }
@@ -148,8 +148,8 @@ public class DashTests
     private static EnemyScript Enemy(PlayScene s, int damage)
     {
         var go = s.world.CreateObject("Enemy");
-        go.tag = "Enemy";
-        go.transform.position = s.player.transform.position + new Vector3(0, 0, 1);
+        go.Tag = "Enemy";
+        go.transform.Position = s.player.transform.Position + new Vector3(0, 0, 1);
         var col = go.AddComponent<SphereCollider>();
         var e = go.AddComponent<EnemyScript>();
         e.col = col;
@@ -207,7 +207,7 @@ public class DashTests
         s.BecomeKind(MonsterType.Satan);
         s.Hold(30);
         Assert.Equal(TutorialScript.Tutorial.Release, TutorialScript.scr.currentTutorial);
-        Assert.Equal("RELEASE TO DASH", TutorialScript.scr.txt!.text);
+        Assert.Equal("RELEASE TO DASH", TutorialScript.scr.txt!.Text);
         s.Release();
         Assert.Equal(TutorialScript.Tutorial.None, TutorialScript.scr.currentTutorial);
         s.Step(30);

@@ -17,17 +17,17 @@ public class GateTests
         var opened = 0;
         s.gates[0].onUnlock += () => opened++;
         s.Step();
-        Assert.Equal("POWER 5", s.gates[0].txt!.text);
+        Assert.Equal("POWER 5", s.gates[0].txt!.Text);
 
         s.player.GetEXP(5 * 3 * 3);
         Assert.Equal(3, s.player.level);
         Assert.Equal(0, opened);
-        Assert.False(s.forward.gameObject.activeSelf);
+        Assert.False(s.forward.gameObject.ActiveSelf);
 
         s.player.GetEXP(s.player.needEXP);
         Assert.Equal(4, s.player.level);
         Assert.Equal(1, opened);
-        Assert.True(s.forward.gameObject.activeSelf);
+        Assert.True(s.forward.gameObject.ActiveSelf);
         // Every later level-up in the same stage raises it again; other stages' gates are not asked.
         s.player.GetEXP(s.player.needEXP);
         Assert.Equal(2, opened);
@@ -85,14 +85,14 @@ public class GateTests
         var s = PlayScene.Build(gateNeed: new[] { 1, 1, 1, 1 }, gateZ: new[] { 100f, 200f, 300f, 400f }, extra: (w, root, sc) =>
         {
             cam = w.CreateObject("Cam", root.transform).AddComponent<FollowCamera>();
-            cam.cameraDistance = 14f;
+            cam.CameraDistance = 14f;
             sc.gm.virtualCamera = cam;
         });
         s.Step();
         s.BecomeKind(MonsterType.Satan);
         var satan = s.Kind(MonsterType.Satan);
         Assert.Same(satan.stages[0], satan.currentStage);
-        Assert.True(satan.stages[0].active[0].activeSelf);
+        Assert.True(satan.stages[0].active[0].ActiveSelf);
 
         var expectedDistance = new[] { 14f * 1.5f + 1, 14f * 2f + 2, 14f * 2.5f + 2 };
         for (var gate = 0; gate < 3; gate++)
@@ -103,9 +103,9 @@ public class GateTests
             s.Step(10);
             var stage = satan.stages[Math.Min(gate + 1, 2)];
             Assert.Same(stage, satan.currentStage);
-            for (var i = 0; i < 3; i++) Assert.Equal(satan.stages[i] == stage, satan.stages[i].active[0].activeSelf);
+            for (var i = 0; i < 3; i++) Assert.Equal(satan.stages[i] == stage, satan.stages[i].active[0].ActiveSelf);
             Assert.Same(stage.topPoint, s.healthBar.target);
-            Assert.Equal(expectedDistance[gate], cam.cameraDistance, 3);
+            Assert.Equal(expectedDistance[gate], cam.CameraDistance, 3);
         }
     }
 
@@ -123,22 +123,22 @@ public class GateTests
             medusaOnly.type = MonsterType.Medusa;
         });
         s.Step();
-        Assert.True(none.gameObject.activeSelf);
-        Assert.False(satanOnly.gameObject.activeSelf);
-        Assert.True(s.Kind(MonsterType.None).stages[0].active[0].activeSelf);
+        Assert.True(none.gameObject.ActiveSelf);
+        Assert.False(satanOnly.gameObject.ActiveSelf);
+        Assert.True(s.Kind(MonsterType.None).stages[0].active[0].ActiveSelf);
 
         LevelManager.currentStage = 2;
         s.BecomeKind(MonsterType.Medusa);
         var medusa = s.Kind(MonsterType.Medusa);
         Assert.Same(medusa.stages[2], medusa.currentStage);
         Assert.Equal(MonsterType.Medusa, s.player.CurrentKind);
-        Assert.False(s.Kind(MonsterType.None).stages[0].active[0].activeSelf);
-        foreach (var st in s.Kind(MonsterType.Satan).stages) Assert.False(st.active[0].activeSelf);
-        Assert.True(medusa.stages[2].active[0].activeSelf);
-        Assert.False(medusa.stages[0].active[0].activeSelf);
-        Assert.False(none.gameObject.activeSelf);
-        Assert.False(satanOnly.gameObject.activeSelf);
-        Assert.True(medusaOnly.gameObject.activeSelf);
+        Assert.False(s.Kind(MonsterType.None).stages[0].active[0].ActiveSelf);
+        foreach (var st in s.Kind(MonsterType.Satan).stages) Assert.False(st.active[0].ActiveSelf);
+        Assert.True(medusa.stages[2].active[0].ActiveSelf);
+        Assert.False(medusa.stages[0].active[0].ActiveSelf);
+        Assert.False(none.gameObject.ActiveSelf);
+        Assert.False(satanOnly.gameObject.ActiveSelf);
+        Assert.True(medusaOnly.gameObject.ActiveSelf);
     }
 
     [Fact]
@@ -176,27 +176,27 @@ public class GateTests
         s.player.Contact(medusa.col!);
 
         Assert.Equal(MonsterType.Medusa, s.player.CurrentKind);
-        Assert.False(satan.gameObject.activeSelf);
-        Assert.False(medusa.gameObject.activeSelf);
+        Assert.False(satan.gameObject.ActiveSelf);
+        Assert.False(medusa.gameObject.ActiveSelf);
         Assert.False(satan.blockBox!.enabled);
         Assert.False(medusa.col!.enabled);
         Assert.Equal(1, s.player.stack);
         Assert.Equal(0f, s.world.Time.TimeScale);
-        Assert.False(hint.activeSelf);
+        Assert.False(hint.ActiveSelf);
     }
 
     private static PortalScript Portal(World w, GameObject root, MonsterType kind)
     {
         var go = w.CreateObject("Portal " + kind, root.transform);
-        go.tag = "Portal";
+        go.Tag = "Portal";
         // Away from the player, so that only the contact the test makes reaches the portal.
-        go.transform.position = new System.Numerics.Vector3(0, 0, -40);
+        go.transform.Position = new System.Numerics.Vector3(0, 0, -40);
         var p = go.AddComponent<PortalScript>();
         p.monsterType = kind;
         p.col = go.AddComponent<SphereCollider>();
-        p.col.isTrigger = true;
+        p.col.IsTrigger = true;
         p.blockBox = w.CreateObject("Barrier", root.transform).AddComponent<BoxCollider>();
-        p.blockBox.transform.position = go.transform.position;
+        p.blockBox.transform.Position = go.transform.Position;
         return p;
     }
 
@@ -213,15 +213,15 @@ public class GateTests
         s.Step();
         if (gateOpen) s.player.level = 2;
         s.forward.gameObject.SetActive(shownBefore);
-        var start = s.player.transform.position;
+        var start = s.player.transform.Position;
         // Twenty seconds of play, moved evenly.
         for (var f = 0; f < 1199; f++)
         {
-            s.player.transform.position = start + new Vector3(0, 0, progress * (f + 1) / 1200f);
+            s.player.transform.Position = start + new Vector3(0, 0, progress * (f + 1) / 1200f);
             s.Step();
         }
-        Assert.Equal(shownBefore, s.forward.gameObject.activeSelf);
+        Assert.Equal(shownBefore, s.forward.gameObject.ActiveSelf);
         s.Step();
-        Assert.Equal(shownAfter, s.forward.gameObject.activeSelf);
+        Assert.Equal(shownAfter, s.forward.gameObject.ActiveSelf);
     }
 }

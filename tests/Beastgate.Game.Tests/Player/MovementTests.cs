@@ -25,9 +25,9 @@ public class MovementTests
         s.player.level = level;
         s.Step();
         s.stick.Direction = new Vector2(x, 0f);
-        var start = s.player.transform.position;
+        var start = s.player.transform.Position;
         s.Step(60);
-        Assert.Equal(perSecond, s.player.transform.position.X - start.X, 2);
+        Assert.Equal(perSecond, s.player.transform.Position.X - start.X, 2);
     }
 
     [Fact]
@@ -35,11 +35,11 @@ public class MovementTests
     {
         GameStatics.ResetAll();
         var s = PlayScene.Build(running: false);
-        s.world.Physics.useFloorPlane = false; // nothing below, so the fall keeps speeding up
+        s.world.Physics.UseFloorPlane = false; // nothing below, so the fall keeps speeding up
         s.stick.Direction = new Vector2(1f, 0f);
         s.Step(70);
-        Assert.Equal(0f, s.player.transform.position.X, 4);
-        Assert.True(s.player.transform.position.Y < -0.5f);
+        Assert.Equal(0f, s.player.transform.Position.X, 4);
+        Assert.True(s.player.transform.Position.Y < -0.5f);
         Assert.Equal(9.81f, s.move.CurrentGravity.Length(), 3);
     }
 
@@ -49,11 +49,11 @@ public class MovementTests
         GameStatics.ResetAll();
         var s = PlayScene.Build(running: false);
         s.Step(90);
-        Assert.True(s.player.GetComponent<CharacterController>()!.isGrounded);
+        Assert.True(s.player.GetComponent<CharacterController>()!.IsGrounded);
         Assert.Equal(new Vector3(0f, -0.1f, 0f), s.move.CurrentGravity);
-        var y = s.player.transform.position.Y;
+        var y = s.player.transform.Position.Y;
         s.Step(30);
-        Assert.Equal(y, s.player.transform.position.Y, 3);
+        Assert.Equal(y, s.player.transform.Position.Y, 3);
     }
 
     [Fact]
@@ -64,13 +64,13 @@ public class MovementTests
         s.Step();
         s.stick.Direction = new Vector2(1f, 0f);
         s.Step(2);
-        var early = s.move.rotate!.yaw;
+        var early = s.move.rotate!.Yaw;
         Assert.InRange(early, 1f, 89f);
         s.Step(60);
-        Assert.Equal(90f, s.move.rotate.yaw, 0);
+        Assert.Equal(90f, s.move.rotate.Yaw, 0);
         s.stick.Direction = Vector2.Zero;
         s.Step(30);
-        Assert.Equal(90f, s.move.rotate.yaw, 0);
+        Assert.Equal(90f, s.move.rotate.Yaw, 0);
     }
 
     [Fact]
@@ -87,12 +87,12 @@ public class MovementTests
         var anim = satan.stages[0].anim!;
         Assert.Equal(0f, anim.GetFloat("speed"));
         Assert.Equal(1.5f, anim.GetFloat("speedAnim"));
-        Assert.Equal(1f, satan.stages[0].look!.weight, 3);
+        Assert.Equal(1f, satan.stages[0].look!.Weight, 3);
 
         s.stick.Direction = new Vector2(0f, 1f);
         s.Step(1);
         Assert.Equal(1f, anim.GetFloat("speed"));
         s.Step(14);
-        Assert.Equal(0f, satan.stages[0].look!.weight, 3);
+        Assert.Equal(0f, satan.stages[0].look!.Weight, 3);
     }
 }

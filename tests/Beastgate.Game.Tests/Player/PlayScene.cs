@@ -49,7 +49,7 @@ internal sealed class PlayScene
             for (var i = 0; i < gateZ.Length; i++)
             {
                 var g = w.CreateObject("Gate " + i, levelGo.transform);
-                g.transform.position = new Vector3(0, 0, gateZ[i]);
+                g.transform.Position = new Vector3(0, 0, gateZ[i]);
                 s.gates[i] = g.AddComponent<NextStage>();
                 s.gates[i].needLevel = gateNeed[i];
                 s.gates[i].txt = w.CreateObject("Sign", g.transform).AddComponent<Label>();
@@ -61,7 +61,7 @@ internal sealed class PlayScene
             s.forward = guide.transform;
 
             var p = w.CreateObject("Player", root.transform);
-            p.tag = "Player";
+            p.Tag = "Player";
             p.AddComponent<CharacterController>();
             s.move = p.AddComponent<JoystickMovement>();
             s.stick = w.CreateObject("Stick", root.transform).AddComponent<Joystick>();
@@ -112,7 +112,7 @@ internal sealed class PlayScene
         {
             var body = w.CreateObject($"{type} {i + 1}", p.transform);
             var top = w.CreateObject("Top", body.transform);
-            top.transform.localPosition = new Vector3(0, 2 + i, 0);
+            top.transform.LocalPosition = new Vector3(0, 2 + i, 0);
             m.stages[i] = new PlayerScript.Monster.Stage
             {
                 needLevel = i + 1,

@@ -27,7 +27,7 @@ public class VitalsTests
         Assert.Equal(s.player.startDamage, s.player.damage);
         Assert.Equal("POWER " + (level + 1), s.levelBar.Text);
         Assert.Equal((float)exp / need, s.levelBar.FillAmount, 4);
-        Assert.Equal(1f + 0.1f * level, s.player.transform.localScale.X, 4);
+        Assert.Equal(1f + 0.1f * level, s.player.transform.LocalScale.X, 4);
     }
 
     [Fact]
@@ -88,7 +88,7 @@ public class VitalsTests
         s.player.AddHealth(-hit);
 
         Assert.Equal(10 - lost, s.player.health);
-        Assert.Equal((10f - lost) / 10f, s.healthBar.fill!.fillAmount, 4);
+        Assert.Equal((10f - lost) / 10f, s.healthBar.fill!.FillAmount, 4);
     }
 
     [Fact]
@@ -106,7 +106,7 @@ public class VitalsTests
         s.player.AddHealth(-25);
         Assert.Equal(0, s.player.health);
         Assert.False(s.player.IsAlive);
-        Assert.False(s.player.gameObject.activeSelf);
+        Assert.False(s.player.gameObject.ActiveSelf);
         Assert.False(SA.IsGame);
     }
 

@@ -18,7 +18,7 @@ public class ButtonAndLabelTests
         Frames.Build(world, w =>
         {
             var go = w.CreateObject("Button");
-            go.transform.localScale = new Vector3(2f);
+            go.transform.LocalScale = new Vector3(2f);
             button = go.AddComponent<ButtonClick>();
             button.singleClick = singleClick;
             button.callOnHold = callOnHold;
@@ -36,17 +36,17 @@ public class ButtonAndLabelTests
         button.OnPointerDown(Pointer);
         // 3 scale units a second along the scale vector: 0.25 units in 5 frames, short of the 0.43 to go.
         Frames.Run(world, 5);
-        Assert.Equal(2f - 0.25f / MathF.Sqrt(3f), button.transform.localScale.X, 4);
-        var mid = button.transform.localScale.X;
+        Assert.Equal(2f - 0.25f / MathF.Sqrt(3f), button.transform.LocalScale.X, 4);
+        var mid = button.transform.LocalScale.X;
         Assert.True(mid > 1.75f && mid < 2f);
 
         button.OnPointerUp(Pointer);
         button.OnPointerClick(Pointer);
         Assert.Single(clicks);
         Frames.Run(world, 1);
-        Assert.True(button.transform.localScale.X > mid);
+        Assert.True(button.transform.LocalScale.X > mid);
         Frames.Run(world, 30);
-        Assert.Equal(new Vector3(2f), button.transform.localScale);
+        Assert.Equal(new Vector3(2f), button.transform.LocalScale);
         Assert.False(button.startAnimate);
     }
 
@@ -57,7 +57,7 @@ public class ButtonAndLabelTests
         world.Time.TimeScale = 0f;
         button.OnPointerDown(Pointer);
         Frames.Run(world, 60);
-        Assert.Equal(1.75f, button.transform.localScale.X, 4);
+        Assert.Equal(1.75f, button.transform.LocalScale.X, 4);
     }
 
     [Fact]
@@ -110,11 +110,11 @@ public class ButtonAndLabelTests
         button.OnPointerUp(Pointer);
         Frames.Run(world, 30);
         button.gameObject.SetActive(false);
-        button.transform.localScale = new Vector3(4f);
+        button.transform.LocalScale = new Vector3(4f);
         button.gameObject.SetActive(true);
         button.OnPointerDown(Pointer);
         Frames.Run(world, 60);
-        Assert.Equal(3.5f, button.transform.localScale.X, 4);
+        Assert.Equal(3.5f, button.transform.LocalScale.X, 4);
     }
 
     [Theory]
@@ -133,10 +133,10 @@ public class ButtonAndLabelTests
             return go;
         });
         Frames.Run(world, 1);
-        Assert.Equal(shown, label.text);
+        Assert.Equal(shown, label.Text);
         // Written once per lifetime: a later change of the level does not show.
         SA.SaveData.level = 20;
         Frames.Run(world, 1);
-        Assert.Equal(shown, label.text);
+        Assert.Equal(shown, label.Text);
     }
 }

@@ -30,7 +30,7 @@ public class DevPanelTests
     public void TheLevelFieldTakesWholeNumbersOfZeroOrMore(string typed, int stored)
     {
         var (_, dev) = Scene(7);
-        dev.ipf!.text = typed;
+        dev.ipf!.Text = typed;
         dev.Call();
         Assert.Equal(stored, SA.SaveData.level);
     }
@@ -51,9 +51,9 @@ public class DevPanelTests
             return go;
         });
         Frames.Run(world, 1);
-        Assert.True(dev.toggle!.isOn);
+        Assert.True(dev.toggle!.IsOn);
 
-        dev.toggle.isOn = false;
+        dev.toggle.IsOn = false;
         dev.ChangePoliceMode();
         Assert.False(SettingsScript.policeDesign);
 

@@ -34,7 +34,7 @@ public class PanelManagerTests
     }
 
     private static PanelType[] Active(Dictionary<PanelType, GameObject> panels) =>
-        panels.Where(p => p.Value.activeSelf).Select(p => p.Key).OrderBy(k => k).ToArray();
+        panels.Where(p => p.Value.ActiveSelf).Select(p => p.Key).OrderBy(k => k).ToArray();
 
     [Fact]
     public void TheLevelFlowShowsThePanelsAPlayerExpects()
@@ -44,7 +44,7 @@ public class PanelManagerTests
         Assert.Equal(9, m.allPanels.Count);
         Assert.Equal(new[] { PanelType.menu, PanelType.level, PanelType.coins }, Active(panels));
         // Only the first marker of a kind is switched.
-        Assert.False(secondMenu.activeSelf);
+        Assert.False(secondMenu.ActiveSelf);
 
         m.StartGame();
         Assert.True(SA.IsGame);
@@ -65,7 +65,7 @@ public class PanelManagerTests
         Assert.Equal(new[] { PanelType.settings }, Active(panels));
         m.DevPanel();
         Assert.Equal(new[] { PanelType.dev }, Active(panels));
-        Assert.False(secondMenu.activeSelf);
+        Assert.False(secondMenu.ActiveSelf);
     }
 
     [Fact]
@@ -89,7 +89,7 @@ public class PanelManagerTests
         Assert.False(SA.IsGame);
         Assert.Equal(0, SA.SaveData.level);
         Frames.Run(world, 1);
-        Assert.Equal(1, world.Scenes.ActiveScene.buildIndex);
+        Assert.Equal(1, world.Scenes.ActiveScene.BuildIndex);
         Assert.Equal(0, SA.SaveData.level);
     }
 }

@@ -26,8 +26,8 @@ public sealed class PlayerSettingsTests : IDisposable
             panel.volumeLabel = w.CreateObject("Volume", go.transform).AddComponent<Label>();
             panel.muteToggle = w.CreateObject("Mute", go.transform).AddComponent<Toggle>();
             panel.vibrationToggle = w.CreateObject("Vibration", go.transform).AddComponent<Toggle>();
-            panel.muteToggle.onValueChanged += _ => panel.ChangeMute();
-            panel.vibrationToggle.onValueChanged += _ => panel.ChangeVibration();
+            panel.muteToggle.OnValueChanged += _ => panel.ChangeMute();
+            panel.vibrationToggle.OnValueChanged += _ => panel.ChangeVibration();
             return go;
         });
         return (world, panel);
@@ -37,17 +37,17 @@ public sealed class PlayerSettingsTests : IDisposable
     public void ChoicesApplyAtOnceAndComeBackFromTheirFile()
     {
         var (world, panel) = Panel();
-        Assert.True(panel.vibrationToggle!.isOn);
-        Assert.Equal("100%", panel.volumeLabel!.text);
+        Assert.True(panel.vibrationToggle!.IsOn);
+        Assert.Equal("100%", panel.volumeLabel!.Text);
 
         for (var i = 0; i < 3; i++) panel.VolumeDown();
         Assert.Equal(0.7f, world.Audio.Volume, 4);
-        Assert.Equal("70%", panel.volumeLabel.text);
-        Assert.Equal(0.7f, panel.volumeFill!.fillAmount, 4);
+        Assert.Equal("70%", panel.volumeLabel.Text);
+        Assert.Equal(0.7f, panel.volumeFill!.FillAmount, 4);
 
-        panel.muteToggle!.isOn = true;
+        panel.muteToggle!.IsOn = true;
         Assert.Equal(0f, world.Audio.Volume);
-        panel.vibrationToggle.isOn = false;
+        panel.vibrationToggle.IsOn = false;
         Assert.False(PlayerSettings.VibrationOn);
 
         // Never below silence nor above full.

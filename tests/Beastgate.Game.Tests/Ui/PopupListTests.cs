@@ -35,7 +35,7 @@ public class PopupListTests
         return (world, list, items);
     }
 
-    private static int Shown(GameObject[] items) => items.Count(i => i.activeSelf);
+    private static int Shown(GameObject[] items) => items.Count(i => i.ActiveSelf);
 
     [Fact]
     public void GroupsAreRevealedAnEighthOfASecondApartAndAgainAfterReopening()
@@ -131,7 +131,7 @@ public class PopupListTests
             list.parentList.childList.Add(new AnimationPopupList.ChildList { child = { null, item } });
             return panel;
         });
-        Assert.True(item.activeSelf);
+        Assert.True(item.ActiveSelf);
         Assert.Contains(world.Log.Lines, l => l.Severity == LogSeverity.Warning && l.Text.StartsWith("SA: AnimationPopupList - Null "));
     }
 }

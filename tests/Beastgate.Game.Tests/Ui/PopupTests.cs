@@ -21,7 +21,7 @@ public class PopupTests
         Frames.Build(world, w =>
         {
             var go = w.CreateObject("Pop");
-            go.transform.localScale = new Vector3(2f);
+            go.transform.LocalScale = new Vector3(2f);
             popup = go.AddComponent<AnimationPopup>();
             popup.unscaleTime = unscaled;
             return go;
@@ -35,14 +35,14 @@ public class PopupTests
         var (world, popup) = Popup();
         Run(world, 1);
         popup.StartPopup(false);
-        Assert.Equal(0f, popup.transform.localScale.X, 4);
+        Assert.Equal(0f, popup.transform.LocalScale.X, 4);
         Run(world, 5); // 0.125 s
-        Assert.Equal(2.2f, popup.transform.localScale.X, 3);
+        Assert.Equal(2.2f, popup.transform.LocalScale.X, 3);
         Run(world, 5); // 0.25 s
-        Assert.Equal(2f, popup.transform.localScale.X, 3);
+        Assert.Equal(2f, popup.transform.LocalScale.X, 3);
         Run(world, 2);
         Assert.False(popup.startAnimation);
-        Assert.Equal(new Vector3(2f), popup.transform.localScale);
+        Assert.Equal(new Vector3(2f), popup.transform.LocalScale);
     }
 
     [Fact]
@@ -51,11 +51,11 @@ public class PopupTests
         var (world, popup) = Popup();
         Run(world, 12);
         popup.StartPopup(true);
-        Assert.Equal(2f, popup.transform.localScale.X, 4);
+        Assert.Equal(2f, popup.transform.LocalScale.X, 4);
         Run(world, 11);
-        Assert.Equal(0f, popup.transform.localScale.X, 4);
+        Assert.Equal(0f, popup.transform.LocalScale.X, 4);
         Assert.False(popup.startAnimation);
-        Assert.True(popup.gameObject.activeSelf);
+        Assert.True(popup.gameObject.ActiveSelf);
     }
 
     [Fact]
@@ -65,10 +65,10 @@ public class PopupTests
         Run(world, 12);
         popup.gameObject.SetActive(false);
         popup.gameObject.SetActive(true);
-        Assert.Equal(0f, popup.transform.localScale.X, 4);
+        Assert.Equal(0f, popup.transform.LocalScale.X, 4);
         Assert.True(popup.startAnimation);
         Run(world, 12);
-        Assert.Equal(2f, popup.transform.localScale.X, 3);
+        Assert.Equal(2f, popup.transform.LocalScale.X, 3);
     }
 
     [Theory]
@@ -81,7 +81,7 @@ public class PopupTests
         world.Time.TimeScale = 0f;
         popup.StartPopup(false);
         Run(world, 20);
-        Assert.Equal(scaleAfter, popup.transform.localScale.X, 3);
+        Assert.Equal(scaleAfter, popup.transform.LocalScale.X, 3);
     }
 
     [Fact]
@@ -91,9 +91,9 @@ public class PopupTests
         popup.ownCurve = true;
         popup.scaleCurve = new AnimationCurve(new Keyframe(0f, 1f), new Keyframe(2f, 1.5f));
         popup.StartPopup(false);
-        Assert.Equal(2f, popup.transform.localScale.X, 4);
+        Assert.Equal(2f, popup.transform.LocalScale.X, 4);
         Run(world, 21); // just past 0.5 s, the time of a curve two units long
-        Assert.Equal(3f, popup.transform.localScale.X, 3);
+        Assert.Equal(3f, popup.transform.LocalScale.X, 3);
         Assert.False(popup.startAnimation);
     }
 }

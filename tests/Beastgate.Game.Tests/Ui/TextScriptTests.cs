@@ -12,7 +12,7 @@ public class TextScriptTests
         return new TextSettingsData
         {
             t1 = new TextSettingsData.TextSettings { fontSettings = font, shadow = true, outline = true },
-            t2 = new TextSettingsData.TextSettings { fontSettings = font, shadow = false, outline = true, outlineEffectColor = Color.white },
+            t2 = new TextSettingsData.TextSettings { fontSettings = font, shadow = false, outline = true, outlineEffectColor = Color.White },
             b1 = new TextSettingsData.TextSettings { fontSettings = font, shadow = true, outline = true },
             t3 = new TextSettingsData.TextSettings { fontSettings = null },
             t4 = new TextSettingsData.TextSettings { fontSettings = new FontSettings { font = "" } },
@@ -28,7 +28,7 @@ public class TextScriptTests
         Frames.Build(world, w =>
         {
             go = w.CreateObject("Label");
-            go.AddComponent<Label>().font = "Bold";
+            go.AddComponent<Label>().Font = "Bold";
             extra?.Invoke(go);
             script = go.AddComponent<TextScript>();
             script.realFontSize = size;
@@ -39,7 +39,7 @@ public class TextScriptTests
     }
 
     private static T? Exactly<T>(GameObject go) where T : Component =>
-        go.components.FirstOrDefault(c => c.GetType() == typeof(T)) as T;
+        go.Components.FirstOrDefault(c => c.GetType() == typeof(T)) as T;
 
     [Theory]
     [InlineData(40, 1.25f, 50)]
@@ -48,8 +48,8 @@ public class TextScriptTests
     public void TheSizeIsTheDesignedSizeTimesTheScaleTruncated(int size, float scale, int expected)
     {
         var (_, _, label, _) = Label(TextType.t1, size, scale);
-        Assert.Equal(expected, label.fontSize);
-        Assert.Equal("Rounded", label.font);
+        Assert.Equal(expected, label.FontSize);
+        Assert.Equal("Rounded", label.Font);
     }
 
     [Fact]
@@ -60,9 +60,9 @@ public class TextScriptTests
         var outline = Exactly<Outline>(go)!;
         Assert.True(shadow.enabled);
         Assert.True(outline.enabled);
-        Assert.Equal(new Vector2(0, -10), shadow.effectDistance);
-        Assert.Equal(new Vector2(4, 4), outline.effectDistance);
-        Assert.Equal(Color.black, shadow.effectColor);
+        Assert.Equal(new Vector2(0, -10), shadow.EffectDistance);
+        Assert.Equal(new Vector2(4, 4), outline.EffectDistance);
+        Assert.Equal(Color.Black, shadow.EffectColor);
     }
 
     [Fact]
@@ -71,8 +71,8 @@ public class TextScriptTests
         var (_, go, _, _) = Label(TextType.t2, 36, 1f);
         var shadow = Exactly<Shadow>(go)!;
         Assert.False(shadow.enabled);
-        Assert.Equal(new Vector2(0, -5), shadow.effectDistance);
-        Assert.Equal(Color.white, Exactly<Outline>(go)!.effectColor);
+        Assert.Equal(new Vector2(0, -5), shadow.EffectDistance);
+        Assert.Equal(Color.White, Exactly<Outline>(go)!.EffectColor);
     }
 
     [Fact]
@@ -86,17 +86,17 @@ public class TextScriptTests
             go.SetActive(true);
             Frames.Run(world, 1);
         }
-        Assert.Equal(50, label.fontSize);
-        Assert.Single(go.components, c => c.GetType() == typeof(Shadow));
+        Assert.Equal(50, label.FontSize);
+        Assert.Single(go.Components, c => c.GetType() == typeof(Shadow));
     }
 
     [Fact]
     public void AButtonStyleSetsFontAndSizeOnlyAndLeavesEffectsAlone()
     {
-        var (_, go, label, _) = Label(TextType.b1, 20, 1.5f, g => g.AddComponent<Outline>().effectDistance = new Vector2(9, 9));
-        Assert.Equal(30, label.fontSize);
+        var (_, go, label, _) = Label(TextType.b1, 20, 1.5f, g => g.AddComponent<Outline>().EffectDistance = new Vector2(9, 9));
+        Assert.Equal(30, label.FontSize);
         Assert.Null(Exactly<Shadow>(go));
-        Assert.Equal(new Vector2(9, 9), Exactly<Outline>(go)!.effectDistance);
+        Assert.Equal(new Vector2(9, 9), Exactly<Outline>(go)!.EffectDistance);
     }
 
     [Theory]
@@ -106,8 +106,8 @@ public class TextScriptTests
     {
         LoggedErrors.Expect(error);
         var (world, go, label, _) = Label(type, 40, 2f);
-        Assert.Equal(40, label.fontSize);
-        Assert.Equal("Bold", label.font);
+        Assert.Equal(40, label.FontSize);
+        Assert.Equal("Bold", label.Font);
         Assert.Null(Exactly<Shadow>(go));
         Assert.Contains(world.Log.Lines, l => l.Severity == LogSeverity.Error && l.Text == error);
     }
@@ -130,7 +130,7 @@ public class TextScriptTests
             s.realFontSize = 30;
             return go;
         });
-        Assert.Equal(30, label.fontSize);
+        Assert.Equal(30, label.FontSize);
         Assert.Equal(complains, world.Log.Lines.Any(l => l.Severity == LogSeverity.Error && l.Text == "TextSettings null"));
         Assert.Equal(complains, world.Log.Lines.Count > 0);
     }

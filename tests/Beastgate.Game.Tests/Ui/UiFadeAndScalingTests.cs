@@ -17,25 +17,25 @@ public class UiFadeAndScalingTests
         {
             var go = w.CreateObject("Image");
             image = go.AddComponent<Image>();
-            image.color = authored;
+            image.Color = authored;
             go.AddComponent<ImageFadeIn>();
             return go;
         });
         world.Time.TimeScale = timeScale;
-        Assert.Equal(Color.clear, image.color);
+        Assert.Equal(Color.Clear, image.Color);
         world.Step(0.0625f);
         world.Step(0.0625f);
-        Assert.Equal(0.4f, image.color.a, 4);
-        Assert.Equal(0.5f, image.color.r, 4);
+        Assert.Equal(0.4f, image.Color.A, 4);
+        Assert.Equal(0.5f, image.Color.R, 4);
         world.Step(0.0625f);
         world.Step(0.0625f);
-        Assert.Equal(authored, image.color);
+        Assert.Equal(authored, image.Color);
 
         image.gameObject.SetActive(false);
-        Assert.Equal(Color.clear, image.color);
+        Assert.Equal(Color.Clear, image.Color);
         image.gameObject.SetActive(true);
         world.Step(0.05f);
-        Assert.True(image.color.a < authored.a);
+        Assert.True(image.Color.A < authored.A);
     }
 
     [Theory]
@@ -55,14 +55,14 @@ public class UiFadeAndScalingTests
             var canvas = w.CreateObject("Canvas", root.transform);
             canvas.AddComponent<Canvas>();
             scaler = canvas.AddComponent<CanvasScaler>();
-            scaler.matchWidthOrHeight = 0.5f;
+            scaler.MatchWidthOrHeight = 0.5f;
             canvas.AddComponent<CanvasModifier>();
             return root;
         });
-        Assert.Equal(match, scaler.matchWidthOrHeight);
-        Assert.Equal(new System.Numerics.Vector2(720, 1280), scaler.referenceResolution);
-        Assert.Equal(CanvasScaler.ScaleMode.ScaleWithScreenSize, scaler.uiScaleMode);
-        Assert.Equal(world.Cameras.main, scaler.GetComponent<Canvas>()!.worldCamera);
+        Assert.Equal(match, scaler.MatchWidthOrHeight);
+        Assert.Equal(new System.Numerics.Vector2(720, 1280), scaler.ReferenceResolution);
+        Assert.Equal(ScaleMode.ScaleWithScreenSize, scaler.UiScaleMode);
+        Assert.Equal(world.Cameras.Main, scaler.GetComponent<Canvas>()!.WorldCamera);
     }
 
     [Fact]
@@ -82,15 +82,15 @@ public class UiFadeAndScalingTests
             return root;
         });
         Frames.Run(world, 2);
-        Assert.Equal(0f, scaler.matchWidthOrHeight);
+        Assert.Equal(0f, scaler.MatchWidthOrHeight);
 
         world.Screen.SetSize(1100, 620);
         Frames.Run(world, 1);
-        Assert.Equal(1f, scaler.matchWidthOrHeight);
+        Assert.Equal(1f, scaler.MatchWidthOrHeight);
 
         world.Screen.SetSize(540, 960);
         Frames.Run(world, 1);
-        Assert.Equal(0f, scaler.matchWidthOrHeight);
+        Assert.Equal(0f, scaler.MatchWidthOrHeight);
     }
 
     [Theory]
@@ -107,19 +107,19 @@ public class UiFadeAndScalingTests
         {
             var go = b.CreateObject("Panel");
             rect = go.AddComponent<RectTransform>();
-            rect.anchoredPosition = new System.Numerics.Vector2(10, 20);
-            rect.sizeDelta = new System.Numerics.Vector2(-40, -40);
+            rect.AnchoredPosition = new System.Numerics.Vector2(10, 20);
+            rect.SizeDelta = new System.Numerics.Vector2(-40, -40);
             safe = go.AddComponent<PanelSafeArea>();
             return go;
         });
         Frames.Run(world, 2);
-        Assert.Equal("pan_safeArea", rect.gameObject.name);
-        Assert.Equal(System.Numerics.Vector2.Zero, rect.anchoredPosition);
-        Assert.Equal(System.Numerics.Vector2.Zero, rect.sizeDelta);
-        Assert.Equal(minX, rect.anchorMin.X, 4);
-        Assert.Equal(minY, rect.anchorMin.Y, 4);
-        Assert.Equal(maxX, rect.anchorMax.X, 4);
-        Assert.Equal(maxY, rect.anchorMax.Y, 4);
+        Assert.Equal("pan_safeArea", rect.gameObject.Name);
+        Assert.Equal(System.Numerics.Vector2.Zero, rect.AnchoredPosition);
+        Assert.Equal(System.Numerics.Vector2.Zero, rect.SizeDelta);
+        Assert.Equal(minX, rect.AnchorMin.X, 4);
+        Assert.Equal(minY, rect.AnchorMin.Y, 4);
+        Assert.Equal(maxX, rect.AnchorMax.X, 4);
+        Assert.Equal(maxY, rect.AnchorMax.Y, 4);
         // Applied once: a later change (a rotation) is not followed.
         Assert.False(safe.enabled);
     }

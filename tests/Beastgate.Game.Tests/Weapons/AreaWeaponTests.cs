@@ -27,7 +27,7 @@ public class AreaWeaponTests
             nova = w.CreateObject("Nova", parent).AddComponent<NovaScript>();
             nova.enemy = EnemyMask;
             nova.psNova = w.CreateObject("Effect", nova.transform).AddComponent<ParticleSystem>();
-            nova.psNova.loop = false;
+            nova.psNova.Loop = false;
         }, boosts.Append(Weapon(PowerUpType.Nova, new[] { Cd(4), Rad(5), Dmg(10) })).ToArray());
         return (s, nova);
     }
@@ -51,8 +51,8 @@ public class AreaWeaponTests
         s.Step(15);
         Assert.Equal(reached ? 996 : 1000, enemy.health);
         // The effect is scaled to the radius alone: it sits under the growing player.
-        Assert.Equal(new Vector3(3f), aura.psNova!.transform.localScale);
-        Assert.True(aura.psNova.isPlaying);
+        Assert.Equal(new Vector3(3f), aura.psNova!.transform.LocalScale);
+        Assert.True(aura.psNova.IsPlaying);
         Assert.Equal(0, s.Starts(SoundType.Nova) + s.Starts(SoundType.Lightning));
     }
 
@@ -80,8 +80,8 @@ public class AreaWeaponTests
         var twice = s.Enemy(new Vector3(1f, 0f, 0f), colliders: 2);
         var once = s.Enemy(new Vector3(0f, 0f, 4f));
         var wall = s.world.CreateObject("Wall");
-        wall.layer = LayerMask.NameToLayer("Enemy");
-        wall.AddComponent<SphereCollider>().radius = 0.5f;
+        wall.Layer = LayerMask.NameToLayer("Enemy");
+        wall.AddComponent<SphereCollider>().Radius = 0.5f;
         // Off the searched layers: never hit.
         var elsewhere = s.Enemy(new Vector3(-1f, 0f, 0f), layer: "Default");
         s.Own(PowerUpType.Range);
@@ -90,7 +90,7 @@ public class AreaWeaponTests
         Assert.Equal(996, twice.health);
         Assert.Equal(998, once.health); // 4 is inside 3 × 1.5
         Assert.Equal(1000, elsewhere.health);
-        Assert.Equal(new Vector3(4.5f), s.weapons.Find("Aura/Effect")!.localScale);
+        Assert.Equal(new Vector3(4.5f), s.weapons.Find("Aura/Effect")!.LocalScale);
     }
 
     [Fact]
@@ -117,7 +117,7 @@ public class AreaWeaponTests
         var enemy = s.Enemy(new Vector3(1f, 0f, 0f));
         s.Step(120);
         Assert.Equal(1000, enemy.health);
-        Assert.False(aura.psNova!.isPlaying);
+        Assert.False(aura.psNova!.IsPlaying);
         Assert.Equal(0f, aura.t);
     }
 
@@ -140,8 +140,8 @@ public class AreaWeaponTests
         Assert.Equal(990, near.health);
         Assert.Equal(1000, far.health);
         Assert.Equal(1, s.Starts(SoundType.Nova));
-        Assert.True(nova.psNova!.isPlaying);
-        Assert.Equal(new Vector3(5f), nova.psNova.transform.localScale);
+        Assert.True(nova.psNova!.IsPlaying);
+        Assert.Equal(new Vector3(5f), nova.psNova.transform.LocalScale);
         Assert.InRange(s.Fill(PowerUpType.Nova), 0.97f, 1f);
     }
 

@@ -64,7 +64,7 @@ public class LedgerAndLevelTests
         s.Step(40); // two ticks: 4 + 4, the second kills
         Assert.False(burnt.alive);
         s.Step(20); // a dead enemy takes nothing more
-        dashed.GetDashed(s.player.transform.position);
+        dashed.GetDashed(s.player.transform.Position);
         trailed.AddHealth(-3);
         Assert.Equal(8, s.ledger.GetDamage(PowerUpType.Aura));
         Assert.Equal(1, s.ledger.GetKills(PowerUpType.Aura));

@@ -19,12 +19,12 @@ public class ProjectileWeaponTests
                 var go = ww.CreateObject("Ball", p);
                 go.AddComponent<BallScript>().type = PowerUpType.Balls;
                 var c = go.AddComponent<SphereCollider>();
-                c.isTrigger = true;
-                c.radius = 0.5f;
+                c.IsTrigger = true;
+                c.Radius = 0.5f;
                 return go;
             });
             ring = w.CreateObject("Ring", parent).AddComponent<RotateScript>();
-            ring.transform.localPosition = new Vector3(0f, 0.5f, 0f);
+            ring.transform.LocalPosition = new Vector3(0f, 0.5f, 0f);
             ring.pref = BallPath;
             ring.maxBalls = 6;
         }, boosts.Append(Weapon(PowerUpType.Balls, new[] { Cnt(2), Rad(2), Dmg(3.7f) }, new[] { Cnt(3), Rad(3), Dmg(5) })).ToArray());
@@ -32,7 +32,7 @@ public class ProjectileWeaponTests
         return (s, ring);
     }
 
-    private static Vector3[] Shown(RotateScript ring) => ring.balls.Where(b => b.gameObject.activeSelf).Select(b => b.transform.localPosition).ToArray();
+    private static Vector3[] Shown(RotateScript ring) => ring.balls.Where(b => b.gameObject.ActiveSelf).Select(b => b.transform.LocalPosition).ToArray();
 
     [Fact]
     public void TwoBallsLieOppositeOnTheRingFacingOutward()
@@ -45,8 +45,8 @@ public class ProjectileWeaponTests
         Assert.Equal(2, at.Length);
         AssertNear(new Vector3(2f, 1f, 0f), at[0]);
         AssertNear(new Vector3(-2f, 1f, 0f), at[1]);
-        AssertNear(Vector3.UnitX, Vector3.Transform(Vector3.UnitZ, ring.balls[0].transform.localRotation));
-        AssertNear(-Vector3.UnitX, Vector3.Transform(Vector3.UnitZ, ring.balls[1].transform.localRotation));
+        AssertNear(Vector3.UnitX, Vector3.Transform(Vector3.UnitZ, ring.balls[0].transform.LocalRotation));
+        AssertNear(-Vector3.UnitX, Vector3.Transform(Vector3.UnitZ, ring.balls[1].transform.LocalRotation));
     }
 
     [Fact]
@@ -111,9 +111,9 @@ public class ProjectileWeaponTests
         Assert.Equal(992, enemy.health);
         // Tagged "Enemy" without an enemy behaviour: skipped.
         var post = s.world.CreateObject("Post");
-        post.tag = "Enemy";
-        post.AddComponent<SphereCollider>().radius = 0.5f;
-        post.transform.position = ring.balls[0].transform.position;
+        post.Tag = "Enemy";
+        post.AddComponent<SphereCollider>().Radius = 0.5f;
+        post.transform.Position = ring.balls[0].transform.Position;
         s.Step(10);
     }
 
@@ -129,8 +129,8 @@ public class ProjectileWeaponTests
                 var go = w.CreateObject("Missile " + i, launcher.transform);
                 go.AddComponent<BallScript>().type = PowerUpType.Missiles;
                 var c = go.AddComponent<SphereCollider>();
-                c.isTrigger = true;
-                c.radius = 0.5f;
+                c.IsTrigger = true;
+                c.Radius = 0.5f;
                 var mesh = w.CreateObject("Mesh", go.transform);
                 var trail = w.CreateObject("Trail", go.transform).AddComponent<ParticleSystem>();
                 go.SetActive(false);
@@ -146,8 +146,8 @@ public class ProjectileWeaponTests
         var (s, launcher) = Missiles(1f);
         // The launcher gave its missiles the scene's manager on its first frame.
         Assert.All(launcher.balls, m => Assert.Same(s.power, m.tr!.gameObject.GetComponent<BallScript>()!.power));
-        s.play.move.rotate!.localRotation = Transform.Yaw(90f);
-        var p = s.player.transform.position;
+        s.play.move.rotate!.LocalRotation = Transform.YawRotation(90f);
+        var p = s.player.transform.Position;
         // Off the line of flight: missiles do not home in.
         var aside = s.Enemy(new Vector3(6f, 1f, 4f));
         var inLine = s.Enemy(new Vector3(8f, 1f, 0f));
@@ -158,22 +158,22 @@ public class ProjectileWeaponTests
         Assert.True(launcher.fly);
         Assert.Equal(1, s.Starts(SoundType.Throw));
         var m0 = launcher.balls[0].tr!;
-        Assert.Null(m0.parent);
+        Assert.Null(m0.Parent);
         // Missile 0 starts straight ahead of the model (+x), missile 1 opposite.
-        Assert.InRange(m0.position.X - p.X, 1f, 2f);
-        Assert.InRange(MathF.Abs(m0.position.Z - p.Z), 0f, 0.01f);
-        Assert.True(launcher.balls[1].tr!.position.X < p.X);
+        Assert.InRange(m0.Position.X - p.X, 1f, 2f);
+        Assert.InRange(MathF.Abs(m0.Position.Z - p.Z), 0f, 0.01f);
+        Assert.True(launcher.balls[1].tr!.Position.X < p.X);
         s.Seconds(0.5f);
-        Assert.InRange(m0.position.X - p.X, 15f, 17f);
-        Assert.InRange(MathF.Abs(m0.position.Z - p.Z), 0f, 0.01f);
+        Assert.InRange(m0.Position.X - p.X, 15f, 17f);
+        Assert.InRange(MathF.Abs(m0.Position.Z - p.Z), 0f, 0.01f);
         Assert.Equal(994, inLine.health);
         Assert.Equal(1000, aside.health);
         s.Seconds(0.3f);
         Assert.False(launcher.fly);
-        Assert.False(launcher.balls[0].mesh!.activeSelf);
-        Assert.False(launcher.balls[0].trail!.isPlaying);
+        Assert.False(launcher.balls[0].mesh!.ActiveSelf);
+        Assert.False(launcher.balls[0].trail!.IsPlaying);
         // A missile that has vanished hurts nobody who walks where it stopped.
-        var late = s.Enemy(m0.position - s.player.transform.position);
+        var late = s.Enemy(m0.Position - s.player.transform.Position);
         s.Step(5);
         Assert.Equal(1000, late.health);
     }
@@ -188,11 +188,11 @@ public class ProjectileWeaponTests
         s.Seconds(0.5f); // the second, 0.5 s into the first one's 0.75 s
         Assert.True(launcher.fly);
         var m0 = launcher.balls[0].tr!;
-        Assert.InRange(Vector3.Distance(m0.position, s.player.transform.position), 1f, 3f);
+        Assert.InRange(Vector3.Distance(m0.Position, s.player.transform.Position), 1f, 3f);
         Assert.Equal(2, s.Starts(SoundType.Throw));
         s.Seconds(0.3f); // 0.8 s after the first volley: over
         Assert.False(launcher.fly);
-        Assert.False(launcher.balls[0].mesh!.activeSelf);
+        Assert.False(launcher.balls[0].mesh!.ActiveSelf);
     }
 
     private static void AssertNear(Vector3 expected, Vector3 actual)

@@ -19,7 +19,7 @@ public class StrikeWeaponTests
             for (var i = 0; i < 4; i++)
             {
                 strike.psLights[i] = w.CreateObject("Bolt " + i).AddComponent<ParticleSystem>();
-                strike.psLights[i].loop = false;
+                strike.psLights[i].Loop = false;
             }
         }, boosts.Append(Weapon(PowerUpType.Lightning, new[] { Cd(2), Dmg(damage) })).ToArray());
         return (s, strike);
@@ -39,10 +39,10 @@ public class StrikeWeaponTests
         Assert.Equal(2, enemies.Count(e => e.health == 1000));
         for (var i = 0; i < 3; i++)
         {
-            Assert.True(strike.psLights[i].isPlaying);
-            Assert.Equal(strike.targets[i].transform.position, strike.psLights[i].transform.position);
+            Assert.True(strike.psLights[i].IsPlaying);
+            Assert.Equal(strike.targets[i].transform.Position, strike.psLights[i].transform.Position);
         }
-        Assert.False(strike.psLights[3].isPlaying);
+        Assert.False(strike.psLights[3].IsPlaying);
         Assert.Equal(1, s.Starts(SoundType.Lightning));
     }
 
@@ -61,7 +61,7 @@ public class StrikeWeaponTests
         Assert.Equal(1000, far.health);
         Assert.Equal(0, s.Starts(SoundType.Lightning));
         // Nobody in reach at all: nothing, and the cooldown runs again.
-        a.transform.position = b.transform.position = new Vector3(0f, 0f, 50f);
+        a.transform.Position = b.transform.Position = new Vector3(0f, 0f, 50f);
         s.Seconds(2.05f);
         Assert.Equal(990, a.health);
         Assert.InRange(strike.t, 0f, 0.1f);
@@ -93,7 +93,7 @@ public class StrikeWeaponTests
             {
                 var go = w.CreateObject("Meteor " + i);
                 var explode = w.CreateObject("Explode", go.transform).AddComponent<ParticleSystem>();
-                explode.loop = false;
+                explode.Loop = false;
                 fall.falls[i] = new FallScript.Falls
                 {
                     tr = go.transform,
@@ -122,16 +122,16 @@ public class StrikeWeaponTests
         var meteor = fall.falls[0];
         Assert.Same(target, meteor.target);
         Assert.Null(fall.falls[1].target);
-        Assert.Equal(target.transform.position + new Vector3(10f, 30f, 0f), meteor.a);
-        Assert.Equal(meteor.a, meteor.tr!.position);
-        Assert.True(meteor.mesh!.activeSelf);
+        Assert.Equal(target.transform.Position + new Vector3(10f, 30f, 0f), meteor.a);
+        Assert.Equal(meteor.a, meteor.tr!.Position);
+        Assert.True(meteor.mesh!.ActiveSelf);
         s.Step(15); // a quarter second: halfway down
         Assert.True(meteor.move);
         Assert.Equal(1000, target.health);
         s.Step(16);
         Assert.False(meteor.move);
-        Assert.False(meteor.mesh.activeSelf);
-        Assert.True(meteor.psExplode!.isPlaying);
+        Assert.False(meteor.mesh.ActiveSelf);
+        Assert.True(meteor.psExplode!.IsPlaying);
         // The target once directly and once by the blast over its own collider.
         Assert.Equal(960, target.health);
         Assert.Equal(980, beside.health);

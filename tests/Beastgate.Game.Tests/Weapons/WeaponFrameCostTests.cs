@@ -18,8 +18,8 @@ public class WeaponFrameCostTests
                 var go = ww.CreateObject("Ball", p);
                 go.AddComponent<BallScript>();
                 var c = go.AddComponent<SphereCollider>();
-                c.isTrigger = true;
-                c.radius = 0.5f;
+                c.IsTrigger = true;
+                c.Radius = 0.5f;
                 return go;
             });
             var aura = w.CreateObject("Aura", parent).AddComponent<AuraScript>();
@@ -38,7 +38,7 @@ public class WeaponFrameCostTests
                 var go = w.CreateObject("Missile " + i, launcher.transform);
                 go.AddComponent<BallScript>().type = PowerUpType.Missiles;
                 var c = go.AddComponent<SphereCollider>();
-                c.isTrigger = true;
+                c.IsTrigger = true;
                 go.SetActive(false);
                 return new MissilesScript.Missiles { tr = go.transform, mesh = w.CreateObject("Mesh", go.transform), trail = go.AddComponent<ParticleSystem>(), col = c };
             }).ToArray();

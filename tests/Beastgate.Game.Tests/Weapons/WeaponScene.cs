@@ -55,7 +55,7 @@ internal sealed class WeaponScene
             var go = w.CreateObject(name + " " + i, parent);
             var icon = w.CreateObject("Icon", go.transform).AddComponent<Image>();
             var cool = w.CreateObject("Cooldown", go.transform).AddComponent<Image>();
-            cool.fillAmount = 0f;
+            cool.FillAmount = 0f;
             slots[i] = new PowerUpDisplay.PowerUp { icon = icon, coolDown = cool };
         }
         return slots;
@@ -71,9 +71,9 @@ internal sealed class WeaponScene
     public EnemyScript Enemy(Vector3 offset, int health = 1000, int colliders = 1, string layer = "Enemy")
     {
         var go = world.CreateObject("Enemy");
-        go.tag = "Enemy";
-        go.layer = LayerMask.NameToLayer(layer);
-        go.transform.position = player.transform.position + offset;
+        go.Tag = "Enemy";
+        go.Layer = LayerMask.NameToLayer(layer);
+        go.transform.Position = player.transform.Position + offset;
         var e = go.AddComponent<EnemyScript>();
         e.health = health;
         e.maxHealth = health;
@@ -81,12 +81,12 @@ internal sealed class WeaponScene
         e.alive = true;
         // Like the game's enemies: a kinematic body, so that contacts with free-flying missiles report.
         e.rb = go.AddComponent<Rigidbody>();
-        e.rb.isKinematic = true;
+        e.rb.IsKinematic = true;
         for (var i = 0; i < colliders; i++)
         {
             var c = go.AddComponent<SphereCollider>();
-            c.isTrigger = true;
-            c.radius = 0.05f;
+            c.IsTrigger = true;
+            c.Radius = 0.05f;
         }
         return e;
     }
@@ -97,7 +97,7 @@ internal sealed class WeaponScene
     public float Fill(PowerUpType type)
     {
         foreach (var slot in display.powerUpsActive)
-            if (slot.have && slot.powerType == type) return slot.coolDown!.fillAmount;
+            if (slot.have && slot.powerType == type) return slot.coolDown!.FillAmount;
         throw new InvalidOperationException(type + " has no slot");
     }
 

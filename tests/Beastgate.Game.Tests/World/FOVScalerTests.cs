@@ -13,9 +13,9 @@ public class FOVScalerTests
         Frames.Build(world, w =>
         {
             var go = w.CreateObject("Main Camera");
-            go.tag = "MainCamera";
+            go.Tag = "MainCamera";
             camera = go.AddComponent<Camera>();
-            camera.fieldOfView = 45f;
+            camera.FieldOfView = 45f;
             var fit = go.AddComponent<FOVScaler>();
             fit.isVirtualCamera = isVirtual;
             fit.updateInEditor = everyFrame;
@@ -26,7 +26,7 @@ public class FOVScalerTests
     }
 
     private static float HorizontalFov(Camera c) =>
-        2f * MathF.Atan(MathF.Tan(c.fieldOfView * MathF.PI / 360f) * c.aspect) * 180f / MathF.PI;
+        2f * MathF.Atan(MathF.Tan(c.FieldOfView * MathF.PI / 360f) * c.Aspect) * 180f / MathF.PI;
 
     [Theory]
     [InlineData(1080, 1920)]
@@ -34,14 +34,14 @@ public class FOVScalerTests
     public void PortraitAndWiderScreensGetSixtyDegrees(int width, int height)
     {
         var (_, camera) = Camera(width, height);
-        Assert.Equal(60f, camera.fieldOfView, 2);
+        Assert.Equal(60f, camera.FieldOfView, 2);
     }
 
     [Fact]
     public void ATallerPhoneKeepsTheWidthAndSeesMoreHeight()
     {
         var (_, camera) = Camera(900, 1950);
-        Assert.True(camera.fieldOfView > 60f);
+        Assert.True(camera.FieldOfView > 60f);
         Assert.Equal(35.98339f, HorizontalFov(camera), 2);
     }
 
@@ -49,16 +49,16 @@ public class FOVScalerTests
     public void AVirtualCameraIsNeverFittedAndOnlyTheEditorModeRefits()
     {
         var (_, virtualCam) = Camera(1080, 1920, isVirtual: true);
-        Assert.Equal(45f, virtualCam.fieldOfView);
+        Assert.Equal(45f, virtualCam.FieldOfView);
 
         var (world, once) = Camera(1080, 1920);
         world.Screen.SetSize(900, 1950);
         Frames.Run(world, 2);
-        Assert.Equal(60f, once.fieldOfView, 2);
+        Assert.Equal(60f, once.FieldOfView, 2);
 
         var (world2, always) = Camera(1080, 1920, everyFrame: true);
         world2.Screen.SetSize(900, 1950);
         Frames.Run(world2, 2);
-        Assert.True(always.fieldOfView > 60f);
+        Assert.True(always.FieldOfView > 60f);
     }
 }

@@ -14,7 +14,7 @@ public class GameManagerTests
         {
             var root = w.CreateObject("Managers");
             cam = w.CreateObject("Follow", root.transform).AddComponent<FollowCamera>();
-            cam.cameraDistance = cameraDistance;
+            cam.CameraDistance = cameraDistance;
             var player = w.CreateObject("Player", root.transform).AddComponent<PlayerScript>();
             var stage = new PlayerScript.Monster.Stage { cameraPlus = cameraPlus };
             player.currentMonster = new PlayerScript.Monster { currentStage = stage, stages = new[] { stage } };
@@ -32,15 +32,15 @@ public class GameManagerTests
         GameStatics.ResetAll();
         var (_, gm, cam) = Scene(14f, cameraPlus: 7);
         Assert.Equal(GameManager.instance, gm);
-        Assert.Equal(8f, cam.orthographicSize, 4);
+        Assert.Equal(8f, cam.OrthographicSize, 4);
 
         gm.SetCameraDistance(1.5f);
-        Assert.Equal(28f, cam.cameraDistance, 4);
-        Assert.Equal(16f, cam.orthographicSize, 4);
+        Assert.Equal(28f, cam.CameraDistance, 4);
+        Assert.Equal(16f, cam.OrthographicSize, 4);
 
         // The zoom always starts from the authored distance, never from the last zoom.
         gm.SetCameraDistance(1f);
-        Assert.Equal(21f, cam.cameraDistance, 4);
+        Assert.Equal(21f, cam.CameraDistance, 4);
     }
 
     [Fact]

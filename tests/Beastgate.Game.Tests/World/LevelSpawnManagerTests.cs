@@ -155,7 +155,7 @@ public class LevelSpawnManagerTests
                 return level;
             });
             Frames.Run(world, 1);
-            Assert.Equal(kept, tutorial.activeSelf);
+            Assert.Equal(kept, tutorial.ActiveSelf);
 
             LevelManager.currentStage = 2;
             world.Destroy(level);

@@ -53,9 +53,9 @@ public class LevelStatsTests
         Assert.Equal(new float[3], stats.closedGateSeconds);
 
         // Far from the gate, nothing; just inside its reach, every second counts.
-        s.player.transform.position = new Vector3(0f, 0f, 200f - LevelStats.GateReach - 1f);
+        s.player.transform.Position = new Vector3(0f, 0f, 200f - LevelStats.GateReach - 1f);
         s.Step(60);
-        s.player.transform.position = new Vector3(0f, 0f, 200f - LevelStats.GateReach + 1f);
+        s.player.transform.Position = new Vector3(0f, 0f, 200f - LevelStats.GateReach + 1f);
         s.Step(120);
         Assert.Equal(2f, stats.closedGateSeconds[0], 1);
 
@@ -66,7 +66,7 @@ public class LevelStatsTests
         Assert.Equal(2f, stats.closedGateSeconds[0], 1);
 
         s.gates[0].Pass(s.player.GetComponent<Collider>()!);
-        s.player.transform.position = new Vector3(0f, 0f, 390f);
+        s.player.transform.Position = new Vector3(0f, 0f, 390f);
         s.Step(60);
         Assert.Equal(2f, stats.closedGateSeconds[0], 1);
         Assert.Equal(1f, stats.closedGateSeconds[1], 1);

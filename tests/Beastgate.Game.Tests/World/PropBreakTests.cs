@@ -10,7 +10,7 @@ public class PropBreakTests
     private sealed class CountingOutput : IAudioOutput
     {
         public readonly List<string> Played = new();
-        public void Play(AudioClip clip, float volume, float pitch) => Played.Add(clip.name);
+        public void Play(AudioClip clip, float volume, float pitch) => Played.Add(clip.Name);
     }
 
     private static (World world, VoronoiScript prop, GameObject intact, Rigidbody[] pieces, CountingOutput output) Prop(ObjectType type)
@@ -29,7 +29,7 @@ public class PropBreakTests
                 .Select(t => new SoundManager.Sounds { sound = t, audioClip = new[] { new AudioClip(t.ToString(), new float[4]) } }).ToArray();
 
             var go = w.CreateObject("Prop", root.transform);
-            go.transform.position = new Vector3(4f, 0f, 10f);
+            go.transform.Position = new Vector3(4f, 0f, 10f);
             prop = go.AddComponent<VoronoiScript>();
             prop.type = type;
             intact = w.CreateObject("Intact", go.transform);
@@ -38,10 +38,10 @@ public class PropBreakTests
             for (var i = 0; i < pieces.Length; i++)
             {
                 var piece = w.CreateObject("Piece " + i, go.transform);
-                piece.transform.localPosition = new Vector3(0f, 0.5f + i, 0f);
+                piece.transform.LocalPosition = new Vector3(0f, 0.5f + i, 0f);
                 piece.AddComponent<Renderer>();
                 pieces[i] = piece.AddComponent<Rigidbody>();
-                pieces[i].isKinematic = true;
+                pieces[i].IsKinematic = true;
                 piece.SetActive(false);
             }
             prop.normalMesh = new[] { intact };
@@ -63,22 +63,22 @@ public class PropBreakTests
         var (world, prop, intact, pieces, output) = Prop(type);
         prop.StartVoronoi();
         Assert.Equal(new[] { sound }, output.Played);
-        Assert.False(intact.activeSelf);
+        Assert.False(intact.ActiveSelf);
         Assert.False(prop.cols[0].enabled);
-        Assert.All(pieces, p => Assert.True(p.gameObject.activeSelf && !p.isKinematic));
+        Assert.All(pieces, p => Assert.True(p.gameObject.ActiveSelf && !p.IsKinematic));
 
         Frames.Run(world, 180); // 3 s: the shrink starts
-        Assert.All(pieces, p => Assert.Equal(Vector3.One, p.transform.localScale));
+        Assert.All(pieces, p => Assert.Equal(Vector3.One, p.transform.LocalScale));
         Frames.Run(world, 15); // a quarter of a second into the shrink
-        Assert.All(pieces, p => Assert.InRange(p.transform.localScale.X, 0.4f, 0.6f));
+        Assert.All(pieces, p => Assert.InRange(p.transform.LocalScale.X, 0.4f, 0.6f));
         Frames.Run(world, 16);
-        Assert.All(pieces, p => Assert.False(p.gameObject.activeSelf));
-        Assert.False(intact.activeSelf);
+        Assert.All(pieces, p => Assert.False(p.gameObject.ActiveSelf));
+        Assert.False(intact.ActiveSelf);
 
         // Touching it again changes nothing and plays nothing.
         prop.StartVoronoi();
         Frames.Run(world, 240);
         Assert.Single(output.Played);
-        Assert.All(pieces, p => Assert.False(p.gameObject.activeSelf));
+        Assert.All(pieces, p => Assert.False(p.gameObject.ActiveSelf));
     }
 }

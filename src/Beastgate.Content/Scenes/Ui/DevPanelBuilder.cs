@@ -19,13 +19,13 @@ internal static class DevPanelBuilder
         var field = UiKit.Rect(world, "Level Field", card.transform, UiKit.Center, new Vector2(90f, 250f), new Vector2(260f, 80f));
         UiKit.Image(field, UiColors.White, 20f, raycast: true);
         var outline = field.AddComponent<Outline>();
-        outline.effectColor = UiColors.CardEdge;
-        outline.effectDistance = new Vector2(3f, 3f);
+        outline.EffectColor = UiColors.CardEdge;
+        outline.EffectDistance = new Vector2(3f, 3f);
         var input = field.AddComponent<InputField>();
-        input.characterLimit = 6;
-        input.contentType = InputField.ContentType.IntegerNumber;
-        input.textComponent = UiKit.Text(world, "Text", field.transform, UiKit.Center, Vector2.Zero, new Vector2(230f, 64f), "", 40, TextType.t4, UiColors.Ink);
-        input.placeholder = UiKit.Text(world, "Placeholder", field.transform, UiKit.Center, Vector2.Zero, new Vector2(230f, 64f), "type a level", 30, TextType.t4, UiColors.Grey);
+        input.CharacterLimit = 6;
+        input.ContentType = ContentType.IntegerNumber;
+        input.TextComponent = UiKit.Text(world, "Text", field.transform, UiKit.Center, Vector2.Zero, new Vector2(230f, 64f), "", 40, TextType.t4, UiColors.Ink);
+        input.Placeholder = UiKit.Text(world, "Placeholder", field.transform, UiKit.Center, Vector2.Zero, new Vector2(230f, 64f), "type a level", 30, TextType.t4, UiColors.Grey);
         dev.ipf = input;
 
         UiKit.Button(world, "Set Level", card.transform, UiKit.Center, new Vector2(0f, 140f), new Vector2(440f, 90f), UiColors.Blue, "SET LEVEL", 40, dev.Call);

@@ -25,7 +25,7 @@ internal sealed class HudCanvas
         hud.Pause = PausePanelBuilder.Build(world);
         var canvas = world.CreateObject("HUD Canvas");
         canvas.AddComponent<RectTransform>().Stretch();
-        canvas.AddComponent<Canvas>().sortingOrder = 10;
+        canvas.AddComponent<Canvas>().SortingOrder = 10;
         canvas.AddComponent<CanvasScaler>();
         canvas.AddComponent<CanvasModifier>();
         hud.Canvas = canvas;

@@ -16,10 +16,10 @@ internal static class MenuPanelBuilder
 
         // Clear but catching the pointer: the buttons above it take their own taps first.
         var start = UiKit.Fill(world, "Start Button", root.transform);
-        UiKit.Image(start, Color.clear, raycast: true);
+        UiKit.Image(start, Color.Clear, raycast: true);
         start.AddComponent<ButtonClick>().onClick += panels.StartGame;
         // Enter, Space or the pad's south button start too; the start layer has no outline to wear.
-        start.AddComponent<Navigable>().isDefault = true;
+        start.AddComponent<Navigable>().IsDefault = true;
 
         var titleBack = UiKit.Rect(world, "Title Plate", root.transform, new Vector2(0.5f, 0.76f), Vector2.Zero, new Vector2(640f, 190f));
         UiKit.Image(titleBack, UiColors.Ink.WithAlpha(0.55f), 60f);

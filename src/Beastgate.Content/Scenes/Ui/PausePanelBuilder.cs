@@ -35,7 +35,7 @@ internal static class PausePanelBuilder
         var canvas = world.CreateObject("Pause Canvas");
         canvas.AddComponent<RectTransform>().Stretch();
         // Over the scene's fade (100), so a pause during a fade still shows what holds the game.
-        canvas.AddComponent<Canvas>().sortingOrder = 200;
+        canvas.AddComponent<Canvas>().SortingOrder = 200;
         canvas.AddComponent<CanvasScaler>();
         var safe = UiKit.Fill(world, "SafeArea", canvas.transform);
         safe.AddComponent<PanelSafeArea>();
@@ -99,14 +99,14 @@ internal static class PausePanelBuilder
     {
         var dim = UiKit.Fill(world, "Dim", parent);
         UiKit.Image(dim, UiColors.Dim, raycast: true);
-        dim.AddComponent<Button>().onClick += tap;
+        dim.AddComponent<Button>().OnClick += tap;
     }
 
     /// <summary>A card that lets taps through to the dim behind it; only its buttons take their own.</summary>
     private static GameObject Card(World world, Transform parent, Vector2 size)
     {
         var card = UiKit.Card(world, "Card", parent, UiKit.Center, new Vector2(0f, 20f), size, UiColors.Card, 48f);
-        card.GetComponent<Image>()!.raycastTarget = false;
+        card.GetComponent<Image>()!.RaycastTarget = false;
         return card;
     }
 }

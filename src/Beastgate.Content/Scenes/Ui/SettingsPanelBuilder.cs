@@ -25,8 +25,8 @@ internal static class SettingsPanelBuilder
         UiKit.Image(bar, UiColors.CardEdge, 22f);
         var fill = UiKit.Fill(world, "Fill", bar.transform);
         var fillImage = UiKit.Image(fill, UiColors.Green, 22f);
-        fillImage.type = ImageType.Filled;
-        fillImage.fillMethod = FillMethod.Horizontal;
+        fillImage.Type = ImageType.Filled;
+        fillImage.FillMethod = FillMethod.Horizontal;
         settings.volumeFill = fillImage;
         settings.volumeLabel = UiKit.Text(world, "Volume", bar.transform, UiKit.Center, Vector2.Zero, new Vector2(200f, 40f), "100%", 30, TextType.t2, UiColors.White);
 

@@ -5,7 +5,7 @@ namespace Beastgate.Content;
 /// <summary>The interface's colours: bright candy tones on deep plum, so that every label reads at a glance.</summary>
 internal static class UiColors
 {
-    private static Color Hex(string hex) => Color.FromHex(hex) ?? Color.white;
+    private static Color Hex(string hex) => Color.FromHex(hex) ?? Color.White;
 
     public static readonly Color Title = Hex("#FFD23F");
     public static readonly Color Ink = Hex("#2B1B3D");

@@ -22,9 +22,9 @@ internal static class UiKit
     {
         var go = world.CreateObject(name, parent);
         var rect = go.AddComponent<RectTransform>();
-        rect.anchorMin = rect.anchorMax = anchor;
-        rect.anchoredPosition = offset;
-        rect.sizeDelta = size;
+        rect.AnchorMin = rect.AnchorMax = anchor;
+        rect.AnchoredPosition = offset;
+        rect.SizeDelta = size;
         return go;
     }
 
@@ -40,7 +40,7 @@ internal static class UiKit
     public static FadeScript ScreenFade(World world, Transform parent)
     {
         var fade = Fill(world, "Fade", parent);
-        fade.AddComponent<Image>().color = Color.black;
+        fade.AddComponent<Image>().Color = Color.Black;
         return fade.AddComponent<FadeScript>();
     }
 
@@ -55,9 +55,9 @@ internal static class UiKit
     public static Image Image(GameObject go, Color color, float radius = 0f, bool raycast = false)
     {
         var image = go.AddComponent<Image>();
-        image.color = color;
-        image.cornerRadius = radius;
-        image.raycastTarget = raycast;
+        image.Color = color;
+        image.CornerRadius = radius;
+        image.RaycastTarget = raycast;
         return image;
     }
 
@@ -73,8 +73,8 @@ internal static class UiKit
     public static void SoftShadow(GameObject go, float depth)
     {
         var shadow = go.AddComponent<Shadow>();
-        shadow.effectColor = UiColors.Shadow;
-        shadow.effectDistance = new Vector2(0f, -depth);
+        shadow.EffectColor = UiColors.Shadow;
+        shadow.EffectDistance = new Vector2(0f, -depth);
     }
 
     /// <summary>A label in a shared text style; the style scales <paramref name="size"/> and adds its shadow and outline.</summary>
@@ -83,12 +83,12 @@ internal static class UiKit
     {
         var go = Rect(world, name, parent, anchor, offset, box);
         var label = go.AddComponent<Label>();
-        label.text = text;
-        label.fontSize = size;
-        label.color = color;
-        label.alignment = alignment;
-        label.bestFit = true;
-        label.minFontSize = Math.Max(10, size / 2);
+        label.Text = text;
+        label.FontSize = size;
+        label.Color = color;
+        label.Alignment = alignment;
+        label.BestFit = true;
+        label.MinFontSize = Math.Max(10, size / 2);
         var script = go.AddComponent<TextScript>();
         script.realFontSize = size;
         script.textType = style;
@@ -118,14 +118,14 @@ internal static class UiKit
     public static Navigable Navigable(GameObject control, int shortcut = 0, bool isDefault = false)
     {
         var ring = control.AddComponent<Outline>();
-        ring.effectColor = UiColors.Focus;
-        ring.effectDistance = new Vector2(7f, -7f);
-        ring.useGraphicAlpha = false;
+        ring.EffectColor = UiColors.Focus;
+        ring.EffectDistance = new Vector2(7f, -7f);
+        ring.UseGraphicAlpha = false;
         ring.enabled = false;
         var nav = control.AddComponent<Navigable>();
-        nav.shortcut = shortcut;
-        nav.isDefault = isDefault;
-        nav.highlight = ring;
+        nav.Shortcut = shortcut;
+        nav.IsDefault = isDefault;
+        nav.Highlight = ring;
         return nav;
     }
 
@@ -135,11 +135,11 @@ internal static class UiKit
         var size = new Vector2(150f, 64f);
         var go = Rect(world, name, parent, anchor, offset, size);
         // The switch's own rectangle catches the pointer; the faces only draw.
-        Image(go, Color.clear, size.Y * 0.5f, raycast: true);
+        Image(go, Color.Clear, size.Y * 0.5f, raycast: true);
         var off = Face(world, go.transform, "Off", UiColors.Grey, "OFF", knobLeft: true);
         var on = Face(world, go.transform, "On", UiColors.Green, "ON", knobLeft: false);
         var toggle = go.AddComponent<Toggle>();
-        toggle.onValueChanged += changed;
+        toggle.OnValueChanged += changed;
         var look = go.AddComponent<SwitchLook>();
         look.toggle = toggle;
         look.onFace = on;

@@ -15,7 +15,7 @@ public sealed class FramesSection : IReportSection
 public sealed class SceneSection : IReportSection
 {
     public string Name => "scene";
-    public void Write(Utf8JsonWriter w, World world) => w.WriteNumberValue(world.Scenes.ActiveScene.buildIndex);
+    public void Write(Utf8JsonWriter w, World world) => w.WriteNumberValue(world.Scenes.ActiveScene.BuildIndex);
 }
 
 /// <summary>Whether a level was running when the run ended.</summary>

@@ -12,7 +12,7 @@ public sealed class EnemiesSection : IReportSection
     public void Write(Utf8JsonWriter w, World world)
     {
         var enemies = GameManager.instance?.enemyManager;
-        if (enemies == null || enemies.destroyed)
+        if (enemies == null || enemies.Destroyed)
         {
             w.WriteNullValue();
             return;

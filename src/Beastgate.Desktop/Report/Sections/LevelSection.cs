@@ -12,7 +12,7 @@ public sealed class LevelSection : IReportSection
     public void Write(Utf8JsonWriter w, World world)
     {
         var spawner = LevelSpawnManager.scr;
-        if (spawner == null || spawner.destroyed)
+        if (spawner == null || spawner.Destroyed)
         {
             w.WriteNullValue();
             return;

@@ -16,7 +16,7 @@ public sealed class PaceSection : IReportSection
     public void Write(Utf8JsonWriter w, World world)
     {
         var stats = LevelStats.stats;
-        if (stats == null || stats.destroyed)
+        if (stats == null || stats.Destroyed)
         {
             w.WriteNullValue();
             return;
@@ -45,7 +45,7 @@ public sealed class PaceSection : IReportSection
         var all = 0;
         foreach (var prop in world.FindObjectsOfType<VoronoiScript>(includeInactive: true))
         {
-            if (prop.destroyed) continue;
+            if (prop.Destroyed) continue;
             all++;
             if (prop.once) broken++;
         }
@@ -65,7 +65,7 @@ public sealed class WeaponLevelsSection : IReportSection
     public void Write(Utf8JsonWriter w, World world)
     {
         var stats = LevelStats.stats;
-        if (stats == null || stats.destroyed)
+        if (stats == null || stats.Destroyed)
         {
             w.WriteNullValue();
             return;

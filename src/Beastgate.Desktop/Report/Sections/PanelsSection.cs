@@ -13,9 +13,9 @@ public sealed class PanelsSection : IReportSection
     {
         w.WriteStartArray();
         var manager = PanelManager.manager;
-        if (manager != null && !manager.destroyed)
+        if (manager != null && !manager.Destroyed)
             foreach (var panel in manager.allPanels)
-                if (!panel.destroyed && panel.gameObject.activeInHierarchy) w.WriteStringValue(panel.panelType.ToString());
+                if (!panel.Destroyed && panel.gameObject.ActiveInHierarchy) w.WriteStringValue(panel.panelType.ToString());
         w.WriteEndArray();
     }
 }

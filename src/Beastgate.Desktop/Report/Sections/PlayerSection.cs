@@ -12,7 +12,7 @@ public sealed class PlayerSection : IReportSection
     public void Write(Utf8JsonWriter w, World world)
     {
         var player = GameManager.instance?.player;
-        if (player == null || player.destroyed)
+        if (player == null || player.Destroyed)
         {
             w.WriteNullValue();
             return;

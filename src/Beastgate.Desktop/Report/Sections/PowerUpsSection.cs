@@ -12,7 +12,7 @@ public sealed class PowerUpsSection : IReportSection
     public void Write(Utf8JsonWriter w, World world)
     {
         var manager = GameManager.instance?.powerUpManager;
-        if (manager == null || manager.destroyed)
+        if (manager == null || manager.Destroyed)
         {
             w.WriteNullValue();
             return;

@@ -14,7 +14,7 @@ public sealed class SoundsSection : IReportSection
         var manager = SoundManager.Current;
         w.WriteStartObject();
         foreach (var type in Enum.GetValues<SoundType>())
-            w.WriteNumber(type.ToString(), manager == null || manager.destroyed ? 0 : manager.GetStarts(type));
+            w.WriteNumber(type.ToString(), manager == null || manager.Destroyed ? 0 : manager.GetStarts(type));
         w.WriteEndObject();
     }
 }

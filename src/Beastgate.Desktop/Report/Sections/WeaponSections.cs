@@ -14,7 +14,7 @@ public sealed class DamageByPowerUpSection : IReportSection
         var ledger = DamageLedger.ledger;
         w.WriteStartObject();
         foreach (var type in WeaponTypes.All)
-            w.WriteNumber(type.ToString(), ledger == null || ledger.destroyed ? 0 : ledger.GetDamage(type));
+            w.WriteNumber(type.ToString(), ledger == null || ledger.Destroyed ? 0 : ledger.GetDamage(type));
         w.WriteEndObject();
     }
 }
@@ -27,7 +27,7 @@ public sealed class KillsSection : IReportSection
     public void Write(Utf8JsonWriter w, World world)
     {
         var ledger = DamageLedger.ledger;
-        var live = ledger != null && !ledger.destroyed;
+        var live = ledger != null && !ledger.Destroyed;
         w.WriteStartObject();
         w.WriteNumber("dash", live ? ledger!.dashKills : 0);
         foreach (var type in WeaponTypes.All)
