@@ -196,6 +196,8 @@ public sealed class Transform
     internal List<Collider>? colliders;
     /// <summary>How many: kept beside the other fields, so a move of a transform without any looks no further.</summary>
     internal int colliderCount;
+    /// <summary>Renderers on this object settled in the camera's cells of still scenery: a move sends them back to be tested on their own.</summary>
+    internal int stillRenderers;
 
     private void MarkDirty()
     {
@@ -207,6 +209,7 @@ public sealed class Transform
         _dirty = true;
         // Physics re-reads only the colliders whose transforms moved since its last look.
         if (colliderCount > 0) _world.Physics.NoteMoved(this);
+        if (stillRenderers > 0) _world.Cameras.NoteMoved(this);
         for (var i = 0; i < _children.Count; i++) _children[i].MarkDirty();
     }
 

@@ -6,7 +6,8 @@ namespace Beastgate.Engine;
 /// The cameras, lights and renderers of the world, and what the main camera can see. Visibility
 /// is worked out every frame after the late updates, headless as well, by testing each enabled
 /// renderer's world box against the main camera's view volume. Renderers under a
-/// <see cref="RendererGroup"/> are tested only when their group's bound is in view.
+/// <see cref="RendererGroup"/> are tested only when their group's bound is in view; those in no
+/// group that stand still are tested by cells of the floor (<see cref="StillRenderers"/>).
 /// </summary>
 public sealed class CameraSystem
 {
@@ -21,6 +22,9 @@ public sealed class CameraSystem
     private readonly List<Renderer> _looseSeen = new();
     private readonly List<RendererGroup> _groupsSeen = new();
     private readonly List<Renderer> _visible = new();
+    /// <summary>Renderers in no group that stood still long enough, by cells of the floor; asleep in <see cref="_renderers"/> while they are there.</summary>
+    private readonly StillRenderers _still = new();
+    private readonly List<StillRenderers.Cell> _cellsSeen = new();
     private bool _visibleListed = true;
     /// <summary>Visibility passes so far; a part that joins a group takes the group's view from the next one.</summary>
     private int _passes;
@@ -70,6 +74,12 @@ public sealed class CameraSystem
             _visibleListed = true;
             _visible.Clear();
             _visible.AddRange(_looseSeen);
+            for (var i = 0; i < _cellsSeen.Count; i++)
+            {
+                var members = _cellsSeen[i].members;
+                for (var k = 0; k < members.Count; k++)
+                    if (members[k].seen) _visible.Add(members[k]);
+            }
             for (var i = 0; i < _groupsSeen.Count; i++)
             {
                 var members = _groupsSeen[i].members;
@@ -107,10 +117,27 @@ public sealed class CameraSystem
 
     internal void Unregister(Renderer r)
     {
+        _still.Leave(r);
         (r.group?.members ?? _renderers).Remove(r);
         r.group = null;
         _fading.Remove(r);
     }
+
+    /// <summary>A transform with still renderers on its object moved (itself or one above it): they are tested on their own again from the next pass.</summary>
+    internal void NoteMoved(Transform t)
+    {
+        var list = t.gameObject.Components;
+        for (var i = 0; i < list.Count && t.stillRenderers > 0; i++)
+        {
+            if (list[i] is not Renderer { cell: not null } r) continue;
+            _still.Leave(r);
+            r.stillPasses = 0;
+            _renderers.SetAsleep(r, false);
+        }
+    }
+
+    /// <summary>Renderers in no group settled in the cells of still scenery now; for tests and the report.</summary>
+    public int SettledRenderers => _still.Count;
 
     internal void OnFadeChanged(Renderer r)
     {
@@ -156,6 +183,7 @@ public sealed class CameraSystem
         if (g == r.group) return;
         // It keeps what it was last seen as until a pass looks at it in its new place.
         var seen = r.IsVisible;
+        _still.Leave(r);
         (r.group?.members ?? _renderers).Remove(r);
         r.group = g;
         Join(r, g);
@@ -191,15 +219,28 @@ public sealed class CameraSystem
             FrustumPlanes(cam.ViewProjectionMatrix, _planes);
             for (var i = 0; i < _planes.Length; i++) _planeLengths[i] = new Vector3(_planes[i].X, _planes[i].Y, _planes[i].Z).Length();
         }
-        var tested = 0;
-        for (var i = 0; i < _renderers.Count; i++)
+        _cellsSeen.Clear();
+        var tested = _still.Pass(_planes, cam != null, _cellsSeen);
+        // The walk passes by the settled ones (asleep here) without a look at them.
+        foreach (var r in _renderers)
         {
-            var r = _renderers[i];
-            if (r == null) continue;
-            var seen = cam != null && Inside(_planes, r.Bounds);
+            var box = r.Bounds;
+            var seen = cam != null && Inside(_planes, box);
             r.seen = seen;
             if (seen) _looseSeen.Add(r);
             tested++;
+            // Read just now, the transform is up to date: an unchanged version means nothing moved it since the last pass.
+            var version = r.transform.Version;
+            if (version != r.testedVersion)
+            {
+                r.testedVersion = version;
+                r.stillPasses = 0;
+            }
+            else if (++r.stillPasses >= StillRenderers.SettleAfterPasses)
+            {
+                if (_still.Settle(r, box)) _renderers.SetAsleep(r, true);
+                else r.stillPasses = int.MinValue; // too wide for a cell: tested on its own for good, without asking again
+            }
         }
         for (var i = 0; i < _groups.Count; i++)
         {

@@ -20,6 +20,12 @@ public sealed class Renderer : Component
     internal bool seen;
     /// <summary>Its slot among the renderers that fade in front of the camera's subject, while registered; -1 otherwise.</summary>
     internal int fadeIndex = -1;
+    /// <summary>The cell it settled in, standing still in no group, and its place there; null and -1 while it is tested on its own.</summary>
+    internal StillRenderers.Cell? cell;
+    internal int cellSlot = -1;
+    /// <summary>Its transform's version at the last pass that tested it on its own, and the passes in a row it stayed so.</summary>
+    internal int testedVersion = -1;
+    internal int stillPasses;
     private bool _fadeWhenInFront;
 
     public PrimitiveShape Shape = PrimitiveShape.Cube;
