@@ -55,7 +55,7 @@ internal sealed class SceneCollector
 
     /// <summary>
     /// The renderers the engine found visible from its main camera this frame, lit by its sun;
-    /// false when the scene has no camera. Particle systems are found by a walk over the objects.
+    /// false when the scene has no camera. Particle systems come from the world's awake ones.
     /// </summary>
     public bool Collect(World world, float aspect)
     {
@@ -83,15 +83,7 @@ internal sealed class SceneCollector
             if (r.IsActiveAndEnabled) AddRenderer(r);
         }
 
-        var objects = world.AllObjects;
-        for (var i = 0; i < objects.Count; i++)
-        {
-            var go = objects[i];
-            if (!go.ActiveInHierarchy || go.Destroyed) continue;
-            var components = go.Components;
-            for (var c = 0; c < components.Count; c++)
-                if (components[c] is ParticleSystem { enabled: true, Destroyed: false, ParticleCount: > 0 } ps) ParticleSystems.Add(ps);
-        }
+        world.CollectLiveParticleSystems(ParticleSystems);
         return true;
     }
 

@@ -71,6 +71,19 @@ public sealed class World
 
     internal Lifecycle Lifecycle { get; }
     internal List<GameObject> Objects { get; } = new();
+    /// <summary>Particle systems awake (played or made to emit, until they fall idle), in the order they woke.</summary>
+    internal readonly ComponentSet<ParticleSystem> awakeParticles = new(static p => p.awakeIndex, static (p, i) => p.awakeIndex = i);
+
+    /// <summary>
+    /// Adds to <paramref name="into"/> every particle system with particles out on an active
+    /// object, in the order they woke: the renderer reads these instead of looking through every
+    /// object's components (a crowd's enemies carry three systems each, nearly all idle).
+    /// </summary>
+    public void CollectLiveParticleSystems(List<ParticleSystem> into)
+    {
+        foreach (var ps in awakeParticles)
+            if (ps.ParticleCount > 0 && ps.IsActiveAndEnabled) into.Add(ps);
+    }
 
     /// <summary>
     /// One frame, in this order: input snapshot (set by the host before the call), the pause

@@ -88,13 +88,19 @@ public sealed class ParticleSystem : Component
 
     protected internal override void Awake() => EnsurePool();
 
+    /// <summary>Its place among the world's awake particle systems; -1 while idle or switched off.</summary>
+    internal int awakeIndex = -1;
+
     protected internal override void OnEnable()
     {
         if (PlayOnAwake) Play(false);
+        // Made to emit while switched off, it is awake from now on.
+        if (IsPlaying || _count > 0) World.awakeParticles.Add(this);
     }
 
     protected internal override void OnDisable()
     {
+        World.awakeParticles.Remove(this);
         IsPlaying = false;
         _emitting = false;
         _count = 0;
@@ -146,6 +152,7 @@ public sealed class ParticleSystem : Component
         {
             // Idle until played or made to emit: the frame loop passes it by till then (a crowd's enemies carry three each).
             World.Lifecycle.Updates.SetAsleep(this, true);
+            World.awakeParticles.Remove(this);
             return;
         }
         if (dt <= 0f) return;
@@ -301,7 +308,12 @@ public sealed class ParticleSystem : Component
         }
     }
 
-    private void Wake() => World.Lifecycle.Updates.SetAsleep(this, false);
+    private void Wake()
+    {
+        World.Lifecycle.Updates.SetAsleep(this, false);
+        // One not switched on yet joins when it is (OnEnable), and leaves at OnDisable: none is held here past its object's end.
+        if (enabledCalled) World.awakeParticles.Add(this);
+    }
 
     private float Scale()
     {

@@ -85,6 +85,52 @@ public class ParticleSystemTests
         Assert.Equal(0, ps.ParticleCount);
     }
 
+    private static List<ParticleSystem> Live(World w)
+    {
+        var list = new List<ParticleSystem>();
+        w.CollectLiveParticleSystems(list);
+        return list;
+    }
+
+    [Fact]
+    public void TheLiveSystemsAreThoseWithParticlesOutOnActiveObjects()
+    {
+        var w = new World();
+        var idle = new List<ParticleSystem>();
+        for (var i = 0; i < 50; i++) idle.Add(Make(w, p => { p.PlayOnAwake = false; p.StartLifetime = 0.5f; p.RateOverTime = 0f; }, "idle" + i));
+        var looping = Make(w, p => { p.RateOverTime = 30f; p.StartLifetime = 1f; });
+        Run(w, 10);
+        Assert.Equal(new[] { looping }, Live(w));
+
+        // Made to emit, a system is live until its particles die out; then it is no longer listed.
+        idle[7].Emit(4);
+        Assert.Equal(new[] { looping, idle[7] }, Live(w));
+        Run(w, 40);
+        Assert.Equal(new[] { looping }, Live(w));
+
+        // Its object switched off, then on again: gone while off, back once it plays again.
+        looping.gameObject.SetActive(false);
+        Assert.Empty(Live(w));
+        looping.gameObject.SetActive(true);
+        Run(w, 2);
+        Assert.Equal(new[] { looping }, Live(w));
+
+        // Made to emit while its object is off: listed from the moment the object is on.
+        var late = idle[3];
+        late.gameObject.SetActive(false);
+        late.Emit(2);
+        Assert.DoesNotContain(late, Live(w));
+        late.gameObject.SetActive(true);
+        Assert.Contains(late, Live(w));
+
+        // Destroyed while live: never listed again.
+        w.Destroy(looping.gameObject);
+        Run(w, 2);
+        Assert.DoesNotContain(looping, Live(w));
+        Run(w, 40);
+        Assert.Empty(Live(w));
+    }
+
     [Fact]
     public void ThePoolCapsTheNumberOfParticles()
     {
