@@ -56,6 +56,7 @@ public sealed class GameObject
     {
         c.gameObject = this;
         _components.Add(c);
+        if (c is Canvas) World.canvasTreeVersion++;
         if ((CallbackTable.For(c.GetType()) & CallbackTable.Calls.Trigger) != 0) triggerHandlers++;
         World.Lifecycle.OnAdded(c);
     }

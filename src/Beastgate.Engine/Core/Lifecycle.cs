@@ -121,6 +121,7 @@ internal sealed class Lifecycle
         if (c.Destroyed) return;
         Disable(c);
         c.Destroyed = true;
+        if (c is Canvas) _world.canvasTreeVersion++;
         if (c.awoken) Guard(c, static x => x.OnDestroy());
         _world.Scheduler.Cancel(c, null);
         _world.Routines.StopAll(c);

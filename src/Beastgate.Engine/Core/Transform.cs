@@ -125,6 +125,7 @@ public sealed class Transform
         Parent = newParent;
         newParent?._children.Add(this);
         gameObject.OnParentChanged();
+        _world.canvasTreeVersion++;
         if (worldPositionStays)
         {
             Position = worldPos;

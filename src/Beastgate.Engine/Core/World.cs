@@ -70,6 +70,8 @@ public sealed class World
     public AudioSystem Audio { get; }
 
     internal Lifecycle Lifecycle { get; }
+    /// <summary>Bumped whenever an object changes parents or a canvas is added or destroyed: a canvas's look for a canvas above it holds until then.</summary>
+    internal int canvasTreeVersion;
     internal List<GameObject> Objects { get; } = new();
     /// <summary>Particle systems awake (played or made to emit, until they fall idle), in the order they woke.</summary>
     internal readonly ComponentSet<ParticleSystem> awakeParticles = new(static p => p.awakeIndex, static (p, i) => p.awakeIndex = i);

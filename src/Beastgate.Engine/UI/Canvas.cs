@@ -42,11 +42,30 @@ public sealed class Canvas : Component
     {
         get
         {
-            for (var t = transform.Parent; t != null; t = t.Parent)
-                if (t.gameObject.GetComponent<Canvas>() is { Destroyed: false }) return false;
-            return true;
+            // Looked up again only after some object changed parents or a canvas came or went:
+            // a crowd's health bars and damage numbers are asked every frame, by the dozen.
+            var version = World.canvasTreeVersion;
+            if (_rootAt != version)
+            {
+                _rootAt = version;
+                _isRoot = NoCanvasAbove();
+            }
+            return _isRoot;
         }
     }
+
+    private int _rootAt = -1;
+    private bool _isRoot;
+
+    private bool NoCanvasAbove()
+    {
+        for (var t = transform.Parent; t != null; t = t.Parent)
+            if (t.gameObject.GetComponent<Canvas>() is { Destroyed: false }) return false;
+        return true;
+    }
+
+    /// <summary>Whether a world-space canvas's point lay in front of the camera when the canvases were last sorted.</summary>
+    internal bool visibleAtSort;
 
     /// <summary>Order of registration, the tie-break between canvases of one sorting order.</summary>
     internal int sequence;

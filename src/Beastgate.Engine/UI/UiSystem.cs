@@ -81,7 +81,7 @@ public sealed class UiSystem
     {
         _unsorted = false;
         for (var i = 0; i < _canvases.Count; i++)
-            if (_canvases[i].RenderMode == CanvasRenderMode.WorldSpace) _canvases[i].ResolveRootFrame();
+            if (_canvases[i].RenderMode == CanvasRenderMode.WorldSpace) _canvases[i].visibleAtSort = _canvases[i].ResolveRootFrame().Visible;
         // Insertion sort: few canvases, stable, and no comparer allocation.
         for (var i = 1; i < _canvases.Count; i++)
         {
@@ -113,7 +113,9 @@ public sealed class UiSystem
         SortCanvases();
         foreach (var canvas in _canvases)
         {
-            if (!canvas.IsActiveAndEnabled || !canvas.IsRootCanvas || !canvas.IsVisible) continue;
+            // The sort just now placed each world canvas and saw whether it is in view; an overlay always is.
+            var visible = canvas.RenderMode != CanvasRenderMode.WorldSpace || canvas.visibleAtSort;
+            if (!visible || !canvas.IsActiveAndEnabled || !canvas.IsRootCanvas) continue;
             Collect(canvas.transform, into);
         }
     }

@@ -41,6 +41,42 @@ public class WorldSpaceTests
     }
 
     [Fact]
+    public void ACanvasIsARootUntilACanvasComesAboveItByAParentOrAComponent()
+    {
+        var world = UiScene.NewWorld();
+        UiScene.Camera(world, new Vector3(0, 0, -10));
+        var top = world.CreateObject("Top");
+        var holder = world.CreateObject("Holder", top.transform);
+        var bar = world.CreateObject("Bar", holder.transform).AddComponent<Canvas>();
+        bar.RenderMode = CanvasRenderMode.WorldSpace;
+        world.CreateObject("Fill", bar.transform).AddComponent<Image>();
+        var list = new List<Graphic>();
+        int Drawn()
+        {
+            world.Ui.CollectGraphics(list);
+            return list.Count;
+        }
+        Assert.True(bar.IsRootCanvas);
+        Assert.Equal(1, Drawn());
+
+        // A canvas added two levels up: the bar is part of its tree (drawn with it), no root of its own.
+        var above = top.AddComponent<Canvas>();
+        above.RenderMode = CanvasRenderMode.WorldSpace;
+        Assert.False(bar.IsRootCanvas);
+        Assert.Equal(1, Drawn());
+        world.Destroy(above);
+        Assert.True(bar.IsRootCanvas);
+
+        // Moved under another canvas's object, and away from it again.
+        var panel = UiScene.Canvas(world);
+        holder.transform.SetParent(panel.transform);
+        Assert.False(bar.IsRootCanvas);
+        holder.transform.SetParent(null);
+        Assert.True(bar.IsRootCanvas);
+        Assert.Equal(1, Drawn());
+    }
+
+    [Fact]
     public void NearerWorldCanvasesDrawOverFartherOnesAndOverlaysOverAll()
     {
         var world = UiScene.NewWorld();
