@@ -81,6 +81,18 @@ public sealed class World
     /// object, in the order they woke: the renderer reads these instead of looking through every
     /// object's components (a crowd's enemies carry three systems each, nearly all idle).
     /// </summary>
+    internal void NoteParticlesAwake(ParticleSystem ps, bool awake)
+    {
+        if (awake)
+        {
+            awakeParticles.Add(ps);
+            return;
+        }
+        awakeParticles.Remove(ps);
+        // A headless run never walks the set, and a walk is what closes its holes otherwise.
+        awakeParticles.Compact();
+    }
+
     public void CollectLiveParticleSystems(List<ParticleSystem> into)
     {
         foreach (var ps in awakeParticles)

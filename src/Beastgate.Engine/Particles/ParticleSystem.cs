@@ -95,12 +95,12 @@ public sealed class ParticleSystem : Component
     {
         if (PlayOnAwake) Play(false);
         // Made to emit while switched off, it is awake from now on.
-        if (IsPlaying || _count > 0) World.awakeParticles.Add(this);
+        if (IsPlaying || _count > 0) World.NoteParticlesAwake(this, true);
     }
 
     protected internal override void OnDisable()
     {
-        World.awakeParticles.Remove(this);
+        World.NoteParticlesAwake(this, false);
         IsPlaying = false;
         _emitting = false;
         _count = 0;
@@ -152,7 +152,7 @@ public sealed class ParticleSystem : Component
         {
             // Idle until played or made to emit: the frame loop passes it by till then (a crowd's enemies carry three each).
             World.Lifecycle.Updates.SetAsleep(this, true);
-            World.awakeParticles.Remove(this);
+            World.NoteParticlesAwake(this, false);
             return;
         }
         if (dt <= 0f) return;
@@ -312,7 +312,7 @@ public sealed class ParticleSystem : Component
     {
         World.Lifecycle.Updates.SetAsleep(this, false);
         // One not switched on yet joins when it is (OnEnable), and leaves at OnDisable: none is held here past its object's end.
-        if (enabledCalled) World.awakeParticles.Add(this);
+        if (enabledCalled) World.NoteParticlesAwake(this, true);
     }
 
     private float Scale()

@@ -123,6 +123,14 @@ public class ParticleSystemTests
         late.gameObject.SetActive(true);
         Assert.Contains(late, Live(w));
 
+        // Waking and falling idle again and again, with no one reading the list (a headless run), keeps it as small as the systems awake.
+        for (var round = 0; round < 100; round++)
+        {
+            foreach (var p in idle) p.Emit(1);
+            Run(w, 35);
+        }
+        Assert.InRange(w.awakeParticles.Count, 1, 40);
+
         // Destroyed while live: never listed again.
         w.Destroy(looping.gameObject);
         Run(w, 2);
