@@ -87,7 +87,9 @@ public sealed class EnemyTemplatesTests
         world.Step(1f / 60f);
         e.anim!.SetLayerWeight(1, 1f);
         e.anim.Play("attack", 1, 0f);
-        for (var i = 0; i < 60; i++) world.Step(1f / 60f);
+        // One swing, as long as the enemy's data makes it: its impact lands the blow once.
+        var swing = e.anim.RuntimeAnimatorController!.Layers[1].FindState("attack")!.Length;
+        for (var i = 0; i < (int)(swing * 60f); i++) world.Step(1f / 60f);
         Assert.Equal(10 - e.damage, player.health);
     }
 
