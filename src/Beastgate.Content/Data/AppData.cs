@@ -1,5 +1,6 @@
 using Beastgate.Engine;
 using Beastgate.Game;
+using static Beastgate.Content.DataFileException;
 
 namespace Beastgate.Content;
 
@@ -60,7 +61,6 @@ public static class AppData
         }
     }
 
-    private static string Number(float v) => v.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>Registers the settings asset under its resource path; <paramref name="development"/> makes it a development build.</summary>
     public static void Install(World world, DataFolder data, bool development = false)

@@ -22,6 +22,9 @@ public sealed class DataFileException : Exception
     /// <summary>What stood there instead, when that can be told briefly.</summary>
     public string? Found { get; }
 
+    /// <summary>A number as a data file writes it, whatever the machine's culture.</summary>
+    internal static string Number(float v) => v.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
     private static string Describe(string file, string path, string expectation, string? found) =>
         found == null
             ? $"{file}: at {path}: expected {expectation}."

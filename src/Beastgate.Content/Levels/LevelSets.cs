@@ -1,6 +1,7 @@
 using System.Globalization;
 using Beastgate.Engine;
 using Beastgate.Game;
+using static Beastgate.Content.DataFileException;
 
 namespace Beastgate.Content;
 
@@ -116,5 +117,4 @@ internal static class LevelValidation
             throw new DataFileException(file, "$.portals.barrierZ", "a distance well before the first gate", Number(portals.barrierZ));
     }
 
-    private static string Number(float v) => v.ToString(CultureInfo.InvariantCulture);
 }

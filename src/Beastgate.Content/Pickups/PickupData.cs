@@ -39,7 +39,7 @@ public sealed class PickupData
     /// <summary>Reads the file (checked) and registers the record.</summary>
     public static void Install(World world, DataFolder data)
     {
-        var pickups = data.Require(DataPath, PlayJsonContext.Default.PickupData, "the pickup file (hearts, chests)");
+        var pickups = data.Require(DataPath, ContentJsonContext.Default.PickupData, "the pickup file (hearts, chests)");
         Check(pickups, DataFolder.DisplayName(DataPath));
         world.Assets.Register(AssetPath, () => pickups);
     }
@@ -49,14 +49,14 @@ public sealed class PickupData
         Supply(file, "$.hearts", p.hearts.count, p.hearts.spawnTime);
         Supply(file, "$.chests", p.chests.count, p.chests.spawnTime);
         if (!(p.hearts.healthShare > 0f && p.hearts.healthShare <= 1f))
-            throw new DataFileException(file, "$.hearts.healthShare", "a share of the monster's health above 0 and at most 1", MonsterData.Number(p.hearts.healthShare));
+            throw new DataFileException(file, "$.hearts.healthShare", "a share of the monster's health above 0 and at most 1", DataFileException.Number(p.hearts.healthShare));
     }
 
     private static void Supply(string file, string at, int count, float interval)
     {
         if (count is < 0 or > CountMost)
-            throw new DataFileException(file, at + ".count", $"a number from 0 to {CountMost}", count.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            throw new DataFileException(file, at + ".count", $"a number from 0 to {CountMost}", DataFileException.Number(count));
         if (!(interval >= IntervalLeast && interval <= IntervalMost))
-            throw new DataFileException(file, at + ".spawnTime", $"seconds from {MonsterData.Number(IntervalLeast)} to {MonsterData.Number(IntervalMost)}", MonsterData.Number(interval));
+            throw new DataFileException(file, at + ".spawnTime", $"seconds from {DataFileException.Number(IntervalLeast)} to {DataFileException.Number(IntervalMost)}", DataFileException.Number(interval));
     }
 }

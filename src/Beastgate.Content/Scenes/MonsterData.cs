@@ -1,4 +1,3 @@
-using System.Globalization;
 using Beastgate.Engine;
 
 namespace Beastgate.Content;
@@ -32,7 +31,7 @@ public sealed class MonsterData
     /// <summary>Reads the file (checked) and registers the record.</summary>
     public static void Install(World world, DataFolder data)
     {
-        var monster = data.Require(DataPath, PlayJsonContext.Default.MonsterData, "the monster file (maxHealth, damage, speed, dashTimeNeed)");
+        var monster = data.Require(DataPath, ContentJsonContext.Default.MonsterData, "the monster file (maxHealth, damage, speed, dashTimeNeed)");
         Check(monster, DataFolder.DisplayName(DataPath));
         world.Assets.Register(AssetPath, () => monster);
     }
@@ -40,14 +39,12 @@ public sealed class MonsterData
     internal static void Check(MonsterData m, string file)
     {
         if (m.maxHealth is < 1 or > MaxHealthMost)
-            throw new DataFileException(file, "$.maxHealth", $"a health from 1 to {MaxHealthMost}", Number(m.maxHealth));
+            throw new DataFileException(file, "$.maxHealth", $"a health from 1 to {MaxHealthMost}", DataFileException.Number(m.maxHealth));
         if (m.damage is < 0 or > DamageMost)
-            throw new DataFileException(file, "$.damage", $"a damage from 0 to {DamageMost}", Number(m.damage));
+            throw new DataFileException(file, "$.damage", $"a damage from 0 to {DamageMost}", DataFileException.Number(m.damage));
         if (!(m.speed > 0f && m.speed <= SpeedMost))
-            throw new DataFileException(file, "$.speed", $"a speed above 0 and at most {Number(SpeedMost)}", Number(m.speed));
+            throw new DataFileException(file, "$.speed", $"a speed above 0 and at most {DataFileException.Number(SpeedMost)}", DataFileException.Number(m.speed));
         if (!(m.dashTimeNeed >= DashTimeLeast && m.dashTimeNeed <= DashTimeMost))
-            throw new DataFileException(file, "$.dashTimeNeed", $"seconds from {Number(DashTimeLeast)} to {Number(DashTimeMost)}", Number(m.dashTimeNeed));
+            throw new DataFileException(file, "$.dashTimeNeed", $"seconds from {DataFileException.Number(DashTimeLeast)} to {DataFileException.Number(DashTimeMost)}", DataFileException.Number(m.dashTimeNeed));
     }
-
-    internal static string Number(float v) => v.ToString(CultureInfo.InvariantCulture);
 }

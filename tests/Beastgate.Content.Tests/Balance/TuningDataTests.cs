@@ -21,8 +21,8 @@ public sealed class TuningDataTests : IDisposable
     [Fact]
     public void TheMonsterThePickupsAndTheEnemiesTakeTheirNumbersFromTheDataFiles()
     {
-        var monster = Shipped(MonsterData.DataPath, PlayJsonContext.Default.MonsterData);
-        var pickups = Shipped(PickupData.DataPath, PlayJsonContext.Default.PickupData);
+        var monster = Shipped(MonsterData.DataPath, ContentJsonContext.Default.MonsterData);
+        var pickups = Shipped(PickupData.DataPath, ContentJsonContext.Default.PickupData);
         var enemies = Shipped(EnemyTemplates.DataPath, EnemyJsonContext.Default.EnemyData);
         _game = ShippedGame.Boot(2);
         var gm = GameManager.instance!;
